@@ -1,1 +1,3 @@
-return 0;
+using Twirl.Desktop.Commands;
+
+return CommandLine.Build().Parse(args).Invoke();
