@@ -18,6 +18,7 @@ public sealed class TemporaryViewerPanel : Component, IOverlay
     private readonly List<(string Text, Rect Box, Action Click)> buttons = [];
     private SKTypeface? typeface;
     private int pressed = -1;
+    private double pressedAt;
     private int hovered = -1;
 
     public UIManager Viewer { get; set; } = null!;
@@ -83,13 +84,14 @@ public sealed class TemporaryViewerPanel : Component, IOverlay
                     hovered = at;
                     break;
                 case InputKind.Down when input.Key == Key.MouseLeft:
-                    pressed = at;
+                    (pressed, pressedAt) = (at, input.Time);
                     break;
                 case InputKind.Up when input.Key == Key.MouseLeft:
                     if (pressed >= 0 && pressed == at)
                     {
                         buttons[at].Click();
-                        Log($"[Viewer] {buttons[at].Text} -> {Label.text}, {Viewer.characterAnimator.State}");
+                        var held = (input.Time - pressedAt) * 1000;
+                        Log($"[Viewer] {buttons[at].Text} -> {Label.text}, {Viewer.characterAnimator.State} (held {held:0} ms, frame {Time.Frame})");
                     }
 
                     pressed = -1;
