@@ -25,7 +25,14 @@ public sealed class Tour(SdlWindow window, string folder)
     /// <summary>Where the window's events go: the client of the shot being played.</summary>
     public Platform.Input.InputState Input { get; private set; } = new();
 
-    public Client Client => loop?.Client ?? throw new InvalidOperationException("No shot is being played.");
+    public Client Client => Loop.Client;
+
+    public Desktop.Rendering.GlRenderer Renderer => Loop.Renderer;
+
+    /// <summary>Milliseconds the last frame took to step, and to draw.</summary>
+    public (double Step, double Draw) LastFrame => Loop.LastFrame;
+
+    private FrameLoop Loop => loop ?? throw new InvalidOperationException("No shot is being played.");
 
     public void Play(IReadOnlyList<Shot> shots)
     {
