@@ -40,6 +40,12 @@ public sealed unsafe class AudioDevice : IDisposable
     public static AudioDevice Open(ulong origin)
     {
         var device = new AudioDevice(origin);
+        if (!HasSoundSystem())
+        {
+            // Asking the sound libraries first would only fill the terminal with their complaints.
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DRIVER, "dummy");
+        }
+
         if (!device.TryOpen())
         {
             // No sound card, or none that SDL can reach: play into nothing at the real pace.
@@ -54,6 +60,11 @@ public sealed unsafe class AudioDevice : IDisposable
         return device;
     }
 
+    /// <summary>On Linux, a sound card or a sound server to talk to; elsewhere the system always has one.</summary>
+    public static bool HasSoundSystem() =>
+        !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 }
+        || Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 };
+
     public void Dispose()
     {
         if (stream != null)
@@ -61,6 +72,7 @@ public sealed unsafe class AudioDevice : IDisposable
             SDL3.SDL_DestroyAudioStream(stream);
             stream = null;
             self.Free();
+            SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         }
     }
 
