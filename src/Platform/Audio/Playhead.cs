@@ -9,10 +9,11 @@ namespace Twirl.Platform.Audio;
 internal sealed class Playhead
 {
     private const int RingSize = 64;
-    private const int Window = 32;
+    private const int Window = 512;
     private const double WindowSeconds = 2;
     private const double ResetSeconds = 0.025;
-    private const double MaxDrift = 0.002;
+    private const double MaxDrift = 0.0005;
+    private const double SlopeSeconds = 1.5;
     private const double Rate = IAudioSource.SampleRate;
 
     private readonly (long Frames, double At)[] ring = new (long, double)[RingSize];
@@ -130,8 +131,12 @@ internal sealed class Playhead
             variance += (at - meanAt) * (at - meanAt);
         }
 
-        // Over a short span the jitter outweighs any drift of the device's crystal, so stay near the nominal rate.
-        slope = variance > 0.25 ? Math.Clamp(covariance / variance, Rate * (1 - MaxDrift), Rate * (1 + MaxDrift)) : Rate;
+        // Over a short span the jitter outweighs any drift of the device's crystal: keep the nominal rate until the
+        // reports span long enough to tell, and even then allow only what a crystal can drift.
+        var span = window[^1].At - window[0].At;
+        slope = span >= SlopeSeconds
+            ? Math.Clamp(covariance / variance, Rate * (1 - MaxDrift), Rate * (1 + MaxDrift))
+            : Rate;
 
         // The least late report is the best: lift the line onto it.
         var lift = double.NegativeInfinity;
