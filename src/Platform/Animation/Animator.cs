@@ -204,8 +204,8 @@ public sealed class Animator : Component, IClipEventSink
         var delta = Math.Max(0, deltaTime) * Speed;
         for (var i = 0; i < layers.Length; i++)
         {
-            Transit(layers[i]);
             Advance(layers[i], i, delta);
+            Transit(layers[i]);
         }
 
         if (pose is not null && (PosesBones ?? Client.Graphics.HasWindow))
