@@ -508,7 +508,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 break;
             case InstantiateRefused refused:
                 client.LogError($"[Relay] The relay refused object {refused.ViewId} ({refused.Code})");
-                if (Find(refused.ViewId) is { } mine)
+                if (Find(refused.ViewId) is { } mine && mine.OwnerActor == LocalPlayer?.ActorNumber)
                 {
                     views.Remove(refused.ViewId);
                     mine.Node.Destroy();
