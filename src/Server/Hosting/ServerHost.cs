@@ -91,6 +91,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Tokens>();
         services.AddSingleton<ICallers>(provider => provider.GetRequiredService<Tokens>());
         services.AddSingleton<AccountStore>();
+        services.AddSingleton<Balances>();
         services.AddSingleton<PasswordResets>();
         services.AddSingleton<IMailer>(provider => settings.Smtp.Host.Length > 0
             ? new SmtpMailer(settings, options.Time)
