@@ -43,8 +43,13 @@ public sealed class UdpLinkConnector(string host, int port) : ILinkConnector
 
         public bool IsOpen => !closed && peer is not null;
 
-        public void Send(byte[] data, Delivery delivery) =>
-            peer?.Send(data, delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        public void Send(byte[] data, Delivery delivery)
+        {
+            if (peer is { } target)
+            {
+                target.Send(data, UdpDelivery.Method(target, data.Length, delivery));
+            }
+        }
 
         public bool TryReceive(out LinkEvent linkEvent) => events.TryDequeue(out linkEvent);
 

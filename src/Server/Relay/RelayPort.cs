@@ -14,6 +14,7 @@ public sealed class RelayPort : IPeerService
     private readonly object gate = new();
     private readonly RelayOptions options;
     private readonly IPeers peers;
+    private readonly ILogger logger;
     private readonly Dictionary<long, (IPeerService? Service, TimeSpan OpenedAt)> links = [];
     private TimeSpan now;
 
@@ -21,6 +22,7 @@ public sealed class RelayPort : IPeerService
     {
         this.options = options;
         this.peers = peers;
+        this.logger = logger;
         Relay = new RelayServer(options, redeemTicket, peers, logger);
         Chat = new ChatServer(options, redeemTicket, clubs, peers, logger);
     }
@@ -62,7 +64,15 @@ public sealed class RelayPort : IPeerService
                 service.Connected(peer);
             }
 
-            service.Received(peer, data[1..]);
+            try
+            {
+                service.Received(peer, data[1..]);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // A fault of ours must not stop the port for everyone else; the message is lost, the rest goes on.
+                logger.LogError(exception, "[Relay] Fail to handle a message from peer {Peer}", peer);
+            }
         }
     }
 

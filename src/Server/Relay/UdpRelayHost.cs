@@ -77,7 +77,10 @@ public sealed class UdpRelayHost : IPeers, IDisposable
             peersById.TryGetValue(peer, out target);
         }
 
-        target?.Send(data, delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        // Only reliable messages may be split, so a state too large for one datagram goes reliably.
+        target?.Send(data, delivery == Delivery.Latest && data.Length <= target.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
+            ? DeliveryMethod.Sequenced
+            : DeliveryMethod.ReliableOrdered);
     }
 
     public void Close(long peer, byte[] lastWords)
