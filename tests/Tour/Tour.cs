@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Twirl.Desktop.Logging;
 using Twirl.Desktop.Window;
+using Twirl.Harness.Ui;
 using Twirl.Platform;
 using Twirl.Platform.Input;
 
@@ -18,7 +19,6 @@ public sealed class Tour(SdlWindow window, string folder)
 
     private readonly List<Exception> faults = [];
     private FrameLoop? loop;
-    private double now;
 
     public int Failures { get; private set; }
 
@@ -60,14 +60,15 @@ public sealed class Tour(SdlWindow window, string folder)
         }
     }
 
+    /// <summary>Clicks, holds, types and drags on the interface, found by path or text, and shows each frame it steps.</summary>
+    public UiPointer Pointer { get; private set; } = null!;
+
     /// <summary>Steps and shows frames.</summary>
     public void Frames(int count = 1)
     {
         for (var i = 0; i < count; i++)
         {
-            now += FrameSeconds;
-            loop!.Step(now);
-            loop.Present();
+            StepTo(Client.Time.Now + FrameSeconds);
         }
     }
 
@@ -76,6 +77,7 @@ public sealed class Tour(SdlWindow window, string folder)
     /// <summary>Moves the pointer to a point of the window (pixels from the bottom left), presses and lets go in one frame.</summary>
     public void Click(Vector2 point)
     {
+        var now = Client.Time.Now;
         Client.Input.Post(new InputEvent(InputKind.Move, now, Value: point));
         Client.Input.Post(new InputEvent(InputKind.Down, now, Key.MouseLeft, point));
         Client.Input.Post(new InputEvent(InputKind.Up, now + 0.005, Key.MouseLeft, point));
@@ -84,6 +86,7 @@ public sealed class Tour(SdlWindow window, string folder)
 
     public void Press(Key key)
     {
+        var now = Client.Time.Now;
         Client.Input.Post(new InputEvent(InputKind.Down, now, key));
         Client.Input.Post(new InputEvent(InputKind.Up, now + 0.05, key));
         Frames();
@@ -92,15 +95,20 @@ public sealed class Tour(SdlWindow window, string folder)
     /// <summary>Draws one more frame and saves it as NAME.png.</summary>
     public void Save(string name)
     {
-        now += FrameSeconds;
-        loop!.Step(now);
-        using (var picture = loop.Capture())
+        Loop.Step(Client.Time.Now + FrameSeconds);
+        using (var picture = Loop.Capture())
         using (var file = File.Create(Path.Combine(folder, name + ".png")))
         {
             picture.Encode(file, SKEncodedImageFormat.Png, 100);
         }
 
-        loop.Present();
+        Loop.Present();
+    }
+
+    private void StepTo(double time)
+    {
+        Loop.Step(time);
+        Loop.Present();
     }
 
     private void PlayOne(Shot shot)
@@ -116,7 +124,7 @@ public sealed class Tour(SdlWindow window, string folder)
         });
         client.Faulted += faults.Add;
         Input = client.Input;
-        now = 0;
+        Pointer = new UiPointer(client, FrameSeconds) { Stepper = StepTo };
         using (loop = new FrameLoop(window, client))
         {
             shot.Play(this);
