@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Twirl.Game.Foundation.Viewer;
+using Twirl.Platform.Animation;
 using Twirl.Platform.Particles;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -176,7 +177,7 @@ public sealed class RendererShot : Shot
 
     private sealed class StartWith(string trigger) : Component
     {
-        protected override void Start() => Node.Require<TemporaryAnimator>().SetTrigger(trigger);
+        protected override void Start() => Node.Require<Animator>().SetTrigger(trigger);
     }
 
     private static readonly SKRect PanelWindow = new(950, 180, 1230, 560);
