@@ -19,6 +19,7 @@ public sealed class GlRenderer : IDisposable
     private readonly CameraPass pass;
     private readonly OverlayCompositor compositor;
     private readonly SampledTarget sampled;
+    private readonly ShadowMap shadows;
     private readonly List<Step> steps = [];
     private readonly int maxSamples;
 
@@ -28,7 +29,8 @@ public sealed class GlRenderer : IDisposable
         cache = new GpuCache(gl);
         shaders = new Shaders(gl);
         sprites = new SpriteBatch(gl);
-        pass = new CameraPass(gl, cache, shaders, sprites);
+        shadows = new ShadowMap(gl, cache, shaders);
+        pass = new CameraPass(gl, cache, shaders, sprites, shadows);
         compositor = new OverlayCompositor(getProcAddress);
         sampled = new SampledTarget(gl);
         gl.GetInteger((GetPName)GLEnum.MaxSamples, out maxSamples);
@@ -146,6 +148,7 @@ public sealed class GlRenderer : IDisposable
     {
         compositor.Dispose();
         sampled.Dispose();
+        shadows.Dispose();
         sprites.Dispose();
         shaders.Dispose();
         cache.Dispose();

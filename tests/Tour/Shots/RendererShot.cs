@@ -85,7 +85,7 @@ public sealed class RendererShot : Shot
 
         var sun = new Node("Moon");
         sun.EulerAngles = new Vector3(40, -30, 0);
-        sun.Add(new Light(LightKind.Sun) { Intensity = 0.3f, Color = Color.Hex(0xB8C4FF) });
+        sun.Add(new Light(LightKind.Sun) { Intensity = 0.5f, Color = Color.Hex(0xB8C4FF) });
         yield return sun;
 
         yield return new Node("Ground").With(new MeshRenderer(Ground, new Material { Shading = Shading.Scenery }));
