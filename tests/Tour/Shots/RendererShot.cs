@@ -69,7 +69,7 @@ public sealed class RendererShot : Shot
     public override void Play(Tour tour)
     {
         var client = tour.Client;
-        client.Graphics.Quality = 3;
+        client.Graphics.Quality = 5;
         client.Graphics.Sky = new Sky("Night", NightSky, Color.Hex(0x6A70B8), Color.Hex(0x3A3A80), true) { FogStart = 8, FogEnd = 40 };
         client.Invoke(() => client.World.Load("Renderer", Build));
         tour.Seconds(1.2);
