@@ -4,7 +4,11 @@ using System.Text.RegularExpressions;
 
 namespace Twirl.Tests.Desktop;
 
-/// <summary>The real viewer in a real window on the test's screen, driven by the X server's own input.</summary>
+/// <summary>
+/// The real viewer in a real window on the test's screen, driven by the X server's own input. Its clicks land on whatever
+/// window is under the pointer, so it takes turns with the other tests that open windows.
+/// </summary>
+[Collection("SDL")]
 public sealed class ViewerWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
