@@ -30,6 +30,8 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
     private Func<Task<string?>>? ticketSource;
     private Task<string?>? ticket;
     private string? rejoinRoom;
+    private string? lastRoom;
+    private TypedLobby? pendingLobby;
     private (int Next, int End) ids;
     private double nextSend;
 
@@ -129,8 +131,6 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         return true;
     }
 
-    private string? lastRoom;
-
     public void Disconnect()
     {
         if (State == RelayState.Disconnected)
@@ -155,8 +155,6 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         pendingLobby = lobby;
         return true;
     }
-
-    private TypedLobby? pendingLobby;
 
     public bool LeaveLobby()
     {
@@ -527,9 +525,6 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 break;
             case StateSynced synced when CurrentRoom is not null:
                 Apply(synced);
-                break;
-            case IdBlock block:
-                ids = (block.Start, block.Start + block.Count);
                 break;
         }
     }
