@@ -433,16 +433,20 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 break;
             case LobbyJoined joined:
                 CurrentLobby = pendingLobby?.Name == joined.Lobby ? pendingLobby : new TypedLobby(joined.Lobby);
+                if (joined.Stats is not null)
+                {
+                    TakeStats(joined.Stats);
+                }
+
                 Tell(target => target.OnJoinedLobby());
+                Tell(target => target.OnRoomListUpdate(RoomList));
                 break;
             case LobbyLeft:
                 CurrentLobby = null;
                 Tell(target => target.OnLeftLobby());
                 break;
-            case LobbyStats stats:
-                RoomList = stats.Rooms ?? [];
-                CountOfPlayersInRooms = stats.PlayersInRooms;
-                CountOfPlayersInAllRooms = stats.PlayersInAllRooms;
+            case LobbyStats stats when InLobby:
+                TakeStats(stats);
                 Tell(target => target.OnRoomListUpdate(RoomList));
                 break;
             case RoomJoined joined:
@@ -527,6 +531,13 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 Apply(synced);
                 break;
         }
+    }
+
+    private void TakeStats(LobbyStats stats)
+    {
+        RoomList = stats.Rooms ?? [];
+        CountOfPlayersInRooms = stats.PlayersInRooms;
+        CountOfPlayersInAllRooms = stats.PlayersInAllRooms;
     }
 
     private void Joined(RoomJoined joined)

@@ -46,7 +46,8 @@ public abstract partial record RelayPacket;
 
 [MemoryPackable] public sealed partial record LeaveLobby : RelayPacket;
 
-[MemoryPackable] public sealed partial record LobbyJoined(string Lobby) : RelayPacket;
+/// <summary>In the lobby, with its rooms and counts as of joining, so that the joiner can judge at once.</summary>
+[MemoryPackable] public sealed partial record LobbyJoined(string Lobby, LobbyStats Stats) : RelayPacket;
 
 [MemoryPackable] public sealed partial record LobbyLeft : RelayPacket;
 
