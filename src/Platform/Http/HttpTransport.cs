@@ -32,7 +32,8 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
         try
         {
             using var message = Build(request);
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token);
+            // Waiting on the token too: some handlers (an in-process server's) finish a request before they look at it.
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).WaitAsync(linked.Token);
             var total = response.Content.Headers.ContentLength;
             if (total > request.MaxReplyBytes)
             {
@@ -44,7 +45,7 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
             var chunk = new byte[ChunkBytes];
             int read;
             progress?.Report(new HttpProgress(0, total));
-            while ((read = await stream.ReadAsync(chunk, linked.Token)) > 0)
+            while ((read = await stream.ReadAsync(chunk, linked.Token).AsTask().WaitAsync(linked.Token)) > 0)
             {
                 if (body.Length + read > request.MaxReplyBytes)
                 {

@@ -30,6 +30,8 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
     private Func<Task<string?>>? ticketSource;
     private Task<string?>? ticket;
     private string? rejoinRoom;
+    private string? lastRoom;
+    private TypedLobby? pendingLobby;
     private (int Next, int End) ids;
     private double nextSend;
 
@@ -129,8 +131,6 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         return true;
     }
 
-    private string? lastRoom;
-
     public void Disconnect()
     {
         if (State == RelayState.Disconnected)
@@ -155,8 +155,6 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         pendingLobby = lobby;
         return true;
     }
-
-    private TypedLobby? pendingLobby;
 
     public bool LeaveLobby()
     {
@@ -435,16 +433,20 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 break;
             case LobbyJoined joined:
                 CurrentLobby = pendingLobby?.Name == joined.Lobby ? pendingLobby : new TypedLobby(joined.Lobby);
+                if (joined.Stats is not null)
+                {
+                    TakeStats(joined.Stats);
+                }
+
                 Tell(target => target.OnJoinedLobby());
+                Tell(target => target.OnRoomListUpdate(RoomList));
                 break;
             case LobbyLeft:
                 CurrentLobby = null;
                 Tell(target => target.OnLeftLobby());
                 break;
-            case LobbyStats stats:
-                RoomList = stats.Rooms ?? [];
-                CountOfPlayersInRooms = stats.PlayersInRooms;
-                CountOfPlayersInAllRooms = stats.PlayersInAllRooms;
+            case LobbyStats stats when InLobby:
+                TakeStats(stats);
                 Tell(target => target.OnRoomListUpdate(RoomList));
                 break;
             case RoomJoined joined:
@@ -528,10 +530,14 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
             case StateSynced synced when CurrentRoom is not null:
                 Apply(synced);
                 break;
-            case IdBlock block:
-                ids = (block.Start, block.Start + block.Count);
-                break;
         }
+    }
+
+    private void TakeStats(LobbyStats stats)
+    {
+        RoomList = stats.Rooms ?? [];
+        CountOfPlayersInRooms = stats.PlayersInRooms;
+        CountOfPlayersInAllRooms = stats.PlayersInAllRooms;
     }
 
     private void Joined(RoomJoined joined)

@@ -6,5 +6,5 @@ public sealed class Group : Widget
     /// <summary>Children show only inside the box.</summary>
     public bool ClipChildren { get; set; }
 
-    protected internal override bool Clips => ClipChildren;
+    public override bool Clips => ClipChildren;
 }

@@ -69,6 +69,18 @@ internal static class Layouter
         var low = parent.Min + parent.Size * widget.AnchorMin;
         var high = parent.Min + parent.Size * widget.AnchorMax;
         var size = high - low + widget.Size;
+
+        // A widget at one point of its parent with no size of its own takes the size its content asks for.
+        if (widget.Size.X == 0 && widget.AnchorMin.X == widget.AnchorMax.X)
+        {
+            size.X = widget.Preferred.X;
+        }
+
+        if (widget.Size.Y == 0 && widget.AnchorMin.Y == widget.AnchorMax.Y)
+        {
+            size.Y = widget.Preferred.Y;
+        }
+
         if (widget.Layout is { } layout)
         {
             size = new Vector2(layout.FitWidth ? widget.Preferred.X : size.X, layout.FitHeight ? widget.Preferred.Y : size.Y);

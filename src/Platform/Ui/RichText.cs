@@ -82,7 +82,7 @@ public static class RichText
                 continue;
             }
 
-            var tag = source.AsSpan(i + 1, end - i - 1).Trim();
+            var tag = source.AsSpan(i + 1, end - i - 1);
             if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
             {
                 text.Append('\n');

@@ -76,7 +76,7 @@ public sealed class ScrollView : Widget
         }
     }
 
-    protected internal override bool Clips => true;
+    public override bool Clips => true;
 
     public override bool TakesDrags => true;
 

@@ -45,7 +45,7 @@ public sealed class TextEditor
     /// <summary>Replaces the selection, or inserts at the caret, with what of <paramref name="typed"/> is allowed and fits.</summary>
     public bool Insert(string typed)
     {
-        var allowed = Filter(typed.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' '));
+        var allowed = Filter(typed.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ').Replace('\t', ' '));
         var before = text[..SelectionStart];
         var after = text[SelectionEnd..];
         allowed = Fit(allowed, Length(before) + Length(after));

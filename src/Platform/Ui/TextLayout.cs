@@ -53,6 +53,29 @@ public sealed class TextLayout : IDisposable
         Build();
     }
 
+    /// <summary>What a reader sees: the characters kept, the ellipsis standing for the rest, lines joined by "\n".</summary>
+    public string VisibleText()
+    {
+        var visible = new StringBuilder();
+        var line = 0;
+        foreach (var glyph in glyphs)
+        {
+            if (glyph.CodePoint == '\n')
+            {
+                continue;
+            }
+
+            for (; line < glyph.Line; line++)
+            {
+                visible.Append('\n');
+            }
+
+            visible.Append(char.ConvertFromUtf32(glyph.CodePoint));
+        }
+
+        return visible.ToString();
+    }
+
     public float LineWidth(int line) => line < lines.Count ? lines[line].Width : 0;
 
     /// <summary>Where a caret before the character at <paramref name="index"/> of <see cref="Shown"/> stands on its line.</summary>
@@ -277,15 +300,14 @@ public sealed class TextLayout : IDisposable
 
     private void EndLine(int start, int end, float width)
     {
-        // Spaces at the end of a wrapped line take no room.
-        while (end > start && glyphs[end - 1].CodePoint == ' ')
+        // Spaces at the end of a wrapped line stay in it but take no room.
+        for (var i = end - 1; i >= start && glyphs[i].CodePoint == ' '; i--)
         {
-            width -= glyphs[end - 1].Advance;
-            end--;
+            width -= glyphs[i].Advance;
         }
 
         lines.Add(new Line(start, end - start, Math.Max(0, width)));
-        for (var i = start; i < start + (end - start); i++)
+        for (var i = start; i < end; i++)
         {
             glyphs[i] = glyphs[i] with { Line = lines.Count - 1 };
         }

@@ -158,7 +158,7 @@ public abstract class Widget : Component
     }
 
     /// <summary>Children show, and take the pointer, only inside the box.</summary>
-    protected internal virtual bool Clips => false;
+    public virtual bool Clips => false;
 
     protected internal virtual bool Contains(Vector2 point) => Rect.Contains(point);
 

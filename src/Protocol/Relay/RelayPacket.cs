@@ -32,7 +32,6 @@ namespace Twirl.Protocol.Relay;
 [MemoryPackUnion(25, typeof(RpcCalled))]
 [MemoryPackUnion(26, typeof(SyncState))]
 [MemoryPackUnion(27, typeof(StateSynced))]
-[MemoryPackUnion(28, typeof(IdBlock))]
 public abstract partial record RelayPacket;
 
 /// <summary>The first message of a connection: who it speaks for, and the ticket that proves it.</summary>
@@ -47,7 +46,8 @@ public abstract partial record RelayPacket;
 
 [MemoryPackable] public sealed partial record LeaveLobby : RelayPacket;
 
-[MemoryPackable] public sealed partial record LobbyJoined(string Lobby) : RelayPacket;
+/// <summary>In the lobby, with its rooms and counts as of joining, so that the joiner can judge at once.</summary>
+[MemoryPackable] public sealed partial record LobbyJoined(string Lobby, LobbyStats Stats) : RelayPacket;
 
 [MemoryPackable] public sealed partial record LobbyLeft : RelayPacket;
 
@@ -135,6 +135,3 @@ public sealed partial record Instantiated(
 [MemoryPackable] public sealed partial record SyncState(int ViewId, byte[] State) : RelayPacket;
 
 [MemoryPackable] public sealed partial record StateSynced(int Sender, int ViewId, byte[] State) : RelayPacket;
-
-/// <summary>More object ids for the receiver to give the objects it creates.</summary>
-[MemoryPackable] public sealed partial record IdBlock(int Start, int Count) : RelayPacket;

@@ -9,6 +9,7 @@ using Twirl.Server.Accounts.Mail;
 using Twirl.Server.Content;
 using Twirl.Server.Items;
 using Twirl.Server.News;
+using Twirl.Server.Relay;
 using Twirl.Server.Startup;
 using Twirl.Server.Status;
 using Twirl.Server.Storage;
@@ -101,7 +102,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
 
-        // The relay and the chat add their services here.
+        services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
         configure?.Invoke(builder);
         var app = builder.Build();
@@ -122,7 +123,7 @@ public sealed class ServerHost : IAsyncDisposable
         ItemEndpoints.Map(app);
         ContentEndpoints.Map(app);
 
-        // The relay and the chat map their endpoints here.
+        app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
 
         app.MapFallback(() => Replies.NotFound("There is nothing at that address."));
         Prepare(app, options);

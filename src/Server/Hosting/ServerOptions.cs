@@ -1,4 +1,5 @@
 using System.Net;
+using Twirl.Server.Relay;
 
 namespace Twirl.Server.Hosting;
 
@@ -19,6 +20,9 @@ public sealed record ServerOptions
     public int AuthenticationPort { get; init; } = AuthenticationServicePort;
 
     public int RelationshipPort { get; init; } = RelationshipServicePort;
+
+    /// <summary>The UDP port that the relay and the chat share.</summary>
+    public int RelayPort { get; init; } = RelayOptions.DefaultPort;
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

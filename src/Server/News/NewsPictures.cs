@@ -119,6 +119,24 @@ public static class NewsPictures
             }
         }
 
+        // Stage beams crossing over the floor.
+        foreach (var (from, to, color) in new[] { (120f, 560f, Pink), (840f, 380f, Cyan), (480f, 700f, Gold) })
+        {
+            using var beam = new SKPathBuilder();
+            beam.MoveTo(from - 14, 0);
+            beam.LineTo(from + 14, 0);
+            beam.LineTo(to + 90, Height);
+            beam.LineTo(to - 90, Height);
+            beam.Close();
+            using var light = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height), [color.WithAlpha(90), color.WithAlpha(10)], SKShaderTileMode.Clamp),
+            };
+            using var shape = beam.Snapshot();
+            canvas.DrawPath(shape, light);
+        }
+
         // Two dancers in silhouette, mid-twirl.
         Dancer(canvas, 380, 420, 1.0f, Pink, skirt: true);
         Dancer(canvas, 590, 420, 1.05f, Cyan, skirt: false);
@@ -138,10 +156,24 @@ public static class NewsPictures
         figure.AddRoundRect(new SKRoundRect(new SKRect(-24, -118, 24, -40), 18), SKPathDirection.Clockwise);
         if (skirt)
         {
+            // A ponytail swinging out with the turn.
+            figure.MoveTo(20, -170);
+            figure.QuadTo(70, -175, 78, -130);
+            figure.QuadTo(52, -150, 24, -140);
+            figure.Close();
             figure.MoveTo(-22, -50);
             figure.LineTo(22, -50);
             figure.LineTo(56, 0);
             figure.QuadTo(0, 14, -56, 0);
+            figure.Close();
+        }
+        else
+        {
+            // A swept fringe.
+            figure.MoveTo(-32, -160);
+            figure.QuadTo(-20, -196, 28, -186);
+            figure.QuadTo(46, -172, 34, -150);
+            figure.QuadTo(0, -176, -32, -160);
             figure.Close();
         }
 
@@ -170,11 +202,24 @@ public static class NewsPictures
         };
         canvas.DrawRect(0, 340, Width, Height - 340, water);
 
-        // A bridge's arch against the sky.
-        using var bridge = new SKPaint { Color = Night, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 18 };
-        canvas.DrawArc(new SKRect(120, 220, 840, 480), 180, 180, false, bridge);
-        using var rail = new SKPaint { Color = Gold.WithAlpha(180), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
-        canvas.DrawArc(new SKRect(120, 212, 840, 472), 180, 180, false, rail);
+        // A humped footbridge against the sky: its arch, posts up to a handrail, and lamps on the rail.
+        using var bridge = new SKPaint { Color = Night, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22 };
+        canvas.DrawArc(new SKRect(120, 250, 840, 450), 180, 180, false, bridge);
+        using var post = new SKPaint { Color = Night, IsAntialias = true, StrokeWidth = 6 };
+        using var rail = new SKPaint { Color = Gold.WithAlpha(200), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        for (var angle = 190f; angle <= 350f; angle += 10)
+        {
+            var radians = angle * MathF.PI / 180;
+            var (x, y) = (480 + 360 * MathF.Cos(radians), 350 + 100 * MathF.Sin(radians));
+            canvas.DrawLine(x, y, x, y - 34, post);
+        }
+
+        canvas.DrawArc(new SKRect(120, 216, 840, 416), 185, 170, false, rail);
+        foreach (var angle in new[] { 215f, 270f, 325f })
+        {
+            var radians = angle * MathF.PI / 180;
+            Lantern(canvas, 480 + 360 * MathF.Cos(radians), 316 + 100 * MathF.Sin(radians) - 14, 9);
+        }
 
         // Lanterns on the water, each with its reflection.
         for (var i = 0; i < 9; i++)
@@ -187,9 +232,10 @@ public static class NewsPictures
             canvas.DrawOval(new SKRect(x - size, y + size * 1.4f, x + size, y + size * 2.4f), reflection);
         }
 
-        for (var i = 0; i < 5; i++)
+        // Lanterns rising into the sky, clear of the title.
+        foreach (var (x, y, size) in new[] { (560f, 70f, 16f), (690f, 150f, 20f), (830f, 90f, 17f), (420f, 205f, 14f), (760f, 250f, 12f) })
         {
-            Lantern(canvas, 160 + i * 170, 110 + (i % 2) * 60, 18);
+            Lantern(canvas, x, y, size);
         }
     }
 

@@ -24,10 +24,12 @@ public sealed class RelayHostedService(RelayOptions options, RelayTickets ticket
         return Task.CompletedTask;
     }
 
-    public Task StopAsync(CancellationToken cancellationToken)
+    public async Task StopAsync(CancellationToken cancellationToken)
     {
+        Services?.Shutdown();
+        // Long enough for the goodbyes to leave the socket; nobody waits for their answer.
+        await Task.Delay(100, CancellationToken.None);
         Dispose();
-        return Task.CompletedTask;
     }
 
     public void Dispose()

@@ -87,6 +87,21 @@ public sealed class RelayPort : IPeerService
         }
     }
 
+    /// <summary>Tells every connection that the server is stopping, so that clients know not to blame their network.</summary>
+    public void Shutdown()
+    {
+        lock (gate)
+        {
+            foreach (var (peer, link) in links.ToList())
+            {
+                var lastWords = link.Service == Chat
+                    ? Wire.Frame<Protocol.Chat.ChatPacket>(Wire.ChatService, new Protocol.Chat.ChatGoodbye(DisconnectCause.ServerShutdown, "The server is stopping."))
+                    : Wire.Frame<RelayPacket>(Wire.RelayService, new Goodbye(DisconnectCause.ServerShutdown, "The server is stopping."));
+                peers.Close(peer, lastWords);
+            }
+        }
+    }
+
     public void Tick(TimeSpan time)
     {
         lock (gate)

@@ -141,8 +141,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         ExitLobby(connection, tell: false);
         connection.Lobby = lobby;
-        Send(connection, new LobbyJoined(lobby));
-        Send(connection, StatsOf(lobby));
+        Send(connection, new LobbyJoined(lobby, StatsOf(lobby)));
     }
 
     private void ExitLobby(RelayConnection connection, bool tell)

@@ -61,7 +61,11 @@ public sealed class UdpRelayHost : IPeers, IDisposable
     {
         service = target;
         var ip = IPAddress.Parse(address);
-        if (!manager.Start(ip, IPAddress.IPv6Any, port))
+
+        // Listen on the one address asked for: never also on every IPv6 address beside it.
+        var isV6 = ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
+        manager.IPv6Enabled = isV6;
+        if (!manager.Start(isV6 ? IPAddress.Loopback : ip, isV6 ? ip : IPAddress.IPv6Loopback, port))
         {
             throw new InvalidOperationException($"The relay could not listen on UDP {address}:{port}.");
         }

@@ -79,6 +79,14 @@ public sealed class UiPointer(Client client, double frameSeconds = 1.0 / 60)
             throw new UiPointerException($"'{target}' ({widget.Node}) is disabled.");
         }
 
+        for (var node = widget.Node.Parent; node is not null; node = node.Parent)
+        {
+            if (node.Get<Widget>() is { Clips: true } clip && !clip.Rect.Contains(widget.Rect.Center))
+            {
+                throw new UiPointerException($"'{target}' ({widget.Node}) is scrolled or clipped out of view of '{node}'.");
+            }
+        }
+
         var centre = CentreOf(widget);
         var size = Client.Graphics.WindowSize;
         if (widget.Rect.Size.X <= 0 || widget.Rect.Size.Y <= 0 || centre.X < 0 || centre.Y < 0 || centre.X > size.X || centre.Y > size.Y)

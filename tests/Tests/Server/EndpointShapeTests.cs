@@ -40,9 +40,9 @@ public class EndpointShapeTests
                 Assert.All(data.GetProperty("content").EnumerateArray(), AssertNames<Item>);
                 break;
             case "Page<News>":
-                AssertNames<Page<News>>(data);
+                AssertNames<Page<Protocol.News>>(data);
                 Assert.Equal(3, data.GetProperty("content").GetArrayLength());
-                Assert.All(data.GetProperty("content").EnumerateArray(), AssertNames<News>);
+                Assert.All(data.GetProperty("content").EnumerateArray(), AssertNames<Protocol.News>);
                 break;
             case "List<Item>":
                 Assert.NotEqual(0, data.GetArrayLength());

@@ -36,7 +36,7 @@ public sealed class InProcessServer : IAsyncDisposable
     {
         folder ??= Directory.CreateTempSubdirectory("twirl-server-").FullName;
         var clock = new ManualClock();
-        var host = ServerHost.Build(new ServerOptions { DataFolder = folder, Time = clock }, builder => builder.WebHost.UseTestServer());
+        var host = ServerHost.Build(new ServerOptions { DataFolder = folder, Time = clock, RelayPort = 0 }, builder => builder.WebHost.UseTestServer());
         await host.StartAsync();
         return new InProcessServer(host, folder, clock);
     }

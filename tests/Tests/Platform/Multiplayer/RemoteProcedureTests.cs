@@ -162,4 +162,32 @@ public sealed class RemoteProcedureTests
         relay.Run(until: () => host.Find(id) is null && thief.Find(id) is null);
         Assert.Null(host.Find(id));
     }
+
+    [Fact]
+    public void A_flood_is_cut_to_the_rate_allowance_and_an_oversized_call_is_dropped()
+    {
+        using var relay = new MemoryRelay();
+        var (hostClient, host) = relay.Join(Host);
+        relay.Enter(host);
+        var (_, flooder) = relay.Join(Player(1));
+        relay.Enter(flooder);
+        var avatar = flooder.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!;
+        relay.Run(seconds: 0.1);
+
+        avatar.Rpc("RpcNote", RpcTarget.Others, new string('x', 40_000));
+        for (var i = 0; i < 5000; i++)
+        {
+            avatar.Rpc("RpcNote", RpcTarget.Others, "flood");
+        }
+
+        relay.Run(seconds: 0.1);
+        var received = hostClient.Log().Count;
+        relay.Run(seconds: 2);
+        avatar.Rpc("RpcNote", RpcTarget.Others, "later");
+        relay.Run(until: () => hostClient.Log()[^1].EndsWith(":later:100001", StringComparison.Ordinal));
+
+        Assert.InRange(received, 1, relay.Options.RateBurst);
+        Assert.DoesNotContain(hostClient.Log(), line => line.Contains("xxxx", StringComparison.Ordinal));
+        Assert.EndsWith(":later:100001", hostClient.Log()[^1], StringComparison.Ordinal);
+    }
 }

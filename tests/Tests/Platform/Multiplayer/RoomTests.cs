@@ -23,6 +23,10 @@ public sealed class RoomTests
 
         public void OnDisconnected(DisconnectCause cause) => Seen.Add($"disconnected:{cause}");
 
+        public RelayClient? Watched { get; init; }
+
+        public void OnJoinedLobby() => Seen.Add($"lobby:{Watched?.CountOfPlayersInRooms}");
+
         public void OnPlayerPropertiesUpdate(RelayPlayer player, IReadOnlyDictionary<string, object> changed) =>
             Seen.Add($"props:{player.UserId}:{string.Join(",", changed.Select(pair => $"{pair.Key}={pair.Value}"))}");
     }
@@ -77,8 +81,17 @@ public sealed class RoomTests
         relay.Run(until: () => events.Seen.Count > 0);
 
         Assert.Equal([$"join-failed:{RelayCodes.RoomFull}"], events.Seen);
+        relay.Run(seconds: 0.1);
         Assert.Equal(2, watcher.CountOfPlayersInRooms);
         Assert.Empty(watcher.RoomList);
+
+        // A newcomer to the lobby knows the count as soon as it is told it joined.
+        var (_, newcomer) = relay.Join(Player(4));
+        var newcomerEvents = new Events { Watched = newcomer };
+        newcomer.AddCallbackTarget(newcomerEvents);
+        newcomer.JoinLobby(new TypedLobby("Lobby1"));
+        relay.Run(until: () => newcomer.InLobby);
+        Assert.Equal(["lobby:2"], newcomerEvents.Seen);
     }
 
     [Fact]

@@ -67,6 +67,10 @@ public sealed class UdpPortTests : IDisposable
         Assert.Equal(2, a.CurrentRoom!.PlayerCount);
         Assert.Empty(bClient.Log());
         hostileSignedIn.Dispose();
+
+        port.Shutdown();
+        Until(() => a.State == RelayState.Disconnected && b.State == RelayState.Disconnected);
+        Assert.Equal(DisconnectCause.ServerShutdown, b.LastCause);
     }
 
     public void Dispose()
