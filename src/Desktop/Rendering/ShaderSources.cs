@@ -122,10 +122,13 @@ internal static class ShaderSources
                 base *= painted;
             }
 
+        #ifdef CUTOUT
+            // Only where needed: a shader that may discard cannot be depth-tested early, which software renderers feel.
             if (base.a < uCutout)
             {
                 discard;
             }
+        #endif
 
             vec3 normal = normalize(gl_FrontFacing ? vNormal : -vNormal);
             vec3 toEye = uCameraPosition - vWorld;
