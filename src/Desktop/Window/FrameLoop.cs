@@ -78,7 +78,7 @@ public sealed class FrameLoop : IDisposable
     }
 
     /// <summary>Waits out the rest of the frame under the cap; the last stretch spins, since sleeping overshoots.</summary>
-    private void WaitForCap()
+    public void WaitForCap()
     {
         var cap = Client.Graphics.FrameCap;
         var now = window.Now;

@@ -40,6 +40,9 @@ public sealed unsafe class SdlWindow : IDisposable
 
     internal SDL_Window* Handle => window;
 
+    /// <summary>Whether SDL is turning keys into text for this window. Main thread only.</summary>
+    public bool IsTextInputActive => SDL3.SDL_TextInputActive(window);
+
     /// <summary>The client's clock: seconds since the window opened, on the clock that stamps the events.</summary>
     public double Now => SdlInput.Seconds(SDL3.SDL_GetTicksNS(), Origin);
 
