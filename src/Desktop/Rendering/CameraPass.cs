@@ -162,18 +162,18 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 continue;
             }
 
-            var blending = renderer switch
-            {
-                MeshRenderer mesh => mesh.Material.Blending,
-                Billboard billboard => billboard.Blending,
-                ParticleEmitter emitter => emitter.Count == 0 ? Blending.Opaque : emitter.Blending,
-                _ => Blending.Opaque,
-            };
             if (renderer is ParticleEmitter { Count: 0 })
             {
                 continue;
             }
 
+            var blending = renderer switch
+            {
+                MeshRenderer mesh => mesh.Material.Blending,
+                Billboard billboard => billboard.Blending,
+                ParticleEmitter emitter => emitter.Blending,
+                _ => Blending.Opaque,
+            };
             var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye));
             (blending is Blending.Alpha or Blending.Additive || renderer is Billboard or ParticleEmitter ? clear : solid).Add(item);
         }
