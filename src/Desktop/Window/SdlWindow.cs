@@ -144,7 +144,9 @@ public sealed unsafe class SdlWindow : IDisposable
                     break;
             }
 
-            if (SdlInput.Translate(sdlEvent, height, Origin) is { } translated)
+            // On a high-density screen a point is more than one pixel.
+            var pixelsPerPoint = width > 0 ? pixelWidth / (float)width : 1;
+            if (SdlInput.Translate(sdlEvent, height, Origin, pixelsPerPoint) is { } translated)
             {
                 input.Post(translated);
             }
