@@ -31,6 +31,7 @@ public sealed class Button : Widget
     private const float KeyCapGap = 8;
 
     private readonly TextLayout keyCap = new();
+    private (Key Key, string Name) keyName;
 
     public Button() => BlocksPointer = true;
 
@@ -218,7 +219,12 @@ public sealed class Button : Widget
 
     private float KeyCapWidth()
     {
-        keyCap.Update(KeyName(Shortcut), false, Theme.MinFontSize);
+        if (keyName.Key != Shortcut)
+        {
+            keyName = (Shortcut, KeyName(Shortcut));
+        }
+
+        keyCap.Update(keyName.Name, false, Theme.MinFontSize);
         return Math.Max(26, keyCap.Width + 14);
     }
 
