@@ -132,7 +132,7 @@ public static class KitShowcase
             Row("100005", "Linh", Icons.Person),
             Row("100006", "An", Icons.Star, enabled: false),
             Row("100007", "Thảo: cảm ơn bạn", Icons.Mail));
-        list.Size = new Vector2(0, 160);
+        list.Size = new Vector2(0, 184);
         var pager = Ui.Pager("Pager");
         return Ui.Window("Mailbox", "Mailbox", null, list, Ui.Row("Footer", Ui.Space(grow: 1), pager).Growing(0));
     }
