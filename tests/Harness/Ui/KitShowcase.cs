@@ -20,12 +20,15 @@ public static class KitShowcase
 
     private static readonly Texture Backdrop = new(640, 360, PaintBackdrop);
 
-    /// <summary>Builds the showcase canvas, puts it in the client's world, and brings it to rest with its live states set.</summary>
-    public static Canvas Open(Client client)
+    /// <summary>
+    /// Builds the showcase canvas, puts it in the client's world, and brings it to rest with its live states set. The
+    /// pointer steps the client; by default on its own virtual clock.
+    /// </summary>
+    public static Canvas Open(Client client, UiPointer? pointer = null)
     {
         var canvas = Build();
         client.Invoke(() => client.World.Add(canvas.Node));
-        var pointer = new UiPointer(client);
+        pointer ??= new UiPointer(client);
         pointer.Step(0.05);
         var find = (string path) => client.World.Find("Kit/" + path) ?? throw new InvalidOperationException(path);
 

@@ -42,16 +42,16 @@ public sealed class UiPointerTests
     [Fact]
     public void ALabelNamesTheControlItIsOn()
     {
-        var clicked = "";
+        var clicked = new List<string>();
         var rooms = Ui.Column("Rooms",
-            Ui.Button("101", "Create", () => clicked = "create"),
-            Ui.ListRow("102", "<color=gold>Lan's</color> room", () => clicked = "row"));
+            Ui.Button("101", "Create", () => clicked.Add("create")),
+            Ui.ListRow("102", "<color=gold>Lan's</color> room", () => clicked.Add("row")));
         using var world = new UiWorld(rooms.At(Align.Center));
 
         world.Pointer.Click("Lan's room");
-        Assert.Equal("row", clicked);
         world.Pointer.Click("Create");
-        Assert.Equal("create", clicked);
+        world.Pointer.Click("Lan's room", "Create", "Lan's room");
+        Assert.Equal(["row", "create", "row", "create", "row"], clicked);
     }
 
     [Fact]
