@@ -95,6 +95,25 @@ public sealed class UiPointerTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    [InlineData(800, 300)]
+    public void ItFindsTheSameControlsInAnyWindow(int width, int height)
+    {
+        var clicks = new List<string>();
+        var corner = Ui.Button("Corner", "Corner", () => clicks.Add("corner")).At(Align.BottomRight, -16, 16);
+        var middle = Ui.Button("Middle", "Middle", () => clicks.Add("middle")).At(Align.Center);
+        using var world = new UiWorld(corner, middle);
+        world.Client.Graphics.WindowSize = new Vector2(width, height);
+        world.Pointer.Step();
+        world.Pointer.Click("Corner");
+        world.Pointer.Click("Middle");
+
+        Assert.Equal(["corner", "middle"], clicks);
+        Assert.Equal(new Vector2(width, height) / 2, world.Pointer.CentreOf(middle));
+    }
+
     [Fact]
     public void ItStampsEachEventOnTheClientsClock()
     {
