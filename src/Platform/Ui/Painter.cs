@@ -15,6 +15,7 @@ public sealed class Painter : IDisposable
     private readonly SKPaint text = new() { IsAntialias = true };
     private readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7) };
     private readonly SKPaint sheen = new() { IsAntialias = true };
+    private readonly SKPaint layer = new();
 
     internal Painter()
     {
@@ -46,6 +47,7 @@ public sealed class Painter : IDisposable
         text.Dispose();
         shadow.Dispose();
         sheen.Dispose();
+        layer.Dispose();
     }
 
     public SKRect Sk(Rect rect) => new(rect.Min.X, Height - rect.Max.Y, rect.Max.X, Height - rect.Min.Y);
@@ -137,6 +139,13 @@ public sealed class Painter : IDisposable
         var sk = Sk(box);
         var top = sk.Top + (sk.Height - layout.Height) * (1 - fraction.Y);
         layout.Draw(Canvas, text, sk.Left, top, sk.Width, fraction.X, Fade(colour));
+    }
+
+    /// <summary>Draws what follows into a layer that is laid over the picture at that opacity when restored.</summary>
+    internal int BeginFade(float alpha)
+    {
+        layer.Color = SKColors.White.WithAlpha((byte)(255 * Math.Clamp(alpha, 0, 1)));
+        return Canvas.SaveLayer(layer);
     }
 
     internal void Begin(SKCanvas canvas, float height, double now, EventSystem events)
