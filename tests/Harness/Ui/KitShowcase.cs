@@ -84,7 +84,7 @@ public static class KitShowcase
             Full("Main", Ui.Button("Pressed", "Dance", style: ButtonStyle.Primary).Growing(), disabled),
             Full("Other", Ui.Button("Normal", "Shop").Growing(), secondaryHover, secondaryDisabled),
             Full("More",
-                Ui.Button("Claim", "Claim", style: ButtonStyle.Reward, icon: Icons.Coin).Growing(),
+                Ui.Button("Claim", "Claim", style: ButtonStyle.Reward, icon: Icons.Star).Growing(),
                 Ui.Button("Cancel", "Cancel", style: ButtonStyle.Ghost).Growing(),
                 hoveredIcon),
             Full("Keys", Ui.Button("Send", "Send", style: ButtonStyle.Primary, shortcut: Key.Return).Growing(),
