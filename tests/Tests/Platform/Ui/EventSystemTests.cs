@@ -239,6 +239,21 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void AKeyPressesTheButtonThatIsNotCovered()
+    {
+        var pressed = new List<string>();
+        var send = Ui.Button("Send", "Send", () => pressed.Add("send"), shortcut: Key.Return).At(Align.Center);
+        var dialog = Ui.Dialog("Dialog");
+        using var world = new UiWorld(send, dialog);
+        dialog.Show("Sure?", "", "OK", () => pressed.Add("ok"));
+        world.Pointer.Step(0.5);
+        world.Pointer.Press(Key.Return);
+        world.Pointer.Press(Key.Return);
+
+        Assert.Equal(["ok", "send"], pressed);
+    }
+
+    [Fact]
     public void ScrollingStaysBetweenTheEnds()
     {
         var list = ListOf(20);
