@@ -91,17 +91,11 @@ public sealed class AccountStore(Database database, TimeProvider time)
         return await connection.ExecuteScalarAsync<string?>("SELECT email FROM users WHERE id = @id", new { id });
     }
 
-    public async Task MarkSignedIn(long id)
-    {
-        await using var connection = database.Connect();
-        await connection.ExecuteAsync("UPDATE users SET last_signed_in = @now WHERE id = @id", new { id, now = time.GetUtcNow().UtcDateTime.ToString("s") });
-    }
+    public Task MarkSignedIn(long id) =>
+        database.Execute("UPDATE users SET last_signed_in = @now WHERE id = @id", new { id, now = time.GetUtcNow().UtcDateTime.ToString("s") });
 
-    public async Task<bool> SetOnline(long id, bool online)
-    {
-        await using var connection = database.Connect();
-        return await connection.ExecuteAsync("UPDATE users SET online = @online WHERE id = @id", new { id, online }) > 0;
-    }
+    public async Task<bool> SetOnline(long id, bool online) =>
+        await database.Execute("UPDATE users SET online = @online WHERE id = @id", new { id, online }) > 0;
 
     /// <summary>The account's record, or null when there is none. <paramref name="asOwner"/> false leaves out what only its owner may see.</summary>
     public async Task<User?> Record(long id, bool asOwner)

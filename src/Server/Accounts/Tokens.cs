@@ -17,8 +17,7 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
     public async Task<string> Issue(long userId)
     {
         var token = WebEncoders.Base64UrlEncode(RandomNumberGenerator.GetBytes(32));
-        await using var connection = database.Connect();
-        await connection.ExecuteAsync(
+        await database.Execute(
             "INSERT INTO tokens (hash, user_id, expires_at) VALUES (@hash, @userId, @expires)",
             new { hash = Hash(token), userId, expires = (time.GetUtcNow() + Lifetime).ToUnixTimeSeconds() });
         return token;

@@ -158,7 +158,12 @@ public sealed class ServerHost : IAsyncDisposable
 
     public Task StopAsync() => App.StopAsync();
 
-    public async ValueTask DisposeAsync() => await App.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        var database = App.Services.GetRequiredService<Database>();
+        await App.DisposeAsync();
+        database.Dispose();
+    }
 
     // Everything a first start makes, and a little tidying at every start.
     private static void Prepare(WebApplication app, ServerOptions options)
