@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Dapper;
 using Microsoft.Data.Sqlite;
 using Twirl.Protocol;
@@ -101,15 +102,17 @@ public sealed class AccountStore(Database database, TimeProvider time)
     public async Task<User?> Record(long id, bool asOwner)
     {
         await using var connection = database.Connect();
-        var row = await connection.QuerySingleOrDefaultAsync<UserRow>($"SELECT {UserRow.Columns} FROM users WHERE id = @id", new { id });
-        if (row is null)
-        {
-            return null;
-        }
-
-        var worn = await connection.QueryAsync<int>("SELECT item_id FROM worn WHERE user_id = @id ORDER BY position", new { id });
-        var album = await connection.QueryAsync<string>("SELECT picture FROM albums WHERE user_id = @id ORDER BY position", new { id });
-        return UserRecords.From(row, worn.ToList(), album.ToList(), asOwner);
+        var row = await connection.QuerySingleOrDefaultAsync<UserRow>(
+            $"""
+            SELECT {UserRow.Columns},
+                (SELECT json_group_array(item_id) FROM (SELECT item_id FROM worn WHERE user_id = @id ORDER BY position)) AS Worn,
+                (SELECT json_group_array(picture) FROM (SELECT picture FROM albums WHERE user_id = @id ORDER BY position)) AS Album
+            FROM users WHERE id = @id
+            """,
+            new { id });
+        return row is null
+            ? null
+            : UserRecords.From(row, JsonSerializer.Deserialize<List<int>>(row.Worn) ?? [], JsonSerializer.Deserialize<List<string>>(row.Album) ?? [], asOwner);
     }
 
     public async Task<bool> Exists(long id)

@@ -26,7 +26,6 @@ public sealed class Database : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 30,
-            ForeignKeys = true,
         }.ToString();
         writer = Task.Run(WriteLoop);
     }
@@ -61,11 +60,11 @@ public sealed class Database : IDisposable
         return connection;
     }
 
-    // The writer's connection: every commit is flushed to the disk before it returns.
+    // The writer's connection: every commit is flushed to the disk before it returns, and references between tables hold.
     private SqliteConnection ConnectWriter()
     {
         var connection = Connect();
-        connection.Execute("PRAGMA synchronous = FULL;");
+        connection.Execute("PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;");
         return connection;
     }
 
