@@ -30,9 +30,8 @@ public static class SignInEndpoints
             return WrongCredentials();
         }
 
-        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
         if (!attempts.TryTake("sign-in:" + form.username.ToUpperInvariant(), AttemptsPerName, AttemptWindow)
-            || !attempts.TryTake("sign-in-from:" + address, AttemptsPerAddress, AttemptWindow))
+            || !attempts.TryTakeFrom(context, "sign-in", AttemptsPerAddress, AttemptWindow))
         {
             return Replies.TooMany("Too many sign-in attempts. Please wait a few minutes and try again.");
         }

@@ -84,8 +84,7 @@ public sealed class RepeatedRequests(Database database, TimeProvider time)
         var body = buffer.ToArray();
         if (context.Response.StatusCode < 500 && body.Length <= MaxKeptReply)
         {
-            await using var connection = database.Connect();
-            await connection.ExecuteAsync(
+            await database.Execute(
                 "INSERT OR IGNORE INTO replies (caller, request_id, status, content_type, body, created_at) VALUES (@caller, @requestId, @status, @type, @body, @now)",
                 new
                 {
