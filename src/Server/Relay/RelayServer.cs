@@ -13,6 +13,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private const int MaxNameLength = 64;
     private const int MaxTemplateLength = 128;
     private const int MaxStateBytes = 1024;
+    private const int MaxStatesPerMessage = 256;
 
     private readonly Dictionary<long, RelayConnection> connections = [];
     private readonly Dictionary<string, RelayConnection> byUser = new(StringComparer.Ordinal);
@@ -485,21 +486,36 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
     private void Sync(RelayConnection connection, SyncState sync)
     {
-        if (connection is not { Room: { } room, Actor: { } actor } || sync.State is null || sync.State.Length > MaxStateBytes)
+        if (connection is not { Room: { } room, Actor: { } actor } || sync.ViewIds is null || sync.States is null
+            || sync.ViewIds.Length != sync.States.Length || sync.ViewIds.Length > MaxStatesPerMessage)
         {
             Strike(connection, "sync dropped");
             return;
         }
 
-        var owner = room.Views.TryGetValue(sync.ViewId, out var view) ? view.Owner
-            : sync.ViewId is > 0 and < RelayRoom.FirstCreatedId ? room.MasterActor : 0;
-        if (owner != actor.Number)
+        var ids = new List<int>(sync.ViewIds.Length);
+        var states = new List<byte[]>(sync.ViewIds.Length);
+        for (var i = 0; i < sync.ViewIds.Length; i++)
         {
-            Strike(connection, $"sync of {sync.ViewId} by a non-owner dropped");
-            return;
+            var id = sync.ViewIds[i];
+            var owner = room.Views.TryGetValue(id, out var view) ? view.Owner
+                : id is > 0 and < RelayRoom.FirstCreatedId ? room.MasterActor : 0;
+            if (owner == actor.Number && sync.States[i] is { Length: <= MaxStateBytes } state)
+            {
+                ids.Add(id);
+                states.Add(state);
+            }
         }
 
-        Broadcast(room, new StateSynced(actor.Number, sync.ViewId, sync.State), except: actor, delivery: Delivery.Latest);
+        if (ids.Count < sync.ViewIds.Length)
+        {
+            Strike(connection, "states of objects of others dropped");
+        }
+
+        if (ids.Count > 0)
+        {
+            Broadcast(room, new StateSynced(actor.Number, [.. ids], [.. states]), except: actor, delivery: Delivery.Latest);
+        }
     }
 
     private void Fail(RelayConnection connection, EnterMode mode, int code, string message) =>

@@ -148,7 +148,7 @@ public sealed class RemoteProcedureTests
         var framed = (RelayPacket packet) => Wire.Frame(Wire.RelayService, packet);
         relay.Network.Inject(relay.LinkOf(thief), framed(new DestroyView(id)));
         byte[] fakeState = [40, 0, .. new byte[40]];
-        relay.Network.Inject(relay.LinkOf(thief), framed(new SyncState(id, fakeState)));
+        relay.Network.Inject(relay.LinkOf(thief), framed(new SyncState([id], [fakeState])));
         relay.Network.Inject(relay.LinkOf(thief), framed(new Instantiate(id, Avatar, Vector3.Zero, Quaternion.Identity, [])));
         relay.Network.Inject(relay.LinkOf(thief), framed(new Instantiate(5, Avatar, Vector3.Zero, Quaternion.Identity, [])));
         relay.Run(seconds: 0.5);

@@ -32,8 +32,8 @@ public sealed class HostilePacketTests
         Gen.Select(Ids, Names, Args, (id, template, data) => (RelayPacket)new Instantiate(id, template!, Vector3.Zero, Quaternion.Identity, data!)),
         Ids.Select(id => (RelayPacket)new DestroyView(id)),
         Gen.Select(Ids, Names, Gen.Byte, Args, (id, method, target, args) => (RelayPacket)new CallRpc(id, method!, (RpcTarget)target, args!)),
-        Gen.Select(Ids, Gen.Byte.Array[0, 1200], (id, state) => (RelayPacket)new SyncState(id, state)),
-        Gen.Const<RelayPacket>(new SyncState(1000, null!)),
+        Gen.Select(Ids, Gen.Byte.Array[0, 1200], (id, state) => (RelayPacket)new SyncState([id, 1000], [state, state])),
+        Gen.Const<RelayPacket>(new SyncState([1000], null!)),
         Gen.Const<RelayPacket>(new Hello("100001", "again")),
         Gen.Const<RelayPacket>(new Welcome("100000")),
         Gen.Const<RelayPacket>(new RpcCalled(1, 1000, "RpcNote", [new StringArg("forged")])));
