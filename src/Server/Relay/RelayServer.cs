@@ -544,7 +544,8 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
     private void MarkDirty(string lobby) => dirtyLobbies.Add(lobby);
 
-    // Counts change with every join and leave; lobby members learn them once per tick rather than once per change.
+    // Counts change with every join and leave; lobby members learn them once per tick rather than once per change, and
+    // all of them, because the count of players in all rooms is part of what each is told.
     private void PublishLobbies()
     {
         if (dirtyLobbies.Count == 0)
@@ -552,17 +553,20 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             return;
         }
 
-        foreach (var lobby in dirtyLobbies)
+        dirtyLobbies.Clear();
+        var framed = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var connection in connections.Values)
         {
-            var stats = Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(lobby));
-            foreach (var connection in connections.Values.Where(c => c.Lobby is not null))
+            if (connection.Lobby is { } lobby)
             {
-                peers.Send(connection.Peer, connection.Lobby == lobby ? stats : Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(connection.Lobby!)),
-                    Delivery.Reliable);
+                if (!framed.TryGetValue(lobby, out var stats))
+                {
+                    framed[lobby] = stats = Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(lobby));
+                }
+
+                peers.Send(connection.Peer, stats, Delivery.Reliable);
             }
         }
-
-        dirtyLobbies.Clear();
     }
 
     private LobbyStats StatsOf(string lobby)
