@@ -506,7 +506,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 }
 
                 break;
-            case Instantiated created when InRoom:
+            case Instantiated created when InRoom && Arg.AreComplete(created.Data):
                 if (!views.ContainsKey(created.ViewId))
                 {
                     Spawn(created.ViewId, created.Owner, created.Template, created.Position, created.Rotation, Arg.ValuesOf(created.Data));
@@ -529,7 +529,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 }
 
                 break;
-            case RpcCalled called when CurrentRoom is { } room:
+            case RpcCalled called when CurrentRoom is { } room && Arg.AreComplete(called.Args):
                 Deliver(room, called);
                 break;
             case StateSynced synced when CurrentRoom is not null:

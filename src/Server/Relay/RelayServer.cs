@@ -257,9 +257,9 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         var (idStart, idCount) = actor.IdBlocks.Count > 0 ? actor.IdBlocks[^1] : (0, 0);
         Send(connection, new RoomJoined(room.Name, room.Lobby, room.Options, created, actor.Number, room.MasterActor, players,
             new Dictionary<string, Arg>(room.Properties), idStart, idCount));
-        foreach (var (_, _, packet) in room.History)
+        foreach (var entry in room.History)
         {
-            Send(connection, packet);
+            peers.Send(connection.Peer, entry.Framed, Delivery.Reliable);
         }
 
         if (kept is null)
@@ -412,7 +412,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         var isMaster = room.MasterActor == actor.Number;
         var idAllowed = create.ViewId > 0 && (create.ViewId < RelayRoom.FirstCreatedId ? isMaster : actor.OwnsId(create.ViewId));
         if (!idAllowed || room.Views.ContainsKey(create.ViewId)
-            || string.IsNullOrEmpty(create.Template) || create.Template.Length > MaxTemplateLength || create.Data is null
+            || string.IsNullOrEmpty(create.Template) || create.Template.Length > MaxTemplateLength || create.Data is null || create.Data.Any(arg => arg is null)
             || !float.IsFinite(create.Position.X + create.Position.Y + create.Position.Z))
         {
             Send(connection, new InstantiateRefused(create.ViewId, idAllowed ? RelayCodes.BadRequest : RelayCodes.NotAllowed));
@@ -422,8 +422,9 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         var creation = new Instantiated(create.ViewId, actor.Number, create.Template, create.Position, create.Rotation, create.Data);
         room.Views[create.ViewId] = new RelayView(create.ViewId, actor.Number, creation);
-        room.History.Add((create.ViewId, actor.Number, creation));
-        Broadcast(room, creation, except: actor);
+        var framed = Wire.Frame<RelayPacket>(Wire.RelayService, creation);
+        room.History.Add((create.ViewId, actor.Number, false, framed));
+        Broadcast(room, framed, except: actor);
     }
 
     private void Destroy(RelayConnection connection, int viewId)
@@ -441,7 +442,28 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private static void DropView(RelayRoom room, int viewId)
     {
         room.Views.Remove(viewId);
+        foreach (var entry in room.History.Where(entry => entry.ViewId == viewId && entry.IsCall))
+        {
+            if (room.Actors.TryGetValue(entry.Sender, out var sender))
+            {
+                sender.KeptBytes -= entry.Framed.Length;
+            }
+        }
+
         room.History.RemoveAll(entry => entry.ViewId == viewId);
+    }
+
+    /// <summary>Keeps a call for later joiners, within the sender's allowance: past it, the sender's oldest kept call goes.</summary>
+    private void Keep(RelayRoom room, RelayActor sender, int viewId, byte[] framed)
+    {
+        room.History.Add((viewId, sender.Number, true, framed));
+        sender.KeptBytes += framed.Length;
+        while (sender.KeptBytes > options.MaxKeptBytesPerPlayer)
+        {
+            var oldest = room.History.FindIndex(entry => entry.IsCall && entry.Sender == sender.Number);
+            sender.KeptBytes -= room.History[oldest].Framed.Length;
+            room.History.RemoveAt(oldest);
+        }
     }
 
     private void Call(RelayConnection connection, CallRpc call)
@@ -460,7 +482,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             return;
         }
 
-        var delivered = new RpcCalled(actor.Number, call.ViewId, call.Method, call.Args);
+        var delivered = Wire.Frame<RelayPacket>(Wire.RelayService, new RpcCalled(actor.Number, call.ViewId, call.Method, call.Args));
         switch (call.Target)
         {
             case RpcTarget.All or RpcTarget.Others:
@@ -469,16 +491,16 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             case RpcTarget.MasterClient:
                 if (room.Actors.TryGetValue(room.MasterActor, out var master) && master.Connection is { } masterConnection)
                 {
-                    Send(masterConnection, delivered);
+                    peers.Send(masterConnection.Peer, delivered, Delivery.Reliable);
                 }
 
                 break;
             case RpcTarget.AllBuffered or RpcTarget.OthersBuffered:
-                room.History.Add((call.ViewId, actor.Number, delivered));
+                Keep(room, actor, call.ViewId, delivered);
                 Broadcast(room, delivered, except: actor);
                 break;
             case RpcTarget.AllBufferedViaServer:
-                room.History.Add((call.ViewId, actor.Number, delivered));
+                Keep(room, actor, call.ViewId, delivered);
                 Broadcast(room, delivered);
                 break;
         }
@@ -582,9 +604,11 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private void Send(RelayConnection connection, RelayPacket packet, Delivery delivery = Delivery.Reliable) =>
         peers.Send(connection.Peer, Wire.Frame(Wire.RelayService, packet), delivery);
 
-    private void Broadcast(RelayRoom room, RelayPacket packet, RelayActor? except = null, Delivery delivery = Delivery.Reliable)
+    private void Broadcast(RelayRoom room, RelayPacket packet, RelayActor? except = null, Delivery delivery = Delivery.Reliable) =>
+        Broadcast(room, Wire.Frame(Wire.RelayService, packet), except, delivery);
+
+    private void Broadcast(RelayRoom room, byte[] framed, RelayActor? except = null, Delivery delivery = Delivery.Reliable)
     {
-        var framed = Wire.Frame(Wire.RelayService, packet);
         foreach (var actor in room.Actors.Values)
         {
             if (actor != except && actor.Connection is { } connection)
