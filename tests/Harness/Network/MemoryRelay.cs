@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Twirl.Platform;
 using Twirl.Platform.Chat;
@@ -19,12 +20,13 @@ public sealed class MemoryRelay : IDisposable
     private readonly Dictionary<object, MemoryNetwork.Endpoint> endpoints = [];
     private readonly ManualClock clock = new();
 
-    public MemoryRelay(RelayOptions? options = null, IClubMembers? clubs = null)
+    /// <param name="tickets">The server's own ticket store, where a whole server runs beside; otherwise one of its own.</param>
+    public MemoryRelay(RelayOptions? options = null, IClubMembers? clubs = null, RelayTickets? tickets = null, ILogger? logger = null)
     {
         Options = options ?? new RelayOptions();
-        Tickets = new RelayTickets(clock, Options);
+        Tickets = tickets ?? new RelayTickets(clock, Options);
         Network = new MemoryNetwork();
-        Port = new RelayPort(Options, Tickets.Redeem, clubs ?? new NoClubMembers(), Network, NullLogger.Instance);
+        Port = new RelayPort(Options, Tickets.Redeem, clubs ?? new NoClubMembers(), Network, logger ?? NullLogger.Instance);
         Network.Attach(Port);
     }
 
