@@ -411,7 +411,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         var isMaster = room.MasterActor == actor.Number;
         var idAllowed = create.ViewId > 0 && (create.ViewId < RelayRoom.FirstCreatedId ? isMaster : actor.OwnsId(create.ViewId));
-        if (!idAllowed || room.Views.ContainsKey(create.ViewId)
+        if (!idAllowed || room.Views.ContainsKey(create.ViewId) || room.Views.Values.Count(view => view.Owner == actor.Number) >= options.MaxObjectsPerPlayer
             || string.IsNullOrEmpty(create.Template) || create.Template.Length > MaxTemplateLength || create.Data is null || create.Data.Any(arg => arg is null)
             || !float.IsFinite(create.Position.X + create.Position.Y + create.Position.Z))
         {

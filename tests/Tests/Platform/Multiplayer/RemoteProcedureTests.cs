@@ -186,6 +186,11 @@ public sealed class RemoteProcedureTests
         avatar.Rpc("RpcNote", RpcTarget.Others, "later");
         relay.Run(until: () => hostClient.Log()[^1].EndsWith(":later:100001", StringComparison.Ordinal));
 
+        var objects = Enumerable.Range(0, 300).Select(_ => flooder.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!.ViewId).ToList();
+        relay.Run(seconds: 2);
+
+        Assert.Equal(relay.Options.MaxObjectsPerPlayer - 1, objects.Count(id => host.Find(id) is not null));
+        Assert.Equal(relay.Options.MaxObjectsPerPlayer - 1, objects.Count(id => flooder.Find(id) is not null));
         Assert.InRange(received, 1, relay.Options.RateBurst);
         Assert.DoesNotContain(hostClient.Log(), line => line.Contains("xxxx", StringComparison.Ordinal));
         Assert.EndsWith(":later:100001", hostClient.Log()[^1], StringComparison.Ordinal);
