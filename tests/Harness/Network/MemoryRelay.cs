@@ -54,6 +54,18 @@ public sealed class MemoryRelay : IDisposable
         return (client, relay);
     }
 
+    /// <summary>
+    /// Gives a client made elsewhere (a scenario's player) a relay service on this network. Its owner steps it, and moves
+    /// the network on with <see cref="MemoryNetwork.Advance"/> before each round of frames.
+    /// </summary>
+    public RelayClient AddTo(Client client)
+    {
+        var endpoint = Network.NewEndpoint();
+        var relay = client.Add(new RelayClient(client, endpoint));
+        endpoints[relay] = endpoint;
+        return relay;
+    }
+
     /// <summary>A client connected as the caller and waiting on the master server.</summary>
     public (Client Client, RelayClient Relay) Connect(Caller caller)
     {
