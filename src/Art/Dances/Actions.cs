@@ -118,14 +118,14 @@ public static class Actions
             Hips = new(0, 0.07f, 0),
             Chest = new(-10, 0, 0),
             Head = new(-14, 0, 0),
-            Left = Arm.Up(150, 0, 40),
-            Right = Arm.Up(150, 0, 40),
+            Left = Arm.Up(128, -18, 40),
+            Right = Arm.Up(128, -18, 40),
             LeftFoot = Foot.At3(Foot.Apart, 0.12f, -0.04f, pitch: 40),
             RightFoot = Foot.At3(Foot.Apart, 0.09f, -0.08f, pitch: 40),
         }, Easing.Out)
         .At(0.75f, Crouch.Down(-0.04f) with { Left = Arm.Up(130, 0, 30), Right = Arm.Up(130, 0, 30) }, Easing.In)
-        .At(1.1f, Frame.Stand with { Hips = new(0.02f, -0.01f, 0), Turn = new(0, 0, 4), Head = new(-8, 0, -6), Right = Arm.Up(160, -10, 20), Left = Arm.To(0.1f, 0.58f, 0.02f), LeftFoot = Foot.At3(Foot.Apart + 0.03f, 0, 0.04f, yaw: 20) }, Easing.Back)
-        .At(2.4f, Frame.Stand with { Hips = new(0.02f, -0.01f, 0), Turn = new(0, 0, 4), Head = new(-8, 0, -6), Right = Arm.Up(160, -10, 20), Left = Arm.To(0.1f, 0.58f, 0.02f), LeftFoot = Foot.At3(Foot.Apart + 0.03f, 0, 0.04f, yaw: 20) })
+        .At(1.1f, Frame.Stand with { Hips = new(0.02f, -0.01f, 0), Turn = new(0, 0, 4), Head = new(-8, 0, -6), Right = Arm.Up(135, -20, 20), Left = Arm.To(0.1f, 0.58f, 0.02f), LeftFoot = Foot.At3(Foot.Apart + 0.03f, 0, 0.04f, yaw: 20) }, Easing.Back)
+        .At(2.4f, Frame.Stand with { Hips = new(0.02f, -0.01f, 0), Turn = new(0, 0, 4), Head = new(-8, 0, -6), Right = Arm.Up(135, -20, 20), Left = Arm.To(0.1f, 0.58f, 0.02f), LeftFoot = Foot.At3(Foot.Apart + 0.03f, 0, 0.04f, yaw: 20) })
         .ToClip();
 
     /// <summary>Shoulders drop, the head hangs, a slow sigh.</summary>

@@ -59,10 +59,10 @@ public static class Phrases
         Frame Roll(float chest, float hips) => Ready.Down(0.02f + 0.03f * MathF.Abs(hips)) with
         {
             Hips = new(0, -0.03f - 0.03f * MathF.Abs(hips), 0.03f * hips),
-            Turn = new(-12 * hips, 0, 0),
-            Spine = new(-8 * (chest + hips) / 2, 0, 0),
-            Chest = new(-16 * chest, 0, 0),
-            Head = new(10 * chest, 0, 0),
+            Turn = new(-18 * hips, 0, 0),
+            Spine = new(-14 * (chest + hips) / 2, 0, 0),
+            Chest = new(-26 * chest, 0, 0),
+            Head = new(16 * chest, 0, 0),
             Left = new Arm(new Vector3(-10 + 20 * chest, 0, -10), new Vector3(-50, 0, 0)),
             Right = new Arm(new Vector3(-10 + 20 * chest, 0, -10), new Vector3(-50, 0, 0)),
             LeftFoot = Foot.At3(Foot.Apart + 0.05f, 0, 0, yaw: 8),
@@ -120,8 +120,8 @@ public static class Phrases
             Turn = new(0, 0, -3 * sway),
             Chest = new(0, 0, 5 * sway),
             Head = new(0, 0, 8 * sway),
-            Left = new Arm(new Vector3(0, 0, 62 + 25 * left), new Vector3(0, 0, -35 * left), new Vector3(0, 0, 40 * left)),
-            Right = new Arm(new Vector3(0, 0, 62 + 25 * right), new Vector3(0, 0, -35 * right), new Vector3(0, 0, 40 * right)),
+            Left = new Arm(new Vector3(-10, 0, 58 + 32 * left), new Vector3(0, 0, -55 * left), new Vector3(0, 0, 50 * left)),
+            Right = new Arm(new Vector3(-10, 0, 58 + 32 * right), new Vector3(0, 0, -55 * right), new Vector3(0, 0, 50 * right)),
         };
 
         return End(Phrase("ArmWave", 4)
@@ -148,7 +148,7 @@ public static class Phrases
             Hips = new(-0.03f, -0.02f, -0.03f),
             Turn = new(-14, 0, 4),
             Chest = new(6, 0, 0),
-            RightFoot = Foot.At3(Foot.Apart, 0.2f, 0.32f, pitch: 30),
+            RightFoot = Foot.At3(Foot.Apart, 0.27f, 0.34f, pitch: 35),
             Left = Arm.Up(20, 40, 10),
             Right = Arm.Up(20, 40, 10),
         };
@@ -280,8 +280,8 @@ public static class Phrases
             Hips = new(0, 0.07f, 0),
             Chest = new(-10, 0, 0),
             Head = new(-12, 0, 0),
-            Left = Arm.Up(150, 0, 10),
-            Right = Arm.Up(150, 0, 10),
+            Left = Arm.Up(128, -20, 10),
+            Right = Arm.Up(128, -20, 10),
             LeftFoot = Foot.At3(Foot.Apart + 0.02f, 0.13f, -0.05f, pitch: 40),
             RightFoot = Foot.At3(Foot.Apart + 0.02f, 0.13f, -0.05f, pitch: 40),
         };
@@ -325,8 +325,8 @@ public static class Phrases
             Spine = new(0, 0, 6 * way),
             Chest = new(-4, 0, 8 * way),
             Head = new(-12, 0, 10 * way),
-            Left = Arm.Up(150 - 18 * way, 0, 20),
-            Right = Arm.Up(150 + 18 * way, 0, 20),
+            Left = Arm.Up(122 - 14 * way, -28, 25),
+            Right = Arm.Up(122 + 14 * way, -28, 25),
             LeftFoot = Foot.At3(Foot.Apart + 0.05f, way < 0 ? 0 : 0.02f, 0, pitch: way < 0 ? 0 : 24),
             RightFoot = Foot.At3(Foot.Apart + 0.05f, way > 0 ? 0 : 0.02f, 0, pitch: way > 0 ? 0 : 24),
         };
@@ -372,8 +372,8 @@ public static class Phrases
             Hips = new(0, -0.03f, 0),
             Chest = new(-6, 0, 0),
             Head = new(-10, 0, 0),
-            Left = Arm.To(0.03f, 1.5f, 0.1f),
-            Right = Arm.To(0.03f, 1.5f, 0.1f),
+            Left = Arm.To(0.02f, 0.9f, 0.25f),
+            Right = Arm.To(0.02f, 0.9f, 0.25f),
             LeftFoot = Foot.At3(Foot.Apart, 0.02f, 0.03f, pitch: 25),
         };
         return End(Phrase("Heart", 4)

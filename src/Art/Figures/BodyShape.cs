@@ -58,10 +58,10 @@ public sealed class BodyShape(FigureBuild build)
     {
         var layout = Skeleton.Layout(Build).ToDictionary(bone => bone.Name, bone => bone.At);
         var (hip, knee, ankle) = (layout[Skeleton.Thigh(side)], layout[Skeleton.Shin(side)], layout[Skeleton.Foot(side)]);
-        var top = hip + new Vector3(0, 0.05f, -0.004f);
+        var top = new Vector3(hip.X * 0.7f, hip.Y + 0.045f, -0.004f);
         var thigh = Build.ThighRadius;
         var radius = new Profile(
-            (0, new Vector4(thigh * 1.02f, thigh * 0.98f, 0, 0)),
+            (0, new Vector4(thigh * 0.72f, thigh * 0.7f, 0, 0)),
             (0.14f, new Vector4(thigh, thigh * 0.96f, 0, 0)),
             (0.35f, new Vector4(thigh * 0.84f, thigh * 0.82f, 0, 0)),
             (0.5f, new Vector4(0.047f, 0.046f, 0, 0)),
@@ -107,7 +107,7 @@ public sealed class BodyShape(FigureBuild build)
             (0.55f, new Vector4(r * 0.8f, r * 0.78f, 0, 0)),
             (0.7f, new Vector4(r * 0.84f, r * 0.8f, 0, 0)),
             (1, new Vector4(r * 0.66f, r * 0.62f, 0, 0)));
-        var (chest, upper, fore, hand) = (Skeleton.Index(Skeleton.Chest), Skeleton.Index(Skeleton.UpperArm(side)), Skeleton.Index(Skeleton.Forearm(side)), Skeleton.Index(Skeleton.Hand(side)));
+        var (chest, upper, fore, hand) = (Skeleton.Index(Skeleton.Shoulder(side)), Skeleton.Index(Skeleton.UpperArm(side)), Skeleton.Index(Skeleton.Forearm(side)), Skeleton.Index(Skeleton.Hand(side)));
         var total = Vector3.Distance(inward, shoulder) + Vector3.Distance(shoulder, elbow) + Vector3.Distance(elbow, wrist);
         var elbowAt = (Vector3.Distance(inward, shoulder) + Vector3.Distance(shoulder, elbow)) / total;
         var shoulderAt = Vector3.Distance(inward, shoulder) / total;

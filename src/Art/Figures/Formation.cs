@@ -26,8 +26,8 @@ public static class Formation
 
         var back = slot - frontCount;
         var backCount = dancers - frontCount;
-        var offset = backCount % 2 == 0 ? 0.5f : 0;
-        return new Vector3((Spread(back) + offset * (back % 2 == 0 ? 1 : -1)) * Spacing, 0, -RowDepth);
+        var x = backCount % 2 == 1 ? Spread(back) : (back / 2 + 0.5f) * (back % 2 == 0 ? 1 : -1);
+        return new Vector3(x * Spacing, 0, -RowDepth);
     }
 
     // 0 in the middle, then right, left, further right, further left.
