@@ -20,8 +20,8 @@ public sealed class World
     {
         Client = client;
         Persistent = new Scene(this, "Persistent");
-        ActiveScene = Persistent;
-        scenes.Add(Persistent);
+        ActiveScene = new Scene(this, "Untitled");
+        scenes.AddRange([Persistent, ActiveScene]);
     }
 
     public event Action<Scene>? SceneLoaded;
