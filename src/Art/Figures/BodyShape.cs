@@ -97,11 +97,11 @@ public sealed class BodyShape(FigureBuild build)
     {
         var layout = Skeleton.Layout(Build).ToDictionary(bone => bone.Name, bone => bone.At);
         var (shoulder, elbow, wrist) = (layout[Skeleton.UpperArm(side)], layout[Skeleton.Forearm(side)], layout[Skeleton.Hand(side)]);
-        var inward = shoulder + new Vector3(side == 'L' ? 0.035f : -0.035f, 0.012f, 0);
+        var inward = shoulder + new Vector3(side == 'L' ? 0.035f : -0.035f, -0.012f, 0);
         ReadOnlySpan<Vector3> path = [inward, shoulder, elbow, wrist];
         var r = Build.ArmRadius;
         var radius = new Profile(
-            (0, new Vector4(r * 1.05f, r * 1.1f, 0, 0)),
+            (0, new Vector4(r * 0.9f, r * 0.95f, 0, 0)),
             (0.14f, new Vector4(r * 1.05f, r * 1.08f, 0, 0)),
             (0.32f, new Vector4(r * 0.92f, r * 0.92f, 0, 0)),
             (0.55f, new Vector4(r * 0.8f, r * 0.78f, 0, 0)),

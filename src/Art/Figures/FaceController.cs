@@ -24,6 +24,9 @@ public sealed class FaceController(FigureLook look) : Component
 
     public Expression Shown => shown;
 
+    /// <summary>Whether the eyes close now and then; a still picture may want them open.</summary>
+    public bool Blinks { get; set; } = true;
+
     protected override void Start()
     {
         head = Node.Find("BODY/Head")?.Get<SkinnedMeshRenderer>();
@@ -39,7 +42,7 @@ public sealed class FaceController(FigureLook look) : Component
         }
 
         var now = Time.Now;
-        if (now >= nextBlink)
+        if (now >= nextBlink && Blinks)
         {
             blinkEnds = now + BlinkLength;
             nextBlink = now + Client.Random.Range(2, 5.5f);
