@@ -30,7 +30,6 @@ public sealed class SongStream : ISampleStream
     private int served = Block;
     private int next;
     private uint seed;
-    private long lastKick = long.MinValue / 2;
     private float dcInLeft;
     private float dcInRight;
     private float dcOutLeft;
@@ -186,7 +185,6 @@ public sealed class SongStream : ISampleStream
 
         if (note.Part == Part.Kick)
         {
-            lastKick = Math.Max(lastKick, start);
             kickStarts.Enqueue(start);
         }
 

@@ -119,6 +119,7 @@ internal sealed record StyleKit
         LeadPatch = new() { Wave = Wave.Square, Unison = 2, Detune = 7, Spread = 0.2f, Cutoff = 2600, EnvCutoff = 2400, FilterDecay = 0.18f, KeyTrack = 0.5f, Decay = 0.4f, Sustain = 0.75f, Release = 0.12f, Vibrato = 0.25f, Gain = 0.7f },
         ArpPatch = new() { Wave = Wave.Saw, Cutoff = 1800, EnvCutoff = 3000, FilterDecay = 0.09f, Q = 1.4f, Decay = 0.14f, Sustain = 0.1f, Release = 0.07f, Gain = 0.45f },
         MinorChance = 0.45f,
+        Master = 1.08f,
     };
 
     private static readonly StyleKit House = new()
@@ -160,6 +161,7 @@ internal sealed record StyleKit
         Sevenths = true,
         MinorChance = 0.3f,
         EchoBeats = 0.5,
+        Master = 1.12f,
     };
 
     private static readonly StyleKit DrumAndBass = new()
@@ -200,6 +202,7 @@ internal sealed record StyleKit
         EchoBeats = 0.5,
         EchoFeedback = 0.25f,
         EchoWet = 0.22f,
+        Master = 1.5f,
     };
 
     private static readonly StyleKit Ballad = new()

@@ -49,6 +49,27 @@ public static class DetMath
         return Math.ScaleB(sum, (int)k);
     }
 
+    public static double Log(double x)
+    {
+        if (x <= 0)
+        {
+            return double.NegativeInfinity;
+        }
+
+        var exponent = Math.ILogB(x);
+        var m = Math.ScaleB(x, -exponent);
+        var z = (m - 1) / (m + 1);
+        var z2 = z * z;
+        double term = z, sum = 0;
+        for (var n = 1; n <= 41; n += 2)
+        {
+            sum += term / n;
+            term *= z2;
+        }
+
+        return (2 * sum) + (exponent * Ln2);
+    }
+
     /// <summary>The per-sample factor that makes a level fall to 1/e in <paramref name="seconds"/>.</summary>
     public static float Decay(double seconds, double rate) => seconds <= 0 ? 0 : (float)Exp(-1 / (seconds * rate));
 

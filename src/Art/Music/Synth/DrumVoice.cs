@@ -112,7 +112,7 @@ public sealed class DrumVoice : SynthVoice
         var frequency = pitchBottom + ((pitchTop - pitchBottom) * sweep);
         sweep *= pitchDecay;
         var value = drum == Drum.ChipKick
-            ? (phase < 0.5f ? 0.6f : -0.6f) * body
+            ? Blep.Pulse(phase, frequency / (float)Rate, 0.5f) * 0.6f * body
             : DetMath.SinTurns(phase) * body;
         phase += frequency / (float)Rate;
         phase = phase >= 1 ? phase - 1 : phase;
