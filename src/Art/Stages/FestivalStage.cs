@@ -140,14 +140,15 @@ public static class FestivalStage
             Plants.Maple(kit, new Vector3(x, 0, z), kit.Random.Range(0.9f, 1.25f));
         }
 
-        for (var x = -26f; x <= 26; x += 6.5f)
+        // The far bank: maples along the back, bushes in front of them, clear round the way points.
+        for (var x = -22.75f; x <= 26; x += 6.5f)
         {
-            Plants.Maple(kit, new Vector3(x + kit.Random.Range(-1, 1), 0, 26 + kit.Random.Range(-1.5f, 1.5f)), kit.Random.Range(1, 1.4f));
+            Plants.Maple(kit, new Vector3(x + kit.Random.Range(-0.8f, 0.8f), 0, 26.5f + kit.Random.Range(-1, 1)), kit.Random.Range(1, 1.4f));
         }
 
-        for (var i = 0; i < 10; i++)
+        for (var x = -26f; x <= 26; x += 6.5f)
         {
-            Plants.Bush(kit, new Vector3(kit.Random.Range(-26, 26), 0, kit.Random.Range(22.5f, 24)), 0.8f, Color.Hex(0x8FB34F));
+            Plants.Bush(kit, new Vector3(x + kit.Random.Range(-0.5f, 0.5f), 0, 23.5f), 0.8f, Color.Hex(0x8FB34F));
         }
 
         // Far hills and a pagoda-like tower on the skyline, distant roofs round the rest.
@@ -163,9 +164,9 @@ public static class FestivalStage
 
         kit.Spawns.AddRange(Ground.Ring(8.2f, 6, 195).Select(point => (point.At, point.Yaw)));
         kit.WayPoints.AddRange([new(0, 0, -12), new(-3, 0, -17), new(3, 0, -9), new(-12, 0, 4), new(12, 0, 4), new(-20, 0, -8), new(20, 0, -8),
-            new(0, 0, 26), new(-10, 0, 25), new(10, 0, 25), new(-4, 0, 8), new(4, 0, 8)]);
+            new(3.25f, 0, 24.5f), new(-9.75f, 0, 25), new(9.75f, 0, 22), new(-4, 0, 8), new(4, 0, 8)]);
 
-        var nodes = StageAssembler.Assemble(Stages.Festival, kit, new Vector2(Width, FarBankEnd - NearBankStart), solidGround: false);
+        var nodes = StageAssembler.Assemble(Stages.Festival, kit, new Vector2(Width + 2, 2 * FarBankEnd + 2), solidGround: false);
         var stage = nodes[0];
         stage.Child("Floor").Add(new FloorPulse { BeatsPerMinute = 100, Low = 0.7f });
         nodes.Add(FloatingLanterns(lanterns));

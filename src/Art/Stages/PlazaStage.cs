@@ -98,7 +98,7 @@ public static class PlazaStage
 
         kit.Spawns.AddRange(Ground.Ring(8.2f, 6, 195).Select(point => (point.At, point.Yaw)));
         kit.WayPoints.AddRange(Ground.Ring(14, 10, 18).Select(point => point.At));
-        kit.WayPoints.AddRange(Ground.Ring(4, 4, 45).Select(point => point.At));
+        kit.WayPoints.AddRange(Ground.Ring(4, 4, 45).Select(point => point.At + Vector3.UnitY * Landmarks.FloorHeight));
 
         var nodes = StageAssembler.Assemble(Stages.Plaza, kit, new Vector2(Size, Size));
         nodes[0].Child("Floor").Add(new FloorPulse());

@@ -122,7 +122,7 @@ public static class SnowStage
         for (var i = 0; i < 16; i++)
         {
             var at = Rotations.Yaw(i * 22.5f).Rotate(new Vector3(0, 0, 27.5f));
-            kit.Block(at, new Vector3(3, 1.1f, 0.3f), i * 22.5f + 90);
+            kit.Block(at, new Vector3(3, 1.1f, 0.3f), i * 22.5f);
         }
 
         for (var i = 0; i < 12; i++)
