@@ -1,18 +1,81 @@
 using System.CommandLine;
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
+using Twirl.Server.Hosting;
+using Twirl.Server.Storage;
 
 namespace Twirl.Desktop.Commands;
 
 /// <summary>Runs the bundled server and the host without a window.</summary>
 public static class ServeCommand
 {
+    public static readonly Option<bool> NoHost = new("--no-host")
+    {
+        Description = "Leaves the host's seat to an ADMIN who signs in with a window.",
+    };
+
     public static Command Build()
     {
         var command = new Command("serve", "Runs the server and the host without a window.");
-        command.SetAction(_ =>
-        {
-            Console.Error.WriteLine("The server is not built yet.");
-            return 1;
-        });
+        command.Options.Add(NoHost);
+        command.SetAction(parse => Run(parse.GetValue(CommonOptions.Data)!, parse.GetValue(CommonOptions.Listen)!, parse.GetValue(NoHost)));
         return command;
+    }
+
+    public static int Run(DirectoryInfo data, string listen, bool noHost)
+    {
+        if (!IPAddress.TryParse(listen, out var address))
+        {
+            Console.Error.WriteLine($"'{listen}' is not an IP address to listen on.");
+            return 1;
+        }
+
+        var options = new ServerOptions
+        {
+            DataFolder = data.FullName,
+            ListenAddress = address,
+            Console = Console.Error,
+            Logging = logging => logging.AddSimpleConsole(console => console.SingleLine = true),
+        };
+        ServerHost host;
+        try
+        {
+            host = ServerHost.Build(options);
+            host.StartAsync().GetAwaiter().GetResult();
+        }
+        catch (StorageException unreadable)
+        {
+            Console.Error.WriteLine(unreadable.Message);
+            return 1;
+        }
+        catch (IOException inUse) when (inUse.InnerException is SocketException or null || inUse.Message.Contains("address", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine(
+                $"Port {ServerOptions.AuthenticationServicePort} or {ServerOptions.RelationshipServicePort} on {address} is already in use: stop the other server, or give another --listen address.");
+            return 1;
+        }
+        catch (Exception exception) when (exception is UnauthorizedAccessException or InvalidDataException or System.Security.Cryptography.CryptographicException)
+        {
+            Console.Error.WriteLine($"The server cannot start: {exception.Message}");
+            return 1;
+        }
+
+        using var stopping = new ManualResetEventSlim();
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            stopping.Set();
+        }
+
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        Console.WriteLine($"ready {host.BaseUrl}:{host.Ports.AuthenticationPort} and :{host.Ports.RelationshipPort}, data in {data.FullName}");
+        stopping.Wait();
+        host.StopAsync().GetAwaiter().GetResult();
+        host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Console.WriteLine("stopped");
+        return 0;
     }
 }

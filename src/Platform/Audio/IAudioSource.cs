@@ -12,6 +12,9 @@ public interface IAudioSource
     /// <summary>Fills the whole buffer; silence where there is nothing to play.</summary>
     void Read(Span<float> interleaved);
 
-    /// <summary>Told by the device, after each buffer is queued, how many frames it has played in all.</summary>
+    /// <summary>
+    /// Told by the device, after each buffer is queued, how many frames it has played in all, as of
+    /// <paramref name="atSeconds"/> on the clock that stamps input events and is handed to <c>Client.Step</c>.
+    /// </summary>
     void Played(long frames, double atSeconds);
 }

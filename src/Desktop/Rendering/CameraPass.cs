@@ -1,0 +1,414 @@
+using Silk.NET.OpenGL;
+using Twirl.Platform.Particles;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Texture = Twirl.Platform.Rendering.Texture;
+
+namespace Twirl.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as one camera sees it: its background, then solid things with their outlines, soft shadows under
+/// figures, and last what lets light through, farthest first.
+/// </summary>
+internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteBatch sprites)
+{
+    private const float ShadowAlpha = 0.32f;
+    private static readonly Vector3 OutlineColor = new(0.1f, 0.06f, 0.16f);
+    private static readonly Comparison<Item> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly SceneLight light = new();
+    private readonly List<Item> solid = [];
+    private readonly List<Item> clear = [];
+    private readonly Matrix4x4[] pose = new Matrix4x4[SkinnedMeshRenderer.MaxJoints];
+    private int passStamp;
+    private Matrix4x4 viewProjection;
+    private Vector3 eye;
+    private Vector2 viewportSize;
+    private float pixelScale;
+    private Camera camera = null!;
+    private Graphics graphics = null!;
+
+    public int DrawCalls { get; set; }
+    public long Triangles { get; set; }
+
+    public void Draw(Camera camera, Graphics graphics, Vector2 windowPixels)
+    {
+        (this.camera, this.graphics) = (camera, graphics);
+        passStamp++;
+        var rect = camera.PixelRect;
+        var (x, y) = ((int)MathF.Round(rect.Min.X), (int)MathF.Round(rect.Min.Y));
+        var (w, h) = ((int)MathF.Round(rect.Size.X), (int)MathF.Round(rect.Size.Y));
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        viewportSize = new Vector2(w, h);
+        pixelScale = windowPixels.Y / 720f;
+        eye = camera.Node.Position;
+        var projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
+            float.DegreesToRadians(Math.Clamp(camera.FieldOfView, 1, 179)), w / (float)h, camera.Near, camera.Far);
+        viewProjection = camera.View * projection;
+        light.Gather(camera, graphics);
+
+        ResetState();
+        gl.Viewport(x, y, (uint)w, (uint)h);
+        gl.Scissor(x, y, (uint)w, (uint)h);
+        DrawBackground(w / (float)h);
+        Gather();
+        foreach (var item in solid)
+        {
+            DrawItem(item);
+        }
+
+        DrawOutlines();
+        DrawShadows();
+        clear.Sort(FarthestFirst);
+        gl.DepthMask(false);
+        foreach (var item in clear)
+        {
+            DrawItem(item);
+        }
+
+        gl.DepthMask(true);
+    }
+
+    /// <summary>Every piece of state this pass relies on, since the interface's painter may have changed any of it.</summary>
+    private void ResetState()
+    {
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.DepthMask(true);
+        gl.Enable(EnableCap.CullFace);
+        gl.CullFace(TriangleFace.Back);
+
+        // Our triangles run clockwise seen from the front.
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.StencilTest);
+        gl.Disable(EnableCap.PolygonOffsetFill);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.ColorMask(true, true, true, true);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindBuffer(BufferTargetARB.PixelUnpackBuffer, 0);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+    }
+
+    private void DrawBackground(float aspect)
+    {
+        var background = camera.Background;
+        if (background == CameraBackground.Sky && graphics.Sky is { } sky && !camera.StudioLight)
+        {
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+            var program = shaders.Sky;
+            program.Use();
+            var node = camera.Node;
+            program.Set("uForward", node.Forward);
+            program.Set("uRight", node.Right);
+            program.Set("uUp", node.Up);
+            var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2);
+            program.Set("uHalfExtent", new Vector2(tan * aspect, tan));
+            program.Set("uTexture", 0);
+            gl.BindTexture(TextureTarget.Texture2D, cache.Get(sky.Panorama));
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.Repeat);
+            gl.Disable(EnableCap.DepthTest);
+            gl.Disable(EnableCap.CullFace);
+            gl.DepthMask(false);
+            gl.BindVertexArray(shaders.EmptyVertexArray);
+            gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+            gl.Enable(EnableCap.CullFace);
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthMask(true);
+            DrawCalls++;
+        }
+        else if (background == CameraBackground.None)
+        {
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+        }
+        else
+        {
+            var color = background == CameraBackground.Sky && graphics.Sky is { } fallback ? fallback.Fog : camera.BackgroundColor;
+            gl.ClearColor(color.R, color.G, color.B, color.A);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+    }
+
+    private void Gather()
+    {
+        solid.Clear();
+        clear.Clear();
+        var mask = camera.LayerMask;
+        var renderers = graphics.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsRunning || !Layers.Contains(mask, renderer.Node.Layer))
+            {
+                continue;
+            }
+
+            var blending = renderer switch
+            {
+                MeshRenderer mesh => mesh.Material.Blending,
+                Billboard billboard => billboard.Blending,
+                ParticleEmitter emitter => emitter.Count == 0 ? Blending.Opaque : emitter.Blending,
+                _ => Blending.Opaque,
+            };
+            if (renderer is ParticleEmitter { Count: 0 })
+            {
+                continue;
+            }
+
+            var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye));
+            (blending is Blending.Alpha or Blending.Additive || renderer is Billboard or ParticleEmitter ? clear : solid).Add(item);
+        }
+
+        var loose = graphics.LooseDraws;
+        for (var i = 0; i < loose.Count; i++)
+        {
+            if (Layers.Contains(mask, loose[i].Layer))
+            {
+                var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye));
+                (loose[i].Material.Blending is Blending.Alpha or Blending.Additive ? clear : solid).Add(item);
+            }
+        }
+    }
+
+    private void DrawItem(in Item item)
+    {
+        if (item.Loose >= 0)
+        {
+            var draw = graphics.LooseDraws[item.Loose];
+            DrawMesh(draw.Mesh, draw.Material, draw.Tint, Color.Clear, draw.Pose, draw.Matrix, null);
+            return;
+        }
+
+        switch (graphics.Renderers[item.Renderer])
+        {
+            case SkinnedMeshRenderer skinned:
+                skinned.WritePose(pose);
+                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, pose, default, null);
+                break;
+            case MeshRenderer mesh:
+                DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null);
+                break;
+            case Billboard billboard:
+                var scale = billboard.Node.Scale;
+                BeginSprites(billboard.Texture, billboard.Blending, camera.Node.Right, camera.Node.Up);
+                sprites.Add(billboard.Node.Position, billboard.Size * new Vector2(scale.X, scale.Y), 0, billboard.Tint);
+                FlushSprites();
+                break;
+            case ParticleEmitter emitter:
+                BeginSprites(emitter.Texture, emitter.Blending, camera.Node.Right, camera.Node.Up);
+                foreach (ref readonly var particle in emitter.Particles)
+                {
+                    sprites.Add(particle.Position, new Vector2(particle.Size), particle.Rotation, particle.Color * emitter.Tint);
+                }
+
+                FlushSprites();
+                break;
+        }
+    }
+
+    /// <summary>A mesh with its material; skinned when a pose is given. With an outline width, draws only its outline shell.</summary>
+    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, Matrix4x4[]? joints, in Matrix4x4 model, Outline? outline)
+    {
+        var gpu = cache.Get(mesh);
+        var skinned = joints is not null;
+        var program = outline is null ? (skinned ? shaders.SkinnedSurface : shaders.Surface) : (skinned ? shaders.SkinnedOutline : shaders.Outline);
+        Prepare(program);
+        if (skinned)
+        {
+            program.Set("uJoints", joints.AsSpan(0, Math.Min(joints!.Length, SkinnedMeshRenderer.MaxJoints)));
+        }
+        else
+        {
+            program.Set("uModel", model);
+        }
+
+        var color = outline is { } line ? new Color(line.Color.X, line.Color.Y, line.Color.Z, 1) : material.Color * tint;
+        program.Set("uShading", (int)material.Shading);
+        program.Set("uColor", color.Rgba);
+        program.Set("uEmission", emission.Rgba);
+        program.Set("uCutout", material.Blending switch
+        {
+            Blending.Cutout => 0.5f,
+            Blending.Alpha or Blending.Additive => 0.004f,
+            _ => -1f,
+        });
+        var textured = material.Texture is not null && outline is null;
+        program.Set("uTextured", textured);
+        if (textured)
+        {
+            gl.BindTexture(TextureTarget.Texture2D, cache.Get(material.Texture!));
+        }
+
+        if (outline is { } shell)
+        {
+            program.Set("uOutlinePixels", shell.Pixels);
+            gl.Enable(EnableCap.CullFace);
+            gl.CullFace(TriangleFace.Front);
+        }
+        else if (material.DoubleSided)
+        {
+            gl.Disable(EnableCap.CullFace);
+        }
+
+        SetBlending(outline is null ? material.Blending : Blending.Opaque);
+        gl.BindVertexArray(gpu.VertexArray);
+        unsafe
+        {
+            gl.DrawElements(PrimitiveType.Triangles, gpu.IndexCount, DrawElementsType.UnsignedInt, null);
+        }
+
+        DrawCalls++;
+        Triangles += gpu.IndexCount / 3;
+        gl.Enable(EnableCap.CullFace);
+        gl.CullFace(TriangleFace.Back);
+    }
+
+    private void DrawOutlines()
+    {
+        foreach (var item in solid)
+        {
+            if (item.Loose >= 0)
+            {
+                var draw = graphics.LooseDraws[item.Loose];
+                if (draw.Material.Outline > 0)
+                {
+                    DrawMesh(draw.Mesh, draw.Material, draw.Tint, Color.Clear, draw.Pose, draw.Matrix, Dark(draw.Material));
+                }
+
+                continue;
+            }
+
+            if (graphics.Renderers[item.Renderer] is not MeshRenderer renderer || (renderer.Material.Outline <= 0 && renderer.Highlight is null))
+            {
+                continue;
+            }
+
+            Matrix4x4[]? joints = null;
+            if (renderer is SkinnedMeshRenderer skinned)
+            {
+                skinned.WritePose(pose);
+                joints = pose;
+            }
+
+            if (renderer.Highlight is { } ring)
+            {
+                var width = (Math.Max(renderer.Material.Outline, 1) + 2.5f) * pixelScale;
+                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, new Outline(width, ring.Rgb));
+            }
+
+            if (renderer.Material.Outline > 0)
+            {
+                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, Dark(renderer.Material));
+            }
+        }
+    }
+
+    private Outline Dark(Material material) =>
+        new(material.Outline * pixelScale, Vector3.Lerp(material.Color.Rgb * 0.35f, OutlineColor, 0.75f));
+
+    /// <summary>A soft dark spot on the ground under every figure.</summary>
+    private void DrawShadows()
+    {
+        BeginSprites(null, Blending.Alpha, Vector3.UnitX, Vector3.UnitZ);
+        gl.Enable(EnableCap.PolygonOffsetFill);
+        gl.PolygonOffset(-1, -1);
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        foreach (var item in solid)
+        {
+            if (item.Renderer >= 0 && graphics.Renderers[item.Renderer] is SkinnedMeshRenderer { Bones: var bones } figure)
+            {
+                var foot = figure.Node.Position;
+                var middle = bones.Length > 0 && bones[0] is { } hips ? hips.Position : foot;
+                var scale = figure.Node.Scale;
+                var radius = cache.Get(figure.Mesh).Radius * Math.Max(scale.X, scale.Z) * 1.1f;
+                sprites.Add(new Vector3(middle.X, foot.Y + 0.01f, middle.Z), new Vector2(radius * 2), 0, new Color(0.05f, 0.03f, 0.1f, ShadowAlpha));
+            }
+        }
+
+        FlushSprites();
+        gl.DepthMask(true);
+        gl.Enable(EnableCap.CullFace);
+        gl.Disable(EnableCap.PolygonOffsetFill);
+    }
+
+    private void BeginSprites(Texture? texture, Blending blending, Vector3 right, Vector3 up)
+    {
+        var program = shaders.Sprite;
+        Prepare(program);
+        program.Set("uRight", right);
+        program.Set("uUp", up);
+        program.Set("uTextured", texture is not null);
+        program.Set("uCutout", blending == Blending.Cutout ? 0.5f : 0.004f);
+        if (texture is not null)
+        {
+            gl.BindTexture(TextureTarget.Texture2D, cache.Get(texture));
+        }
+
+        gl.Disable(EnableCap.CullFace);
+        SetBlending(blending == Blending.Opaque ? Blending.Alpha : blending);
+    }
+
+    private void FlushSprites()
+    {
+        if (sprites.Count > 0)
+        {
+            Triangles += sprites.Count * 2;
+            DrawCalls++;
+        }
+
+        sprites.Flush();
+        gl.Enable(EnableCap.CullFace);
+    }
+
+    /// <summary>Gives a program this camera's view and light, once per pass.</summary>
+    private void Prepare(ShaderProgram program)
+    {
+        program.Use();
+        if (program.PassStamp == passStamp)
+        {
+            return;
+        }
+
+        program.PassStamp = passStamp;
+        program.Set("uViewProj", viewProjection);
+        program.Set("uCameraPosition", eye);
+        program.Set("uFog", light.Fog);
+        program.Set("uFogColor", light.FogColor);
+        program.Set("uTexture", 0);
+        program.Set("uViewportSize", viewportSize);
+        program.Set("uSunDirection", light.SunDirection);
+        program.Set("uSunColor", light.SunColor);
+        program.Set("uAmbient", light.Ambient);
+        program.Set("uPointCount", light.PointCount);
+        program.Set("uPointPlaces", light.PointPlaces);
+        program.Set("uPointColors", light.PointColors);
+    }
+
+    private void SetBlending(Blending blending)
+    {
+        switch (blending)
+        {
+            case Blending.Alpha:
+                gl.Enable(EnableCap.Blend);
+                gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                break;
+            case Blending.Additive:
+                gl.Enable(EnableCap.Blend);
+                gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
+                break;
+            default:
+                gl.Disable(EnableCap.Blend);
+                break;
+        }
+    }
+
+    /// <summary>A renderer by index, or a loose draw by index.</summary>
+    private readonly record struct Item(int Renderer, int Loose, float Distance);
+
+    private readonly record struct Outline(float Pixels, Vector3 Color);
+}

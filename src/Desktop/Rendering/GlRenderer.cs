@@ -1,0 +1,175 @@
+using Silk.NET.OpenGL;
+using SkiaSharp;
+using Twirl.Platform.Rendering;
+
+namespace Twirl.Desktop.Rendering;
+
+/// <summary>
+/// Draws a client's <see cref="Graphics"/> into the window after each frame: cameras and overlays in one sequence by their
+/// order. Lives on the thread that holds the GL context.
+/// </summary>
+public sealed class GlRenderer : IDisposable
+{
+    private static readonly Comparison<Step> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    private readonly GL gl;
+    private readonly GpuCache cache;
+    private readonly Shaders shaders;
+    private readonly SpriteBatch sprites;
+    private readonly CameraPass pass;
+    private readonly OverlayCompositor compositor;
+    private readonly SampledTarget sampled;
+    private readonly List<Step> steps = [];
+    private readonly int maxSamples;
+
+    public GlRenderer(Func<string, nint> getProcAddress)
+    {
+        gl = GL.GetApi(getProcAddress);
+        cache = new GpuCache(gl);
+        shaders = new Shaders(gl);
+        sprites = new SpriteBatch(gl);
+        pass = new CameraPass(gl, cache, shaders, sprites);
+        compositor = new OverlayCompositor(getProcAddress);
+        sampled = new SampledTarget(gl);
+        gl.GetInteger((GetPName)GLEnum.MaxSamples, out maxSamples);
+        Description = $"{gl.GetStringS(StringName.Renderer)}, OpenGL {gl.GetStringS(StringName.Version)}";
+    }
+
+    /// <summary>The GL driver and its version.</summary>
+    public string Description { get; }
+
+    public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
+    public int CachedMeshes => cache.MeshCount;
+    public int CachedTextures => cache.TextureCount;
+
+    /// <summary>Samples per pixel for a quality level: none on the lowest two, which suit a software renderer.</summary>
+    public static int SamplesFor(int quality) => quality switch
+    {
+        <= 1 => 0,
+        2 => 2,
+        3 or 4 => 4,
+        _ => 8,
+    };
+
+    /// <summary>Draws one whole picture into the window's back buffer.</summary>
+    public void Draw(Graphics graphics, int width, int height, bool transparentBackground = false)
+    {
+        cache.BeginFrame();
+        (pass.DrawCalls, pass.Triangles) = (0, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.ColorMask(true, true, true, true);
+        gl.DepthMask(true);
+        gl.ClearColor(0, 0, 0, transparentBackground ? 0 : 1);
+        gl.ClearStencil(0);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+
+        Order(graphics);
+        var samples = Math.Min(SamplesFor(graphics.Quality), maxSamples);
+        var isSampling = false;
+        if (samples > 0)
+        {
+            sampled.Ensure(width, height, samples);
+            if (sampled.Framebuffer != 0)
+            {
+                gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled.Framebuffer);
+                gl.ClearColor(0, 0, 0, transparentBackground ? 0 : 1);
+                gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+                isSampling = true;
+            }
+        }
+
+        var window = new Vector2(width, height);
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            if (step.IsCamera)
+            {
+                pass.Draw(graphics.Cameras[step.Index], graphics, window);
+                continue;
+            }
+
+            // The world drawn so far goes into the window before the first flat layer covers it; cameras after that
+            // draw straight into the window.
+            if (isSampling)
+            {
+                sampled.Resolve();
+                isSampling = false;
+            }
+
+            var count = 1;
+            while (i + count < steps.Count && !steps[i + count].IsCamera)
+            {
+                count++;
+            }
+
+            compositor.Draw(graphics.Overlays, step.Index, count, width, height);
+            i += count - 1;
+        }
+
+        if (isSampling)
+        {
+            sampled.Resolve();
+        }
+
+        (DrawCalls, Triangles) = (pass.DrawCalls, pass.Triangles);
+    }
+
+    /// <summary>The picture just drawn, from the back buffer, top row first.</summary>
+    public unsafe SKBitmap Capture(int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var rows = new byte[width * height * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        gl.ReadBuffer(ReadBufferMode.Back);
+        gl.BindBuffer(BufferTargetARB.PixelPackBuffer, 0);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* at = rows)
+        {
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, at);
+        }
+
+        // GL reads from the bottom row up; the opaque window is saved as opaque.
+        var pixels = (byte*)bitmap.GetPixels();
+        var stride = width * 4;
+        for (var y = 0; y < height; y++)
+        {
+            new ReadOnlySpan<byte>(rows, (height - 1 - y) * stride, stride).CopyTo(new Span<byte>(pixels + y * stride, stride));
+        }
+
+        return bitmap;
+    }
+
+    public void Dispose()
+    {
+        compositor.Dispose();
+        sampled.Dispose();
+        sprites.Dispose();
+        shaders.Dispose();
+        cache.Dispose();
+    }
+
+    private void Order(Graphics graphics)
+    {
+        steps.Clear();
+        for (var i = 0; i < graphics.Cameras.Count; i++)
+        {
+            if (graphics.Cameras[i].IsRunning)
+            {
+                steps.Add(new Step(graphics.Cameras[i].Order, steps.Count, i, true));
+            }
+        }
+
+        for (var i = 0; i < graphics.Overlays.Count; i++)
+        {
+            steps.Add(new Step(graphics.Overlays[i].Order, steps.Count, i, false));
+        }
+
+        steps.Sort(ByOrder);
+    }
+
+    /// <summary>A camera or overlay by index; cameras come before overlays of the same order.</summary>
+    private readonly record struct Step(float Order, int Sequence, int Index, bool IsCamera);
+}

@@ -1,0 +1,64 @@
+using SkiaSharp;
+using Twirl.Platform.Rendering;
+
+namespace Twirl.Desktop.Rendering;
+
+/// <summary>Paints the flat layers with Skia on the window's own GL context, straight into the window's framebuffer.</summary>
+internal sealed class OverlayCompositor : IDisposable
+{
+    private const uint Rgba8 = 0x8058;
+    private const int StencilBits = 8;
+
+    private readonly GRGlInterface glInterface;
+    private readonly GRContext context;
+    private GRBackendRenderTarget? target;
+    private SKSurface? surface;
+    private (int Width, int Height) size;
+
+    public OverlayCompositor(Func<string, nint> getProcAddress)
+    {
+        // Skia would otherwise reach for EGL, which this context does not come from.
+        glInterface = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : getProcAddress(name))
+            ?? throw new InvalidOperationException("Skia cannot use this OpenGL context.");
+        context = GRContext.CreateGl(glInterface) ?? throw new InvalidOperationException("Skia cannot draw on this OpenGL context.");
+    }
+
+    /// <summary>Draws overlays in order onto framebuffer 0. The caller sets its own GL state again afterwards.</summary>
+    public void Draw(IReadOnlyList<IOverlay> overlays, int first, int count, int width, int height)
+    {
+        // Our 3D pass has moved every piece of GL state since Skia last looked.
+        context.ResetContext();
+        var canvas = Surface(width, height).Canvas;
+        for (var i = first; i < first + count; i++)
+        {
+            var saved = canvas.Save();
+            overlays[i].Draw(canvas);
+            canvas.RestoreToCount(saved);
+        }
+
+        context.Flush();
+    }
+
+    public void Dispose()
+    {
+        surface?.Dispose();
+        target?.Dispose();
+        context.Dispose();
+        glInterface.Dispose();
+    }
+
+    private SKSurface Surface(int width, int height)
+    {
+        if (surface is null || size != (width, height))
+        {
+            surface?.Dispose();
+            target?.Dispose();
+            size = (width, height);
+            target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+            surface = SKSurface.Create(context, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
+                ?? throw new InvalidOperationException("Skia cannot draw into the window.");
+        }
+
+        return surface;
+    }
+}

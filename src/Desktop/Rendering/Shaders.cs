@@ -1,0 +1,41 @@
+using Silk.NET.OpenGL;
+
+namespace Twirl.Desktop.Rendering;
+
+/// <summary>The renderer's programs, compiled once per GL context.</summary>
+internal sealed class Shaders : IDisposable
+{
+    private readonly GL gl;
+
+    public Shaders(GL gl)
+    {
+        this.gl = gl;
+        Surface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment);
+        SkinnedSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED");
+        Outline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "OUTLINE");
+        SkinnedOutline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED", "OUTLINE");
+        Sprite = new ShaderProgram(gl, ShaderSources.Sprite, ShaderSources.SpriteFragment);
+        Sky = new ShaderProgram(gl, ShaderSources.Sky, ShaderSources.SkyFragment);
+        EmptyVertexArray = gl.GenVertexArray();
+    }
+
+    public ShaderProgram Surface { get; }
+    public ShaderProgram SkinnedSurface { get; }
+    public ShaderProgram Outline { get; }
+    public ShaderProgram SkinnedOutline { get; }
+    public ShaderProgram Sprite { get; }
+    public ShaderProgram Sky { get; }
+
+    /// <summary>Core GL draws nothing without a vertex array bound, even when the shader makes its own vertices.</summary>
+    public uint EmptyVertexArray { get; }
+
+    public void Dispose()
+    {
+        foreach (var program in new[] { Surface, SkinnedSurface, Outline, SkinnedOutline, Sprite, Sky })
+        {
+            program.Dispose();
+        }
+
+        gl.DeleteVertexArray(EmptyVertexArray);
+    }
+}

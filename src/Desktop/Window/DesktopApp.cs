@@ -1,0 +1,93 @@
+using Twirl.Desktop.Audio;
+using Twirl.Desktop.Logging;
+using Twirl.Platform;
+using Twirl.Platform.Settings;
+
+namespace Twirl.Desktop.Window;
+
+/// <summary>
+/// Runs one client in a window: the main thread opens the window and pumps its events, a game thread steps the client
+/// and draws. Ends when the client quits.
+/// </summary>
+public static class DesktopApp
+{
+    public const string NoDisplayMessage = "There is no display to open the game's window on: run it on a desktop, or under xvfb-run.";
+
+    /// <param name="setUp">Runs on the game thread before the first frame: loads the first scene.</param>
+    public static int Run(WindowOptions options, string dataFolder, Action<Client> setUp)
+    {
+        Directory.CreateDirectory(dataFolder);
+        using var log = new FileLog(Path.Combine(dataFolder, "twirl.log"));
+        SdlWindow window;
+        try
+        {
+            window = SdlWindow.Open(options);
+        }
+        catch (NoDisplayException)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
+        using (window)
+        {
+            using var audio = OpenAudio(window, log);
+            using var client = new Client(new ClientOptions
+            {
+                HasWindow = true,
+                Logger = log,
+                Shell = new DesktopShell(window),
+                Settings = new DeviceSettings(Path.Combine(dataFolder, "settings.json")),
+            });
+            if (audio is not null)
+            {
+                audio.Failed += client.ReportFault;
+                client.Log($"[Audio] Playing through SDL's {audio.Driver} driver");
+            }
+
+            Exception? failure = null;
+            var game = new Thread(() =>
+            {
+                try
+                {
+                    using var loop = new FrameLoop(window, client, audio, options.Transparent);
+                    client.Invoke(() => setUp(client));
+                    loop.Run();
+                }
+                catch (Exception exception)
+                {
+                    failure = exception;
+                    log.LogCrash(exception);
+                }
+            })
+            {
+                Name = "Game",
+            };
+            game.Start();
+            while (game.IsAlive)
+            {
+                window.Pump(client.Input);
+            }
+
+            if (audio is not null)
+            {
+                audio.Source = null;
+            }
+
+            return failure is null ? 0 : 1;
+        }
+    }
+
+    private static AudioDevice? OpenAudio(SdlWindow window, FileLog log)
+    {
+        try
+        {
+            return AudioDevice.Open(window.Origin);
+        }
+        catch (InvalidOperationException exception)
+        {
+            log.LogCrash(exception);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using SkiaSharp;
+using Twirl.Platform;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Game.Foundation.Viewer;
+
+/// <summary>The model viewer's scene: a figure on a lit round stage, its view label, two turn buttons and four animations.</summary>
+public static class ViewerScene
+{
+    public const string Name = "Viewer";
+
+    private static readonly Lazy<Mesh> Stage = new(() => Mesh.Build(mesh =>
+    {
+        mesh.Paint(Color.Hex(0x3A2E78));
+        mesh.Cylinder(new Vector3(0, -0.12f, 0), 1.6f, 0.12f, sides: 48);
+        mesh.Paint(Color.Hex(0x3FE0F0), glow: 0.9f);
+        mesh.Torus(new Vector3(0, -0.01f, 0), 1.6f, 0.025f, 64, 6);
+    }));
+
+    private static readonly Lazy<Texture> Backdrop = new(() => new Texture(512, 256, canvas =>
+    {
+        using var paint = new SKPaint();
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 256),
+            [new SKColor(0x14, 0x0E, 0x3A), new SKColor(0x3B, 0x22, 0x78), new SKColor(0x6A, 0x2C, 0x8C)], [0, 0.5f, 1], SKShaderTileMode.Clamp);
+        canvas.DrawRect(0, 0, 512, 256, paint);
+    })
+    { Repeats = true });
+
+    /// <summary>Loads the viewer as the whole scene.</summary>
+    public static void Load(Client client, bool transparent = false, IWindowSystem? windowSystem = null) =>
+        client.World.Load(Name, () => Build(transparent, windowSystem));
+
+    public static IEnumerable<Node> Build(bool transparent = false, IWindowSystem? windowSystem = null)
+    {
+        var cameraNode = new Node("Main Camera") { LocalPosition = new Vector3(0, 1.3f, 4.6f) };
+        cameraNode.LookAt(new Vector3(0, 0.88f, 0));
+        cameraNode.Add(new Camera
+        {
+            FieldOfView = 40,
+            Background = transparent ? CameraBackground.Color : CameraBackground.Sky,
+            BackgroundColor = transparent ? Color.Clear : Color.Hex(0x1E1646),
+        });
+        if (transparent && windowSystem is not null)
+        {
+            cameraNode.Add(new TransparentWindow(windowSystem));
+        }
+
+        var sun = new Node("Sun");
+        sun.EulerAngles = new Vector3(50, 200, 0);
+        sun.Add(new Light(LightKind.Sun) { Intensity = 0.75f, Color = Color.Hex(0xFFF2E0) });
+        var lamp = new Node("Lamp") { LocalPosition = new Vector3(1.6f, 2.2f, 1.4f) };
+        lamp.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFF7FC4), Intensity = 0.8f, Range = 5 });
+
+        var stage = new Node("Stage").With(new MeshRenderer(Stage.Value, new Material { Shading = Shading.Scenery }));
+        var figure = TemporaryFigure.Create("Character");
+
+        var label = new TemporaryLabel(UIManager.frontText);
+        var viewer = new UIManager { character = figure, characterAnimator = figure.Require<TemporaryAnimator>(), viewStatusText = label };
+        var canvas = new Node("Canvas").With(viewer);
+        canvas.Add(new TemporaryViewerPanel { Viewer = viewer, Label = label });
+        var sky = new Node("Sky").With(new SkySetter(new Sky("Viewer", Backdrop.Value, Color.Hex(0x8C86B8), Color.Hex(0x2A1E5C), true)
+        {
+            FogStart = 30,
+            FogEnd = 90,
+        }));
+        return [cameraNode, sun, lamp, stage, figure, canvas, sky];
+    }
+
+    /// <summary>Puts a sky in place while its node runs.</summary>
+    private sealed class SkySetter(Sky sky) : Component
+    {
+        protected override void OnEnable() => Client.Graphics.Sky = sky;
+
+        protected override void OnDisable()
+        {
+            if (Client.Graphics.Sky == sky)
+            {
+                Client.Graphics.Sky = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using SkiaSharp;
+using Twirl.Platform.Maths;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Platform.Ui;
+
+/// <summary>
+/// The root of an interface: a 1280x720 reference canvas, scaled evenly to fit the window and widened along its longer
+/// side, drawn among the cameras by its order. A canvas inside another is only a box of the outer one.
+/// </summary>
+public sealed class Canvas : Widget, IOverlay
+{
+    private Painter? painter;
+
+    public Canvas()
+    {
+        Fill();
+    }
+
+    public float Order { get; set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 1;
+
+    /// <summary>The outermost canvas above this one, or this one.</summary>
+    public Canvas Root => Node.Parent?.GetInParents<Canvas>()?.Root ?? this;
+
+    public bool IsRoot => Node.Parent?.GetInParents<Canvas>() is null;
+
+    /// <summary>The drop-down whose list is open over everything else here.</summary>
+    internal Dropdown? OpenDropdown { get; set; }
+
+    public Vector2 ToWindow(Vector2 canvasPoint) => canvasPoint * Scale;
+
+    public Vector2 FromWindow(Vector2 windowPoint) => windowPoint / Scale;
+
+    /// <summary>Lays the tree out for a window of that size in pixels.</summary>
+    public void LayOut(Vector2 windowSize)
+    {
+        Scale = Math.Max(0.01f, Math.Min(windowSize.X / Theme.ReferenceWidth, windowSize.Y / Theme.ReferenceHeight));
+        Rect = new Rect(Vector2.Zero, windowSize / Scale);
+        Layouter.Measure(this);
+        Arrange();
+    }
+
+    public void Draw(SKCanvas canvas)
+    {
+        painter ??= new Painter();
+        canvas.Save();
+        canvas.Scale(Scale);
+        painter.Begin(canvas, Rect.Size.Y, Client.Time.Now, Events);
+        DrawTree(Node, painter);
+        if (OpenDropdown is { IsShown: true } open)
+        {
+            painter.Alpha = 1;
+            open.DrawList(painter);
+        }
+
+        canvas.Restore();
+    }
+
+    /// <summary>The top-most widget that takes the pointer at a point in canvas units, or null.</summary>
+    public Widget? HitTest(Vector2 point)
+    {
+        if (OpenDropdown is { IsShown: true } open && open.ListContains(point))
+        {
+            return open;
+        }
+
+        return Hit(Node, point);
+    }
+
+    protected override void OnEnable()
+    {
+        if (IsRoot)
+        {
+            Client.Graphics.Overlays.Add(this);
+            Events.Add(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Client.Graphics.Overlays.Remove(this);
+        Events.Remove(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        painter?.Dispose();
+        painter = null;
+    }
+
+    private static Widget? Hit(Node node, Vector2 point)
+    {
+        if (Layouter.WidgetOf(node) is not { } widget || widget.Alpha * widget.MotionAlpha <= 0.01f)
+        {
+            return null;
+        }
+
+        point = widget.Unmove(point);
+        if (widget.Clips && !widget.Contains(point))
+        {
+            return null;
+        }
+
+        var children = node.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (Hit(children[i], point) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return widget.BlocksPointer && widget.Contains(point) ? widget : null;
+    }
+
+    private static void DrawTree(Node node, Painter painter)
+    {
+        if (Layouter.WidgetOf(node) is not { } widget)
+        {
+            return;
+        }
+
+        var outer = painter.Alpha;
+        var alpha = outer * widget.Alpha * widget.MotionAlpha;
+        if (alpha <= 0.004f)
+        {
+            return;
+        }
+
+        var canvas = painter.Canvas;
+        var moved = widget.MotionScale != 1 || widget.MotionOffset != default;
+        var saved = moved || widget.Clips ? canvas.Save() : -1;
+        if (moved)
+        {
+            var centre = painter.Sk(widget.Rect.Center);
+            canvas.Translate(widget.MotionOffset.X, -widget.MotionOffset.Y);
+            canvas.Translate(centre.X, centre.Y);
+            canvas.Scale(widget.MotionScale);
+            canvas.Translate(-centre.X, -centre.Y);
+        }
+
+        painter.Alpha = alpha;
+        widget.Draw(painter);
+        if (widget.Clips)
+        {
+            canvas.ClipRect(painter.Sk(widget.Rect), antialias: true);
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawTree(children[i], painter);
+        }
+
+        painter.Alpha = alpha;
+        widget.DrawOver(painter);
+        if (saved >= 0)
+        {
+            canvas.RestoreToCount(saved);
+        }
+
+        painter.Alpha = outer;
+    }
+}

@@ -1,0 +1,153 @@
+using SkiaSharp;
+using Twirl.Platform.Maths;
+using Twirl.Platform.Rendering;
+
+namespace Twirl.Platform.Ui;
+
+/// <summary>
+/// Draws the kit's shapes onto a canvas that is scaled to canvas units. Holds its paints for the life of its canvas, so a
+/// frame allocates nothing. Boxes come in Y up, as laid out, and are turned here.
+/// </summary>
+public sealed class Painter : IDisposable
+{
+    private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKPaint text = new() { IsAntialias = true };
+    private readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7) };
+    private readonly SKPaint sheen = new() { IsAntialias = true };
+    private readonly SKPath path = new();
+
+    internal Painter()
+    {
+        // A gentle light from above, on a unit square that each box stretches over itself.
+        sheen.Shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, 0), new SKPoint(0, 1),
+            [new SKColor(255, 255, 255, 30), new SKColor(255, 255, 255, 0), new SKColor(0, 0, 0, 28)],
+            [0, 0.55f, 1], SKShaderTileMode.Clamp);
+    }
+
+    public SKCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>The canvas's height in its units, for turning Y up into Y down.</summary>
+    public float Height { get; private set; }
+
+    /// <summary>Multiplies every colour: the fade of the widgets above.</summary>
+    public float Alpha { get; set; } = 1;
+
+    public double Now { get; private set; }
+    public EventSystem Events { get; private set; } = null!;
+
+    public SKPath Path => path;
+    public SKPaint FillPaint => fill;
+    public SKPaint StrokePaint => stroke;
+
+    public void Dispose()
+    {
+        fill.Dispose();
+        stroke.Dispose();
+        text.Dispose();
+        shadow.Dispose();
+        sheen.Dispose();
+        path.Dispose();
+    }
+
+    public SKRect Sk(Rect rect) => new(rect.Min.X, Height - rect.Max.Y, rect.Max.X, Height - rect.Min.Y);
+
+    public SKPoint Sk(Vector2 point) => new(point.X, Height - point.Y);
+
+    public Color Fade(Color colour) => colour.WithAlpha(colour.A * Alpha);
+
+    public void Fill(Rect rect, float radius, Color colour)
+    {
+        fill.Color = Fade(colour);
+        Canvas.DrawRoundRect(Sk(rect), radius, radius, fill);
+    }
+
+    /// <summary>A filled box with a soft light from above.</summary>
+    public void Panel(Rect rect, float radius, Color colour)
+    {
+        Fill(rect, radius, colour);
+        var box = Sk(rect);
+        if (box.Height < 1)
+        {
+            return;
+        }
+
+        sheen.Color = SKColors.White.WithAlpha((byte)(255 * Math.Clamp(Alpha, 0, 1)));
+        Canvas.Save();
+        Canvas.Translate(box.Left, box.Top);
+        Canvas.Scale(1, box.Height);
+        Canvas.DrawRoundRect(new SKRect(0, 0, box.Width, 1), radius, radius / box.Height, sheen);
+        Canvas.Restore();
+    }
+
+    public void Shadow(Rect rect, float radius, float depth = 6)
+    {
+        shadow.Color = Fade(Theme.Shadow);
+        var box = Sk(rect);
+        box.Offset(0, depth * 0.6f);
+        box.Inflate(depth * 0.2f, depth * 0.2f);
+        Canvas.DrawRoundRect(box, radius, radius, shadow);
+    }
+
+    public void Outline(Rect rect, float radius, Color colour, float width = 2)
+    {
+        stroke.Color = Fade(colour);
+        stroke.StrokeWidth = width;
+        var box = Sk(rect);
+        box.Inflate(-width / 2, -width / 2);
+        Canvas.DrawRoundRect(box, radius, radius, stroke);
+    }
+
+    public void Line(Vector2 from, Vector2 to, Color colour, float width)
+    {
+        stroke.Color = Fade(colour);
+        stroke.StrokeWidth = width;
+        Canvas.DrawLine(Sk(from), Sk(to), stroke);
+    }
+
+    public void Circle(Vector2 centre, float radius, Color colour)
+    {
+        fill.Color = Fade(colour);
+        Canvas.DrawCircle(Sk(centre), radius, fill);
+    }
+
+    public void Ring(Vector2 centre, float radius, Color colour, float width)
+    {
+        stroke.Color = Fade(colour);
+        stroke.StrokeWidth = width;
+        Canvas.DrawCircle(Sk(centre), radius, stroke);
+    }
+
+    /// <summary>Strokes <see cref="Path"/>, which the caller has filled in Y down.</summary>
+    public void StrokePath(Color colour, float width)
+    {
+        stroke.Color = Fade(colour);
+        stroke.StrokeWidth = width;
+        Canvas.DrawPath(path, stroke);
+    }
+
+    public void FillPath(Color colour)
+    {
+        fill.Color = Fade(colour);
+        Canvas.DrawPath(path, fill);
+    }
+
+    /// <summary>Draws laid-out text in a box, placed by the alignment.</summary>
+    public void Text(TextLayout layout, Rect box, Align align, Color colour)
+    {
+        var fraction = align.Fraction();
+        var sk = Sk(box);
+        var top = sk.Top + (sk.Height - layout.Height) * (1 - fraction.Y);
+        layout.Draw(Canvas, text, sk.Left, top, sk.Width, fraction.X, Fade(colour));
+    }
+
+    internal void Begin(SKCanvas canvas, float height, double now, EventSystem events)
+    {
+        Canvas = canvas;
+        Height = height;
+        Now = now;
+        Events = events;
+        Alpha = 1;
+    }
+}

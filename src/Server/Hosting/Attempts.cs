@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+
+namespace Twirl.Server.Hosting;
+
+/// <summary>Counts attempts per key over a sliding window, so that guessing passwords or flooding mail is slow.</summary>
+public sealed class Attempts(TimeProvider time)
+{
+    private const int MaxKeys = 100_000;
+    private readonly ConcurrentDictionary<string, Queue<DateTimeOffset>> seen = new();
+
+    /// <summary>Counts one attempt; false when <paramref name="limit"/> attempts were already made within <paramref name="window"/>.</summary>
+    public bool TryTake(string key, int limit, TimeSpan window)
+    {
+        var now = time.GetUtcNow();
+        if (seen.Count > MaxKeys)
+        {
+            Forget(now - window);
+        }
+
+        var times = seen.GetOrAdd(key, _ => new Queue<DateTimeOffset>());
+        lock (times)
+        {
+            while (times.Count > 0 && times.Peek() <= now - window)
+            {
+                times.Dequeue();
+            }
+
+            if (times.Count >= limit)
+            {
+                return false;
+            }
+
+            times.Enqueue(now);
+            return true;
+        }
+    }
+
+    private void Forget(DateTimeOffset before)
+    {
+        foreach (var (key, times) in seen)
+        {
+            lock (times)
+            {
+                if (times.Count == 0 || times.Last() <= before)
+                {
+                    seen.TryRemove(key, out _);
+                }
+            }
+        }
+    }
+}

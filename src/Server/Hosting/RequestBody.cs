@@ -1,0 +1,57 @@
+using System.Text;
+using Twirl.Protocol;
+
+namespace Twirl.Server.Hosting;
+
+/// <summary>Reads a request's body once, bounded in size, as strict UTF-8 text or as one record.</summary>
+public static class RequestBody
+{
+    /// <summary>Bodies of ordinary requests; uploads set their own bound.</summary>
+    public const int DefaultLimit = 64 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The body as text, or the refusal to send instead.</summary>
+    public static async Task<(string? Text, IResult? Refusal)> ReadText(HttpContext context, int limit = DefaultLimit)
+    {
+        if (context.Request.ContentLength > limit)
+        {
+            return (null, Replies.TooLarge());
+        }
+
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > limit)
+            {
+                return (null, Replies.TooLarge());
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        try
+        {
+            return (StrictUtf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
+        }
+        catch (DecoderFallbackException)
+        {
+            return (null, Replies.Unreadable());
+        }
+    }
+
+    /// <summary>The body as one record of <typeparamref name="T"/>, or the refusal to send instead.</summary>
+    public static async Task<(T? Value, IResult? Refusal)> ReadJson<T>(HttpContext context, int limit = DefaultLimit) where T : class
+    {
+        var (text, refusal) = await ReadText(context, limit);
+        if (refusal is not null)
+        {
+            return (null, refusal);
+        }
+
+        var value = Wire.FromJson<T>(text!);
+        return value is null ? (null, Replies.Unreadable()) : (value, null);
+    }
+}

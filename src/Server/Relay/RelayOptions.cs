@@ -1,0 +1,40 @@
+namespace Twirl.Server.Relay;
+
+/// <summary>The relay and chat port's settings.</summary>
+public sealed record RelayOptions
+{
+    /// <summary>The one UDP port that the relay and the chat share, on the server's listen address.</summary>
+    public const int DefaultPort = 9006;
+
+    public int Port { get; init; } = DefaultPort;
+
+    /// <summary>The address to listen on; loopback unless the server is told otherwise.</summary>
+    public string Address { get; init; } = "127.0.0.1";
+
+    /// <summary>Rooms that only an ADMIN may create: the world room is the host's.</summary>
+    public IReadOnlySet<string> AdminRooms { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "Open_World" };
+
+    public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a connection may take to say who it is.</summary>
+    public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The longest time-to-live a room may keep an absent member's place.</summary>
+    public TimeSpan MaxPlayerTtl { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>Messages a connection may send in a burst, and per second after it.</summary>
+    public int RateBurst { get; init; } = 400;
+
+    public int RatePerSecond { get; init; } = 200;
+
+    /// <summary>Unreadable or refused messages after which a connection is closed.</summary>
+    public int MaxStrikes { get; init; } = 64;
+
+    /// <summary>The application id that chat connections must name.</summary>
+    public string ChatAppId { get; init; } = ChatDefaults.AppId;
+}
+
+public static class ChatDefaults
+{
+    public const string AppId = "twirl-chat";
+}

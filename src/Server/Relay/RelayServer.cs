@@ -1,0 +1,581 @@
+using Microsoft.Extensions.Logging;
+using Twirl.Protocol.Relay;
+using Twirl.Server.Hosting;
+
+namespace Twirl.Server.Relay;
+
+/// <summary>
+/// The relay's room logic: lobbies, rooms, members, objects and calls, as a state machine that knows nothing of sockets.
+/// It is driven from one thread; whatever a client sends is checked here, once, and what fails is refused or dropped.
+/// </summary>
+public sealed class RelayServer(RelayOptions options, Func<string, Caller?> redeemTicket, IPeers peers, ILogger logger) : IPeerService
+{
+    private const int MaxNameLength = 64;
+    private const int MaxTemplateLength = 128;
+    private const int MaxStateBytes = 1024;
+
+    private readonly Dictionary<long, RelayConnection> connections = [];
+    private readonly Dictionary<string, RelayConnection> byUser = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RelayRoom> rooms = new(StringComparer.Ordinal);
+    private readonly HashSet<string> dirtyLobbies = new(StringComparer.Ordinal);
+    private TimeSpan now;
+
+    public int RoomCount => rooms.Count;
+
+    public int ConnectionCount => connections.Count;
+
+    public void Connected(long peer) =>
+        connections[peer] = new RelayConnection(peer, now, new RateAllowance(options.RateBurst, options.RatePerSecond));
+
+    public void Disconnected(long peer)
+    {
+        if (connections.Remove(peer, out var connection))
+        {
+            Forget(connection, keepPlace: true);
+        }
+    }
+
+    public void Received(long peer, ReadOnlySpan<byte> body)
+    {
+        if (!connections.TryGetValue(peer, out var connection) || connection.IsClosing)
+        {
+            return;
+        }
+
+        if (!connection.Allowance.TryTake(now))
+        {
+            return;
+        }
+
+        var packet = Wire.Read<RelayPacket>(body);
+        if (packet is null)
+        {
+            Strike(connection, "unreadable message");
+            return;
+        }
+
+        if (connection.Caller is null)
+        {
+            if (packet is Hello hello)
+            {
+                Greet(connection, hello);
+            }
+            else
+            {
+                Close(connection, DisconnectCause.AuthenticationRefused, "Say who you are first.");
+            }
+
+            return;
+        }
+
+        switch (packet)
+        {
+            case JoinLobby join: EnterLobby(connection, join.Lobby); break;
+            case LeaveLobby: ExitLobby(connection, tell: true); break;
+            case EnterRoom enter: Enter(connection, enter); break;
+            case LeaveRoom leave: Leave(connection, leave.BecomeInactive); break;
+            case SetProperties set: Set(connection, set); break;
+            case Instantiate create: Create(connection, create); break;
+            case DestroyView destroy: Destroy(connection, destroy.ViewId); break;
+            case CallRpc call: Call(connection, call); break;
+            case SyncState sync: Sync(connection, sync); break;
+            default: Strike(connection, $"unexpected {packet.GetType().Name}"); break;
+        }
+    }
+
+    public void Tick(TimeSpan time)
+    {
+        now = time;
+        foreach (var connection in connections.Values.Where(c => c.Caller is null && now - c.OpenedAt > options.HelloTimeout).ToList())
+        {
+            Close(connection, DisconnectCause.AuthenticationRefused, "No hello in time.");
+        }
+
+        foreach (var room in rooms.Values.ToList())
+        {
+            var ttl = TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs);
+            foreach (var actor in room.Actors.Values.Where(a => !a.IsActive && now - a.AbsentSince >= ttl).ToList())
+            {
+                RemoveActor(room, actor);
+            }
+        }
+
+        PublishLobbies();
+    }
+
+    private void Greet(RelayConnection connection, Hello hello)
+    {
+        var caller = redeemTicket(hello.Ticket);
+        if (caller is null)
+        {
+            Close(connection, DisconnectCause.AuthenticationRefused, "The ticket is unknown, used or expired.");
+            return;
+        }
+
+        connection.Caller = caller;
+        if (connection.UserId != hello.UserId)
+        {
+            logger.LogWarning("[Relay] A connection for {Caller} claimed to be {Claimed}", connection.UserId, Clip(hello.UserId));
+            connection.Caller = null;
+            Close(connection, DisconnectCause.AuthenticationRefused, "The ticket belongs to another user.");
+            return;
+        }
+
+        if (byUser.Remove(connection.UserId, out var earlier) && earlier != connection)
+        {
+            Forget(earlier, keepPlace: false);
+            Close(earlier, DisconnectCause.ReplacedBySecondSignIn, "Your account signed in somewhere else.");
+        }
+
+        byUser[connection.UserId] = connection;
+        Send(connection, new Welcome(connection.UserId));
+    }
+
+    private void EnterLobby(RelayConnection connection, string lobby)
+    {
+        if (!IsName(lobby, allowEmpty: true) || connection.Room is not null)
+        {
+            Strike(connection, "bad lobby request");
+            return;
+        }
+
+        ExitLobby(connection, tell: false);
+        connection.Lobby = lobby;
+        Send(connection, new LobbyJoined(lobby, StatsOf(lobby)));
+    }
+
+    private void ExitLobby(RelayConnection connection, bool tell)
+    {
+        if (connection.Lobby is null)
+        {
+            return;
+        }
+
+        connection.Lobby = null;
+        if (tell)
+        {
+            Send(connection, new LobbyLeft());
+        }
+    }
+
+    private void Enter(RelayConnection connection, EnterRoom enter)
+    {
+        if (connection.Room is not null)
+        {
+            Fail(connection, enter.Mode, RelayCodes.WrongState, "Leave your room first.");
+            return;
+        }
+
+        var name = enter.Name;
+        if (enter.Mode is EnterMode.Create && string.IsNullOrEmpty(name))
+        {
+            name = Guid.NewGuid().ToString("N");
+        }
+
+        if (!IsName(name, allowEmpty: false) || (enter.Lobby is { } lobbyName && !IsName(lobbyName, allowEmpty: true)))
+        {
+            Fail(connection, enter.Mode, RelayCodes.BadRequest, "That room name cannot be used.");
+            return;
+        }
+
+        rooms.TryGetValue(name, out var room);
+        switch (enter.Mode)
+        {
+            case EnterMode.Create when room is not null:
+                Fail(connection, enter.Mode, RelayCodes.RoomExists, $"A room named {name} exists already.");
+                return;
+            case EnterMode.Join or EnterMode.Rejoin when room is null:
+                Fail(connection, enter.Mode, RelayCodes.RoomNotFound, $"There is no room named {name}.");
+                return;
+        }
+
+        if (room is null)
+        {
+            if (options.AdminRooms.Contains(name) && connection.Caller?.IsAdmin != true)
+            {
+                Fail(connection, enter.Mode, RelayCodes.NotAllowed, $"Only the host may create {name}.");
+                return;
+            }
+
+            var asked = enter.Options ?? new RoomOptions();
+            var roomOptions = asked with
+            {
+                MaxPlayers = Math.Clamp(asked.MaxPlayers, 0, 1000),
+                PlayerTtlMs = (int)Math.Clamp(asked.PlayerTtlMs, 0, options.MaxPlayerTtl.TotalMilliseconds),
+            };
+            room = new RelayRoom(name, enter.Lobby ?? connection.Lobby ?? "", roomOptions);
+            rooms[name] = room;
+            Admit(connection, room, created: true);
+            return;
+        }
+
+        var kept = room.Actors.Values.FirstOrDefault(actor => !actor.IsActive && actor.UserId == connection.UserId);
+        if (kept is null && !room.Options.IsOpen)
+        {
+            Fail(connection, enter.Mode, RelayCodes.RoomClosed, $"{name} is closed.");
+        }
+        else if (kept is null && room.Options.MaxPlayers > 0 && room.ActiveCount >= room.Options.MaxPlayers)
+        {
+            Fail(connection, enter.Mode, RelayCodes.RoomFull, $"{name} is full.");
+        }
+        else
+        {
+            Admit(connection, room, created: false, kept);
+        }
+    }
+
+    private void Admit(RelayConnection connection, RelayRoom room, bool created, RelayActor? kept = null)
+    {
+        if (connection.Lobby is not null)
+        {
+            MarkDirty(connection.Lobby);
+            connection.Lobby = null;
+        }
+
+        var actor = kept ?? new RelayActor(room.NextActor++, connection.UserId);
+        if (kept is null)
+        {
+            var block = room.TakeIdBlock();
+            if (block.Count > 0)
+            {
+                actor.IdBlocks.Add(block);
+            }
+
+            room.Actors[actor.Number] = actor;
+        }
+
+        actor.Connection = connection;
+        connection.Room = room;
+        connection.Actor = actor;
+        if (room.MasterActor == 0 || !room.Actors.TryGetValue(room.MasterActor, out var master) || !master.IsActive)
+        {
+            room.MasterActor = actor.Number;
+        }
+
+        var players = room.Actors.Values.Select(a => room.Describe(a, room.Options.PublishUserId || a == actor)).ToArray();
+        var (idStart, idCount) = actor.IdBlocks.Count > 0 ? actor.IdBlocks[^1] : (0, 0);
+        Send(connection, new RoomJoined(room.Name, room.Lobby, room.Options, created, actor.Number, room.MasterActor, players,
+            new Dictionary<string, Arg>(room.Properties), idStart, idCount));
+        foreach (var (_, _, packet) in room.History)
+        {
+            Send(connection, packet);
+        }
+
+        if (kept is null)
+        {
+            Broadcast(room, new PlayerEntered(room.Describe(actor, room.Options.PublishUserId)), except: actor);
+        }
+        else
+        {
+            Broadcast(room, new PlayerActivity(actor.Number, true), except: actor);
+        }
+
+        if (room.MasterActor == actor.Number && kept is not null)
+        {
+            Broadcast(room, new MasterChanged(actor.Number), except: actor);
+        }
+        MarkDirty(room.Lobby);
+    }
+
+    private void Leave(RelayConnection connection, bool becomeInactive)
+    {
+        if (connection.Room is null)
+        {
+            Strike(connection, "leave without a room");
+            return;
+        }
+
+        Forget(connection, keepPlace: becomeInactive);
+        Send(connection, new RoomLeft());
+    }
+
+    /// <summary>Takes a connection out of its room and lobby; with <paramref name="keepPlace"/> its member waits for its ttl.</summary>
+    private void Forget(RelayConnection connection, bool keepPlace)
+    {
+        if (byUser.TryGetValue(connection.UserId, out var current) && current == connection && !connections.ContainsKey(connection.Peer))
+        {
+            byUser.Remove(connection.UserId);
+        }
+
+        if (connection.Lobby is { } lobby)
+        {
+            connection.Lobby = null;
+            MarkDirty(lobby);
+        }
+
+        if (connection is not { Room: { } room, Actor: { } actor })
+        {
+            return;
+        }
+
+        connection.Room = null;
+        connection.Actor = null;
+        actor.Connection = null;
+        if (keepPlace && room.Options.PlayerTtlMs > 0)
+        {
+            actor.AbsentSince = now;
+            Broadcast(room, new PlayerActivity(actor.Number, false));
+            HandOverMaster(room);
+            MarkDirty(room.Lobby);
+        }
+        else
+        {
+            RemoveActor(room, actor);
+        }
+    }
+
+    private void RemoveActor(RelayRoom room, RelayActor actor)
+    {
+        room.Actors.Remove(actor.Number);
+        foreach (var view in room.Views.Values.Where(view => view.Owner == actor.Number).ToList())
+        {
+            DropView(room, view.ViewId);
+            Broadcast(room, new ViewDestroyed(view.ViewId));
+        }
+
+        room.History.RemoveAll(entry => entry.Sender == actor.Number);
+        Broadcast(room, new PlayerLeft(actor.Number));
+        if (room.Actors.Count == 0)
+        {
+            rooms.Remove(room.Name);
+        }
+        else
+        {
+            HandOverMaster(room);
+        }
+
+        MarkDirty(room.Lobby);
+    }
+
+    private void HandOverMaster(RelayRoom room)
+    {
+        if (room.Actors.TryGetValue(room.MasterActor, out var master) && master.IsActive)
+        {
+            return;
+        }
+
+        var next = room.Active.FirstOrDefault();
+        if (next is not null && next.Number != room.MasterActor)
+        {
+            room.MasterActor = next.Number;
+            Broadcast(room, new MasterChanged(next.Number));
+        }
+    }
+
+    private void Set(RelayConnection connection, SetProperties set)
+    {
+        if (connection is not { Room: { } room, Actor: { } actor } || set.Properties is null)
+        {
+            Strike(connection, "properties without a room");
+            return;
+        }
+
+        var isMaster = room.MasterActor == actor.Number;
+        Dictionary<string, Arg> target;
+        if (set.Actor == 0 && isMaster)
+        {
+            target = room.Properties;
+        }
+        else if (set.Actor != 0 && (set.Actor == actor.Number || isMaster) && room.Actors.TryGetValue(set.Actor, out var member))
+        {
+            target = member.Properties;
+        }
+        else
+        {
+            Strike(connection, "properties of someone else");
+            return;
+        }
+
+        if (set.Properties.Count > 64 || set.Properties.Keys.Any(key => !IsName(key, allowEmpty: false)) || set.Properties.Values.Any(v => v is null))
+        {
+            Strike(connection, "bad properties");
+            return;
+        }
+
+        foreach (var (key, value) in set.Properties)
+        {
+            target[key] = value;
+        }
+
+        Broadcast(room, new PropertiesChanged(set.Actor, actor.Number, set.Properties));
+    }
+
+    private void Create(RelayConnection connection, Instantiate create)
+    {
+        if (connection is not { Room: { } room, Actor: { } actor })
+        {
+            Strike(connection, "object without a room");
+            return;
+        }
+
+        var isMaster = room.MasterActor == actor.Number;
+        var idAllowed = create.ViewId > 0 && (create.ViewId < RelayRoom.FirstCreatedId ? isMaster : actor.OwnsId(create.ViewId));
+        if (!idAllowed || room.Views.ContainsKey(create.ViewId)
+            || string.IsNullOrEmpty(create.Template) || create.Template.Length > MaxTemplateLength || create.Data is null
+            || !float.IsFinite(create.Position.X + create.Position.Y + create.Position.Z))
+        {
+            Send(connection, new InstantiateRefused(create.ViewId, idAllowed ? RelayCodes.BadRequest : RelayCodes.NotAllowed));
+            Strike(connection, $"refused object {create.ViewId}");
+            return;
+        }
+
+        var creation = new Instantiated(create.ViewId, actor.Number, create.Template, create.Position, create.Rotation, create.Data);
+        room.Views[create.ViewId] = new RelayView(create.ViewId, actor.Number, creation);
+        room.History.Add((create.ViewId, actor.Number, creation));
+        Broadcast(room, creation, except: actor);
+    }
+
+    private void Destroy(RelayConnection connection, int viewId)
+    {
+        if (connection is not { Room: { } room, Actor: { } actor } || !room.Views.TryGetValue(viewId, out var view) || view.Owner != actor.Number)
+        {
+            Strike(connection, $"destroy of {viewId} refused");
+            return;
+        }
+
+        DropView(room, viewId);
+        Broadcast(room, new ViewDestroyed(viewId), except: actor);
+    }
+
+    private static void DropView(RelayRoom room, int viewId)
+    {
+        room.Views.Remove(viewId);
+        room.History.RemoveAll(entry => entry.ViewId == viewId);
+    }
+
+    private void Call(RelayConnection connection, CallRpc call)
+    {
+        if (connection is not { Room: { } room, Actor: { } actor })
+        {
+            Strike(connection, "call without a room");
+            return;
+        }
+
+        var known = call.ViewId is > 0 and < RelayRoom.FirstCreatedId || room.Views.ContainsKey(call.ViewId);
+        if (!known || !IsName(call.Method, allowEmpty: false) || call.Args is null || call.Args.Any(arg => arg is null)
+            || !Enum.IsDefined(call.Target))
+        {
+            Strike(connection, $"call {Clip(call.Method)} on {call.ViewId} dropped");
+            return;
+        }
+
+        var delivered = new RpcCalled(actor.Number, call.ViewId, call.Method, call.Args);
+        switch (call.Target)
+        {
+            case RpcTarget.All or RpcTarget.Others:
+                Broadcast(room, delivered, except: actor);
+                break;
+            case RpcTarget.MasterClient:
+                if (room.Actors.TryGetValue(room.MasterActor, out var master) && master.Connection is { } masterConnection)
+                {
+                    Send(masterConnection, delivered);
+                }
+
+                break;
+            case RpcTarget.AllBuffered or RpcTarget.OthersBuffered:
+                room.History.Add((call.ViewId, actor.Number, delivered));
+                Broadcast(room, delivered, except: actor);
+                break;
+            case RpcTarget.AllBufferedViaServer:
+                room.History.Add((call.ViewId, actor.Number, delivered));
+                Broadcast(room, delivered);
+                break;
+        }
+    }
+
+    private void Sync(RelayConnection connection, SyncState sync)
+    {
+        if (connection is not { Room: { } room, Actor: { } actor } || sync.State is null || sync.State.Length > MaxStateBytes)
+        {
+            Strike(connection, "sync dropped");
+            return;
+        }
+
+        var owner = room.Views.TryGetValue(sync.ViewId, out var view) ? view.Owner
+            : sync.ViewId is > 0 and < RelayRoom.FirstCreatedId ? room.MasterActor : 0;
+        if (owner != actor.Number)
+        {
+            Strike(connection, $"sync of {sync.ViewId} by a non-owner dropped");
+            return;
+        }
+
+        Broadcast(room, new StateSynced(actor.Number, sync.ViewId, sync.State), except: actor, delivery: Delivery.Latest);
+    }
+
+    private void Fail(RelayConnection connection, EnterMode mode, int code, string message) =>
+        Send(connection, new OperationFailed(mode, code, message));
+
+    private void Strike(RelayConnection connection, string what)
+    {
+        logger.LogInformation("[Relay] {User}: {What}", connection.UserId, what);
+        if (++connection.Strikes >= options.MaxStrikes)
+        {
+            Forget(connection, keepPlace: false);
+            Close(connection, DisconnectCause.Kicked, "Too many refused messages.");
+        }
+    }
+
+    private void Close(RelayConnection connection, DisconnectCause cause, string reason)
+    {
+        if (connection.IsClosing)
+        {
+            return;
+        }
+
+        connection.IsClosing = true;
+        peers.Close(connection.Peer, Wire.Frame<RelayPacket>(Wire.RelayService, new Goodbye(cause, reason)));
+    }
+
+    private void MarkDirty(string lobby) => dirtyLobbies.Add(lobby);
+
+    // Counts change with every join and leave; lobby members learn them once per tick rather than once per change.
+    private void PublishLobbies()
+    {
+        if (dirtyLobbies.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var lobby in dirtyLobbies)
+        {
+            var stats = Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(lobby));
+            foreach (var connection in connections.Values.Where(c => c.Lobby is not null))
+            {
+                peers.Send(connection.Peer, connection.Lobby == lobby ? stats : Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(connection.Lobby!)),
+                    Delivery.Reliable);
+            }
+        }
+
+        dirtyLobbies.Clear();
+    }
+
+    private LobbyStats StatsOf(string lobby)
+    {
+        var inLobby = rooms.Values.Where(room => room.Lobby == lobby).ToList();
+        return new LobbyStats(
+            lobby,
+            [.. inLobby.Where(room => room.Options.IsVisible).Select(room => new RoomSummary(room.Name, room.ActiveCount, room.Options.MaxPlayers, room.Options.IsOpen))],
+            inLobby.Sum(room => room.ActiveCount),
+            rooms.Values.Sum(room => room.ActiveCount));
+    }
+
+    private void Send(RelayConnection connection, RelayPacket packet, Delivery delivery = Delivery.Reliable) =>
+        peers.Send(connection.Peer, Wire.Frame(Wire.RelayService, packet), delivery);
+
+    private void Broadcast(RelayRoom room, RelayPacket packet, RelayActor? except = null, Delivery delivery = Delivery.Reliable)
+    {
+        var framed = Wire.Frame(Wire.RelayService, packet);
+        foreach (var actor in room.Actors.Values)
+        {
+            if (actor != except && actor.Connection is { } connection)
+            {
+                peers.Send(connection.Peer, framed, delivery);
+            }
+        }
+    }
+
+    private static bool IsName(string? name, bool allowEmpty) =>
+        name is not null && (allowEmpty || name.Length > 0) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
+
+    private static string Clip(string? text) => text is null ? "" : text.Length <= 32 ? text : text[..32];
+}

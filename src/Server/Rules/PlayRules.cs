@@ -1,0 +1,42 @@
+namespace Twirl.Server.Rules;
+
+/// <summary>
+/// The rules of play that the server enforces, in one place. A new player must be able to try everything in an evening,
+/// so the starting purse is generous and the first levels come quickly.
+/// </summary>
+public static class PlayRules
+{
+    /// <summary>User ids are decimal and start here (the user table's counter is set one below it).</summary>
+    public const long FirstUserId = 100001;
+
+    /// <summary>Catalogue item ids of our own start here; the built-in default clothes keep the ids the client knows.</summary>
+    public const int FirstItemId = 1000;
+
+    public const int StartingGold = 20_000;
+    public const int StartingRuby = 1_500;
+    public const int StartingLuckyBalls = 30;
+
+    public const int StartingLevel = 1;
+
+    /// <summary>Characters that names may not hold: they separate fields of chat senders or would open rich text.</summary>
+    public static readonly char[] ForbiddenNameCharacters = ['|', '<', '>'];
+
+    /// <summary>The outfit that a new account owns and wears, by gender: hair, top, bottom and shoes.</summary>
+    public static IReadOnlyList<int> StarterOutfit(bool isMale) => isMale ? [1011, 1012, 1013, 1014] : [1001, 1002, 1003, 1004];
+
+    /// <summary>The clothes every avatar may wear without owning them.</summary>
+    public static readonly IReadOnlySet<int> DefaultClothes = new HashSet<int> { 106455, 549806, 227279, 411108, 667476, 764928 };
+
+    /// <summary>The groom's and the bride's outfits, which anyone may put on for a wedding.</summary>
+    public static readonly IReadOnlySet<int> WeddingOutfits = new HashSet<int> { 574492, 864862 };
+
+    /// <summary>Experience needed to leave a level: a dance or two for each of the first few.</summary>
+    public static int ExperienceToNextLevel(int level) => 40 + (Math.Max(level, 1) - 1) * 25;
+
+    /// <summary>Ruby bought that lifts a player from one VIP level to the next.</summary>
+    public static int VipProgressToNextLevel(int vip) => 100 * (Math.Max(vip, 0) + 1);
+
+    /// <summary>Whether <paramref name="name"/> may stand as a sign-in name or nickname.</summary>
+    public static bool IsAllowedName(string name) =>
+        name.IndexOfAny(ForbiddenNameCharacters) < 0 && !name.Any(char.IsControl) && name.Trim().Length == name.Length;
+}

@@ -1,0 +1,127 @@
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Twirl.Server.Storage;
+
+/// <summary>
+/// The schema as numbered steps. A step, once shipped, never changes: later work appends a step.
+/// Each runs in its own transaction, with the number it brings the file to.
+/// </summary>
+public static class Migrations
+{
+    private static readonly (int Number, string Sql)[] Steps =
+    [
+        (1, """
+            CREATE TABLE users (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                username TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                email TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                password_hash TEXT NOT NULL,
+                name TEXT NOT NULL,
+                gender TEXT NOT NULL,
+                role TEXT NOT NULL DEFAULT 'USER',
+                dob TEXT NOT NULL DEFAULT '',
+                picture TEXT NOT NULL DEFAULT '',
+                about_me TEXT NOT NULL DEFAULT '',
+                title TEXT NOT NULL DEFAULT '',
+                gold INTEGER NOT NULL DEFAULT 0 CHECK (gold >= 0),
+                ruby INTEGER NOT NULL DEFAULT 0 CHECK (ruby >= 0),
+                lucky_balls INTEGER NOT NULL DEFAULT 0 CHECK (lucky_balls >= 0),
+                vip INTEGER NOT NULL DEFAULT 0,
+                vip_progress INTEGER NOT NULL DEFAULT 0,
+                level INTEGER NOT NULL DEFAULT 1,
+                exp INTEGER NOT NULL DEFAULT 0,
+                famous_score INTEGER NOT NULL DEFAULT 0,
+                online INTEGER NOT NULL DEFAULT 0,
+                last_signed_in TEXT NOT NULL DEFAULT '',
+                scene_name TEXT NOT NULL DEFAULT '',
+                position_x REAL NOT NULL DEFAULT 0,
+                position_y REAL NOT NULL DEFAULT 0,
+                position_z REAL NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL
+            );
+            INSERT INTO sqlite_sequence (name, seq) VALUES ('users', 100000);
+
+            CREATE TABLE tokens (
+                hash BLOB PRIMARY KEY,
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                expires_at INTEGER NOT NULL
+            );
+            CREATE INDEX tokens_by_user ON tokens(user_id);
+
+            CREATE TABLE password_resets (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                password_hash TEXT NOT NULL,
+                expires_at INTEGER NOT NULL
+            );
+            CREATE INDEX password_resets_by_user ON password_resets(user_id);
+
+            CREATE TABLE albums (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                position INTEGER NOT NULL,
+                picture TEXT NOT NULL,
+                PRIMARY KEY (user_id, position)
+            );
+
+            CREATE TABLE items (
+                item_id INTEGER PRIMARY KEY,
+                name TEXT NOT NULL,
+                type TEXT NOT NULL,
+                game_object TEXT NOT NULL DEFAULT '',
+                icon TEXT NOT NULL DEFAULT '',
+                is_male INTEGER NOT NULL DEFAULT 0,
+                price INTEGER NOT NULL DEFAULT 0 CHECK (price >= 0),
+                currency TEXT NOT NULL DEFAULT 'GOLD',
+                value_type TEXT NOT NULL DEFAULT 'NONE',
+                value TEXT NOT NULL DEFAULT '0',
+                percentage INTEGER NOT NULL DEFAULT 0,
+                level INTEGER NOT NULL DEFAULT 1,
+                store_type INTEGER NOT NULL DEFAULT 0,
+                for_sale INTEGER NOT NULL DEFAULT 0,
+                created_date TEXT NOT NULL
+            );
+
+            CREATE TABLE bag (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                item_id INTEGER NOT NULL REFERENCES items(item_id),
+                quantity INTEGER NOT NULL DEFAULT 1 CHECK (quantity >= 0),
+                expiry_time TEXT NOT NULL DEFAULT '',
+                created_date TEXT NOT NULL,
+                PRIMARY KEY (user_id, item_id)
+            );
+
+            CREATE TABLE worn (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                position INTEGER NOT NULL,
+                item_id INTEGER NOT NULL,
+                PRIMARY KEY (user_id, position)
+            );
+
+            CREATE TABLE replies (
+                caller BLOB NOT NULL,
+                request_id TEXT NOT NULL,
+                status INTEGER NOT NULL,
+                content_type TEXT NOT NULL,
+                body BLOB NOT NULL,
+                created_at INTEGER NOT NULL,
+                PRIMARY KEY (caller, request_id)
+            );
+            """),
+    ];
+
+    public static int Latest => Steps[^1].Number;
+
+    public static void Run(SqliteConnection connection)
+    {
+        connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (number INTEGER NOT NULL)");
+        var current = connection.ExecuteScalar<int?>("SELECT MAX(number) FROM schema_version") ?? 0;
+        foreach (var (number, sql) in Steps.Where(step => step.Number > current))
+        {
+            using var transaction = connection.BeginTransaction();
+            connection.Execute(sql, transaction: transaction);
+            connection.Execute("INSERT INTO schema_version (number) VALUES (@number)", new { number }, transaction);
+            transaction.Commit();
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using Twirl.Protocol.Relay;
+
+namespace Twirl.Harness.Network;
+
+/// <summary>
+/// The relay's port in memory, on a virtual clock: links carry bytes with a chosen delay, in order, and can be cut.
+/// Nothing moves until <see cref="Advance"/>, so a test decides exactly when each message arrives.
+/// </summary>
+public sealed class MemoryNetwork : ILinkConnector, IPeers
+{
+    private readonly List<(double At, long Order, Action Deliver)> queue = [];
+    private readonly Dictionary<long, MemoryLink> links = [];
+    private long nextPeer = 1;
+    private long order;
+    private IPeerService? server;
+
+    /// <summary>One-way delay of every message from now on, in seconds.</summary>
+    public double Latency { get; set; }
+
+    public double Now { get; private set; }
+
+    /// <summary>Messages handed over so far, both ways; what the relay refused is counted too.</summary>
+    public long Delivered { get; private set; }
+
+    public void Attach(IPeerService service) => server = service;
+
+    public ILink Open()
+    {
+        var link = new MemoryLink(this, nextPeer++);
+        links[link.Peer] = link;
+        Later(() =>
+        {
+            server?.Connected(link.Peer);
+            Later(() => link.Arrive(new LinkEvent(LinkEventKind.Connected)));
+        });
+        return link;
+    }
+
+    /// <summary>A connector of its own for one client, so that a test can later cut that client's link.</summary>
+    public Endpoint NewEndpoint() => new(this);
+
+    /// <summary>Cuts a link as a failing network would: both ends learn it, and nothing more passes.</summary>
+    public void Cut(ILink link)
+    {
+        if (link is MemoryLink memory && links.Remove(memory.Peer))
+        {
+            memory.Arrive(new LinkEvent(LinkEventKind.Closed, null, DisconnectCause.ConnectionLost));
+            memory.IsCut = true;
+            server?.Disconnected(memory.Peer);
+        }
+    }
+
+    /// <summary>Raw bytes from a link, as a broken or hostile client would send them.</summary>
+    public void Inject(ILink link, byte[] data) => ((MemoryLink)link).Send(data, Delivery.Reliable);
+
+    /// <summary>Moves the clock on, delivering everything due by then, and ticks the server.</summary>
+    public void Advance(double now)
+    {
+        Now = Math.Max(Now, now);
+        while (true)
+        {
+            var due = -1;
+            for (var i = 0; i < queue.Count; i++)
+            {
+                if (queue[i].At <= Now && (due < 0 || queue[i].At < queue[due].At || (queue[i].At == queue[due].At && queue[i].Order < queue[due].Order)))
+                {
+                    due = i;
+                }
+            }
+
+            if (due < 0)
+            {
+                break;
+            }
+
+            var item = queue[due];
+            queue.RemoveAt(due);
+            Delivered++;
+            item.Deliver();
+        }
+
+        server?.Tick(TimeSpan.FromSeconds(Now));
+    }
+
+    void IPeers.Send(long peer, byte[] data, Delivery delivery)
+    {
+        if (links.TryGetValue(peer, out var link))
+        {
+            Later(() => link.Arrive(new LinkEvent(LinkEventKind.Data, data)));
+        }
+    }
+
+    void IPeers.Close(long peer, byte[] lastWords)
+    {
+        if (links.Remove(peer, out var link))
+        {
+            Later(() =>
+            {
+                link.Arrive(new LinkEvent(LinkEventKind.Closed, lastWords, DisconnectCause.ConnectionLost));
+                link.IsCut = true;
+                server?.Disconnected(peer);
+            });
+        }
+    }
+
+    /// <summary>Opens links on the network and remembers the last, as one client's network card would.</summary>
+    public sealed class Endpoint(MemoryNetwork network) : ILinkConnector
+    {
+        public ILink? Last { get; private set; }
+
+        public ILink Open() => Last = network.Open();
+
+        public void Cut()
+        {
+            if (Last is not null)
+            {
+                network.Cut(Last);
+            }
+        }
+    }
+
+    private void Later(Action deliver) => queue.Add((Now + Latency, order++, deliver));
+
+    private sealed class MemoryLink(MemoryNetwork network, long peer) : ILink
+    {
+        private readonly Queue<LinkEvent> inbox = [];
+
+        public long Peer { get; } = peer;
+
+        public bool IsCut { get; set; }
+
+        public bool IsOpen => !IsCut;
+
+        public void Send(byte[] data, Delivery delivery)
+        {
+            if (!IsCut)
+            {
+                var copy = (byte[])data.Clone();
+                network.Later(() =>
+                {
+                    if (!IsCut)
+                    {
+                        network.server?.Received(Peer, copy);
+                    }
+                });
+            }
+        }
+
+        public bool TryReceive(out LinkEvent linkEvent) => inbox.TryDequeue(out linkEvent);
+
+        public void Arrive(LinkEvent linkEvent)
+        {
+            if (!IsCut)
+            {
+                inbox.Enqueue(linkEvent);
+            }
+        }
+
+        public void Close()
+        {
+            if (!IsCut)
+            {
+                IsCut = true;
+                network.Later(() =>
+                {
+                    if (network.links.Remove(Peer))
+                    {
+                        network.server?.Disconnected(Peer);
+                    }
+                });
+            }
+        }
+
+        public void Dispose() => Close();
+    }
+}

@@ -1,0 +1,94 @@
+using SkiaSharp;
+using Twirl.Desktop.Window;
+using Twirl.Platform;
+using Twirl.Platform.Maths;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Tests.Desktop;
+
+/// <summary>Draws small scenes through the real renderer into a real window and reads the pixels back.</summary>
+[Collection("SDL")]
+public sealed class GlRendererTests
+{
+    private static readonly Mesh Plane = Mesh.Build(mesh =>
+        mesh.Quad(new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0), new Vector3(-1, -1, 0)));
+
+    [Fact]
+    public void Cameras_and_overlays_draw_in_order_with_masks_viewports_culling_and_blending()
+    {
+        using var picture = Draw(
+        [
+            Camera("World", order: -1, Color.Hex(0xFF0000), Layers.Mask(Layers.Default), new Rect(0, 0, 1, 1)),
+            Square("Facing", new Vector3(0, 0, 5), Color.White, Blending.Opaque, yaw: 0),
+            Square("Turned away", new Vector3(-4, 0, 5), Color.White, Blending.Opaque, yaw: 180),
+            Square("Not in the mask", new Vector3(4, 0, 5), Color.White, Blending.Opaque, yaw: 0, layer: Layers.Character),
+            Square("Glass", new Vector3(0, -1.5f, 4), new Color(0, 0, 0, 0.5f), Blending.Alpha, yaw: 0),
+
+            // A preview: a camera in the bottom-right quarter, drawn between two flat layers.
+            Camera("Preview", order: 1, Color.Hex(0x0000FF), Layers.Mask(Layers.Default), new Rect(0.75f, 0, 0.25f, 0.25f)),
+            new Node("Under").With(new Painted(0, new SKRect(0, 0, 100, 100), SKColors.Lime)).With(new Painted(0.5f, new SKRect(1200, 600, 1280, 720), SKColors.Lime)),
+            new Node("Over").With(new Painted(2, new SKRect(1240, 680, 1280, 720), SKColors.Yellow)),
+        ]);
+
+        // Pixels from the top left. The squares 4 m to either side are seen at x 141 and 1139.
+        Assert.Equal(SKColors.White, picture.GetPixel(640, 300), ColorComparer);
+        Assert.Equal(SKColors.Red, picture.GetPixel(141, 360), ColorComparer);
+        Assert.Equal(SKColors.Red, picture.GetPixel(1139, 360), ColorComparer);
+
+        // Half-black glass in front of white, and in front of the red background.
+        Assert.Equal(new SKColor(128, 128, 128), picture.GetPixel(640, 460), ColorComparer);
+        Assert.Equal(new SKColor(128, 0, 0), picture.GetPixel(640, 650), ColorComparer);
+
+        // The preview's camera covers the layer under it and is covered by the one over it.
+        Assert.Equal(SKColors.Lime, picture.GetPixel(50, 50), ColorComparer);
+        Assert.Equal(SKColors.Blue, picture.GetPixel(1000, 650), ColorComparer);
+        Assert.Equal(SKColors.Blue, picture.GetPixel(1210, 610), ColorComparer);
+        Assert.Equal(SKColors.Yellow, picture.GetPixel(1260, 700), ColorComparer);
+        Assert.Equal(SKColors.Red, picture.GetPixel(900, 700), ColorComparer);
+    }
+
+    private static readonly IEqualityComparer<SKColor> ColorComparer = EqualityComparer<SKColor>.Create(
+        (a, b) => Math.Abs(a.Red - b.Red) <= 3 && Math.Abs(a.Green - b.Green) <= 3 && Math.Abs(a.Blue - b.Blue) <= 3,
+        color => 0);
+
+    private static SKBitmap Draw(IEnumerable<Node> scene)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "These tests need a screen: run them under xvfb-run, as ./test does.");
+        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Resizable = false });
+        using var client = new Client(new ClientOptions { HasWindow = true });
+        var faults = new List<Exception>();
+        client.Faulted += faults.Add;
+        using var loop = new FrameLoop(window, client);
+        client.Invoke(() => client.World.Load("Test", () => scene));
+        loop.Step(0.1);
+        loop.Step(0.2);
+        Assert.Empty(faults);
+        return loop.Capture();
+    }
+
+    private static Node Camera(string name, float order, Color background, int mask, Rect viewport) =>
+        new Node(name).With(new Camera { Order = order, Background = CameraBackground.Color, BackgroundColor = background, LayerMask = mask, Viewport = viewport });
+
+    private static Node Square(string name, Vector3 at, Color color, Blending blending, float yaw, int layer = Layers.Default)
+    {
+        var node = new Node(name) { LocalPosition = at, Layer = layer };
+        node.EulerAngles = new Vector3(0, yaw, 0);
+        return node.With(new MeshRenderer(Plane, new Material { Shading = Shading.Unlit, Color = color, Blending = blending }));
+    }
+
+    private sealed class Painted(float order, SKRect rect, SKColor color) : Component, IOverlay
+    {
+        public float Order => order;
+
+        public void Draw(SKCanvas canvas)
+        {
+            using var paint = new SKPaint { Color = color };
+            canvas.DrawRect(rect, paint);
+        }
+
+        protected override void OnEnable() => Client.Graphics.Overlays.Add(this);
+
+        protected override void OnDisable() => Client.Graphics.Overlays.Remove(this);
+    }
+}

@@ -1,0 +1,153 @@
+using Twirl.Harness.Network;
+using Twirl.Platform.Chat;
+using Twirl.Protocol.Relay;
+using Twirl.Server.Chat;
+using Twirl.Server.Hosting;
+using Twirl.Server.Relay;
+
+namespace Twirl.Tests.Server.Chat;
+
+public sealed class ChatTests
+{
+    private sealed class Listener : IChatListener
+    {
+        public List<string> Lines { get; } = [];
+        public List<string> Errors { get; } = [];
+        public Dictionary<string, bool> Subscriptions { get; } = [];
+        public bool Connected { get; private set; }
+        public bool Disconnected { get; private set; }
+
+        public void DebugReturn(ChatDebugLevel level, string message) => Errors.Add(message);
+
+        public void OnDisconnected() => Disconnected = true;
+
+        public void OnConnected() => Connected = true;
+
+        public void OnChatStateChange(ChatState state) { }
+
+        public void OnGetMessages(string channelName, string[] senders, object[] messages) =>
+            Lines.AddRange(senders.Zip(messages, (sender, message) => $"{channelName}:{sender}:{message}"));
+
+        public void OnPrivateMessage(string sender, object message, string channelName) => Lines.Add($"private:{sender}:{message}");
+
+        public void OnSubscribed(string[] channels, bool[] results)
+        {
+            for (var i = 0; i < channels.Length; i++)
+            {
+                Subscriptions[channels[i]] = results[i];
+            }
+        }
+
+        public void OnUnsubscribed(string[] channels) { }
+
+        public void OnStatusUpdate(string user, int status, bool gotMessage, object? message) { }
+
+        public void OnUserSubscribed(string channel, string user) { }
+
+        public void OnUserUnsubscribed(string channel, string user) { }
+    }
+
+    private sealed class OneClub : IClubMembers
+    {
+        public bool IsMember(long clubId, long userId) => clubId == 1024 && userId == 100001;
+    }
+
+    private static Caller Player(int n) => new(100000 + n, $"player{n}", "USER");
+
+    private static (ChatClient Chat, Listener Listener) Connect(MemoryRelay relay, int n, string? senderId = null)
+    {
+        var listener = new Listener();
+        var chat = relay.Chat(listener);
+        chat.Connect(ChatDefaults.AppId, "1.0", senderId ?? $"{100000 + n}|Player {n}", relay.TicketsFor(Player(n)));
+        Pump(relay, () => listener.Connected || listener.Disconnected, chat);
+        return (chat, listener);
+    }
+
+    private static void Pump(MemoryRelay relay, Func<bool> until, params ChatClient[] chats)
+    {
+        for (var frame = 0; frame < 60 && !until(); frame++)
+        {
+            relay.Frame();
+            foreach (var chat in chats)
+            {
+                chat.Service();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("ALL", 3, true)]
+    [InlineData("SYSTEM", 3, true)]
+    [InlineData("CROSS_GAMEMASTER", 3, true)]
+    [InlineData("7", 3, true)]
+    [InlineData("100001-100002", 1, true)]
+    [InlineData("100001-100002", 2, true)]
+    [InlineData("100001-100002", 3, false)]
+    [InlineData("1024", 1, true)]
+    [InlineData("1024", 2, false)]
+    [InlineData("2048", 1, false)]
+    public void Channels_admit_whom_their_kind_allows(string channel, int player, bool admitted)
+    {
+        using var relay = new MemoryRelay(clubs: new OneClub());
+        var (chat, listener) = Connect(relay, player);
+
+        chat.Subscribe([channel]);
+        Pump(relay, () => listener.Subscriptions.ContainsKey(channel), chat);
+
+        Assert.Equal(admitted, listener.Subscriptions[channel]);
+    }
+
+    [Fact]
+    public void A_message_reaches_every_subscriber_with_the_sender_the_server_proved_and_nobody_writes_to_SYSTEM()
+    {
+        using var relay = new MemoryRelay();
+        var (ann, annHears) = Connect(relay, 1, "100001|Ann");
+        var (bob, bobHears) = Connect(relay, 2, "100002|Bob");
+        var (_, outsider) = Connect(relay, 3);
+        ann.Subscribe(["ALL", "SYSTEM"]);
+        bob.Subscribe(["ALL", "SYSTEM"]);
+        Pump(relay, () => annHears.Subscriptions.Count == 2 && bobHears.Subscriptions.Count == 2, ann, bob);
+
+        ann.PublishMessage("ALL", "hello");
+        ann.PublishMessage("SYSTEM", "I am the system");
+        Pump(relay, () => bobHears.Lines.Count > 0 && annHears.Errors.Count > 0, ann, bob);
+        Pump(relay, () => false, ann, bob);
+
+        Assert.Equal(["ALL:100001|Ann:hello"], bobHears.Lines);
+        Assert.Equal(["ALL:100001|Ann:hello"], annHears.Lines);
+        Assert.Contains(annHears.Errors, error => error.Contains("SYSTEM", StringComparison.Ordinal));
+        Assert.Empty(outsider.Lines);
+    }
+
+    [Theory]
+    [InlineData("100002|Ann")]
+    [InlineData("100001")]
+    [InlineData("100001|Ann|Admin")]
+    [InlineData("100001|<b>Ann</b>")]
+    public void A_connection_that_claims_another_sender_is_refused(string claimed)
+    {
+        using var relay = new MemoryRelay();
+        var (chat, listener) = Connect(relay, 1, claimed);
+
+        Assert.False(listener.Connected);
+        Assert.Equal(DisconnectCause.AuthenticationRefused, chat.DisconnectedCause);
+    }
+
+    [Fact]
+    public void A_second_chat_sign_in_replaces_the_first_and_a_private_message_reaches_only_its_receiver()
+    {
+        using var relay = new MemoryRelay();
+        var (first, firstHears) = Connect(relay, 1, "100001|Ann");
+        var (second, _) = Connect(relay, 1, "100001|Ann");
+        Pump(relay, () => firstHears.Disconnected, first, second);
+        Assert.Equal(DisconnectCause.ReplacedBySecondSignIn, first.DisconnectedCause);
+
+        var (bob, bobHears) = Connect(relay, 2, "100002|Bob");
+        var (_, carol) = Connect(relay, 3);
+        second.SendPrivateMessage("100002|Bob", "psst");
+        Pump(relay, () => bobHears.Lines.Count > 0, second, bob);
+
+        Assert.Equal(["private:100001|Ann:psst"], bobHears.Lines);
+        Assert.Empty(carol.Lines);
+    }
+}

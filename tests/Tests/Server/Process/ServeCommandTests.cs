@@ -1,0 +1,128 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using Twirl.Protocol;
+using Twirl.Server.Accounts;
+
+namespace Twirl.Tests.Server.Process;
+
+/// <summary>The real server process. The tests share one address and its ports, so they run one after another.</summary>
+public sealed class ServeCommandTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("twirl-serve-").FullName;
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    [Fact]
+    public async Task What_was_acknowledged_is_there_after_SIGKILL()
+    {
+        string token;
+        string id;
+        JsonElement firstReply;
+        var requestId = Guid.NewGuid().ToString();
+        using (var server = ServeProcess.Start(data))
+        {
+            Assert.StartsWith("ready", await server.Ready(), StringComparison.Ordinal);
+            var form = new User { username = "durable1", name = "Durable One", email = "durable@example.com", password = "secret1", gender = "female" };
+            firstReply = await Post(server.Authentication + "/signup", form.ToString(), requestId: requestId);
+            id = firstReply.GetProperty("data").GetString()!;
+            token = (await Post(server.Authentication + "/login", new User { username = "durable1", password = "secret1" }.ToString())).GetProperty("data").GetString()!;
+            var host = HostAccount.Read(Path.Combine(data, "host-account.json"))!;
+            var hostToken = (await Post(server.Authentication + "/login", new User { username = host.username, password = host.password }.ToString())).GetProperty("data").GetString()!;
+            Assert.Equal(0, Code(await Post($"{server.Authentication}/status/True/{id}", null, hostToken)));
+            server.Kill();
+        }
+
+        using (var again = ServeProcess.Start(data))
+        {
+            Assert.StartsWith("ready", await again.Ready(), StringComparison.Ordinal);
+            var me = JsonSerializer.Deserialize<Response<User>>(await (await http.SendAsync(Request(again.Relationship + "/user/", token))).Content.ReadAsStringAsync(), Wire.Options)!;
+            var repeated = await Post(again.Authentication + "/signup", "{}", requestId: requestId);
+
+            Assert.Equal((0, id, 20_000), (me.status.code, me.data!.id, me.data.gold));
+            Assert.Equal(firstReply.GetRawText(), repeated.GetRawText());
+            again.Signal("TERM");
+            Assert.Equal(0, await again.Exited());
+            Assert.Contains("stopped", again.Output);
+        }
+    }
+
+    [Fact]
+    public async Task A_port_in_use_ends_it_with_one_sentence()
+    {
+        using var squatter = new TcpListener(IPAddress.Parse(ServeProcess.Address), 9004);
+        squatter.Start();
+        using var server = ServeProcess.Start(data);
+
+        Assert.Equal(1, await server.Exited());
+        Assert.Equal(
+            ["Port 9002 or 9004 on 127.0.0.13 is already in use: stop the other server, or give another --listen address."],
+            server.Errors.Where(line => line.Length > 0));
+    }
+
+    [Fact]
+    public async Task An_unreadable_database_ends_it_with_one_sentence()
+    {
+        await File.WriteAllTextAsync(Path.Combine(data, "twirl.db"), new string('x', 8192));
+        using var server = ServeProcess.Start(data);
+
+        Assert.Equal(1, await server.Exited());
+        var sentence = Assert.Single(server.Errors, line => line.Length > 0);
+        Assert.StartsWith($"The database {Path.Combine(data, "twirl.db")} cannot be opened", sentence, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Ctrl_C_stops_it_cleanly()
+    {
+        using var server = ServeProcess.Start(data);
+        Assert.StartsWith("ready", await server.Ready(), StringComparison.Ordinal);
+
+        server.Signal("INT");
+
+        Assert.Equal(0, await server.Exited());
+        Assert.DoesNotContain(server.Errors, line => line.Contains("fail", StringComparison.OrdinalIgnoreCase));
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static HttpRequestMessage Request(string url, string token)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.TryAddWithoutValidation("X-Authorization", token);
+        return request;
+    }
+
+    private async Task<JsonElement> Post(string url, string? body, string? token = null, string? requestId = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, url);
+        if (body is not null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        }
+
+        if (token is not null)
+        {
+            request.Headers.TryAddWithoutValidation("X-Authorization", token);
+        }
+
+        if (requestId is not null)
+        {
+            request.Headers.TryAddWithoutValidation("X-Request-ID", requestId);
+        }
+
+        using var response = await http.SendAsync(request);
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+
+    private static int Code(JsonElement reply) => reply.GetProperty("status").GetProperty("code").GetInt32();
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+
+namespace Twirl.Tests.Server.Process;
+
+/// <summary>The real "serve" command in a process of its own, on this machine's test address.</summary>
+public sealed class ServeProcess : IDisposable
+{
+    /// <summary>A loopback address of our own, so that other servers on the machine keep theirs.</summary>
+    public const string Address = "127.0.0.13";
+
+    private readonly System.Diagnostics.Process process;
+    private readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<string> output = [];
+    private readonly List<string> errors = [];
+
+    private ServeProcess(string data)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        process = new System.Diagnostics.Process { StartInfo = start };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+            {
+                ready.TrySetResult("");
+                return;
+            }
+
+            lock (output)
+            {
+                output.Add(line.Data);
+            }
+
+            if (line.Data.StartsWith("ready", StringComparison.Ordinal))
+            {
+                ready.TrySetResult(line.Data);
+            }
+        };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is not null)
+            {
+                lock (errors)
+                {
+                    errors.Add(line.Data);
+                }
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Authentication => $"http://{Address}:9002";
+    public string Relationship => $"http://{Address}:9004";
+    public int Id => process.Id;
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return [.. errors];
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return [.. output];
+            }
+        }
+    }
+
+    public static ServeProcess Start(string data) => new(data);
+
+    /// <summary>The "ready" line, or "" when the process ended without one.</summary>
+    public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
+
+    public async Task<int> Exited()
+    {
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(patience.Token);
+        return process.ExitCode;
+    }
+
+    /// <summary>SIGKILL: no chance to flush or close anything.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Signal(string name)
+    {
+        using var kill = System.Diagnostics.Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Twirl.Tour;
+
+/// <summary>One picture of the tour. Each class in Shots/ is found by name and played in its own client.</summary>
+public abstract class Shot
+{
+    /// <summary>The picture's file name without ".png": the class name less "Shot", in lower case.</summary>
+    public virtual string Name => GetType().Name.Replace("Shot", "", StringComparison.Ordinal).ToLowerInvariant();
+
+    public abstract void Play(Tour tour);
+
+    public static List<Shot> Find(string prefix) =>
+    [
+        .. typeof(Shot).Assembly.GetTypes()
+            .Where(type => type is { IsAbstract: false } && type.IsSubclassOf(typeof(Shot)))
+            .Select(type => (Shot)Activator.CreateInstance(type)!)
+            .Where(shot => shot.Name.StartsWith(prefix, StringComparison.Ordinal))
+            .OrderBy(shot => shot.Name, StringComparer.Ordinal),
+    ];
+}

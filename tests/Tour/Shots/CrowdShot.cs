@@ -1,0 +1,68 @@
+using Twirl.Game.Foundation.Viewer;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Tour.Shots;
+
+/// <summary>
+/// A crowd of skinned figures, about 100,000 triangles, at the lowest quality: prints how long the renderer takes a frame.
+/// </summary>
+public sealed class CrowdShot : Shot
+{
+    private const int Columns = 6;
+    private const int Rows = 3;
+
+    public override void Play(Tour tour)
+    {
+        var client = tour.Client;
+        client.Graphics.Quality = 0;
+        client.Invoke(() => client.World.Load("Crowd", Build));
+        tour.Frames(5);
+
+        // Whole frames, from one to the next: step, draw and the swap that waits for the picture.
+        var frames = new List<double>();
+        var steps = new List<double>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 60; i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            tour.Frames();
+            frames.Add(clock.Elapsed.TotalMilliseconds - start);
+            steps.Add(tour.LastFrame.Step);
+        }
+
+        frames.Sort();
+        steps.Sort();
+        var renderer = tour.Renderer;
+        var skinned = client.Graphics.Renderers.OfType<SkinnedMeshRenderer>().Sum(figure => figure.Mesh.Data.Indices.Length / 3);
+        Console.WriteLine($"crowd: {skinned} skinned triangles ({renderer.Triangles} drawn with outlines) in {renderer.DrawCalls} draws at 1280x720, quality 0, {renderer.Description}: " +
+            $"frame median {frames[30]:0.0} ms (fastest {frames[0]:0.0}, slowest {frames[^1]:0.0}), of which stepping {steps[30]:0.00} ms");
+        tour.Save(Name);
+    }
+
+    private static IEnumerable<Node> Build()
+    {
+        var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 2.1f, -4.2f) };
+        camera.LookAt(new Vector3(0, 0.9f, 1.6f));
+        camera.Add(new Camera { Background = CameraBackground.Color, BackgroundColor = Color.Hex(0x1E1646) });
+        yield return camera;
+        var sun = new Node("Sun");
+        sun.EulerAngles = new Vector3(45, 20, 0);
+        sun.Add(new Light(LightKind.Sun) { Intensity = 0.7f });
+        yield return sun;
+        string[] moves = ["idleTrigger", "walkTrigger", "runTrigger", "bowTrigger"];
+        for (var i = 0; i < Columns * Rows; i++)
+        {
+            var figure = TemporaryFigure.Create($"Dancer {i}");
+            figure.LocalPosition = new Vector3((i % Columns - (Columns - 1) / 2f) * 1.2f, 0, i / Columns * 1.6f);
+            figure.EulerAngles = new Vector3(0, 180, 0);
+            figure.Add(new Move(moves[i % moves.Length]));
+            yield return figure;
+        }
+    }
+
+    private sealed class Move(string trigger) : Component
+    {
+        protected override void Start() => Node.Require<TemporaryAnimator>().SetTrigger(trigger);
+    }
+}
