@@ -194,6 +194,31 @@ public static class Landmarks
         }
     }
 
+    /// <summary>Little triangular flags on a line sagging between two points.</summary>
+    public static void Bunting(SceneryKit kit, Vector3 from, Vector3 to, IReadOnlyList<Color> colours, int count, float sag = 1.2f)
+    {
+        var m = kit.Mesh;
+        Vector3 At(float t) => Vector3.Lerp(from, to, t) - Vector3.UnitY * sag * 4 * t * (1 - t);
+        m.Paint(Color.White);
+        m.Tube(At, _ => 0.02f, 12, 3);
+        for (var i = 0; i < count; i++)
+        {
+            var (t0, t1) = ((i + 0.1f) / count, (i + 0.9f) / count);
+            var (a, b) = (At(t0), At(t1));
+            var tip = (a + b) / 2 - Vector3.UnitY * 0.45f;
+            m.Paint(colours[i % colours.Count]);
+            var normal = Vector3.Cross(b - a, tip - a);
+            foreach (var facing in new[] { 1f, -1f })
+            {
+                var n = normal * facing;
+                var first = m.AddVertex(a, n);
+                var second = m.AddVertex(facing > 0 ? b : tip, n);
+                var third = m.AddVertex(facing > 0 ? tip : b, n);
+                m.AddTriangle(first, second, third);
+            }
+        }
+    }
+
     /// <summary>A great fir hung with lights and a star, the snow village's heart.</summary>
     public static void LitTree(SceneryKit kit, Vector3 at, float size = 2.4f)
     {

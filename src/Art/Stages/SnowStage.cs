@@ -145,8 +145,7 @@ public static class SnowStage
         var nodes = StageAssembler.Assemble(Stages.SnowVillage, kit, new Vector2(Size, Size));
         nodes[0].Child("Floor").Add(new FloorPulse { BeatsPerMinute = 96, Low = 0.75f });
 
-        // The falling snow goes here, under the name the quality settings look for.
-        nodes.Add(new Node("SnowFall") { LocalPosition = new Vector3(0, 18, 0) });
+        nodes.Add(Effects.SnowFall(34));
         return nodes;
     }
 
