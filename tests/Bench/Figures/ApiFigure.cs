@@ -32,7 +32,7 @@ public sealed class ApiFigure : IFigure
         var folder = Directory.CreateTempSubdirectory("twirl-bench-api-").FullName;
         try
         {
-            var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse("127.0.0.13"), AuthenticationPort = 0, RelationshipPort = 0 };
+            var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse("127.0.0.13"), AuthenticationPort = 0, RelationshipPort = 0, RelayPort = 0 };
             await using var server = await ServerHost.Start(options);
             var ids = Populate(server);
             var tokens = Tokens(server, ids);

@@ -19,7 +19,7 @@ public sealed class DoubledSlashTests : IAsyncDisposable
     public async Task A_doubled_slash_reaches_its_own_endpoint_and_a_single_one_does_not(string path, string reached)
     {
         server = ServerHost.Build(
-            new ServerOptions { DataFolder = folder },
+            new ServerOptions { DataFolder = folder, RelayPort = 0 },
             builder => builder.WebHost.UseTestServer(),
             routes =>
             {

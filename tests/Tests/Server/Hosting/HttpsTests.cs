@@ -16,7 +16,7 @@ public sealed class HttpsTests : IDisposable
         using var certificate = SelfSigned();
         await File.WriteAllBytesAsync(Path.Combine(folder, "server.pfx"), certificate.Export(X509ContentType.Pfx, "pfx-password"));
         await File.WriteAllTextAsync(Path.Combine(folder, "server.json"), """{"CertificatePath":"server.pfx","CertificatePassword":"pfx-password"}""");
-        var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse("127.0.0.13"), AuthenticationPort = 0, RelationshipPort = 0 };
+        var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse("127.0.0.13"), AuthenticationPort = 0, RelationshipPort = 0, RelayPort = 0 };
         await using var server = await ServerHost.Start(options);
         using var trusting = new HttpClient(new HttpClientHandler
         {
@@ -42,7 +42,7 @@ public sealed class HttpsTests : IDisposable
     [InlineData("0.0.0.0", "https", false)]
     public void Listening_beyond_this_machine_without_a_certificate_is_warned_of(string address, string scheme, bool warned)
     {
-        var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse(address) };
+        var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse(address), RelayPort = 0 };
 
         Assert.Equal(warned, ServerHost.ExposureWarning(options, new ListenScheme(scheme)) is not null);
     }
