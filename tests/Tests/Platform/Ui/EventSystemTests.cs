@@ -302,6 +302,38 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void ScrollingToARowBringsItWhollyIntoView()
+    {
+        var list = ListOf(20);
+        using var world = new UiWorld(list);
+        var row = world.Get<Button>("List/Content/12");
+        list.ScrollTo(row);
+        world.Pointer.Step();
+
+        Assert.True(row.Rect.Min.Y >= list.Rect.Min.Y - 0.01f && row.Rect.Max.Y <= list.Rect.Max.Y + 0.01f);
+        world.Pointer.Click("Canvas/List/Content/12");
+    }
+
+    [Fact]
+    public void AGridInAListScrollsByItsRowsOfCells()
+    {
+        var bag = Ui.List("Bag", "Your bag is empty");
+        bag.Size = new Vector2(336, 200);
+        var content = bag.Content.Require<Group>();
+        content.Layout = new Layout { Flow = Flow.Grid, Cell = new Vector2(96), Spacing = 8, Padding = new Padding(8) };
+        for (var i = 0; i < 10; i++)
+        {
+            bag.Content.AddChild(Ui.Button((1000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), "Item").Node);
+        }
+
+        using var world = new UiWorld(bag);
+        world.Pointer.Step();
+
+        Assert.Equal(4 * 96 + 3 * 8 + 16 - 200, bag.MaxScroll);
+        Assert.Equal(bag.Rect.Min.X + 8 + 2 * 104, world.Get<Button>("Bag/Content/1002").Rect.Min.X);
+    }
+
+    [Fact]
     public void ADragThatScrollsIsNoClickOnTheRowUnderIt()
     {
         var clicked = false;
