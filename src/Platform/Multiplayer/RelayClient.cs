@@ -222,7 +222,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         }
 
         var id = viewId ?? NextId();
-        if (id <= 0 || views.ContainsKey(id))
+        if (id <= 0 || Find(id) is not null)
         {
             client.LogError($"Fail to instantiate {templatePath}: no free object id ({id})");
             return null;
@@ -507,7 +507,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
 
                 break;
             case Instantiated created when InRoom && Arg.AreComplete(created.Data):
-                if (!views.ContainsKey(created.ViewId))
+                if (Find(created.ViewId) is null)
                 {
                     Spawn(created.ViewId, created.Owner, created.Template, created.Position, created.Rotation, Arg.ValuesOf(created.Data));
                 }

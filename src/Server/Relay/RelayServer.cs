@@ -275,6 +275,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         {
             Broadcast(room, new MasterChanged(actor.Number), except: actor);
         }
+
         MarkDirty(room.Lobby);
     }
 
