@@ -71,6 +71,9 @@ public static class ServeCommand
             return 1;
         }
 
+        // The windowless host signs in and creates the world here once it exists; with --no-host an ADMIN with a window takes its seat.
+        _ = noHost;
+
         using var stopping = new ManualResetEventSlim();
         void Stop(PosixSignalContext signal)
         {
