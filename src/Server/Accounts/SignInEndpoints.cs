@@ -10,7 +10,7 @@ public static class SignInEndpoints
     public const int AttemptsPerAddress = 60;
     public static readonly TimeSpan AttemptWindow = TimeSpan.FromMinutes(5);
 
-    public static void Map(IEndpointRouteBuilder routes) => routes.MapPost("/login", SignIn).WithMetadata(new ServedBy(Service.Authentication));
+    public static void Map(IEndpointRouteBuilder routes) => routes.MapPost("/login", SignIn).WithMetadata(new ServedBy(Service.Authentication), new KeepNoReply());
 
     private static async Task<IResult> SignIn(HttpContext context, AccountStore accounts, Passwords passwords, Tokens tokens, Attempts attempts, PasswordResets resets)
     {

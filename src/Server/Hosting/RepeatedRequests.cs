@@ -22,7 +22,8 @@ public sealed class RepeatedRequests(Database database, TimeProvider time)
     public async Task Filter(HttpContext context, RequestDelegate next)
     {
         var requestId = context.Request.Headers[Header].ToString();
-        if (requestId.Length == 0 || HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method))
+        if (requestId.Length == 0 || HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)
+            || context.GetEndpoint()?.Metadata.GetMetadata<KeepNoReply>() is not null)
         {
             await next(context);
             return;

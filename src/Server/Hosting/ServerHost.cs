@@ -47,10 +47,26 @@ public sealed class ServerHost : IAsyncDisposable
         data.Create();
         var settings = ServerSettings.Load(data.Settings);
         var database = Database.Open(data.Database);
+        try
+        {
+            return Build(options, data, settings, database, configure, map);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
 
+    private static ServerHost Build(
+        ServerOptions options, DataFolder data, ServerSettings settings, Database database, Action<WebApplicationBuilder>? configure, Action<IEndpointRouteBuilder>? map)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = data.Root, ApplicationName = "Twirl.Server" });
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+
+        // A failure to start is told to the operator in one sentence by whoever started the server.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         options.Logging?.Invoke(builder.Logging);
 
         var certificate = settings.CertificatePath.Length > 0
