@@ -356,7 +356,12 @@ public static class Phrases
         var frames = Phrase("Shimmy", 4);
         for (var beat = 0; beat < 4; beat++)
         {
-            frames.At(beat + 0.25f, Pop(1, 0.3f)).At(beat + 0.5f, Pop(-1, 1)).At(beat + 0.75f, Pop(1, 0.2f)).At(beat + 0.98f, Pop(-1, 0.9f));
+            frames.At(beat + 0.25f, Pop(1, 0.3f)).At(beat + 0.5f, Pop(-1, 1));
+            if (beat < 3)
+            {
+                // The last beat settles back to the ready stance instead.
+                frames.At(beat + 0.75f, Pop(1, 0.2f)).At(beat + 0.98f, Pop(-1, 0.9f));
+            }
         }
 
         return End(frames, 4, 13);
