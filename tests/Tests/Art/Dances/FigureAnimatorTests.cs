@@ -96,6 +96,21 @@ public sealed class FigureAnimatorTests
     }
 
     [Fact]
+    public void An_animator_without_a_figure_keeps_a_song_s_time_for_others_to_follow()
+    {
+        var reference = new Animator(FigureAnimator.Create(song => song == 30 ? 100 : 120));
+        reference.SetBool("Dance", true);
+        Assert.True(reference.Play("30", FigureAnimator.DanceLayer, 0));
+        reference.Evaluate(7.68f);
+
+        // 128 beats at 100 a minute last 76.8 seconds.
+        var state = reference.GetCurrentStateInfo(FigureAnimator.DanceLayer);
+        Assert.Equal(76.8f, state.Length, 0.01f);
+        Assert.Equal(0.1, state.NormalizedTime, 4);
+        Assert.False(reference.Play("not a song", FigureAnimator.DanceLayer));
+    }
+
+    [Fact]
     public void Phrases_tell_the_game_of_their_combos()
     {
         var animator = Figure();
