@@ -150,7 +150,7 @@ public static class HairStyle
         }
 
         mesh.Paint(build.Hair.Lighter(0.05f * ((int)(u0 * 97) % 3)));
-        Loft.Rings(mesh, list, 4);
+        Loft.Rings(mesh, list, 5);
     }
 
     /// <summary>Long hair follows the head at the scalp and swings on the hair bones below it.</summary>
