@@ -120,8 +120,8 @@ public static class Phrases
             Turn = new(0, 0, -3 * sway),
             Chest = new(0, 0, 5 * sway),
             Head = new(0, 0, 8 * sway),
-            Left = new Arm(new Vector3(-10, 0, 58 + 32 * left), new Vector3(0, 0, -55 * left), new Vector3(0, 0, 50 * left)),
-            Right = new Arm(new Vector3(-10, 0, 58 + 32 * right), new Vector3(0, 0, -55 * right), new Vector3(0, 0, 50 * right)),
+            Left = new Arm(new Vector3(-10, 0, 55 + 45 * left), new Vector3(0, 0, -75 * left), new Vector3(0, 0, 60 * left)),
+            Right = new Arm(new Vector3(-10, 0, 55 + 45 * right), new Vector3(0, 0, -75 * right), new Vector3(0, 0, 60 * right)),
         };
 
         return End(Phrase("ArmWave", 4)
