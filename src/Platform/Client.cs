@@ -48,11 +48,14 @@ public sealed class Client : IDisposable
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>Registers a service under <typeparamref name="T"/>. Frame services step in the order they were added.</summary>
+    /// <summary>
+    /// Registers a service under <typeparamref name="T"/>. Frame services step in the order they were first added; one
+    /// service added under a second type still steps once.
+    /// </summary>
     public T Add<T>(T service) where T : class
     {
         services.Add(typeof(T), service);
-        if (service is IFrameService stepped)
+        if (service is IFrameService stepped && !frameServices.Contains(stepped))
         {
             frameServices.Add(stepped);
         }

@@ -1,0 +1,36 @@
+using Twirl.Game.Foundation;
+using Twirl.Platform;
+using Twirl.Platform.Animation;
+using Twirl.Platform.Audio;
+using Twirl.Platform.Content;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Navigation;
+using Twirl.Platform.Physics;
+using Twirl.Platform.Ui;
+
+namespace Twirl.Game.Setup;
+
+/// <summary>Makes a client for the game. A window, the tests and the host all make theirs here, so they differ only in what they hand in.</summary>
+public static class GameClient
+{
+    /// <summary>
+    /// A client with every service the game uses, each added once and in the order their frame steps must run: clicks
+    /// first, then network messages, physics, animation and sound.
+    /// </summary>
+    public static Client Create(GameClientOptions options)
+    {
+        var client = new Client(options.Client);
+        client.Add(options.Settings);
+        EventSystem.Of(client);
+        client.Add(new RelayClient(client, options.Relay));
+        client.Add(new ChatLink(options.Chat));
+        client.Add(new PhysicsWorld(client));
+        client.Add(new NavigationWorld(client));
+        client.Add(new AnimationSystem(client));
+        var mixer = client.Add(new Mixer(client.Time, options.HasAudioDevice) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
+        client.Add<IAudioSource>(mixer);
+        client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
+        GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
+        return client;
+    }
+}

@@ -1,0 +1,188 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging.Abstractions;
+using Twirl.Game.Setup;
+using Twirl.Harness.Network;
+using Twirl.Harness.Ui;
+using Twirl.Harness.World;
+using Twirl.Platform;
+using Twirl.Platform.Http;
+using Twirl.Platform.Settings;
+using Twirl.Server.Chat;
+using Twirl.Server.Hosting;
+using Twirl.Server.Relay;
+using Twirl.Server.Startup;
+
+namespace Twirl.Harness;
+
+/// <summary>
+/// A whole world in one process: the real server without sockets, the relay's and the chat's real logic over an
+/// in-memory network that can delay and cut, and windowless game clients, all on one virtual clock that moves a frame
+/// at a time for everyone. Any fault that a client reports fails the test at once.
+/// </summary>
+public sealed class TestWorld : IAsyncDisposable
+{
+    public const double FrameSeconds = 1 / 60.0;
+
+    /// <summary>How long, in real time, a request to the in-process server may take before the world gives up.</summary>
+    private static readonly TimeSpan RequestBound = TimeSpan.FromSeconds(30);
+
+    private readonly List<WorldClient> clients = [];
+    private readonly List<(WorldClient Client, Exception Fault)> faults = [];
+
+    private TestWorld(ServerHost server, string folder, VirtualClock clock)
+    {
+        Server = server;
+        Folder = folder;
+        Clock = clock;
+        Test = server.App.GetTestServer();
+        var services = server.App.Services;
+        Network = new MemoryNetwork();
+        Relay = new RelayPort(services.GetRequiredService<RelayOptions>(), services.GetRequiredService<RelayTickets>().Redeem,
+            services.GetRequiredService<IClubMembers>(), Network, NullLogger.Instance);
+        Network.Attach(Relay);
+        Settings = new GameSettings { StartupStore = "http://127.0.0.1:" + ServerOptions.AuthenticationServicePort };
+    }
+
+    public ServerHost Server { get; }
+    public TestServer Test { get; }
+    public string Folder { get; }
+    public VirtualClock Clock { get; }
+    public MemoryNetwork Network { get; }
+    public RelayPort Relay { get; }
+
+    /// <summary>What new clients are set up with; the server's own start-up file and key by default.</summary>
+    public GameSettings Settings { get; set; }
+
+    public IReadOnlyList<WorldClient> Clients => clients;
+
+    /// <summary>Seconds since the world began, on every client's clock.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>Where the operator's switches are: maintenance and the current version.</summary>
+    public string OperatorFile => new DataFolder(Path.Combine(Folder, "server")).Operator;
+
+    public static async Task<TestWorld> Start()
+    {
+        var folder = Directory.CreateTempSubdirectory("twirl-world-").FullName;
+        var clock = new VirtualClock();
+        var server = ServerHost.Build(new ServerOptions { DataFolder = Path.Combine(folder, "server"), Time = clock, RelayPort = 0 },
+            builder => builder.WebHost.UseTestServer());
+        await server.StartAsync();
+        return new TestWorld(server, folder, clock);
+    }
+
+    /// <summary>Sets the operator's switches, as the operator edits the file; the next start-up file carries them.</summary>
+    public void SetOperator(bool maintenance = false, string version = "1.0.0") =>
+        File.WriteAllText(OperatorFile, System.Text.Json.JsonSerializer.Serialize(new OperatorSwitches { IsServerUnderMaintenance = maintenance, Version = version }));
+
+    /// <summary>A new windowless game client, with no scene loaded yet.</summary>
+    public WorldClient AddClient(string name, GameSettings? settings = null)
+    {
+        var http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock));
+        var relay = Network.NewEndpoint();
+        var chat = Network.NewEndpoint();
+        var log = new WorldLog();
+        var client = GameClient.Create(new GameClientOptions
+        {
+            Client = new ClientOptions { Calendar = Clock, Random = new Random(clients.Count + 1), Settings = new DeviceSettings(), Logger = log },
+            Http = http,
+            Relay = relay,
+            Chat = chat,
+            ContentFolder = Path.Combine(Folder, "clients", name, "content"),
+            Settings = settings ?? Settings,
+        });
+        var pointer = new UiPointer(client, FrameSeconds) { Stepper = StepTo };
+        var world = new WorldClient(name, client, pointer, http, relay, chat) { Log = log };
+        client.Faulted += fault =>
+        {
+            lock (faults)
+            {
+                faults.Add((world, fault));
+            }
+        };
+        clients.Add(world);
+        return world;
+    }
+
+    /// <summary>Runs frames until the condition holds; fails if it does not within <paramref name="seconds"/> of world time.</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 10, string? what = null)
+    {
+        var end = Now + seconds;
+        while (!condition())
+        {
+            if (Now >= end)
+            {
+                throw new TimeoutException($"After {seconds} s of world time: {what ?? "the condition"} still does not hold.");
+            }
+
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames for that long in world time.</summary>
+    public void Run(double seconds) => StepTo(Now + seconds);
+
+    /// <summary>One frame for everyone: requests in flight come back, the clock and the network move on, each client steps.</summary>
+    public void Frame()
+    {
+        foreach (var client in clients)
+        {
+            if (!client.Http.Settle(RequestBound))
+            {
+                throw new TimeoutException($"{client.Name}'s request to the server did not come back in {RequestBound.TotalSeconds} s of real time.");
+            }
+        }
+
+        Now += FrameSeconds;
+        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        Network.Advance(Now);
+        foreach (var client in clients)
+        {
+            client.Client.Step(Now);
+        }
+
+        ThrowFaults();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var client in clients)
+        {
+            client.Client.Dispose();
+        }
+
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temporary folder.
+        }
+    }
+
+    private void StepTo(double time)
+    {
+        do
+        {
+            Frame();
+        }
+        while (Now < time - 1e-9);
+    }
+
+    private void ThrowFaults()
+    {
+        lock (faults)
+        {
+            if (faults.Count > 0)
+            {
+                var (client, fault) = faults[0];
+                faults.Clear();
+                throw new InvalidOperationException($"{client.Name} reported a fault: {fault.Message}", fault);
+            }
+        }
+    }
+}
