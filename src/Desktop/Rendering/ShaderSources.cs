@@ -153,7 +153,7 @@ internal static class ShaderSources
                     light += uPointColors[i] * near * near * (toon ? smoothstep(0.0, 0.1, lit) : lit * 0.7 + 0.3);
                 }
 
-                color = base.rgb * min(light, vec3(1.1));
+                color = base.rgb * min(light, vec3(1.0));
                 if (toon)
                 {
                     float rim = smoothstep(0.55, 0.75, 1.0 - facing) * smoothstep(-0.3, 0.2, sun + 0.25);

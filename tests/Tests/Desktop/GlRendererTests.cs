@@ -82,9 +82,14 @@ public sealed class GlRendererTests
         using var client = new Client(new ClientOptions { HasWindow = true });
         using var loop = new FrameLoop(window, client);
         client.Graphics.Quality = 5;
-        var figure = Twirl.Game.Foundation.Viewer.TemporaryFigure.Create("Figure");
+        Twirl.Art.Figures.FigureTemplates.Register(client.Templates);
+        var figure = client.Templates.Create(Twirl.Art.Figures.FigureTemplates.GirlPath)!;
         figure.LocalPosition = new Vector3(0, -1, 4);
-        figure.Child("Body").Require<SkinnedMeshRenderer>().Highlight = Color.White;
+        foreach (var part in figure.GetInTree<SkinnedMeshRenderer>())
+        {
+            part.Highlight = Color.White;
+        }
+
         var sparks = new Node("Sparks") { LocalPosition = new Vector3(0, 0, 4) }.With(new Twirl.Platform.Particles.ParticleEmitter { Rate = 100 });
         var sun = new Node("Sun").With(new Light(LightKind.Sun));
         var lamp = new Node("Lamp") { LocalPosition = new Vector3(1, 1, 3) }.With(new Light(LightKind.Point));
