@@ -22,7 +22,7 @@ public static class GameClient
     {
         var client = new Client(options.Client);
         client.Add(options.Settings);
-        client.Add(new SceneDirectory());
+        GameScenes.Register(client.Add(new SceneDirectory()));
         EventSystem.Of(client);
         client.Add(new RelayClient(client, options.Relay));
         client.Add(new ChatLink(options.Chat));
