@@ -79,22 +79,27 @@ public sealed class TestWorld : IAsyncDisposable
     public void SetOperator(bool maintenance = false, string version = "1.0.0") =>
         File.WriteAllText(OperatorFile, System.Text.Json.JsonSerializer.Serialize(new OperatorSwitches { IsServerUnderMaintenance = maintenance, Version = version }));
 
+    /// <summary>
+    /// What a game client of this world is made from, for a client that someone else steps (a window's): its HTTP goes
+    /// to this server and its links to this network.
+    /// </summary>
+    public GameClientOptions OptionsFor(string name, ClientOptions client, GameSettings? settings = null) => new()
+    {
+        Client = client,
+        Http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock)),
+        Relay = Network.NewEndpoint(),
+        Chat = Network.NewEndpoint(),
+        ContentFolder = Path.Combine(Folder, "clients", name, "content"),
+        Settings = settings ?? Settings,
+    };
+
     /// <summary>A new windowless game client, with no scene loaded yet.</summary>
     public WorldClient AddClient(string name, GameSettings? settings = null)
     {
-        var http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock));
-        var relay = Network.NewEndpoint();
-        var chat = Network.NewEndpoint();
         var log = new WorldLog();
-        var client = GameClient.Create(new GameClientOptions
-        {
-            Client = new ClientOptions { Calendar = Clock, Random = new Random(clients.Count + 1), Settings = new DeviceSettings(), Logger = log },
-            Http = http,
-            Relay = relay,
-            Chat = chat,
-            ContentFolder = Path.Combine(Folder, "clients", name, "content"),
-            Settings = settings ?? Settings,
-        });
+        var options = OptionsFor(name, new ClientOptions { Calendar = Clock, Random = new Random(clients.Count + 1), Settings = new DeviceSettings(), Logger = log }, settings);
+        var (http, relay, chat) = ((WorldTransport)options.Http, (MemoryNetwork.Endpoint)options.Relay, (MemoryNetwork.Endpoint)options.Chat);
+        var client = GameClient.Create(options);
         var pointer = new UiPointer(client, FrameSeconds) { Stepper = StepTo };
         var world = new WorldClient(name, client, pointer, http, relay, chat) { Log = log };
         client.Faulted += fault =>

@@ -115,7 +115,7 @@ public sealed class Tour(SdlWindow window, string folder)
     {
         faults.Clear();
         using var log = new FileLog(Path.Combine(folder, shot.Name + ".log"), TextWriter.Null);
-        using var client = new Client(new ClientOptions
+        using var client = shot.CreateClient(new ClientOptions
         {
             HasWindow = true,
             Logger = log,

@@ -13,11 +13,12 @@ public static class LoginScene
     /// <summary>Where the poster's dancers stand on the round floor, and which way they face.</summary>
     private static readonly (Vector3 At, float Yaw, float Beat)[] Dancers =
     [
-        (new(-1.2f, 0.4f, 0.6f), 195, 0),
-        (new(-3.3f, 0.4f, 1.6f), 160, 0.5f),
-        (new(0.9f, 0.4f, 1.9f), 210, 0.25f),
-        (new(-2.4f, 0.4f, -1.1f), 175, 0.75f),
-        (new(1.9f, 0.4f, -0.4f), 220, 0.4f),
+        (new(-1.4f, 0.4f, -2.6f), 195, 0),
+        (new(-3.9f, 0.4f, -1.2f), 160, 0.5f),
+        (new(1.0f, 0.4f, -1.6f), 212, 0.25f),
+        (new(-2.7f, 0.4f, 1.0f), 176, 0.75f),
+        (new(1.9f, 0.4f, 1.2f), 222, 0.4f),
+        (new(-0.4f, 0.4f, 2.4f), 190, 0.6f),
     ];
 
     /// <summary>Makes a dancer of the poster; the start scene's own figures take this place when they are made.</summary>
@@ -25,9 +26,9 @@ public static class LoginScene
 
     public static IEnumerable<Node> Build()
     {
-        var camera = new Node("Main Camera") { LocalPosition = new Vector3(3.6f, 3.1f, -8.6f) };
-        camera.LookAt(new Vector3(2.6f, 1.6f, 2.5f));
-        camera.Add(new Camera { FieldOfView = 50, Background = CameraBackground.Sky });
+        var camera = new Node("Main Camera") { LocalPosition = new Vector3(4.4f, 3.6f, -11.8f) };
+        camera.LookAt(new Vector3(3.1f, 1.0f, 2.0f));
+        camera.Add(new Camera { FieldOfView = 46, Background = CameraBackground.Sky });
         yield return camera;
 
         var moon = new Node("MainLight");

@@ -23,6 +23,7 @@ public static class LoginScreen
         Add(background, Ui.Make("Logo", new Logo()).At(Align.TopLeft, 56, -36).Sized(520, 176));
         Add(background, Form(login));
         Add(background, News(login));
+        Add(background, Footer(login));
         Add(background, login.versionText = Ui.Label("Version", "", Theme.SmallFontSize, Align.Right)
             .At(Align.BottomRight, -24, 12).Sized(160, 24));
         login.versionText.Color = Theme.TextDim;
@@ -50,22 +51,36 @@ public static class LoginScreen
                 Ui.Button("Register", "Create account", () => login.displayRegistrationPopup(true), ButtonStyle.Ghost).Sized(0, 40).Growing(),
                 Ui.Button("Forgot Password", "Forgot password?", () => login.displayForgotPasswordPopup(true), ButtonStyle.Ghost).Sized(0, 40).Growing()),
             Divider(),
-            Ui.Row("Links",
-                Link(login, "Home", "Web site"),
-                Link(login, "YouTube", "Videos"),
-                Link(login, "Facebook", "Community"),
-                Link(login, "Contact", "Contact")));
+            Ui.Label("Hint", "New here? Create your dancer in a minute.", Theme.SmallFontSize, Align.Center));
         form.Layout = new Layout { Flow = Flow.Column, Spacing = 2 * Theme.Unit, Padding = new Padding(32, 28), Stretch = true, FitHeight = true };
         form.Place(Align.Right, new(-64, 24), new(FormWidth, 0));
-        foreach (var row in new[] { "Help", "Links" })
+        var help = form.Node.Child("Help").Require<Group>().Layout!;
+        help.FitWidth = false;
+        help.Spacing = Theme.Unit;
+        help.Align = Align.Center;
+        foreach (var button in form.Node.Child("Help").Children)
         {
-            var layout = form.Node.Child(row).Require<Group>().Layout!;
-            layout.FitWidth = false;
-            layout.Spacing = Theme.Unit;
-            layout.Align = Align.Center;
+            button.Require<Button>().Label!.FontSize = 16;
         }
 
+        form.Node.Child("Hint").Require<Label>().Color = Theme.TextDim;
+
         return form;
+    }
+
+    // The outside links run along the foot of the screen, as a site's footer does.
+    private static Group Footer(LoginController login)
+    {
+        var links = Ui.Row("Links",
+            Link(login, "Home", "Web site"),
+            Link(login, "YouTube", "Videos"),
+            Link(login, "Facebook", "Community"),
+            Link(login, "Contact", "Contact"));
+        links.Layout!.Spacing = 0;
+        links.Layout.FitWidth = false;
+        links.Layout.Align = Align.Right;
+        links.Place(Align.BottomRight, new(-96, 8), new(FormWidth + 64, 36));
+        return links;
     }
 
     private static Group Title(string title, string line)
@@ -84,8 +99,7 @@ public static class LoginScreen
     private static Button Link(LoginController login, string linkName, string text)
     {
         var link = Ui.Button(linkName, text, () => login.openLink(linkName), ButtonStyle.Ghost);
-        link.Size = new(0, 36);
-        link.Grow = 1;
+        link.Size = new(116, 36);
         link.Label!.FontSize = Theme.SmallFontSize;
         link.Label.Color = Theme.TextDim;
         return link;
@@ -94,30 +108,16 @@ public static class LoginScreen
     private static Group News(LoginController login)
     {
         var heading = Ui.Label("Heading", "News & Events", Theme.TitleFontSize);
-        heading.Size = new(0, 32);
-        var cards = Ui.Row("Cards");
-        cards.Layout!.Spacing = 2 * Theme.Unit;
+        heading.Place(Align.TopLeft, new(4, 0), new(CardWidth * 2, 32));
+        var news = Ui.Make("News_And_Events", new Group(), heading);
+        news.Place(Align.BottomLeft, new(56, 48), new(3 * CardWidth + 4 * Theme.Unit, CardHeight + 44));
         for (var i = 0; i < NewsSlots; i++)
         {
-            cards.Node.AddChild(NewsCard(login, i).Node);
+            var card = NewsCard(login, i);
+            card.Place(Align.BottomLeft, new(i * (CardWidth + 2 * Theme.Unit), 0), new(CardWidth, CardHeight));
+            news.Node.AddChild(card.Node);
         }
 
-        var news = Ui.Column("News_And_Events", heading, cards);
-        news.Layout!.Spacing = Theme.Unit;
-        news.Place(Align.BottomLeft, new(56, 56), new(3 * CardWidth + 4 * Theme.Unit, 0));
-        // The slots are reached as News_And_Events/Item0..2, so they sit directly under it as well.
-        foreach (var card in cards.Node.Children.ToList())
-        {
-            news.Node.AddChild(card);
-            card.Require<Widget>().IgnoreLayout = true;
-        }
-
-        for (var i = 0; i < NewsSlots; i++)
-        {
-            news.Node.Child("Item" + i).Require<Widget>().Place(Align.BottomLeft, new(i * (CardWidth + 2 * Theme.Unit), 0), new(CardWidth, CardHeight));
-        }
-
-        cards.Size = new(0, CardHeight);
         return news;
     }
 
@@ -180,7 +180,7 @@ public static class LoginScreen
             login.newPassword = Ui.Field("Password", "Password (6 or more)", FieldContent.Password, limit: 64).Sized(0, Theme.FieldHeight),
             login.retypePassword = Ui.Field("RetypePassword", "Password again", FieldContent.Password, limit: 64).Sized(0, Theme.FieldHeight),
             Ui.Button("Create", "Create account", login.onCreateAccountclicked, ButtonStyle.Primary).Sized(0, 52));
-        window.Size = new(520, 600);
+        window.Size = new(520, 556);
         return Modal("RegistrationPopup", window);
     }
 
