@@ -66,6 +66,34 @@ public sealed class Item
         NONE = 5,
     }
 
+    /// <summary>The groom's wedding outfit; only its id matters, the server's record of it dresses the avatar.</summary>
+    public static Item groomClothes() => new() { itemType = "SET", itemGameObject = "Texudo", itemId = 574492, level = 1 };
+
+    /// <summary>The bride's wedding outfit.</summary>
+    public static Item brideClothes() => new() { itemType = "SET", itemGameObject = "Wedding_Dress_2", itemId = 864862, level = 1 };
+
+    /// <summary>What a slot holds when nothing is worn there: the default clothes, or for a slot without one only its part.</summary>
+    public static Item defaultClothes(CharacterPart part, bool isMale)
+    {
+        var item = new Item { itemType = part.ToString(), level = 1 };
+        var (id, template) = (isMale, part) switch
+        {
+            (false, CharacterPart.HAIR) => (106455, "Girl_Hair_001"),
+            (false, CharacterPart.UPPER_CLOTHES) => (549806, "Girl_WhiteBikini_Top"),
+            (false, CharacterPart.LOWER_CLOTHES) => (227279, "Girl_WhiteBikini_Lower"),
+            (false, CharacterPart.SHOES) => (411108, "Girl_WhiteBikini_Shoes"),
+            (true, CharacterPart.UPPER_CLOTHES) => (667476, "Boy_FlowerTattoos_Body"),
+            (true, CharacterPart.LOWER_CLOTHES) => (764928, "Boy_FlowerTattoos_Trunks"),
+            _ => (0, ""),
+        };
+        if (id != 0)
+        {
+            (item.itemId, item.itemGameObject, item.isMale) = (id, template, isMale);
+        }
+
+        return item;
+    }
+
     public bool isWeapon() => itemType is "RANGED" or "MELEE" or "SHIELD" or "FOLLOWER";
 
     public override string ToString() => Wire.ToJson(this);

@@ -114,7 +114,9 @@ public sealed class Tour(SdlWindow window, string folder)
     private void PlayOne(Shot shot)
     {
         faults.Clear();
-        using var log = new FileLog(Path.Combine(folder, shot.Name + ".log"), TextWriter.Null);
+        var logFile = Path.Combine(folder, shot.Name + ".log");
+        File.Delete(logFile);
+        using var log = new FileLog(logFile, TextWriter.Null);
         using var client = shot.CreateClient(new ClientOptions
         {
             HasWindow = true,

@@ -6,6 +6,9 @@ namespace Twirl.Art.Props;
 /// <summary>The things a place is remembered by, and the dance floor every place has.</summary>
 public static class Landmarks
 {
+    /// <summary>How far a dance floor's top stands above what it is laid on.</summary>
+    public const float FloorHeight = 0.19f;
+
     /// <summary>
     /// A round floor of lit tiles into the part <paramref name="part"/>, so that it can pulse on its own; its rim is scenery.
     /// </summary>
@@ -21,7 +24,7 @@ public static class Landmarks
                 var (r0, r1) = (radius * ring / rings, radius * (ring + 1) / rings - 0.05f);
                 var (t0, t1) = ((sector + 0.04f) / sectors, (sector + 0.96f) / sectors);
                 floor.Paint((ring + sector) % 2 == 0 ? a : b, glow: 1);
-                var y = at.Y + 0.19f;
+                var y = at.Y + FloorHeight;
                 var (inner, outer) = (Math.Max(r0, 0.05f), r1);
                 floor.Quad(
                     (at + Shapes.Circle(t0) * inner) with { Y = y },
@@ -36,6 +39,19 @@ public static class Landmarks
         m.Lathe(at, [new(radius - 0.3f, 0.17f), new(radius + 0.1f, 0.17f), new(radius + 0.12f, 0), new(radius - 0.3f, 0)], 32);
         m.Paint(Palette.Cyan, glow: 1);
         m.Torus(at + Vector3.UnitY * 0.17f, radius + 0.05f, 0.06f, sides: 40, rings: 4);
+
+        // Slabs side by side, each as deep as the disc is at its outer edge, stand for the disc without sticking out.
+        const int slabs = 12;
+        for (var i = 0; i < slabs; i++)
+        {
+            var (x0, x1) = (-radius + 2 * radius * i / slabs, -radius + 2 * radius * (i + 1) / slabs);
+            var edge = MathF.Max(MathF.Abs(x0), MathF.Abs(x1));
+            var depth = 2 * MathF.Sqrt(MathF.Max(0, radius * radius - edge * edge));
+            if (depth > 0.2f)
+            {
+                kit.Block(at + Vector3.UnitX * (x0 + x1) / 2, new Vector3(x1 - x0 + 0.01f, FloorHeight, depth));
+            }
+        }
     }
 
     /// <summary>A three-tiered fountain with a dolphin-free spout of water, in a basin one can sit on.</summary>
@@ -174,6 +190,31 @@ public static class Landmarks
             {
                 m.Paint(colours[i % colours.Count], glow: 1);
                 m.Sphere(At(t) - Vector3.UnitY * size, size, sides: 6);
+            }
+        }
+    }
+
+    /// <summary>Little triangular flags on a line sagging between two points.</summary>
+    public static void Bunting(SceneryKit kit, Vector3 from, Vector3 to, IReadOnlyList<Color> colours, int count, float sag = 1.2f)
+    {
+        var m = kit.Mesh;
+        Vector3 At(float t) => Vector3.Lerp(from, to, t) - Vector3.UnitY * sag * 4 * t * (1 - t);
+        m.Paint(Color.White);
+        m.Tube(At, _ => 0.02f, 12, 3);
+        for (var i = 0; i < count; i++)
+        {
+            var (t0, t1) = ((i + 0.1f) / count, (i + 0.9f) / count);
+            var (a, b) = (At(t0), At(t1));
+            var tip = (a + b) / 2 - Vector3.UnitY * 0.45f;
+            m.Paint(colours[i % colours.Count]);
+            var normal = Vector3.Cross(b - a, tip - a);
+            foreach (var facing in new[] { 1f, -1f })
+            {
+                var n = normal * facing;
+                var first = m.AddVertex(a, n);
+                var second = m.AddVertex(facing > 0 ? b : tip, n);
+                var third = m.AddVertex(facing > 0 ? tip : b, n);
+                m.AddTriangle(first, second, third);
             }
         }
     }

@@ -90,10 +90,17 @@ public static class FestivalStage
         }
 
         Color[] lanterns = [Color.Hex(0xFF4E3A), Color.Hex(0xFFB23F), Color.Hex(0xFF6FA8), Color.Hex(0xFFD25A)];
+        // Lanterns strung high across the way in, from tall poles behind the stalls.
         for (var i = 0; i < 4; i++)
         {
             var z = -19 + i * 3.4f;
-            Landmarks.StringOfLights(kit, new Vector3(-5.3f, 3.4f, z), new Vector3(5.3f, 3.4f, z + 1.7f), lanterns, 7, sag: 0.4f, size: 0.24f);
+            foreach (var x in new[] { -5.4f, 5.4f })
+            {
+                m.Paint(Palette.DarkWood);
+                m.Cylinder(new Vector3(x, 0, z + (x > 0 ? 1.7f : 0)), 0.09f, 5.2f, 0.07f, sides: 6);
+            }
+
+            Landmarks.StringOfLights(kit, new Vector3(-5.4f, 5.1f, z), new Vector3(5.4f, 5.1f, z + 1.7f), lanterns, 7, sag: 0.5f, size: 0.26f);
         }
 
         foreach (var (at, _) in Ground.Ring(9.5f, 8, 22.5f))
@@ -102,13 +109,6 @@ public static class FestivalStage
             {
                 Furniture.LampPost(kit, at, Color.Hex(0xFFB877), 4.2f);
             }
-        }
-
-        // Lanterns strung from the gate to the floor, high over the way in.
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Landmarks.StringOfLights(kit, new Vector3(side * 2.75f, 5.2f, -22), Ground.Ring(9.5f, 8, 22.5f).First(p => p.At.Z < -5 && p.At.X * side > 0).At
-                + Vector3.UnitY * 4.25f, lanterns, 9, sag: 0.6f, size: 0.26f);
         }
 
         // Benches by the water, facing it, and round the floor.
@@ -135,19 +135,22 @@ public static class FestivalStage
         }
 
         // Maples everywhere the fair is not.
-        foreach (var (x, z) in new[] { (-24f, -22f), (-18f, -24f), (-26f, -12f), (-22f, -4f), (-25f, 4f), (24f, -22f), (18f, -24f), (26f, -12f), (22f, -4f), (25f, 4f), (-13f, -24f), (13f, -24f), (-16f, 4f), (16f, 4f) })
+        var maples = new[] { (-24f, -22f), (-18f, -24f), (-26f, -12f), (-22f, -4f), (-25f, 4f), (24f, -22f), (18f, -24f), (26f, -12f), (22f, -4f), (25f, 4f), (-13f, -24f), (13f, -24f), (-16f, 4f), (16f, 4f) }
+            .Select(p => new Vector3(p.Item1, 0, p.Item2)).ToList();
+        foreach (var at in maples)
         {
-            Plants.Maple(kit, new Vector3(x, 0, z), kit.Random.Range(0.9f, 1.25f));
+            Plants.Maple(kit, at, kit.Random.Range(0.9f, 1.25f));
+        }
+
+        // The far bank: maples along the back, bushes in front of them, clear round the way points.
+        for (var x = -22.75f; x <= 26; x += 6.5f)
+        {
+            Plants.Maple(kit, new Vector3(x + kit.Random.Range(-0.8f, 0.8f), 0, 26.5f + kit.Random.Range(-1, 1)), kit.Random.Range(1, 1.4f));
         }
 
         for (var x = -26f; x <= 26; x += 6.5f)
         {
-            Plants.Maple(kit, new Vector3(x + kit.Random.Range(-1, 1), 0, 26 + kit.Random.Range(-1.5f, 1.5f)), kit.Random.Range(1, 1.4f));
-        }
-
-        for (var i = 0; i < 10; i++)
-        {
-            Plants.Bush(kit, new Vector3(kit.Random.Range(-26, 26), 0, kit.Random.Range(22.5f, 24)), 0.8f, Color.Hex(0x8FB34F));
+            Plants.Bush(kit, new Vector3(x + kit.Random.Range(-0.5f, 0.5f), 0, 23.5f), 0.8f, Color.Hex(0x8FB34F));
         }
 
         // Far hills and a pagoda-like tower on the skyline, distant roofs round the rest.
@@ -161,24 +164,25 @@ public static class FestivalStage
             m.Box(at + Vector3.UnitY * 2.6f, new Vector3(8.5f - tier, 0.5f, 8.5f - tier), 0.2f);
         }
 
-        kit.Spawns.AddRange(Ground.Ring(8.2f, 6, 195).Select(point => (point.At, point.Yaw)));
+        kit.Spawns.AddRange(Ground.Ring(8.2f, 6, 180).Select(point => (point.At, point.Yaw)));
         kit.WayPoints.AddRange([new(0, 0, -12), new(-3, 0, -17), new(3, 0, -9), new(-12, 0, 4), new(12, 0, 4), new(-20, 0, -8), new(20, 0, -8),
-            new(0, 0, 26), new(-10, 0, 25), new(10, 0, 25), new(-4, 0, 8), new(4, 0, 8)]);
+            new(3.25f, 0, 24.5f), new(-9.75f, 0, 25), new(9.75f, 0, 22), new(-4, 0, 8), new(4, 0, 8)]);
 
-        var nodes = StageAssembler.Assemble(Stages.Festival, kit, new Vector2(Width, FarBankEnd - NearBankStart), solidGround: false);
+        var nodes = StageAssembler.Assemble(Stages.Festival, kit, new Vector2(Width + 2, 2 * FarBankEnd + 2), solidGround: false);
         var stage = nodes[0];
         stage.Child("Floor").Add(new FloorPulse { BeatsPerMinute = 100, Low = 0.7f });
         nodes.Add(FloatingLanterns(lanterns));
 
-        // The falling leaves go here: each child of this node is one falling-leaf effect.
-        nodes.Add(new Node("FallenLeaves"));
+        nodes.Add(Effects.FallingLeaves(maples.Select(at => at + Vector3.UnitY * 3.4f)));
         return nodes;
     }
 
     /// <summary>Lanterns floating down the river in a few loose groups.</summary>
     private static Node FloatingLanterns(Color[] colours)
     {
-        var root = new Node("FloatingLanterns");
+        var root = new Node("FloatingLanterns") { LocalPosition = new Vector3(0, WaterLevel + 0.4f, (RiverNear + RiverFar) / 2) };
+        root.Add(Effects.SkyLanterns(9));
+        var river = root.AddChild(new Node("RiverLanterns") { LocalPosition = -root.LocalPosition });
         var random = new Random(23);
         for (var group = 0; group < 3; group++)
         {
@@ -191,7 +195,7 @@ public static class FestivalStage
                 Landmarks.Lantern(kit, at + Vector3.UnitY * 0.1f, random.Pick(colours), 0.2f);
             }
 
-            root.AddChild(new Node("Lanterns") { LocalPosition = new Vector3(-20 + group * 20, 0, 0) })
+            river.AddChild(new Node("Lanterns") { LocalPosition = new Vector3(-20 + group * 20, 0, 0) })
                 .With(new MeshRenderer(new Mesh(() => kit.Mesh.ToData()), StageAssembler.Scenery))
                 .Add(new Drift(Vector3.UnitX, 24, 0.06f) { Offset = group / 3f });
         }

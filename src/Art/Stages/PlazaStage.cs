@@ -90,6 +90,37 @@ public static class PlazaStage
             Landmarks.StringOfLights(kit, lampTops[i], lampTops[i + 3], bulbs, 22, sag: 0.9f, size: 0.09f);
         }
 
+        // Café tables along the east and west fronts, and pots of flowers by the doors.
+        Color[] parasols = [Palette.Pink, Color.Hex(0x2FA8B8), Color.Hex(0xF2762E), Color.Hex(0x7B5CFF)];
+        var set = 0;
+        foreach (var x in new[] { -24.5f, 24.5f })
+        {
+            foreach (var z in new[] { -12f, -4f, 5f, 12f })
+            {
+                Cafe.TableSet(kit, new Vector3(x, 0, z), 0, parasols[set++ % parasols.Length]);
+            }
+        }
+
+        for (var i = 0; i < 14; i++)
+        {
+            var along = kit.Random.Range(-22, 22);
+            var side = i % 4;
+            var at = Rotations.Yaw(side * 90).Rotate(new Vector3(along, 0, Size / 2 - 1.6f));
+            kit.Mesh.Paint(Color.Hex(0xC2603F));
+            kit.Mesh.Cylinder(at, 0.35f, 0.6f, 0.45f, sides: 10);
+            Plants.Bush(kit, at + Vector3.UnitY * 0.35f, 0.55f, Palette.Leaf);
+            Plants.Flowers(kit, new Frame(at + Vector3.UnitY * 0.9f, 0), 0.5f, 0.5f, 0);
+        }
+
+        // Bunting across the corners of the square.
+        Color[] flags = [Palette.Pink, Palette.Gold, Palette.Cyan, Color.Hex(0x7B5CFF), Color.White];
+        foreach (var corner in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+        {
+            var a = new Vector3(corner.Item1 * 27, 7.5f, corner.Item2 * 14);
+            var b = new Vector3(corner.Item1 * 14, 7.5f, corner.Item2 * 27);
+            Landmarks.Bunting(kit, a, b, flags, 16);
+        }
+
         Furniture.Stall(kit, new Vector3(-14, 0, -18), 30, Color.Hex(0xF2762E), Color.Hex(0xFF5A4E));
         Furniture.Stall(kit, new Vector3(14, 0, -18), -30, Palette.Pink, Palette.Gold);
         Plants.Bush(kit, new Vector3(-25, 0, 8));
@@ -98,7 +129,7 @@ public static class PlazaStage
 
         kit.Spawns.AddRange(Ground.Ring(8.2f, 6, 195).Select(point => (point.At, point.Yaw)));
         kit.WayPoints.AddRange(Ground.Ring(14, 10, 18).Select(point => point.At));
-        kit.WayPoints.AddRange(Ground.Ring(4, 4, 45).Select(point => point.At));
+        kit.WayPoints.AddRange(Ground.Ring(4, 4, 45).Select(point => point.At + Vector3.UnitY * Landmarks.FloorHeight));
 
         var nodes = StageAssembler.Assemble(Stages.Plaza, kit, new Vector2(Size, Size));
         nodes[0].Child("Floor").Add(new FloorPulse());

@@ -122,7 +122,7 @@ public static class SnowStage
         for (var i = 0; i < 16; i++)
         {
             var at = Rotations.Yaw(i * 22.5f).Rotate(new Vector3(0, 0, 27.5f));
-            kit.Block(at, new Vector3(3, 1.1f, 0.3f), i * 22.5f + 90);
+            kit.Block(at, new Vector3(3, 1.1f, 0.3f), i * 22.5f);
         }
 
         for (var i = 0; i < 12; i++)
@@ -145,8 +145,7 @@ public static class SnowStage
         var nodes = StageAssembler.Assemble(Stages.SnowVillage, kit, new Vector2(Size, Size));
         nodes[0].Child("Floor").Add(new FloorPulse { BeatsPerMinute = 96, Low = 0.75f });
 
-        // The falling snow goes here, under the name the quality settings look for.
-        nodes.Add(new Node("SnowFall") { LocalPosition = new Vector3(0, 18, 0) });
+        nodes.Add(Effects.SnowFall(34));
         return nodes;
     }
 

@@ -75,7 +75,11 @@ public static class StartStage
             kit.Block(foot, new Vector3(2.4f, 5, 2.2f));
             Furniture.LampPost(kit, new Vector3(side * 8, 0, -10), Palette.Pink, 3.6f);
             Furniture.LampPost(kit, new Vector3(side * 13, 0, -4), Palette.Cyan, 3.6f);
-            Furniture.Bench(kit, new Vector3(side * 11, 0, -8), side * -60 + 180 - 180, Color.Hex(0x7B5CFF));
+        }
+
+        foreach (var (at, yaw) in Ground.Ring(15.5f, 5, 144))
+        {
+            Furniture.Bench(kit, at, yaw, Color.Hex(0x7B5CFF));
         }
 
         m.Paint(Palette.Iron);
@@ -108,11 +112,18 @@ public static class StartStage
             Plants.Bush(kit, at, 1.3f, Color.Hex(0x3F8F6A));
         }
 
+        // An unseen wall just inside the hedge keeps everyone on the ground.
+        for (var i = 0; i < 32; i++)
+        {
+            kit.Block(Rotations.Yaw(i * 11.25f).Rotate(new Vector3(0, 0, 20.3f)), new Vector3(4.2f, 3, 0.4f), i * 11.25f);
+        }
+
         Buildings.Skyline(kit, 58, 30, Color.Hex(0x3A3272), Color.Hex(0x2A2258), 9, hills: false);
 
-        kit.Spawns.Add((new Vector3(0, 0.4f, 0), 180));
-        kit.Spawns.AddRange(Ground.Ring(4.5f, 6, 0).Select(point => (point.At + Vector3.UnitY * 0.4f, point.Yaw + 180)));
-        kit.WayPoints.AddRange(Ground.Ring(6, 6, 30).Select(point => point.At + Vector3.UnitY * 0.4f));
+        var floor = Vector3.UnitY * (0.4f + Landmarks.FloorHeight);
+        kit.Spawns.Add((floor, 180));
+        kit.Spawns.AddRange(Ground.Ring(4.5f, 6, 0).Select(point => (point.At + floor, point.Yaw + 180)));
+        kit.WayPoints.AddRange(Ground.Ring(6, 6, 30).Select(point => point.At + floor));
         kit.WayPoints.AddRange(Ground.Ring(14, 8, 0).Select(point => point.At).Where(at => at.Z < 2));
 
         var nodes = StageAssembler.Assemble(Stages.StartScene, kit, new Vector2(Size, Size));

@@ -43,24 +43,36 @@ public static class ServeCommand
         try
         {
             host = ServerHost.Build(options);
-            host.StartAsync().GetAwaiter().GetResult();
         }
         catch (StorageException unreadable)
         {
             Console.Error.WriteLine(unreadable.Message);
             return 1;
         }
-        catch (IOException inUse) when (inUse.InnerException is SocketException or null || inUse.Message.Contains("address", StringComparison.OrdinalIgnoreCase))
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.Cryptography.CryptographicException)
+        {
+            Console.Error.WriteLine($"The server cannot start: {exception.Message}");
+            return 1;
+        }
+
+        try
+        {
+            host.StartAsync().GetAwaiter().GetResult();
+        }
+        catch (IOException)
         {
             Console.Error.WriteLine(
                 $"Port {ServerOptions.AuthenticationServicePort} or {ServerOptions.RelationshipServicePort} on {address} is already in use: stop the other server, or give another --listen address.");
             return 1;
         }
-        catch (Exception exception) when (exception is UnauthorizedAccessException or InvalidDataException or System.Security.Cryptography.CryptographicException)
+        catch (SocketException refused)
         {
-            Console.Error.WriteLine($"The server cannot start: {exception.Message}");
+            Console.Error.WriteLine($"The server cannot listen on {address}: {refused.Message}");
             return 1;
         }
+
+        // The windowless host signs in and creates the world here once it exists; with --no-host an ADMIN with a window takes its seat.
+        _ = noHost;
 
         using var stopping = new ManualResetEventSlim();
         void Stop(PosixSignalContext signal)

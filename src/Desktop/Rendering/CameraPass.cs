@@ -10,7 +10,7 @@ namespace Twirl.Desktop.Rendering;
 /// Draws the world as one camera sees it: its background, then solid things with their outlines, soft shadows under
 /// figures, and last what lets light through, farthest first.
 /// </summary>
-internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteBatch sprites)
+internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteBatch sprites, ShadowMap shadows)
 {
     private const float ShadowAlpha = 0.32f;
     private static readonly Vector3 OutlineColor = new(0.1f, 0.06f, 0.16f);
@@ -27,6 +27,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     private float pixelScale;
     private Camera camera = null!;
     private Graphics graphics = null!;
+    private bool isShadowed;
 
     public int DrawCalls { get; set; }
     public long Triangles { get; set; }
@@ -50,6 +51,14 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             float.DegreesToRadians(Math.Clamp(camera.FieldOfView, 1, 179)), w / (float)h, camera.Near, camera.Far);
         viewProjection = camera.View * projection;
         light.Gather(camera, graphics);
+        var mapSize = ShadowMap.SizeFor(graphics.Quality);
+        isShadowed = mapSize > 0 && !camera.StudioLight && light.SunColor != Vector3.Zero;
+        if (isShadowed)
+        {
+            gl.GetInteger(GetPName.DrawFramebufferBinding, out var target);
+            shadows.Render(camera, graphics, light.SunDirection, mapSize);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, (uint)target);
+        }
 
         ResetState();
         gl.Viewport(x, y, (uint)w, (uint)h);
@@ -89,6 +98,8 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.Disable(EnableCap.PolygonOffsetFill);
         gl.Enable(EnableCap.ScissorTest);
         gl.ColorMask(true, true, true, true);
+        gl.ActiveTexture(TextureUnit.Texture1);
+        gl.BindTexture(TextureTarget.Texture2D, isShadowed ? shadows.Texture : 0);
         gl.ActiveTexture(TextureUnit.Texture0);
         gl.BindBuffer(BufferTargetARB.PixelUnpackBuffer, 0);
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
@@ -387,6 +398,9 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         program.Set("uPointCount", light.PointCount);
         program.Set("uPointPlaces", light.PointPlaces);
         program.Set("uPointColors", light.PointColors);
+        program.Set("uShadowOn", isShadowed);
+        program.Set("uShadowMap", 1);
+        program.Set("uShadowMatrix", shadows.LightViewProjection);
     }
 
     private void SetBlending(Blending blending)

@@ -19,6 +19,8 @@ public sealed class GlRenderer : IDisposable
     private readonly CameraPass pass;
     private readonly OverlayCompositor compositor;
     private readonly SampledTarget sampled;
+    private readonly ShadowMap shadows;
+    private readonly Bloom bloom;
     private readonly List<Step> steps = [];
     private readonly int maxSamples;
 
@@ -28,7 +30,9 @@ public sealed class GlRenderer : IDisposable
         cache = new GpuCache(gl);
         shaders = new Shaders(gl);
         sprites = new SpriteBatch(gl);
-        pass = new CameraPass(gl, cache, shaders, sprites);
+        shadows = new ShadowMap(gl, cache, shaders);
+        bloom = new Bloom(gl);
+        pass = new CameraPass(gl, cache, shaders, sprites, shadows);
         compositor = new OverlayCompositor(getProcAddress);
         sampled = new SampledTarget(gl);
         gl.GetInteger((GetPName)GLEnum.MaxSamples, out maxSamples);
@@ -82,6 +86,7 @@ public sealed class GlRenderer : IDisposable
         }
 
         var window = new Vector2(width, height);
+        var isWorldFinished = false;
         for (var i = 0; i < steps.Count; i++)
         {
             var step = steps[i];
@@ -91,13 +96,9 @@ public sealed class GlRenderer : IDisposable
                 continue;
             }
 
-            // The world drawn so far goes into the window before the first flat layer covers it; cameras after that
-            // draw straight into the window.
-            if (isSampling)
-            {
-                sampled.Resolve();
-                isSampling = false;
-            }
+            // The world drawn so far goes into the window before the first flat layer covers it, and glows there;
+            // cameras after that draw straight into the window.
+            FinishWorld(ref isSampling, ref isWorldFinished, graphics.Quality, width, height);
 
             var count = 1;
             while (i + count < steps.Count && !steps[i + count].IsCamera)
@@ -109,11 +110,7 @@ public sealed class GlRenderer : IDisposable
             i += count - 1;
         }
 
-        if (isSampling)
-        {
-            sampled.Resolve();
-        }
-
+        FinishWorld(ref isSampling, ref isWorldFinished, graphics.Quality, width, height);
         (DrawCalls, Triangles) = (pass.DrawCalls, pass.Triangles);
     }
 
@@ -146,9 +143,31 @@ public sealed class GlRenderer : IDisposable
     {
         compositor.Dispose();
         sampled.Dispose();
+        shadows.Dispose();
+        bloom.Dispose();
         sprites.Dispose();
         shaders.Dispose();
         cache.Dispose();
+    }
+
+    private void FinishWorld(ref bool isSampling, ref bool isFinished, int quality, int width, int height)
+    {
+        if (isFinished)
+        {
+            return;
+        }
+
+        isFinished = true;
+        if (isSampling)
+        {
+            sampled.Resolve();
+            isSampling = false;
+        }
+
+        if (Bloom.IsOnAt(quality) && steps.Count > 0 && steps[0].IsCamera)
+        {
+            bloom.Apply(width, height);
+        }
     }
 
     private void Order(Graphics graphics)

@@ -78,8 +78,39 @@ internal static class ShaderSources
         uniform vec3 uCameraPosition;
         uniform vec3 uFog;
         uniform vec3 uFogColor;
+        uniform bool uShadowOn;
+        uniform sampler2DShadow uShadowMap;
+        uniform mat4 uShadowMatrix;
 
         out vec4 fragColor;
+
+        // How much of the sun reaches this point: 1 in the open, 0 in full shade, soft at the edges.
+        float sunlight()
+        {
+            if (!uShadowOn)
+            {
+                return 1.0;
+            }
+
+            vec4 seen = uShadowMatrix * vec4(vWorld, 1.0);
+            vec3 at = vec3(seen.xy / seen.w * 0.5 + 0.5, seen.z / seen.w * 0.5 + 0.5 - 0.0008);
+            if (any(lessThan(at, vec3(0.0))) || any(greaterThan(at, vec3(1.0))))
+            {
+                return 1.0;
+            }
+
+            vec2 texel = 1.0 / vec2(textureSize(uShadowMap, 0));
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    sum += texture(uShadowMap, vec3(at.xy + vec2(x, y) * texel * 1.5, at.z));
+                }
+            }
+
+            return sum / 9.0;
+        }
 
         void main()
         {
@@ -107,7 +138,9 @@ internal static class ShaderSources
             {
                 bool toon = uShading == 0;
                 float sun = dot(normal, -uSunDirection);
-                vec3 light = uAmbient + uSunColor * (toon ? smoothstep(0.0, 0.06, sun) : clamp(sun * 0.6 + 0.4, 0.0, 1.0));
+                float open = sun > 0.0 ? sunlight() : 1.0;
+                float direct = toon ? smoothstep(0.0, 0.06, sun) * open : clamp(sun * 0.6 + 0.4, 0.0, 1.0) * mix(0.45, 1.0, open);
+                vec3 light = uAmbient + uSunColor * direct;
                 for (int i = 0; i < uPointCount; i++)
                 {
                     vec3 toLight = uPointPlaces[i].xyz - vWorld;
@@ -131,6 +164,12 @@ internal static class ShaderSources
             float fog = uFog.z * clamp((distance - uFog.x) / max(uFog.y - uFog.x, 1e-3), 0.0, 1.0);
             color = mix(color, uFogColor, fog * (1.0 - 0.6 * vGlow));
             fragColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string DepthFragment = """
+        void main()
+        {
         }
         """;
 

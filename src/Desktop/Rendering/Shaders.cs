@@ -16,6 +16,8 @@ internal sealed class Shaders : IDisposable
         SkinnedOutline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED", "OUTLINE");
         Sprite = new ShaderProgram(gl, ShaderSources.Sprite, ShaderSources.SpriteFragment);
         Sky = new ShaderProgram(gl, ShaderSources.Sky, ShaderSources.SkyFragment);
+        Depth = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.DepthFragment);
+        SkinnedDepth = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.DepthFragment, "SKINNED");
         EmptyVertexArray = gl.GenVertexArray();
     }
 
@@ -25,13 +27,15 @@ internal sealed class Shaders : IDisposable
     public ShaderProgram SkinnedOutline { get; }
     public ShaderProgram Sprite { get; }
     public ShaderProgram Sky { get; }
+    public ShaderProgram Depth { get; }
+    public ShaderProgram SkinnedDepth { get; }
 
     /// <summary>Core GL draws nothing without a vertex array bound, even when the shader makes its own vertices.</summary>
     public uint EmptyVertexArray { get; }
 
     public void Dispose()
     {
-        foreach (var program in new[] { Surface, SkinnedSurface, Outline, SkinnedOutline, Sprite, Sky })
+        foreach (var program in new[] { Surface, SkinnedSurface, Outline, SkinnedOutline, Sprite, Sky, Depth, SkinnedDepth })
         {
             program.Dispose();
         }

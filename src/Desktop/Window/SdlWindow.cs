@@ -47,6 +47,17 @@ public sealed unsafe class SdlWindow : IDisposable
     public static SdlWindow Open(WindowOptions options)
     {
         SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Without a Wayland desktop only X11 can work; asking Wayland first only prints its complaints.
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                throw new NoDisplayException("neither DISPLAY nor WAYLAND_DISPLAY is set");
+            }
+
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "x11");
+        }
+
         if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             throw new NoDisplayException(SDL3.SDL_GetError() ?? "no video driver");

@@ -152,7 +152,7 @@ public sealed class ChatClient(ILinkConnector connector, IChatListener listener)
                 link?.Close();
                 Closed(goodbye.Cause);
                 break;
-            case Subscribed done:
+            case Subscribed { Channels: not null, Results: not null } done:
                 for (var i = 0; i < done.Channels.Length && i < done.Results.Length; i++)
                 {
                     if (done.Results[i])
@@ -163,11 +163,11 @@ public sealed class ChatClient(ILinkConnector connector, IChatListener listener)
 
                 listener.OnSubscribed(done.Channels, done.Results);
                 break;
-            case Unsubscribed done:
+            case Unsubscribed { Channels: not null } done:
                 subscribed.ExceptWith(done.Channels);
                 listener.OnUnsubscribed(done.Channels);
                 break;
-            case ChannelMessages messages when messages.Senders.Length > 0 && messages.Senders.Length == messages.Messages.Length:
+            case ChannelMessages { Senders.Length: > 0, Messages: not null } messages when messages.Senders.Length == messages.Messages.Length:
                 listener.OnGetMessages(messages.Channel, messages.Senders, [.. messages.Messages]);
                 break;
             case PrivateMessage direct:

@@ -1,4 +1,5 @@
 using System.Text;
+using Twirl.Protocol;
 
 namespace Twirl.Platform.Http;
 
@@ -26,6 +27,9 @@ public sealed record HttpRequest(string Method, string Url)
 
     /// <summary>A body of UTF-8 text; its content type is whatever header the caller sets.</summary>
     public HttpRequest WithText(string text) => this with { Body = Encoding.UTF8.GetBytes(text) };
+
+    /// <summary>A body of the record's JSON, written as both ends of the game server write records.</summary>
+    public HttpRequest WithJson<T>(T value) => WithText(Wire.ToJson(value));
 
     public HttpRequest WithTimeout(TimeSpan timeout) => this with { Timeout = timeout };
 

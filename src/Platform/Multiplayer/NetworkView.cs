@@ -33,7 +33,10 @@ public sealed class NetworkView : Component
     /// <summary>This client moves it: the owner's, or a scene object's on the master client.</summary>
     public bool IsMine => Relay is { } relay && (OwnerActor == 0 ? relay.IsMasterClient || !relay.InRoom : relay.LocalPlayer?.ActorNumber == OwnerActor);
 
-    /// <summary>Calls a remote procedure on this object on the clients that the target names.</summary>
+    /// <summary>
+    /// Calls a remote procedure on this object on the clients that the target names. A lone string array is spread into
+    /// separate arguments by C#; pass it as <c>new object[] { array }</c>.
+    /// </summary>
     public void Rpc(string method, RpcTarget target, params object?[] args)
     {
         if (Relay is { } relay)

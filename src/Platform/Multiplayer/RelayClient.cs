@@ -22,6 +22,8 @@ public enum RelayState
 /// </summary>
 public sealed class RelayClient(Client client, ILinkConnector connector) : IFrameService, IDisposable
 {
+    private const int StatesPerMessage = 200;
+
     private readonly List<IRelayCallbacks> targets = [];
     private readonly Dictionary<int, NetworkView> views = [];
     private readonly SyncWriter writer = new();
@@ -36,6 +38,9 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
     private double nextSend;
 
     public RelayState State { get; private set; }
+
+    /// <summary>How this client reaches the relay's port; the chat goes the same way.</summary>
+    public ILinkConnector Connector => connector;
 
     /// <summary>Why the last connection ended.</summary>
     public DisconnectCause LastCause { get; private set; }
@@ -217,7 +222,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         }
 
         var id = viewId ?? NextId();
-        if (id <= 0 || views.ContainsKey(id))
+        if (id <= 0 || Find(id) is not null)
         {
             client.LogError($"Fail to instantiate {templatePath}: no free object id ({id})");
             return null;
@@ -501,8 +506,8 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 }
 
                 break;
-            case Instantiated created when InRoom:
-                if (!views.ContainsKey(created.ViewId))
+            case Instantiated created when InRoom && Arg.AreComplete(created.Data):
+                if (Find(created.ViewId) is null)
                 {
                     Spawn(created.ViewId, created.Owner, created.Template, created.Position, created.Rotation, Arg.ValuesOf(created.Data));
                 }
@@ -524,7 +529,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 }
 
                 break;
-            case RpcCalled called when CurrentRoom is { } room:
+            case RpcCalled called when CurrentRoom is { } room && Arg.AreComplete(called.Args):
                 Deliver(room, called);
                 break;
             case StateSynced synced when CurrentRoom is not null:
@@ -589,20 +594,25 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
 
     private void Apply(StateSynced synced)
     {
-        if (Find(synced.ViewId) is not { SyncEnabled: true } view || view.IsMine || synced.State is null)
+        if (synced.ViewIds is null || synced.States is null)
         {
             return;
         }
 
-        var expected = view.OwnerActor == 0 ? CurrentRoom!.MasterClientActor : view.OwnerActor;
-        if (synced.Sender != expected)
+        for (var i = 0; i < synced.ViewIds.Length && i < synced.States.Length; i++)
         {
-            return;
+            if (Find(synced.ViewIds[i]) is { SyncEnabled: true, IsMine: false } view && synced.States[i] is { } data
+                && synced.Sender == (view.OwnerActor == 0 ? CurrentRoom!.MasterClientActor : view.OwnerActor))
+            {
+                Apply(view, data);
+            }
         }
+    }
 
+    private void Apply(NetworkView view, byte[] data)
+    {
         try
         {
-            var data = synced.State;
             var at = 0;
             foreach (var state in view.Synced)
             {
@@ -624,12 +634,14 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         }
         catch (FormatException)
         {
-            client.Log($"[Relay] Dropped an unreadable state of {synced.ViewId}");
+            client.Log($"[Relay] Dropped an unreadable state of {view.ViewId}");
         }
     }
 
     private void SendStates()
     {
+        var ids = new List<int>();
+        var states = new List<byte[]>();
         foreach (var view in views.Values)
         {
             if (!view.SyncEnabled || !view.IsMine || view.Node.IsDoomed || view.Synced.Count == 0)
@@ -646,7 +658,15 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 writer.WriteLength(at, writer.Length - at - 2);
             }
 
-            Send(new SyncState(view.ViewId, writer.Written.ToArray()), Delivery.Latest);
+            ids.Add(view.ViewId);
+            states.Add(writer.Written.ToArray());
+        }
+
+        // One message a tick however many objects move, so that a host with many characters stays within its rate.
+        for (var start = 0; start < ids.Count; start += StatesPerMessage)
+        {
+            var count = Math.Min(StatesPerMessage, ids.Count - start);
+            Send(new SyncState([.. ids.GetRange(start, count)], [.. states.GetRange(start, count)]), Delivery.Latest);
         }
     }
 

@@ -213,4 +213,4 @@ public sealed class WalkGrid
 }
 
 /// <summary>The walker a grid is baked for.</summary>
-public readonly record struct WalkerSize(float Radius = 0.3f, float Height = 1.7f, float StepHeight = 0.35f);
+public sealed record WalkerSize(float Radius = 0.3f, float Height = 1.7f, float StepHeight = 0.35f);

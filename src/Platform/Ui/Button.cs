@@ -31,6 +31,7 @@ public sealed class Button : Widget
     private const float KeyCapGap = 8;
 
     private readonly TextLayout keyCap = new();
+    private (Key Key, string Name) keyName;
 
     public Button() => BlocksPointer = true;
 
@@ -160,7 +161,8 @@ public sealed class Button : Widget
             label.Color = text;
         }
 
-        if (Node.Find("Icon")?.Get<Icon>() is { } icon)
+        // A list row's icon keeps its own colour; on other buttons it goes with the text.
+        if (Style != ButtonStyle.Row && Node.Find("Icon")?.Get<Icon>() is { } icon)
         {
             icon.Color = text;
         }
@@ -218,7 +220,12 @@ public sealed class Button : Widget
 
     private float KeyCapWidth()
     {
-        keyCap.Update(KeyName(Shortcut), false, Theme.MinFontSize);
+        if (keyName.Key != Shortcut)
+        {
+            keyName = (Shortcut, KeyName(Shortcut));
+        }
+
+        keyCap.Update(keyName.Name, false, Theme.MinFontSize);
         return Math.Max(26, keyCap.Width + 14);
     }
 
@@ -237,6 +244,11 @@ public sealed class Button : Widget
             ButtonStyle.Row => (Selected ? Theme.Cyan.WithAlpha(0.22f) : Color.White.WithAlpha(0.04f), Theme.Text),
             _ => (Theme.PanelRaised, Theme.Text),
         };
+        if (Style == ButtonStyle.Row && !Selected)
+        {
+            return (Color.White.WithAlpha(pressed ? 0.03f : hover ? 0.12f : 0.05f), text);
+        }
+
         if (Style == ButtonStyle.Ghost)
         {
             return (hover ? Color.White.WithAlpha(pressed ? 0.16f : 0.1f) : fill, hover ? Theme.Cyan : text);

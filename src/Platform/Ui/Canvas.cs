@@ -134,7 +134,15 @@ public sealed class Canvas : Widget, IOverlay
 
         var canvas = painter.Canvas;
         var moved = widget.MotionScale != 1 || widget.MotionOffset != default;
-        var saved = moved || widget.Clips ? canvas.Save() : -1;
+
+        // A panel fading in or out fades as one picture, so that its parts do not show through each other.
+        var fading = widget.MotionAlpha < 0.999f;
+        var saved = fading ? painter.BeginFade(widget.MotionAlpha) : moved || widget.Clips ? canvas.Save() : -1;
+        if (fading)
+        {
+            alpha = outer * widget.Alpha;
+        }
+
         if (moved)
         {
             var centre = painter.Sk(widget.Rect.Center);

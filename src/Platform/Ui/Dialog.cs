@@ -44,7 +44,9 @@ public sealed class Dialog : Widget
     {
         if (DimsScreen)
         {
-            painter.Fill(Rect, 0, Theme.Dim);
+            // The screen darkens as the window eases in.
+            var shown = Node.Find("Window")?.Get<Widget>()?.MotionAlpha ?? 1;
+            painter.Fill(Rect, 0, Theme.Dim.WithAlpha(Theme.Dim.A * shown));
         }
     }
 

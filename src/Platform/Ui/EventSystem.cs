@@ -267,10 +267,13 @@ public sealed class EventSystem : IFrameService
         {
             if (canvas.OpenDropdown is { } open && open != hit)
             {
-                // A press outside an open list only closes it.
+                // A press beside an open list only closes it; one on a canvas above also goes on to what it hit.
                 open.Close();
-                PressTarget = null;
-                return;
+                if (hit is null || hit.Canvas == canvas)
+                {
+                    PressTarget = null;
+                    return;
+                }
             }
         }
 
@@ -352,15 +355,23 @@ public sealed class EventSystem : IFrameService
         }
     }
 
+    // Of the buttons for a key, one that shows uncovered wins, then the one on the highest canvas.
     private void PressShortcut(Key key)
     {
         Button? best = null;
+        var bestRank = (Open: false, Order: float.MinValue);
         foreach (var button in shortcuts)
         {
-            if (button.Shortcut == key && button.IsShown && button.IsInteractable &&
-                (best is null || (button.Canvas?.Order ?? 0) > (best.Canvas?.Order ?? 0)))
+            if (button.Shortcut != key || !button.IsShown || !button.IsInteractable || button.Canvas is not { } canvas)
             {
-                best = button;
+                continue;
+            }
+
+            var centre = canvas.ToWindow(button.ToShown(button.Rect.Center));
+            var rank = (Open: Taker(HitTest(centre), static w => w.TakesClicks) == button, canvas.Order);
+            if (best is null || rank.Open && !bestRank.Open || rank.Open == bestRank.Open && rank.Order > bestRank.Order)
+            {
+                (best, bestRank) = (button, rank);
             }
         }
 

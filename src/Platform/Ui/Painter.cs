@@ -15,7 +15,7 @@ public sealed class Painter : IDisposable
     private readonly SKPaint text = new() { IsAntialias = true };
     private readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7) };
     private readonly SKPaint sheen = new() { IsAntialias = true };
-    private readonly SKPath path = new();
+    private readonly SKPaint layer = new();
 
     internal Painter()
     {
@@ -37,7 +37,6 @@ public sealed class Painter : IDisposable
     public double Now { get; private set; }
     public EventSystem Events { get; private set; } = null!;
 
-    public SKPath Path => path;
     public SKPaint FillPaint => fill;
     public SKPaint StrokePaint => stroke;
 
@@ -48,7 +47,7 @@ public sealed class Painter : IDisposable
         text.Dispose();
         shadow.Dispose();
         sheen.Dispose();
-        path.Dispose();
+        layer.Dispose();
     }
 
     public SKRect Sk(Rect rect) => new(rect.Min.X, Height - rect.Max.Y, rect.Max.X, Height - rect.Min.Y);
@@ -119,18 +118,18 @@ public sealed class Painter : IDisposable
         Canvas.DrawCircle(Sk(centre), radius, stroke);
     }
 
-    /// <summary>Strokes <see cref="Path"/>, which the caller has filled in Y down.</summary>
-    public void StrokePath(Color colour, float width)
+    /// <summary>Draws a path made on a unit square, Y down, stretched over a square; filled, or stroked that wide in units of the square.</summary>
+    public void UnitPath(SKPath unit, Rect square, Color colour, float strokeWidth)
     {
-        stroke.Color = Fade(colour);
-        stroke.StrokeWidth = width;
-        Canvas.DrawPath(path, stroke);
-    }
-
-    public void FillPath(Color colour)
-    {
-        fill.Color = Fade(colour);
-        Canvas.DrawPath(path, fill);
+        var box = Sk(square);
+        var paint = strokeWidth > 0 ? stroke : fill;
+        paint.Color = Fade(colour);
+        paint.StrokeWidth = strokeWidth;
+        Canvas.Save();
+        Canvas.Translate(box.Left, box.Top);
+        Canvas.Scale(box.Width);
+        Canvas.DrawPath(unit, paint);
+        Canvas.Restore();
     }
 
     /// <summary>Draws laid-out text in a box, placed by the alignment.</summary>
@@ -140,6 +139,13 @@ public sealed class Painter : IDisposable
         var sk = Sk(box);
         var top = sk.Top + (sk.Height - layout.Height) * (1 - fraction.Y);
         layout.Draw(Canvas, text, sk.Left, top, sk.Width, fraction.X, Fade(colour));
+    }
+
+    /// <summary>Draws what follows into a layer that is laid over the picture at that opacity when restored.</summary>
+    internal int BeginFade(float alpha)
+    {
+        layer.Color = SKColors.White.WithAlpha((byte)(255 * Math.Clamp(alpha, 0, 1)));
+        return Canvas.SaveLayer(layer);
     }
 
     internal void Begin(SKCanvas canvas, float height, double now, EventSystem events)

@@ -38,7 +38,9 @@ public sealed class Picture : Widget
         }
 
         paint.Color = painter.Fade(Tint);
-        canvas.DrawImage(texture.Image, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+        // Mipmaps only help a picture drawn smaller than it is, and cost every frame in software.
+        var shrinks = box.Width * canvas.TotalMatrix.ScaleX < texture.Width * 0.75f;
+        canvas.DrawImage(texture.Image, box, new SKSamplingOptions(SKFilterMode.Linear, shrinks ? SKMipmapMode.Linear : SKMipmapMode.None), paint);
         canvas.RestoreToCount(saved);
     }
 

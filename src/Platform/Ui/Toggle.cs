@@ -123,6 +123,8 @@ public sealed class Toggle : Widget
         label.Align = Style == ToggleStyle.Tab ? Align.Center : Align.Left;
     }
 
+    protected override void OnDestroy() => Group = null;
+
     protected internal override void Draw(Painter painter)
     {
         var enabled = IsInteractable;

@@ -26,7 +26,6 @@ public static class Ui
         heading.Position = new Vector2((36 - 64) / 2f, 0);
         window.Node.AddChild(heading.Node);
         var close = IconButton("Close", Icons.Close, () => (window.OnClose ?? window.Close)());
-        close.Shortcut = Key.None;
         close.Place(Align.TopRight, new Vector2(-8, -8), new Vector2(40));
         window.Node.AddChild(close.Node);
         var body = Make("Body", new Group

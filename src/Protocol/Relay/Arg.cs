@@ -68,6 +68,9 @@ public abstract partial record Arg
     }
 
     public static object[] ValuesOf(Arg[]? args) => args is null ? [] : Array.ConvertAll(args, arg => arg.Value);
+
+    /// <summary>Whether every value is there: a message with a hole in its values is dropped, not half-read.</summary>
+    public static bool AreComplete(Arg[]? args) => args is not null && Array.TrueForAll(args, arg => arg is not null);
 }
 
 [MemoryPackable] public sealed partial record IntArg(int V) : Arg { public override object Value => V; }

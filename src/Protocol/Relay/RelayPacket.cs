@@ -132,6 +132,7 @@ public sealed partial record Instantiated(
 /// <summary>A call as delivered: the server names the sender, whatever the call said.</summary>
 [MemoryPackable] public sealed partial record RpcCalled(int Sender, int ViewId, string Method, Arg[] Args) : RelayPacket;
 
-[MemoryPackable] public sealed partial record SyncState(int ViewId, byte[] State) : RelayPacket;
+/// <summary>The states of all the sender's moving objects at one moment, one per view id.</summary>
+[MemoryPackable] public sealed partial record SyncState(int[] ViewIds, byte[][] States) : RelayPacket;
 
-[MemoryPackable] public sealed partial record StateSynced(int Sender, int ViewId, byte[] State) : RelayPacket;
+[MemoryPackable] public sealed partial record StateSynced(int Sender, int[] ViewIds, byte[][] States) : RelayPacket;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Dapper;
 using Microsoft.Data.Sqlite;
 using Twirl.Protocol;
@@ -91,31 +92,27 @@ public sealed class AccountStore(Database database, TimeProvider time)
         return await connection.ExecuteScalarAsync<string?>("SELECT email FROM users WHERE id = @id", new { id });
     }
 
-    public async Task MarkSignedIn(long id)
-    {
-        await using var connection = database.Connect();
-        await connection.ExecuteAsync("UPDATE users SET last_signed_in = @now WHERE id = @id", new { id, now = time.GetUtcNow().UtcDateTime.ToString("s") });
-    }
+    public Task MarkSignedIn(long id) =>
+        database.Execute("UPDATE users SET last_signed_in = @now WHERE id = @id", new { id, now = time.GetUtcNow().UtcDateTime.ToString("s") });
 
-    public async Task<bool> SetOnline(long id, bool online)
-    {
-        await using var connection = database.Connect();
-        return await connection.ExecuteAsync("UPDATE users SET online = @online WHERE id = @id", new { id, online }) > 0;
-    }
+    public async Task<bool> SetOnline(long id, bool online) =>
+        await database.Execute("UPDATE users SET online = @online WHERE id = @id", new { id, online }) > 0;
 
     /// <summary>The account's record, or null when there is none. <paramref name="asOwner"/> false leaves out what only its owner may see.</summary>
     public async Task<User?> Record(long id, bool asOwner)
     {
         await using var connection = database.Connect();
-        var row = await connection.QuerySingleOrDefaultAsync<UserRow>($"SELECT {UserRow.Columns} FROM users WHERE id = @id", new { id });
-        if (row is null)
-        {
-            return null;
-        }
-
-        var worn = await connection.QueryAsync<int>("SELECT item_id FROM worn WHERE user_id = @id ORDER BY position", new { id });
-        var album = await connection.QueryAsync<string>("SELECT picture FROM albums WHERE user_id = @id ORDER BY position", new { id });
-        return UserRecords.From(row, worn.ToList(), album.ToList(), asOwner);
+        var row = await connection.QuerySingleOrDefaultAsync<UserRow>(
+            $"""
+            SELECT {UserRow.Columns},
+                (SELECT json_group_array(item_id) FROM (SELECT item_id FROM worn WHERE user_id = @id ORDER BY position)) AS Worn,
+                (SELECT json_group_array(picture) FROM (SELECT picture FROM albums WHERE user_id = @id ORDER BY position)) AS Album
+            FROM users WHERE id = @id
+            """,
+            new { id });
+        return row is null
+            ? null
+            : UserRecords.From(row, JsonSerializer.Deserialize<List<int>>(row.Worn) ?? [], JsonSerializer.Deserialize<List<string>>(row.Album) ?? [], asOwner);
     }
 
     public async Task<bool> Exists(long id)

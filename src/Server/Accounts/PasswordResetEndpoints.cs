@@ -29,7 +29,7 @@ public static class PasswordResetEndpoints
             return Replies.BadInput("Email is invalid");
         }
 
-        if (!attempts.TryTake("reset-from:" + context.Connection.RemoteIpAddress, ResetsPerAddress, ResetWindow))
+        if (!attempts.TryTakeFrom(context, "reset", ResetsPerAddress, ResetWindow))
         {
             return Replies.TooMany("Too many password resets were asked for from here. Please try again later.");
         }

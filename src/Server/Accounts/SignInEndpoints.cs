@@ -10,7 +10,7 @@ public static class SignInEndpoints
     public const int AttemptsPerAddress = 60;
     public static readonly TimeSpan AttemptWindow = TimeSpan.FromMinutes(5);
 
-    public static void Map(IEndpointRouteBuilder routes) => routes.MapPost("/login", SignIn).WithMetadata(new ServedBy(Service.Authentication));
+    public static void Map(IEndpointRouteBuilder routes) => routes.MapPost("/login", SignIn).WithMetadata(new ServedBy(Service.Authentication), new KeepNoReply());
 
     private static async Task<IResult> SignIn(HttpContext context, AccountStore accounts, Passwords passwords, Tokens tokens, Attempts attempts, PasswordResets resets)
     {
@@ -30,9 +30,8 @@ public static class SignInEndpoints
             return WrongCredentials();
         }
 
-        var address = context.Connection.RemoteIpAddress?.ToString() ?? "";
         if (!attempts.TryTake("sign-in:" + form.username.ToUpperInvariant(), AttemptsPerName, AttemptWindow)
-            || !attempts.TryTake("sign-in-from:" + address, AttemptsPerAddress, AttemptWindow))
+            || !attempts.TryTakeFrom(context, "sign-in", AttemptsPerAddress, AttemptWindow))
         {
             return Replies.TooMany("Too many sign-in attempts. Please wait a few minutes and try again.");
         }

@@ -25,7 +25,7 @@ public static class SignUpEndpoints
             return Replies.BadInput(sentence);
         }
 
-        if (!attempts.TryTake("sign-up-from:" + context.Connection.RemoteIpAddress, SignUpsPerAddress, SignUpWindow))
+        if (!attempts.TryTakeFrom(context, "sign-up", SignUpsPerAddress, SignUpWindow))
         {
             return Replies.TooMany("Too many accounts were made from here. Please try again later.");
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Dapper;
@@ -12,13 +13,17 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromDays(7);
     private const int MaxTokenLength = 128;
+    private const int MaxRemembered = 10_000;
+
+    // Every request names its token: a live one is remembered briefly, so that most requests skip the lookup.
+    private static readonly TimeSpan RememberedFor = TimeSpan.FromSeconds(30);
+    private readonly ConcurrentDictionary<string, (Caller Caller, DateTimeOffset Until)> remembered = new();
 
     /// <summary>A new token for <paramref name="userId"/>; the text is handed out once and never stored.</summary>
     public async Task<string> Issue(long userId)
     {
         var token = WebEncoders.Base64UrlEncode(RandomNumberGenerator.GetBytes(32));
-        await using var connection = database.Connect();
-        await connection.ExecuteAsync(
+        await database.Execute(
             "INSERT INTO tokens (hash, user_id, expires_at) VALUES (@hash, @userId, @expires)",
             new { hash = Hash(token), userId, expires = (time.GetUtcNow() + Lifetime).ToUnixTimeSeconds() });
         return token;
@@ -31,14 +36,37 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
             return null;
         }
 
+        var hash = Hash(token);
+        var key = Convert.ToBase64String(hash);
+        var now = time.GetUtcNow();
+        if (remembered.TryGetValue(key, out var known) && known.Until > now)
+        {
+            return known.Caller;
+        }
+
         await using var connection = database.Connect();
-        return await connection.QuerySingleOrDefaultAsync<Caller>(
+        var found = await connection.QuerySingleOrDefaultAsync<(long UserId, string UserName, string Role, long ExpiresAt)?>(
             """
-            SELECT u.id AS UserId, u.username AS UserName, u.role AS Role
+            SELECT u.id, u.username, u.role, t.expires_at
             FROM tokens t JOIN users u ON u.id = t.user_id
             WHERE t.hash = @hash AND t.expires_at > @now
             """,
-            new { hash = Hash(token), now = time.GetUtcNow().ToUnixTimeSeconds() });
+            new { hash, now = now.ToUnixTimeSeconds() });
+        if (found is not { } live)
+        {
+            remembered.TryRemove(key, out _);
+            return null;
+        }
+
+        var caller = new Caller(live.UserId, live.UserName, live.Role);
+        if (remembered.Count >= MaxRemembered)
+        {
+            remembered.Clear();
+        }
+
+        var expires = DateTimeOffset.FromUnixTimeSeconds(live.ExpiresAt);
+        remembered[key] = (caller, expires < now + RememberedFor ? expires : now + RememberedFor);
+        return caller;
     }
 
     /// <summary>Drops tokens that have run out.</summary>

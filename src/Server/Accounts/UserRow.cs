@@ -33,4 +33,10 @@ public sealed class UserRow
     public double PositionX { get; init; }
     public double PositionY { get; init; }
     public double PositionZ { get; init; }
+
+    /// <summary>The worn item ids, in order, as a JSON array.</summary>
+    public string Worn { get; init; } = "[]";
+
+    /// <summary>The album's picture paths, in order, as a JSON array.</summary>
+    public string Album { get; init; } = "[]";
 }

@@ -8,6 +8,16 @@ public sealed class Attempts(TimeProvider time)
     private const int MaxKeys = 100_000;
     private readonly ConcurrentDictionary<string, Queue<DateTimeOffset>> seen = new();
 
+    /// <summary>
+    /// Counts one attempt from the caller's address. Players on this machine (the host, a second window, a test world)
+    /// share one address, so they are not counted together; limits by name still hold for them.
+    /// </summary>
+    public bool TryTakeFrom(HttpContext context, string what, int limit, TimeSpan window)
+    {
+        var address = context.Connection.RemoteIpAddress;
+        return address is null || System.Net.IPAddress.IsLoopback(address) || TryTake(what + "-from:" + address, limit, window);
+    }
+
     /// <summary>Counts one attempt; false when <paramref name="limit"/> attempts were already made within <paramref name="window"/>.</summary>
     public bool TryTake(string key, int limit, TimeSpan window)
     {

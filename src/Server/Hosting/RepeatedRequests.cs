@@ -22,7 +22,8 @@ public sealed class RepeatedRequests(Database database, TimeProvider time)
     public async Task Filter(HttpContext context, RequestDelegate next)
     {
         var requestId = context.Request.Headers[Header].ToString();
-        if (requestId.Length == 0 || HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method))
+        if (requestId.Length == 0 || HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)
+            || context.GetEndpoint()?.Metadata.GetMetadata<KeepNoReply>() is not null)
         {
             await next(context);
             return;
@@ -84,8 +85,7 @@ public sealed class RepeatedRequests(Database database, TimeProvider time)
         var body = buffer.ToArray();
         if (context.Response.StatusCode < 500 && body.Length <= MaxKeptReply)
         {
-            await using var connection = database.Connect();
-            await connection.ExecuteAsync(
+            await database.Execute(
                 "INSERT OR IGNORE INTO replies (caller, request_id, status, content_type, body, created_at) VALUES (@caller, @requestId, @status, @type, @body, @now)",
                 new
                 {

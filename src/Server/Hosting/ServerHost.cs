@@ -36,18 +36,37 @@ public sealed class ServerHost : IAsyncDisposable
     public string BaseUrl =>
         $"{App.Services.GetRequiredService<ListenScheme>().Name}://{(Options.ListenAddress.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? $"[{Options.ListenAddress}]" : Options.ListenAddress)}";
 
-    /// <summary>Builds the server without starting it; <paramref name="configure"/> may swap its sockets for an in-process test server.</summary>
+    /// <summary>
+    /// Builds the server without starting it. <paramref name="configure"/> may swap its sockets for an in-process test server;
+    /// <paramref name="map"/> adds endpoints beside the server's own.
+    /// </summary>
     /// <exception cref="StorageException">The database cannot be opened.</exception>
-    public static ServerHost Build(ServerOptions options, Action<WebApplicationBuilder>? configure = null)
+    public static ServerHost Build(ServerOptions options, Action<WebApplicationBuilder>? configure = null, Action<IEndpointRouteBuilder>? map = null)
     {
         var data = new DataFolder(options.DataFolder);
         data.Create();
         var settings = ServerSettings.Load(data.Settings);
         var database = Database.Open(data.Database);
+        try
+        {
+            return Build(options, data, settings, database, configure, map);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
 
+    private static ServerHost Build(
+        ServerOptions options, DataFolder data, ServerSettings settings, Database database, Action<WebApplicationBuilder>? configure, Action<IEndpointRouteBuilder>? map)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = data.Root, ApplicationName = "Twirl.Server" });
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+
+        // A failure to start is told to the operator in one sentence by whoever started the server.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         options.Logging?.Invoke(builder.Logging);
 
         var certificate = settings.CertificatePath.Length > 0
@@ -109,6 +128,7 @@ public sealed class ServerHost : IAsyncDisposable
 
         app.UseStatusCodePages(Faults.FillEmpty);
         app.Use(app.Services.GetRequiredService<Faults>().Filter);
+        app.Use(DoubledSlash.Filter);
         app.UseRouting();
         app.Use(app.Services.GetRequiredService<ServicePorts>().Filter);
         app.Use(app.Services.GetRequiredService<RepeatedRequests>().Filter);
@@ -124,6 +144,7 @@ public sealed class ServerHost : IAsyncDisposable
         ContentEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
+        map?.Invoke(app);
 
         app.MapFallback(() => Replies.NotFound("There is nothing at that address."));
         Prepare(app, options);
@@ -140,10 +161,9 @@ public sealed class ServerHost : IAsyncDisposable
 
     public async Task StartAsync(CancellationToken cancellation = default)
     {
-        if (!Options.IsLoopbackOnly && App.Services.GetRequiredService<ListenScheme>().Name == "http")
+        if (ExposureWarning(Options, App.Services.GetRequiredService<ListenScheme>()) is { } warning)
         {
-            Options.Console.WriteLine(
-                $"Warning: listening on {Options.ListenAddress} without a certificate, so passwords cross the network unencrypted. Set CertificatePath in server.json to serve HTTPS.");
+            Options.Console.WriteLine(warning);
         }
 
         await App.StartAsync(cancellation);
@@ -159,7 +179,18 @@ public sealed class ServerHost : IAsyncDisposable
 
     public Task StopAsync() => App.StopAsync();
 
-    public async ValueTask DisposeAsync() => await App.DisposeAsync();
+    /// <summary>What to tell the operator who listens beyond this machine without a certificate; null when all is well.</summary>
+    public static string? ExposureWarning(ServerOptions options, ListenScheme scheme) =>
+        options.IsLoopbackOnly || scheme.Name == "https"
+            ? null
+            : $"Warning: listening on {options.ListenAddress} without a certificate, so passwords cross the network unencrypted. Set CertificatePath in server.json to serve HTTPS.";
+
+    public async ValueTask DisposeAsync()
+    {
+        var database = App.Services.GetRequiredService<Database>();
+        await App.DisposeAsync();
+        database.Dispose();
+    }
 
     // Everything a first start makes, and a little tidying at every start.
     private static void Prepare(WebApplication app, ServerOptions options)

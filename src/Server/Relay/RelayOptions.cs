@@ -27,6 +27,12 @@ public sealed record RelayOptions
 
     public int RatePerSecond { get; init; } = 200;
 
+    /// <summary>The most objects one member may have in a room at once.</summary>
+    public int MaxObjectsPerPlayer { get; init; } = 256;
+
+    /// <summary>How much of one member's kept calls a room holds for later joiners; past it the oldest go.</summary>
+    public long MaxKeptBytesPerPlayer { get; init; } = 2 * 1024 * 1024;
+
     /// <summary>Unreadable or refused messages after which a connection is closed.</summary>
     public int MaxStrikes { get; init; } = 64;
 

@@ -28,6 +28,9 @@ public sealed class RelayPort : IPeerService
     }
 
     public RelayServer Relay { get; }
+
+    /// <summary>Messages whose handling failed with an exception of ours; each was logged and lost.</summary>
+    public int Faults { get; private set; }
     public ChatServer Chat { get; }
 
     public void Connected(long peer)
@@ -71,6 +74,7 @@ public sealed class RelayPort : IPeerService
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
                 // A fault of ours must not stop the port for everyone else; the message is lost, the rest goes on.
+                Faults++;
                 logger.LogError(exception, "[Relay] Fail to handle a message from peer {Peer}", peer);
             }
         }

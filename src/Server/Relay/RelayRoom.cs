@@ -13,6 +13,9 @@ internal sealed class RelayActor(int number, string userId)
     public Dictionary<string, Arg> Properties { get; } = new(StringComparer.Ordinal);
     public List<(int Start, int Count)> IdBlocks { get; } = [];
 
+    /// <summary>Bytes of this member's calls that the room keeps for later joiners.</summary>
+    public long KeptBytes { get; set; }
+
     public bool OwnsId(int viewId) => IdBlocks.Exists(block => viewId >= block.Start && viewId < block.Start + block.Count);
 }
 
@@ -34,8 +37,8 @@ internal sealed class RelayRoom(string name, string lobby, RoomOptions options)
     public Dictionary<string, Arg> Properties { get; } = new(StringComparer.Ordinal);
     public Dictionary<int, RelayView> Views { get; } = [];
 
-    /// <summary>Creations and kept calls in order, each with the view it concerns and who sent it.</summary>
-    public List<(int ViewId, int Sender, RelayPacket Packet)> History { get; } = [];
+    /// <summary>Creations and kept calls in order, framed, each with the view it concerns and who sent it.</summary>
+    public List<(int ViewId, int Sender, bool IsCall, byte[] Framed)> History { get; } = [];
 
     public int MasterActor { get; set; }
     public int NextActor { get; set; } = 1;

@@ -13,6 +13,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private const int MaxNameLength = 64;
     private const int MaxTemplateLength = 128;
     private const int MaxStateBytes = 1024;
+    private const int MaxStatesPerMessage = 256;
 
     private readonly Dictionary<long, RelayConnection> connections = [];
     private readonly Dictionary<string, RelayConnection> byUser = new(StringComparer.Ordinal);
@@ -256,9 +257,9 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         var (idStart, idCount) = actor.IdBlocks.Count > 0 ? actor.IdBlocks[^1] : (0, 0);
         Send(connection, new RoomJoined(room.Name, room.Lobby, room.Options, created, actor.Number, room.MasterActor, players,
             new Dictionary<string, Arg>(room.Properties), idStart, idCount));
-        foreach (var (_, _, packet) in room.History)
+        foreach (var entry in room.History)
         {
-            Send(connection, packet);
+            peers.Send(connection.Peer, entry.Framed, Delivery.Reliable);
         }
 
         if (kept is null)
@@ -274,6 +275,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         {
             Broadcast(room, new MasterChanged(actor.Number), except: actor);
         }
+
         MarkDirty(room.Lobby);
     }
 
@@ -410,8 +412,8 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         var isMaster = room.MasterActor == actor.Number;
         var idAllowed = create.ViewId > 0 && (create.ViewId < RelayRoom.FirstCreatedId ? isMaster : actor.OwnsId(create.ViewId));
-        if (!idAllowed || room.Views.ContainsKey(create.ViewId)
-            || string.IsNullOrEmpty(create.Template) || create.Template.Length > MaxTemplateLength || create.Data is null
+        if (!idAllowed || room.Views.ContainsKey(create.ViewId) || room.Views.Values.Count(view => view.Owner == actor.Number) >= options.MaxObjectsPerPlayer
+            || string.IsNullOrEmpty(create.Template) || create.Template.Length > MaxTemplateLength || create.Data is null || create.Data.Any(arg => arg is null)
             || !float.IsFinite(create.Position.X + create.Position.Y + create.Position.Z))
         {
             Send(connection, new InstantiateRefused(create.ViewId, idAllowed ? RelayCodes.BadRequest : RelayCodes.NotAllowed));
@@ -421,8 +423,9 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         var creation = new Instantiated(create.ViewId, actor.Number, create.Template, create.Position, create.Rotation, create.Data);
         room.Views[create.ViewId] = new RelayView(create.ViewId, actor.Number, creation);
-        room.History.Add((create.ViewId, actor.Number, creation));
-        Broadcast(room, creation, except: actor);
+        var framed = Wire.Frame<RelayPacket>(Wire.RelayService, creation);
+        room.History.Add((create.ViewId, actor.Number, false, framed));
+        Broadcast(room, framed, except: actor);
     }
 
     private void Destroy(RelayConnection connection, int viewId)
@@ -440,7 +443,28 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private static void DropView(RelayRoom room, int viewId)
     {
         room.Views.Remove(viewId);
+        foreach (var entry in room.History.Where(entry => entry.ViewId == viewId && entry.IsCall))
+        {
+            if (room.Actors.TryGetValue(entry.Sender, out var sender))
+            {
+                sender.KeptBytes -= entry.Framed.Length;
+            }
+        }
+
         room.History.RemoveAll(entry => entry.ViewId == viewId);
+    }
+
+    /// <summary>Keeps a call for later joiners, within the sender's allowance: past it, the sender's oldest kept call goes.</summary>
+    private void Keep(RelayRoom room, RelayActor sender, int viewId, byte[] framed)
+    {
+        room.History.Add((viewId, sender.Number, true, framed));
+        sender.KeptBytes += framed.Length;
+        while (sender.KeptBytes > options.MaxKeptBytesPerPlayer)
+        {
+            var oldest = room.History.FindIndex(entry => entry.IsCall && entry.Sender == sender.Number);
+            sender.KeptBytes -= room.History[oldest].Framed.Length;
+            room.History.RemoveAt(oldest);
+        }
     }
 
     private void Call(RelayConnection connection, CallRpc call)
@@ -459,7 +483,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             return;
         }
 
-        var delivered = new RpcCalled(actor.Number, call.ViewId, call.Method, call.Args);
+        var delivered = Wire.Frame<RelayPacket>(Wire.RelayService, new RpcCalled(actor.Number, call.ViewId, call.Method, call.Args));
         switch (call.Target)
         {
             case RpcTarget.All or RpcTarget.Others:
@@ -468,16 +492,16 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             case RpcTarget.MasterClient:
                 if (room.Actors.TryGetValue(room.MasterActor, out var master) && master.Connection is { } masterConnection)
                 {
-                    Send(masterConnection, delivered);
+                    peers.Send(masterConnection.Peer, delivered, Delivery.Reliable);
                 }
 
                 break;
             case RpcTarget.AllBuffered or RpcTarget.OthersBuffered:
-                room.History.Add((call.ViewId, actor.Number, delivered));
+                Keep(room, actor, call.ViewId, delivered);
                 Broadcast(room, delivered, except: actor);
                 break;
             case RpcTarget.AllBufferedViaServer:
-                room.History.Add((call.ViewId, actor.Number, delivered));
+                Keep(room, actor, call.ViewId, delivered);
                 Broadcast(room, delivered);
                 break;
         }
@@ -485,21 +509,36 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
     private void Sync(RelayConnection connection, SyncState sync)
     {
-        if (connection is not { Room: { } room, Actor: { } actor } || sync.State is null || sync.State.Length > MaxStateBytes)
+        if (connection is not { Room: { } room, Actor: { } actor } || sync.ViewIds is null || sync.States is null
+            || sync.ViewIds.Length != sync.States.Length || sync.ViewIds.Length > MaxStatesPerMessage)
         {
             Strike(connection, "sync dropped");
             return;
         }
 
-        var owner = room.Views.TryGetValue(sync.ViewId, out var view) ? view.Owner
-            : sync.ViewId is > 0 and < RelayRoom.FirstCreatedId ? room.MasterActor : 0;
-        if (owner != actor.Number)
+        var ids = new List<int>(sync.ViewIds.Length);
+        var states = new List<byte[]>(sync.ViewIds.Length);
+        for (var i = 0; i < sync.ViewIds.Length; i++)
         {
-            Strike(connection, $"sync of {sync.ViewId} by a non-owner dropped");
-            return;
+            var id = sync.ViewIds[i];
+            var owner = room.Views.TryGetValue(id, out var view) ? view.Owner
+                : id is > 0 and < RelayRoom.FirstCreatedId ? room.MasterActor : 0;
+            if (owner == actor.Number && sync.States[i] is { Length: <= MaxStateBytes } state)
+            {
+                ids.Add(id);
+                states.Add(state);
+            }
         }
 
-        Broadcast(room, new StateSynced(actor.Number, sync.ViewId, sync.State), except: actor, delivery: Delivery.Latest);
+        if (ids.Count < sync.ViewIds.Length)
+        {
+            Strike(connection, "states of objects of others dropped");
+        }
+
+        if (ids.Count > 0)
+        {
+            Broadcast(room, new StateSynced(actor.Number, [.. ids], [.. states]), except: actor, delivery: Delivery.Latest);
+        }
     }
 
     private void Fail(RelayConnection connection, EnterMode mode, int code, string message) =>
@@ -528,7 +567,8 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
     private void MarkDirty(string lobby) => dirtyLobbies.Add(lobby);
 
-    // Counts change with every join and leave; lobby members learn them once per tick rather than once per change.
+    // Counts change with every join and leave; lobby members learn them once per tick rather than once per change, and
+    // all of them, because the count of players in all rooms is part of what each is told.
     private void PublishLobbies()
     {
         if (dirtyLobbies.Count == 0)
@@ -536,17 +576,20 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             return;
         }
 
-        foreach (var lobby in dirtyLobbies)
+        dirtyLobbies.Clear();
+        var framed = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var connection in connections.Values)
         {
-            var stats = Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(lobby));
-            foreach (var connection in connections.Values.Where(c => c.Lobby is not null))
+            if (connection.Lobby is { } lobby)
             {
-                peers.Send(connection.Peer, connection.Lobby == lobby ? stats : Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(connection.Lobby!)),
-                    Delivery.Reliable);
+                if (!framed.TryGetValue(lobby, out var stats))
+                {
+                    framed[lobby] = stats = Wire.Frame<RelayPacket>(Wire.RelayService, StatsOf(lobby));
+                }
+
+                peers.Send(connection.Peer, stats, Delivery.Reliable);
             }
         }
-
-        dirtyLobbies.Clear();
     }
 
     private LobbyStats StatsOf(string lobby)
@@ -562,9 +605,11 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private void Send(RelayConnection connection, RelayPacket packet, Delivery delivery = Delivery.Reliable) =>
         peers.Send(connection.Peer, Wire.Frame(Wire.RelayService, packet), delivery);
 
-    private void Broadcast(RelayRoom room, RelayPacket packet, RelayActor? except = null, Delivery delivery = Delivery.Reliable)
+    private void Broadcast(RelayRoom room, RelayPacket packet, RelayActor? except = null, Delivery delivery = Delivery.Reliable) =>
+        Broadcast(room, Wire.Frame(Wire.RelayService, packet), except, delivery);
+
+    private void Broadcast(RelayRoom room, byte[] framed, RelayActor? except = null, Delivery delivery = Delivery.Reliable)
     {
-        var framed = Wire.Frame(Wire.RelayService, packet);
         foreach (var actor in room.Actors.Values)
         {
             if (actor != except && actor.Connection is { } connection)

@@ -1,3 +1,5 @@
+using Twirl.Protocol;
+
 namespace Twirl.Server.Rules;
 
 /// <summary>
@@ -25,10 +27,14 @@ public static class PlayRules
     public static IReadOnlyList<int> StarterOutfit(bool isMale) => isMale ? [1011, 1012, 1013, 1014] : [1001, 1002, 1003, 1004];
 
     /// <summary>The clothes every avatar may wear without owning them.</summary>
-    public static readonly IReadOnlySet<int> DefaultClothes = new HashSet<int> { 106455, 549806, 227279, 411108, 667476, 764928 };
+    public static readonly IReadOnlySet<int> DefaultClothes = Enum.GetValues<Item.CharacterPart>()
+        .SelectMany(part => new[] { Item.defaultClothes(part, isMale: true), Item.defaultClothes(part, isMale: false) })
+        .Where(item => item.itemId != 0)
+        .Select(item => item.itemId)
+        .ToHashSet();
 
     /// <summary>The groom's and the bride's outfits, which anyone may put on for a wedding.</summary>
-    public static readonly IReadOnlySet<int> WeddingOutfits = new HashSet<int> { 574492, 864862 };
+    public static readonly IReadOnlySet<int> WeddingOutfits = new HashSet<int> { Item.groomClothes().itemId, Item.brideClothes().itemId };
 
     /// <summary>Experience needed to leave a level: a dance or two for each of the first few.</summary>
     public static int ExperienceToNextLevel(int level) => 40 + (Math.Max(level, 1) - 1) * 25;

@@ -1,12 +1,21 @@
+using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
 namespace Twirl.Server.Storage;
 
-/// <summary>The server's one SQLite file: write-ahead log, full sync, migrated when it is opened.</summary>
-public sealed class Database
+/// <summary>
+/// The server's one SQLite file: write-ahead log, full sync, migrated when it is opened. Writes queue up for one writer,
+/// which commits whatever has gathered in one transaction, each write in a savepoint of its own: every write is on the disk
+/// before its caller hears of it, and a crowd of writers shares one disk flush instead of waiting for one each.
+/// </summary>
+public sealed class Database : IDisposable
 {
+    private const int MaxWritesPerCommit = 256;
+
     private readonly string connectionString;
+    private readonly Channel<Write> writes = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task writer;
 
     private Database(string path)
     {
@@ -18,6 +27,7 @@ public sealed class Database
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        writer = Task.Run(WriteLoop);
     }
 
     public string Path { get; }
@@ -26,37 +36,137 @@ public sealed class Database
     /// <exception cref="StorageException">The file cannot be read or written as a database.</exception>
     public static Database Open(string path)
     {
-        var database = new Database(path);
         try
         {
-            using var connection = database.Connect();
-            connection.Execute("PRAGMA journal_mode = WAL;");
-            Migrations.Run(connection);
+            using (var connection = Connect(path))
+            {
+                connection.Execute("PRAGMA journal_mode = WAL;");
+                Migrations.Run(connection);
+            }
+
+            return new Database(path);
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
         {
             throw new StorageException($"The database {path} cannot be opened: {exception.Message}", exception);
         }
-
-        return database;
     }
 
-    /// <summary>An open connection; every write on it is on the disk before its commit returns.</summary>
+    /// <summary>An open connection for reading, or for writing before the server serves (seeding, tidying).</summary>
     public SqliteConnection Connect()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        connection.Execute("PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 10000;");
         return connection;
     }
 
-    /// <summary>Runs <paramref name="work"/> in one write transaction that commits only if it returns.</summary>
+    // The writer's connection: every commit is flushed to the disk before it returns, and references between tables hold.
+    private SqliteConnection ConnectWriter()
+    {
+        var connection = Connect();
+        connection.Execute("PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;");
+        return connection;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one write that takes effect whole or not at all, and returns once it is on the disk.
+    /// An exception from <paramref name="work"/> undoes it alone and reaches the caller.
+    /// </summary>
     public async Task<T> InTransaction<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work)
     {
-        await using var connection = Connect();
-        await using var transaction = connection.BeginTransaction(deferred: false);
-        var result = await work(connection, transaction);
-        await transaction.CommitAsync();
-        return result;
+        var write = new Write<T>(work);
+        if (!writes.Writer.TryWrite(write))
+        {
+            throw new ObjectDisposedException(nameof(Database));
+        }
+
+        return await write.Done.Task;
+    }
+
+    /// <summary>One write statement; returns the rows it changed.</summary>
+    public Task<int> Execute(string sql, object? parameters = null) =>
+        InTransaction((connection, transaction) => connection.ExecuteAsync(sql, parameters, transaction));
+
+    public void Dispose()
+    {
+        writes.Writer.TryComplete();
+        writer.Wait(TimeSpan.FromSeconds(10));
+    }
+
+    private static SqliteConnection Connect(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private async Task WriteLoop()
+    {
+        var batch = new List<Write>();
+        while (await writes.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxWritesPerCommit && writes.Reader.TryRead(out var write))
+            {
+                batch.Add(write);
+            }
+
+            await Commit(batch);
+            batch.Clear();
+        }
+    }
+
+    private async Task Commit(List<Write> batch)
+    {
+        var done = new List<Write>(batch.Count);
+        try
+        {
+            await using var connection = ConnectWriter();
+            await using var transaction = connection.BeginTransaction(deferred: false);
+            foreach (var write in batch)
+            {
+                await connection.ExecuteAsync("SAVEPOINT one_write", transaction: transaction);
+                try
+                {
+                    await write.Run(connection, transaction);
+                    await connection.ExecuteAsync("RELEASE one_write", transaction: transaction);
+                    done.Add(write);
+                }
+                catch (Exception exception)
+                {
+                    await connection.ExecuteAsync("ROLLBACK TO one_write; RELEASE one_write", transaction: transaction);
+                    write.Fail(exception);
+                }
+            }
+
+            await transaction.CommitAsync();
+            done.ForEach(write => write.Succeed());
+        }
+        catch (Exception exception)
+        {
+            // The transaction itself failed: none of its writes took effect. Those already refused keep their own reason.
+            batch.ForEach(write => write.Fail(exception));
+        }
+    }
+
+    private abstract class Write
+    {
+        public abstract Task Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        public abstract void Succeed();
+
+        public abstract void Fail(Exception exception);
+    }
+
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work) : Write
+    {
+        private T? result;
+
+        public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override async Task Run(SqliteConnection connection, SqliteTransaction transaction) => result = await work(connection, transaction);
+
+        public override void Succeed() => Done.TrySetResult(result!);
+
+        public override void Fail(Exception exception) => Done.TrySetException(exception);
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Twirl.Platform;
 using Twirl.Platform.Chat;
@@ -19,12 +20,13 @@ public sealed class MemoryRelay : IDisposable
     private readonly Dictionary<object, MemoryNetwork.Endpoint> endpoints = [];
     private readonly ManualClock clock = new();
 
-    public MemoryRelay(RelayOptions? options = null, IClubMembers? clubs = null)
+    /// <param name="tickets">The server's own ticket store, where a whole server runs beside; otherwise one of its own.</param>
+    public MemoryRelay(RelayOptions? options = null, IClubMembers? clubs = null, RelayTickets? tickets = null, ILogger? logger = null)
     {
         Options = options ?? new RelayOptions();
-        Tickets = new RelayTickets(clock, Options);
+        Tickets = tickets ?? new RelayTickets(clock, Options);
         Network = new MemoryNetwork();
-        Port = new RelayPort(Options, Tickets.Redeem, clubs ?? new NoClubMembers(), Network, NullLogger.Instance);
+        Port = new RelayPort(Options, Tickets.Redeem, clubs ?? new NoClubMembers(), Network, logger ?? NullLogger.Instance);
         Network.Attach(Port);
     }
 
@@ -50,6 +52,18 @@ public sealed class MemoryRelay : IDisposable
         endpoints[relay] = endpoint;
         clients.Add(client);
         return (client, relay);
+    }
+
+    /// <summary>
+    /// Gives a client made elsewhere (a scenario's player) a relay service on this network. Its owner steps it, and moves
+    /// the network on with <see cref="MemoryNetwork.Advance"/> before each round of frames.
+    /// </summary>
+    public RelayClient AddTo(Client client)
+    {
+        var endpoint = Network.NewEndpoint();
+        var relay = client.Add(new RelayClient(client, endpoint));
+        endpoints[relay] = endpoint;
+        return relay;
     }
 
     /// <summary>A client connected as the caller and waiting on the master server.</summary>

@@ -20,12 +20,15 @@ public static class KitShowcase
 
     private static readonly Texture Backdrop = new(640, 360, PaintBackdrop);
 
-    /// <summary>Builds the showcase canvas, puts it in the client's world, and brings it to rest with its live states set.</summary>
-    public static Canvas Open(Client client)
+    /// <summary>
+    /// Builds the showcase canvas, puts it in the client's world, and brings it to rest with its live states set. The
+    /// pointer steps the client; by default on its own virtual clock.
+    /// </summary>
+    public static Canvas Open(Client client, UiPointer? pointer = null)
     {
         var canvas = Build();
         client.Invoke(() => client.World.Add(canvas.Node));
-        var pointer = new UiPointer(client);
+        pointer ??= new UiPointer(client);
         pointer.Step(0.05);
         var find = (string path) => client.World.Find("Kit/" + path) ?? throw new InvalidOperationException(path);
 
@@ -81,7 +84,7 @@ public static class KitShowcase
             Full("Main", Ui.Button("Pressed", "Dance", style: ButtonStyle.Primary).Growing(), disabled),
             Full("Other", Ui.Button("Normal", "Shop").Growing(), secondaryHover, secondaryDisabled),
             Full("More",
-                Ui.Button("Claim", "Claim", style: ButtonStyle.Reward, icon: Icons.Coin).Growing(),
+                Ui.Button("Claim", "Claim", style: ButtonStyle.Reward, icon: Icons.Star).Growing(),
                 Ui.Button("Cancel", "Cancel", style: ButtonStyle.Ghost).Growing(),
                 hoveredIcon),
             Full("Keys", Ui.Button("Send", "Send", style: ButtonStyle.Primary, shortcut: Key.Return).Growing(),
@@ -132,7 +135,7 @@ public static class KitShowcase
             Row("100005", "Linh", Icons.Person),
             Row("100006", "An", Icons.Star, enabled: false),
             Row("100007", "Thảo: cảm ơn bạn", Icons.Mail));
-        list.Size = new Vector2(0, 160);
+        list.Size = new Vector2(0, 184);
         var pager = Ui.Pager("Pager");
         return Ui.Window("Mailbox", "Mailbox", null, list, Ui.Row("Footer", Ui.Space(grow: 1), pager).Growing(0));
     }

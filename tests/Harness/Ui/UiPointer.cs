@@ -107,6 +107,17 @@ public sealed class UiPointer(Client client, double frameSeconds = 1.0 / 60)
 
     public void Click(string target) => Click(Find(target), target);
 
+    /// <summary>Clicks one control after another, letting a little time pass between, as a player would.</summary>
+    public void Click(string first, params string[] then)
+    {
+        Click(first);
+        foreach (var next in then)
+        {
+            Step(0.3);
+            Click(next);
+        }
+    }
+
     public void Click(Widget widget, string? target = null)
     {
         var at = Reach(widget, target ?? widget.Node.ToString());

@@ -48,6 +48,33 @@ public sealed class GlRendererTests
         Assert.Equal(SKColors.Red, picture.GetPixel(900, 700), ColorComparer);
     }
 
+    [Fact]
+    public void A_mesh_no_longer_drawn_is_freed_from_the_GPU_and_uploaded_again_when_it_returns()
+    {
+        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Width = 320, Height = 180, Resizable = false });
+        using var client = new Client(new ClientOptions { HasWindow = true });
+        using var loop = new FrameLoop(window, client);
+        var square = Square("Square", new Vector3(0, 0, 5), Color.White, Blending.Opaque, yaw: 0);
+        client.Invoke(() => client.World.Load("Test", () => [Camera("Camera", -1, Color.Black, Layers.Everything, new Rect(0, 0, 1, 1)), square]));
+        var now = 0.0;
+        loop.Step(now += 0.02);
+        loop.Step(now += 0.02);
+        Assert.Equal(1, loop.Renderer.CachedMeshes);
+
+        square.SetActive(false);
+        for (var frame = 0; frame < 800; frame++)
+        {
+            loop.Step(now += 0.02);
+        }
+
+        Assert.Equal(0, loop.Renderer.CachedMeshes);
+        square.SetActive(true);
+        loop.Step(now += 0.02);
+        Assert.Equal(1, loop.Renderer.CachedMeshes);
+        using var picture = loop.Capture();
+        Assert.Equal(SKColors.White, picture.GetPixel(160, 90), ColorComparer);
+    }
+
     private static readonly IEqualityComparer<SKColor> ColorComparer = EqualityComparer<SKColor>.Create(
         (a, b) => Math.Abs(a.Red - b.Red) <= 3 && Math.Abs(a.Green - b.Green) <= 3 && Math.Abs(a.Blue - b.Blue) <= 3,
         color => 0);

@@ -4,7 +4,11 @@ using System.Text.RegularExpressions;
 
 namespace Twirl.Tests.Desktop;
 
-/// <summary>The real viewer in a real window on the test's screen, driven by the X server's own input.</summary>
+/// <summary>
+/// The real viewer in a real window on the test's screen, driven by the X server's own input. Its clicks land on whatever
+/// window is under the pointer, so it takes turns with the other tests that open windows.
+/// </summary>
+[Collection("SDL")]
 public sealed class ViewerWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
@@ -27,8 +31,8 @@ public sealed class ViewerWindowTests : IDisposable
         WaitForLog("[Window] Drawing with");
         var window = XDoTool("search", "--sync", "--name", "Twirl viewer").Split('\n')[0];
 
-        // "Turn left" sits at (60..210, 320..384) of the 1280x720 canvas, counted from the bottom left.
-        XDoTool("mousemove", "--window", window, "135", "368");
+        // "Turn left" sits at (48..224, 328..392) of the window, counted from the top left.
+        XDoTool("mousemove", "--window", window, "136", "360");
         XDoTool("mousedown", "1");
         Thread.Sleep(450);
         XDoTool("mouseup", "1");
@@ -42,9 +46,9 @@ public sealed class ViewerWindowTests : IDisposable
         Assert.InRange(held, 0, 100);
 
         // "Walk", the second of the four buttons along the bottom.
-        XDoTool("mousemove", "--window", window, "553", "650");
+        XDoTool("mousemove", "--window", window, "561", "660");
         XDoTool("click", "1");
-        WaitForLog("[Viewer] Walk -> Back View, walk");
+        WaitForLog("[Viewer] Walk -> Back View");
         Assert.False(viewer.HasExited, "The viewer closed by itself.");
     }
 

@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation.Viewer;
+using Twirl.Platform.Animation;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 
@@ -63,6 +64,6 @@ public sealed class CrowdShot : Shot
 
     private sealed class Move(string trigger) : Component
     {
-        protected override void Start() => Node.Require<TemporaryAnimator>().SetTrigger(trigger);
+        protected override void Start() => Node.Require<Animator>().SetTrigger(trigger);
     }
 }

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Twirl.Game.Foundation.Viewer;
+using Twirl.Platform.Animation;
 using Twirl.Platform.Particles;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -68,7 +69,7 @@ public sealed class RendererShot : Shot
     public override void Play(Tour tour)
     {
         var client = tour.Client;
-        client.Graphics.Quality = 3;
+        client.Graphics.Quality = 5;
         client.Graphics.Sky = new Sky("Night", NightSky, Color.Hex(0x6A70B8), Color.Hex(0x3A3A80), true) { FogStart = 8, FogEnd = 40 };
         client.Invoke(() => client.World.Load("Renderer", Build));
         tour.Seconds(1.2);
@@ -84,7 +85,7 @@ public sealed class RendererShot : Shot
 
         var sun = new Node("Moon");
         sun.EulerAngles = new Vector3(40, -30, 0);
-        sun.Add(new Light(LightKind.Sun) { Intensity = 0.3f, Color = Color.Hex(0xB8C4FF) });
+        sun.Add(new Light(LightKind.Sun) { Intensity = 0.5f, Color = Color.Hex(0xB8C4FF) });
         yield return sun;
 
         yield return new Node("Ground").With(new MeshRenderer(Ground, new Material { Shading = Shading.Scenery }));
@@ -176,7 +177,7 @@ public sealed class RendererShot : Shot
 
     private sealed class StartWith(string trigger) : Component
     {
-        protected override void Start() => Node.Require<TemporaryAnimator>().SetTrigger(trigger);
+        protected override void Start() => Node.Require<Animator>().SetTrigger(trigger);
     }
 
     private static readonly SKRect PanelWindow = new(950, 180, 1230, 560);

@@ -9,10 +9,8 @@ public sealed class ViewerShot : Shot
     {
         tour.Client.Invoke(() => ViewerScene.Load(tour.Client));
         tour.Frames(10);
-
-        // The left turn button, then "Walk", by where they are drawn.
-        tour.Click(new Vector2(135, 352));
-        tour.Click(new Vector2(640 - 324 + 162 + 75, 70));
+        tour.Pointer.Click("Canvas/Turn left");
+        tour.Pointer.Click("Canvas/Animations/Walk");
         tour.Seconds(0.7);
         tour.Save(Name);
     }

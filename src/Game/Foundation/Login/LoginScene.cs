@@ -1,5 +1,4 @@
 using Twirl.Art.Stages;
-using Twirl.Game.Foundation.Viewer;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 
@@ -11,23 +10,20 @@ public static class LoginScene
     public const string Name = "Login";
 
     /// <summary>Where the poster's dancers stand on the round floor, and which way they face.</summary>
-    private static readonly (Vector3 At, float Yaw, float Beat)[] Dancers =
+    private static readonly (Vector3 At, float Yaw)[] Dancers =
     [
-        (new(-1.4f, 0.4f, -2.6f), 195, 0),
-        (new(-3.9f, 0.4f, -1.2f), 160, 0.5f),
-        (new(1.0f, 0.4f, -1.6f), 212, 0.25f),
-        (new(-2.7f, 0.4f, 1.0f), 176, 0.75f),
-        (new(1.9f, 0.4f, 1.2f), 222, 0.4f),
-        (new(-0.4f, 0.4f, 2.4f), 190, 0.6f),
+        (new(0.3f, 0.4f, -5.2f), 196),
+        (new(-1.5f, 0.4f, -4.0f), 170),
+        (new(2.1f, 0.4f, -4.4f), 206),
+        (new(-0.6f, 0.4f, -2.6f), 182),
+        (new(1.3f, 0.4f, -2.4f), 200),
+        (new(3.4f, 0.4f, -2.9f), 214),
     ];
-
-    /// <summary>Makes a dancer of the poster; the start scene's own figures take this place when they are made.</summary>
-    public static Func<string, int, Node> MakeDancer { get; } = (name, _) => TemporaryFigure.Create(name);
 
     public static IEnumerable<Node> Build()
     {
-        var camera = new Node("Main Camera") { LocalPosition = new Vector3(4.4f, 3.6f, -11.8f) };
-        camera.LookAt(new Vector3(3.1f, 1.0f, 2.0f));
+        var camera = new Node("Main Camera") { LocalPosition = new Vector3(4.0f, 2.5f, -11.5f) };
+        camera.LookAt(new Vector3(3.0f, 0.7f, 0f));
         camera.Add(new Camera { FieldOfView = 46, Background = CameraBackground.Sky });
         yield return camera;
 
@@ -36,6 +32,11 @@ public static class LoginScene
         moon.Add(new Light(LightKind.Sun) { Intensity = 0.45f, Color = Color.Hex(0xC8C4FF) });
         yield return moon;
 
+        // A warm spot from the front, so that faces read against the night.
+        var spot = new Node("FrontLight") { LocalPosition = new Vector3(1.2f, 3.2f, -8.5f) };
+        spot.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFFE6F2), Intensity = 1.1f, Range = 10 });
+        yield return spot;
+
         foreach (var node in StartStage.Build())
         {
             yield return node;
@@ -43,11 +44,10 @@ public static class LoginScene
 
         for (var i = 0; i < Dancers.Length; i++)
         {
-            var (at, yaw, beat) = Dancers[i];
-            var dancer = MakeDancer("Dancer" + i, i);
+            var (at, yaw) = Dancers[i];
+            var dancer = PosterDancers.Make("Dancer" + i, isMale: i % 2 == 1);
             dancer.LocalPosition = at;
             dancer.EulerAngles = new Vector3(0, yaw, 0);
-            dancer.Add(new PosterDance { Phase = beat });
             yield return dancer;
         }
 

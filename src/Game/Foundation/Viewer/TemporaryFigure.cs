@@ -1,11 +1,12 @@
+using Twirl.Platform.Animation;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 
 namespace Twirl.Game.Foundation.Viewer;
 
 /// <summary>
-/// TEMPORARY: a small skinned figure of simple rounded parts, for the viewer until the real figures land. Its bones are
-/// child nodes named as <see cref="TemporaryAnimator"/> expects.
+/// TEMPORARY: a small skinned figure of simple rounded parts, with an animator that plays <see cref="TemporaryMotions"/>,
+/// for the viewer until the real figures land.
 /// </summary>
 public static class TemporaryFigure
 {
@@ -33,6 +34,8 @@ public static class TemporaryFigure
 
     private static readonly Lazy<Mesh> SharedMesh = new(() => Mesh.Build(Model));
 
+    private static readonly Lazy<Rig> SharedRig = new(() => new Rig([.. Bones.Select(bone => new RigBone(bone.Name, bone.Parent, bone.Offset))], []));
+
     /// <summary>A new figure standing at its node's origin, facing +Z.</summary>
     public static Node Create(string name = "Figure", int detail = 1)
     {
@@ -54,7 +57,7 @@ public static class TemporaryFigure
             body.Bones[i] = nodes[i];
         }
 
-        return root.With(new TemporaryAnimator());
+        return root.With(new Animator(TemporaryMotions.Controller.Value, SharedRig.Value));
     }
 
     private static Vector3 Rest(int bone) => Bones[bone].Parent < 0 ? Bones[bone].Offset : Rest(Bones[bone].Parent) + Bones[bone].Offset;

@@ -1,5 +1,7 @@
+using Twirl.Platform.Animation;
 using Twirl.Platform.Maths;
 using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
 
 namespace Twirl.Game.Foundation.Viewer;
 
@@ -30,8 +32,8 @@ public sealed class UIManager : Component
     private Quaternion leftRotation;
 
     public Node character = null!;
-    public TemporaryAnimator characterAnimator = null!;
-    public TemporaryLabel viewStatusText = null!;
+    public Animator characterAnimator = null!;
+    public Label viewStatusText = null!;
 
     public ViewState currentState = ViewState.frontView;
 
@@ -73,7 +75,7 @@ public sealed class UIManager : Component
     private void SetView(ViewState view)
     {
         currentState = view;
-        (character.LocalRotation, viewStatusText.text) = view switch
+        (character.LocalRotation, viewStatusText.Text) = view switch
         {
             ViewState.rightView => (rightRotation, rightText),
             ViewState.backView => (backRotation, backText),

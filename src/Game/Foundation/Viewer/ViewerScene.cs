@@ -2,6 +2,8 @@ using SkiaSharp;
 using Twirl.Platform;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using Twirl.Platform.Animation;
 
 namespace Twirl.Game.Foundation.Viewer;
 
@@ -55,16 +57,38 @@ public static class ViewerScene
         var stage = new Node("Stage").With(new MeshRenderer(Stage.Value, new Material { Shading = Shading.Scenery }));
         var figure = TemporaryFigure.Create("Character");
 
-        var label = new TemporaryLabel(UIManager.frontText);
-        var viewer = new UIManager { character = figure, characterAnimator = figure.Require<TemporaryAnimator>(), viewStatusText = label };
-        var canvas = new Node("Canvas").With(viewer);
-        canvas.Add(new TemporaryViewerPanel { Viewer = viewer, Label = label });
+        var label = Ui.Label("View", UIManager.frontText, 28, Align.Center);
+        var viewer = new UIManager { character = figure, characterAnimator = figure.Require<Animator>(), viewStatusText = label };
+        var watch = new ClickWatch();
+        var canvas = Controls(viewer, label, watch);
+        canvas.Node.Add(viewer);
+        canvas.Node.Add(watch);
         var sky = new Node("Sky").With(new SkySetter(new Sky("Viewer", Backdrop.Value, Color.Hex(0x8C86B8), Color.Hex(0x2A1E5C), true)
         {
             FogStart = 30,
             FogEnd = 90,
         }));
-        return [cameraNode, sun, lamp, stage, figure, canvas, sky];
+        return [cameraNode, sun, lamp, stage, figure, canvas.Node, sky];
+    }
+
+    /// <summary>The view's name at the top, a turn button on each side, and the four animations along the bottom.</summary>
+    private static Canvas Controls(UIManager viewer, Label label, ClickWatch watch)
+    {
+        Action Logged(string name, Action action) => () =>
+        {
+            action();
+            viewer.Client.Log($"[Viewer] {name} -> {label.Text} (held {watch.Held():0} ms, frame {viewer.Client.Time.Frame})");
+        };
+
+        return Ui.Canvas("Canvas", 10,
+            Ui.Panel("Title", PanelStyle.Window, label.Filling(8)).Sized(320, 64).At(Align.Top, 0, -24),
+            Ui.Button("Turn left", "Turn left", Logged("Turn left", viewer.LeftArrow), icon: Icons.ChevronLeft).Sized(176, 64).At(Align.Left, 48),
+            Ui.Button("Turn right", "Turn right", Logged("Turn right", viewer.RightArrow), icon: Icons.ChevronRight).Sized(176, 64).At(Align.Right, -48),
+            Ui.Row("Animations",
+                Ui.Button("Idle", "Idle", Logged("Idle", viewer.TriggerIdle), ButtonStyle.Primary).Sized(150, 56),
+                Ui.Button("Walk", "Walk", Logged("Walk", viewer.TriggerWalk), ButtonStyle.Primary).Sized(150, 56),
+                Ui.Button("Run", "Run", Logged("Run", viewer.TriggerRun), ButtonStyle.Primary).Sized(150, 56),
+                Ui.Button("Bow", "Bow", Logged("Bow", viewer.TriggerBow), ButtonStyle.Primary).Sized(150, 56)).At(Align.Bottom, 0, 32));
     }
 
     /// <summary>Puts a sky in place while its node runs.</summary>

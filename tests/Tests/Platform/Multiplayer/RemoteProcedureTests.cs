@@ -148,7 +148,7 @@ public sealed class RemoteProcedureTests
         var framed = (RelayPacket packet) => Wire.Frame(Wire.RelayService, packet);
         relay.Network.Inject(relay.LinkOf(thief), framed(new DestroyView(id)));
         byte[] fakeState = [40, 0, .. new byte[40]];
-        relay.Network.Inject(relay.LinkOf(thief), framed(new SyncState(id, fakeState)));
+        relay.Network.Inject(relay.LinkOf(thief), framed(new SyncState([id], [fakeState])));
         relay.Network.Inject(relay.LinkOf(thief), framed(new Instantiate(id, Avatar, Vector3.Zero, Quaternion.Identity, [])));
         relay.Network.Inject(relay.LinkOf(thief), framed(new Instantiate(5, Avatar, Vector3.Zero, Quaternion.Identity, [])));
         relay.Run(seconds: 0.5);
@@ -186,8 +186,35 @@ public sealed class RemoteProcedureTests
         avatar.Rpc("RpcNote", RpcTarget.Others, "later");
         relay.Run(until: () => hostClient.Log()[^1].EndsWith(":later:100001", StringComparison.Ordinal));
 
+        var objects = Enumerable.Range(0, 300).Select(_ => flooder.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!.ViewId).ToList();
+        relay.Run(seconds: 2);
+
+        Assert.Equal(relay.Options.MaxObjectsPerPlayer - 1, objects.Count(id => host.Find(id) is not null));
+        Assert.Equal(relay.Options.MaxObjectsPerPlayer - 1, objects.Count(id => flooder.Find(id) is not null));
         Assert.InRange(received, 1, relay.Options.RateBurst);
         Assert.DoesNotContain(hostClient.Log(), line => line.Contains("xxxx", StringComparison.Ordinal));
         Assert.EndsWith(":later:100001", hostClient.Log()[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_room_keeps_only_the_newest_of_a_players_calls_past_its_allowance()
+    {
+        using var relay = new MemoryRelay(new Twirl.Server.Relay.RelayOptions { MaxKeptBytesPerPlayer = 2000 });
+        var (_, host) = relay.Join(Host);
+        relay.Enter(host);
+        var avatar = host.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!;
+        for (var i = 0; i < 100; i++)
+        {
+            avatar.Rpc("RpcNote", RpcTarget.AllBuffered, $"{i:000} {new string('x', 50)}");
+        }
+
+        relay.Run(seconds: 0.1);
+        var (late, joiner) = relay.Join(Player(1));
+        relay.Enter(joiner);
+
+        var kept = late.Log().Select(line => int.Parse(line.Split(':')[1][..3], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.InRange(kept.Count, 10, 30);
+        Assert.Equal(Enumerable.Range(100 - kept.Count, kept.Count), kept);
+        Assert.NotNull(joiner.Find(avatar.ViewId));
     }
 }

@@ -239,6 +239,21 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void AKeyPressesTheButtonThatIsNotCovered()
+    {
+        var pressed = new List<string>();
+        var send = Ui.Button("Send", "Send", () => pressed.Add("send"), shortcut: Key.Return).At(Align.Center);
+        var dialog = Ui.Dialog("Dialog");
+        using var world = new UiWorld(send, dialog);
+        dialog.Show("Sure?", "", "OK", () => pressed.Add("ok"));
+        world.Pointer.Step(0.5);
+        world.Pointer.Press(Key.Return);
+        world.Pointer.Press(Key.Return);
+
+        Assert.Equal(["ok", "send"], pressed);
+    }
+
+    [Fact]
     public void ScrollingStaysBetweenTheEnds()
     {
         var list = ListOf(20);
@@ -284,6 +299,38 @@ public sealed class EventSystemTests
         list.NormalizedPosition = 1;
         world.Pointer.Step();
         world.Pointer.Click("Canvas/List/Content/19");
+    }
+
+    [Fact]
+    public void ScrollingToARowBringsItWhollyIntoView()
+    {
+        var list = ListOf(20);
+        using var world = new UiWorld(list);
+        var row = world.Get<Button>("List/Content/12");
+        list.ScrollTo(row);
+        world.Pointer.Step();
+
+        Assert.True(row.Rect.Min.Y >= list.Rect.Min.Y - 0.01f && row.Rect.Max.Y <= list.Rect.Max.Y + 0.01f);
+        world.Pointer.Click("Canvas/List/Content/12");
+    }
+
+    [Fact]
+    public void AGridInAListScrollsByItsRowsOfCells()
+    {
+        var bag = Ui.List("Bag", "Your bag is empty");
+        bag.Size = new Vector2(336, 200);
+        var content = bag.Content.Require<Group>();
+        content.Layout = new Layout { Flow = Flow.Grid, Cell = new Vector2(96), Spacing = 8, Padding = new Padding(8) };
+        for (var i = 0; i < 10; i++)
+        {
+            bag.Content.AddChild(Ui.Button((1000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), "Item").Node);
+        }
+
+        using var world = new UiWorld(bag);
+        world.Pointer.Step();
+
+        Assert.Equal(4 * 96 + 3 * 8 + 16 - 200, bag.MaxScroll);
+        Assert.Equal(bag.Rect.Min.X + 8 + 2 * 104, world.Get<Button>("Bag/Content/1002").Rect.Min.X);
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using Twirl.Platform.Ui;
 
 namespace Twirl.Tests.Platform.Ui;
 
+using Ui = Twirl.Platform.Ui.Ui;
+
 public sealed class KitPictureTests
 {
     [Theory]
@@ -24,5 +26,25 @@ public sealed class KitPictureTests
         {
             Assert.True(label.FontSize >= Theme.MinFontSize, $"{label.Node} is smaller than the smallest text");
         }
+    }
+
+    [Fact]
+    public void AModalDialogDimsTheScreenAndTakesEveryClick()
+    {
+        using var client = new Client(new ClientOptions());
+        KitShowcase.Open(client);
+        var popup = Ui.Canvas("MasterPopupScreen", 100, Ui.Dialog("Popup_Msg"));
+        client.Invoke(() => client.World.Add(popup.Node));
+        var pointer = new UiPointer(client);
+        popup.Node.Child("Popup_Msg").Require<Dialog>().Show("Server isn't available", "Please try again later", "OK", null);
+        pointer.Step(0.1);
+        UiSnapshot.Save(client, Path.Combine(Path.GetTempPath(), "ui-kit-dialog-opening.png"));
+        pointer.Step(0.5);
+        UiSnapshot.Save(client, Path.Combine(Path.GetTempPath(), "ui-kit-dialog.png"));
+
+        Assert.Contains("covered", Assert.Throws<UiPointerException>(() => pointer.Click("Kit/Buttons/Body/Main/Normal")).Message);
+        pointer.Click("OK");
+        Assert.False(popup.Node.Child("Popup_Msg").ActiveSelf, "dialog still shown");
+        pointer.Click("Kit/Buttons/Body/Main/Normal");
     }
 }

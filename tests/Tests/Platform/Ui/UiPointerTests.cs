@@ -42,16 +42,16 @@ public sealed class UiPointerTests
     [Fact]
     public void ALabelNamesTheControlItIsOn()
     {
-        var clicked = "";
+        var clicked = new List<string>();
         var rooms = Ui.Column("Rooms",
-            Ui.Button("101", "Create", () => clicked = "create"),
-            Ui.ListRow("102", "<color=gold>Lan's</color> room", () => clicked = "row"));
+            Ui.Button("101", "Create", () => clicked.Add("create")),
+            Ui.ListRow("102", "<color=gold>Lan's</color> room", () => clicked.Add("row")));
         using var world = new UiWorld(rooms.At(Align.Center));
 
         world.Pointer.Click("Lan's room");
-        Assert.Equal("row", clicked);
         world.Pointer.Click("Create");
-        Assert.Equal("create", clicked);
+        world.Pointer.Click("Lan's room", "Create", "Lan's room");
+        Assert.Equal(["row", "create", "row", "create", "row"], clicked);
     }
 
     [Fact]
@@ -93,6 +93,25 @@ public sealed class UiPointerTests
         Assert.True(window.MotionScale is > 0.5f and not 1);
         world.Pointer.Click("Send");
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    [InlineData(800, 300)]
+    public void ItFindsTheSameControlsInAnyWindow(int width, int height)
+    {
+        var clicks = new List<string>();
+        var corner = Ui.Button("Corner", "Corner", () => clicks.Add("corner")).At(Align.BottomRight, -16, 16);
+        var middle = Ui.Button("Middle", "Middle", () => clicks.Add("middle")).At(Align.Center);
+        using var world = new UiWorld(corner, middle);
+        world.Client.Graphics.WindowSize = new Vector2(width, height);
+        world.Pointer.Step();
+        world.Pointer.Click("Corner");
+        world.Pointer.Click("Middle");
+
+        Assert.Equal(["corner", "middle"], clicks);
+        Assert.Equal(new Vector2(width, height) / 2, world.Pointer.CentreOf(middle));
     }
 
     [Fact]

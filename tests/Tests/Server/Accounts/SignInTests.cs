@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Extensions.DependencyInjection;
 using Twirl.Protocol;
 using Twirl.Server.Accounts;
 
@@ -81,10 +82,14 @@ public class SignInTests
         var path = Path.Combine(server.Folder, "host-account.json");
         var credentials = HostAccount.Read(path)!;
 
-        var host = await server.Me((await server.SignIn(credentials.username, credentials.password))!);
+        var token = (await server.SignIn(credentials.username, credentials.password))!;
+        var host = await server.Me(token);
+        var callers = server.Host.App.Services.GetRequiredService<Twirl.Server.Hosting.ICallers>();
 
         Assert.Equal(("ADMIN", true), (host.role, host.isAdmin));
         Assert.True(credentials.password.Length >= 20);
+        Assert.Equal((true, credentials.username), ((await callers.FromToken(token))?.IsAdmin, (await callers.FromToken(token))?.UserName));
+        Assert.Null(await callers.FromToken(token + "forged"));
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));

@@ -1,4 +1,6 @@
+using CsCheck;
 using Twirl.Harness.Network;
+using Twirl.Protocol.Chat;
 using Twirl.Platform.Chat;
 using Twirl.Protocol.Relay;
 using Twirl.Server.Chat;
@@ -149,5 +151,40 @@ public sealed class ChatTests
 
         Assert.Equal(["private:100001|Ann:psst"], bobHears.Lines);
         Assert.Empty(carol.Lines);
+    }
+
+    [Fact]
+    public void Hostile_chat_messages_never_fault_the_server_and_others_chat_on()
+    {
+        using var relay = new MemoryRelay(new RelayOptions { MaxStrikes = int.MaxValue, RateBurst = 1_000_000, RatePerSecond = 1_000_000 });
+        var (ann, annHears) = Connect(relay, 1, "100001|Ann");
+        var (hostile, _) = Connect(relay, 2);
+        ann.Subscribe(["ALL"]);
+        var names = Gen.OneOf(Gen.Const(() => (string)null!), Gen.Const("ALL"), Gen.Const("SYSTEM"), Gen.Const("100001-100002"), Gen.String);
+        var packets = Gen.OneOf<ChatPacket>(
+            names.Array[0, 4].Select(channels => (ChatPacket)new Subscribe(channels, 5)),
+            Gen.Const(() => (ChatPacket)new Subscribe(null!, 0)),
+            names.Array[0, 4].Select(channels => (ChatPacket)new Unsubscribe(channels)),
+            Gen.Select(names, names, (channel, text) => (ChatPacket)new Publish(channel, text)),
+            Gen.Select(names, names, (target, text) => (ChatPacket)new SendPrivate(target, text)),
+            Gen.Const(() => (ChatPacket)new ChatHello(ChatDefaults.AppId, "1", "100001|Ann", "again")),
+            Gen.Const(() => (ChatPacket)new ChannelMessages("ALL", ["100001|Ann"], ["forged"])));
+
+        packets.Array[1, 10].Sample(batch =>
+        {
+            foreach (var packet in batch)
+            {
+                relay.Network.Inject(relay.LinkOf(hostile), Wire.Frame(Wire.ChatService, packet));
+            }
+
+            relay.Frame();
+            ann.Service();
+        }, iter: 300, threads: 1);
+        ann.PublishMessage("ALL", "still here");
+        Pump(relay, () => annHears.Lines.Contains("ALL:100001|Ann:still here"), ann);
+
+        Assert.Equal(0, relay.Port.Faults);
+        Assert.Contains("ALL:100001|Ann:still here", annHears.Lines);
+        Assert.DoesNotContain(annHears.Lines, line => line.EndsWith(":forged", StringComparison.Ordinal));
     }
 }

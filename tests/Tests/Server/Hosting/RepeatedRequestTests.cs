@@ -53,4 +53,20 @@ public class RepeatedRequestTests
 
         Assert.NotEqual(byAnn.Reply.GetRawText(), byBob.Reply.GetRawText());
     }
+
+    [Fact]
+    public async Task A_sign_in_is_never_kept_so_no_token_is_stored_in_the_clear()
+    {
+        await using var server = await InProcessServer.Start();
+        await server.Join("keepnone");
+        var id = Guid.NewGuid().ToString();
+        var form = new User { username = "keepnone", password = "secret1" }.ToString();
+
+        var first = await server.Post(InProcessServer.Authentication + "/login", form, requestId: id);
+        var second = await server.Post(InProcessServer.Authentication + "/login", form, requestId: id);
+
+        Assert.NotEqual(first.Reply.GetProperty("data").GetString(), second.Reply.GetProperty("data").GetString());
+        var database = File.ReadAllBytes(Path.Combine(server.Folder, "twirl.db")).Concat(File.ReadAllBytes(Path.Combine(server.Folder, "twirl.db-wal")));
+        Assert.DoesNotContain(first.Reply.GetProperty("data").GetString()!, System.Text.Encoding.UTF8.GetString(database.ToArray()), StringComparison.Ordinal);
+    }
 }

@@ -125,6 +125,28 @@ public class ItemPageTests
         Assert.All(PlayRules.StarterOutfit(true).Concat(PlayRules.StarterOutfit(false)), id => Assert.Contains(rows, row => row.ItemId == id));
     }
 
+    [Theory]
+    [InlineData(Item.CharacterPart.HAIR, false, 106455)]
+    [InlineData(Item.CharacterPart.SHOES, false, 411108)]
+    [InlineData(Item.CharacterPart.UPPER_CLOTHES, true, 667476)]
+    [InlineData(Item.CharacterPart.HAIR, true, 0)]
+    [InlineData(Item.CharacterPart.WINGS, false, 0)]
+    public void Default_clothes_match_the_catalogue_rows_the_server_seeds(Item.CharacterPart part, bool isMale, int id)
+    {
+        var item = Item.defaultClothes(part, isMale);
+
+        Assert.Equal((id, part.ToString(), 1), (item.itemId, item.itemType, item.level));
+        if (id != 0)
+        {
+            var row = Assert.Single(StarterCatalogue.Rows, row => row.ItemId == id);
+            Assert.Equal((row.GameObject, row.IsMale, row.Type), (item.itemGameObject, item.isMale, item.itemType));
+        }
+        else
+        {
+            Assert.Equal("", item.itemGameObject);
+        }
+    }
+
     private static async Task<Page<Item>> Page(InProcessServer server, string token, string which, ItemRequest filter, int page, int size, string sort = "createdDate,desc")
     {
         var (_, reply) = await server.Post($"{InProcessServer.Authentication}/items/{which}?page={page}&size={size}&sort={Uri.EscapeDataString(sort)}", filter.ToString(), token);

@@ -48,6 +48,59 @@ public sealed class ServeCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task Every_sign_up_acknowledged_before_a_SIGKILL_mid_stream_is_there_after()
+    {
+        var acknowledged = new List<string>();
+        using (var server = ServeProcess.Start(data))
+        {
+            Assert.StartsWith("ready", await server.Ready(), StringComparison.Ordinal);
+            var tenAnswered = new TaskCompletionSource();
+            var signUps = Enumerable.Range(0, 40).Select(i => Task.Run(async () =>
+            {
+                var name = $"midway{i:00}";
+                var form = new User { username = name, name = "Midway Dancer", email = name + "@example.com", password = "secret1", gender = "male" };
+                try
+                {
+                    if (Code(await Post(server.Authentication + "/signup", form.ToString())) == 0)
+                    {
+                        lock (acknowledged)
+                        {
+                            acknowledged.Add(name);
+                            if (acknowledged.Count == 10)
+                            {
+                                tenAnswered.TrySetResult();
+                            }
+                        }
+                    }
+                }
+                catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)
+                {
+                    // Cut off by the kill: never acknowledged.
+                }
+            })).ToList();
+            await tenAnswered.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            server.Kill();
+            await Task.WhenAll(signUps);
+        }
+
+        using var again = ServeProcess.Start(data);
+        Assert.StartsWith("ready", await again.Ready(), StringComparison.Ordinal);
+        string[] names;
+        lock (acknowledged)
+        {
+            names = [.. acknowledged];
+        }
+
+        foreach (var name in names)
+        {
+            var reply = await Post(again.Authentication + "/login", new User { username = name, password = "secret1" }.ToString());
+            Assert.True(Code(reply) == 0, name + " was acknowledged but is gone");
+        }
+
+        Assert.InRange(names.Length, 10, 40);
+    }
+
+    [Fact]
     public async Task A_port_in_use_ends_it_with_one_sentence()
     {
         using var squatter = new TcpListener(IPAddress.Parse(ServeProcess.Address), 9004);

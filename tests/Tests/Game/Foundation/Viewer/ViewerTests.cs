@@ -21,7 +21,7 @@ public sealed class ViewerTests : IDisposable
     public void The_character_keeps_its_scene_pose_and_label_until_the_first_turn()
     {
         Assert.Equal(ViewState.frontView, Viewer.currentState);
-        Assert.Equal(UIManager.frontText, Viewer.viewStatusText.text);
+        Assert.Equal(UIManager.frontText, Viewer.viewStatusText.Text);
         Assert.Equal(0, Yaw(), 3);
     }
 
@@ -43,27 +43,51 @@ public sealed class ViewerTests : IDisposable
         }
 
         Assert.Equal(view, Viewer.currentState);
-        Assert.Equal(text, Viewer.viewStatusText.text);
+        Assert.Equal(text, Viewer.viewStatusText.Text);
         Assert.Equal(yaw, Yaw(), 2);
     }
 
     [Fact]
-    public void The_animation_buttons_set_their_triggers()
+    public void The_animation_buttons_play_their_states_and_a_bow_ends_standing()
     {
         var animator = Viewer.characterAnimator;
-        var legBefore = client.World.Find("Character/Hips/LegL")!.LocalRotation;
+
+        // A client without a window leaves bones alone unless asked.
+        animator.PosesBones = true;
+        var leg = client.World.Find("Character/Hips/LegL")!;
+        var standing = leg.LocalRotation;
+        foreach (var (press, state) in new (Action Press, string State)[] { (Viewer.TriggerWalk, "Walk"), (Viewer.TriggerRun, "Run"), (Viewer.TriggerIdle, "Idle") })
+        {
+            client.Invoke(press);
+            Step(15);
+            Assert.Equal(state, TemporaryMotions.StateOf(animator));
+        }
+
         client.Invoke(Viewer.TriggerWalk);
         Step(10);
-        Assert.Equal("walk", animator.State);
-        Assert.NotEqual(legBefore, client.World.Find("Character/Hips/LegL")!.LocalRotation);
-        client.Invoke(Viewer.TriggerRun);
-        Assert.Equal("run", animator.State);
+        Assert.NotEqual(standing, leg.LocalRotation);
 
-        // A bow plays once and goes back to standing.
         client.Invoke(Viewer.TriggerBow);
-        Assert.Equal("bow", animator.State);
-        Step(60);
-        Assert.Equal("idle", animator.State);
+        Step(5);
+        Assert.Equal("Bow", TemporaryMotions.StateOf(animator));
+        Step((int)(TemporaryMotions.BowSeconds * 30) + 15);
+        Assert.Equal("Idle", TemporaryMotions.StateOf(animator));
+    }
+
+    [Fact]
+    public void Two_viewers_in_one_process_turn_apart()
+    {
+        using var other = new Client(new ClientOptions());
+        ViewerScene.Load(other);
+        other.Step(0.1);
+        other.Step(0.2);
+        client.Invoke(Viewer.LeftArrow);
+        Step(1);
+        var otherViewer = other.World.Find("Canvas")!.Require<UIManager>();
+        Assert.Equal(ViewState.frontView, otherViewer.currentState);
+        Assert.Equal(UIManager.frontText, otherViewer.viewStatusText.Text);
+        Assert.Equal(UIManager.rightText, Viewer.viewStatusText.Text);
+        Assert.NotSame(Viewer.characterAnimator, otherViewer.characterAnimator);
     }
 
     public void Dispose() => client.Dispose();

@@ -1,0 +1,13 @@
+namespace Twirl.Art.Music;
+
+public enum SectionKind
+{
+    Intro,
+    Verse,
+    Chorus,
+    Break,
+    Ending,
+}
+
+/// <summary>A stretch of a song, in bars and in seconds.</summary>
+public sealed record ScoreSection(SectionKind Kind, int FirstBar, int Bars, double Start, double End);

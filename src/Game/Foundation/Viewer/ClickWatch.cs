@@ -1,0 +1,40 @@
+using Twirl.Platform.Input;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Game.Foundation.Viewer;
+
+/// <summary>Tells how long the latest left click was held, by the events' own stamps, for the viewer's log.</summary>
+public sealed class ClickWatch : Component
+{
+    private double pressedAt;
+
+    /// <summary>
+    /// Milliseconds between the latest press and release, counting this frame's events: buttons are clicked before the
+    /// frame hooks run.
+    /// </summary>
+    public double Held()
+    {
+        var (down, up) = Latest(pressedAt);
+        return up is { } released ? (released - down) * 1000 : 0;
+    }
+
+    protected override void Update() => pressedAt = Latest(pressedAt).Down;
+
+    private (double Down, double? Up) Latest(double down)
+    {
+        double? up = null;
+        foreach (var input in Input.Events)
+        {
+            if (input.Key == Key.MouseLeft && input.Kind == InputKind.Down)
+            {
+                down = input.Time;
+            }
+            else if (input.Key == Key.MouseLeft && input.Kind == InputKind.Up)
+            {
+                up = input.Time;
+            }
+        }
+
+        return (down, up);
+    }
+}
