@@ -61,7 +61,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
     public int pageSize = LoginScreen.NewsSlots;
     public int totalPages;
 
+    public const string FormShown = "[Login] The sign-in form is on the screen";
+
     private bool formReady;
+    private bool formShown;
     private bool connecting;
 
     /// <summary>Where this sign-in screen stands, for the host's panel and for tests.</summary>
@@ -78,7 +81,8 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
 
     protected override void OnDisable() => Client.TryGet<RelayClient>()?.RemoveCallbackTarget(this);
 
-    protected override void Start()
+    // Woken as the scene loads, before its first picture is drawn, so the start-up file is on its way during that draw.
+    protected override void Awake()
     {
         Log("Current Time in UTC: " + Client.Calendar.GetUtcNow().ToString("u", CultureInfo.InvariantCulture));
         Log("Quality Level: " + Graphics.QualityNames[Math.Clamp(Client.Graphics.Quality, 0, Graphics.QualityNames.Count - 1)]);
@@ -87,6 +91,19 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
         signInButton.Interactable = false;
         Run(loadConfiguration());
         Run(downloadContent());
+    }
+
+    // The frame after the form was set up has drawn it; start-up is measured to this line.
+    protected override void Update()
+    {
+        if (formReady && !formShown)
+        {
+            formShown = true;
+            if (State == LoginState.FormReady || State == LoginState.Outdated)
+            {
+                Log(FormShown);
+            }
+        }
     }
 
     /// <summary>The sign-in button, and Return in either field.</summary>
