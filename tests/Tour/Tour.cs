@@ -120,7 +120,7 @@ public sealed class Tour(SdlWindow window, string folder)
         var logFile = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "twirl-tour")).FullName, shot.Name + ".log");
         File.Delete(logFile);
         using var log = new FileLog(logFile, TextWriter.Null);
-        using var client = new Client(new ClientOptions
+        using var client = shot.CreateClient(new ClientOptions
         {
             HasWindow = true,
             Logger = log,

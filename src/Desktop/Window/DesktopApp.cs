@@ -15,7 +15,12 @@ public static class DesktopApp
     public const string NoDisplayMessage = "There is no display to open the game's window on: run it on a desktop, or under xvfb-run.";
 
     /// <param name="setUp">Runs on the game thread before the first frame: loads the first scene.</param>
-    public static int Run(WindowOptions options, string dataFolder, Action<Client> setUp)
+    public static int Run(WindowOptions options, string dataFolder, Action<Client> setUp) =>
+        Run(options, dataFolder, (clientOptions, _) => new Client(clientOptions), setUp);
+
+    /// <param name="makeClient">Makes the client from the window's options; told whether a sound device pulls the mix.</param>
+    /// <param name="setUp">Runs on the game thread before the first frame: loads the first scene.</param>
+    public static int Run(WindowOptions options, string dataFolder, Func<ClientOptions, bool, Client> makeClient, Action<Client> setUp)
     {
         Directory.CreateDirectory(dataFolder);
         using var log = new FileLog(Path.Combine(dataFolder, "twirl.log"));
@@ -33,13 +38,13 @@ public static class DesktopApp
         using (window)
         {
             using var audio = OpenAudio(window, log);
-            using var client = new Client(new ClientOptions
+            using var client = makeClient(new ClientOptions
             {
                 HasWindow = true,
                 Logger = log,
                 Shell = new DesktopShell(window),
                 Settings = new DeviceSettings(Path.Combine(dataFolder, "settings.json")),
-            });
+            }, audio is not null);
             if (audio is not null)
             {
                 // The game's sound goes to the device through this client's mixer, made here so that it knows it has one.
