@@ -150,6 +150,33 @@ public sealed class TestWorld : IAsyncDisposable
             what: $"{client.Name}'s sign-in to settle");
     }
 
+    /// <summary>The host: a client signed in as the ADMIN through the sign-in screen, in the main scene.</summary>
+    public Task<WorldClient> Host()
+    {
+        var host = OpenLogin("host");
+        SignIn(host, HostCredentials.username, HostCredentials.password);
+        RunUntil(() => host.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE), what: "the host's main scene");
+        return Task.FromResult(host);
+    }
+
+    /// <summary>
+    /// A new player, registered and signed in through the real screens, in the main scene; fails with the screen's message
+    /// when the world turns the player away.
+    /// </summary>
+    public Task<WorldClient> Join(string gender = "female", string? name = null)
+    {
+        name ??= $"{gender}{clients.Count + 1}";
+        var player = OpenLogin(name);
+        var userName = name.Length >= 6 ? name : name.PadRight(6, 'x');
+        Register(player, userName, gender == "male" ? "Male" : "Female");
+        player.Click("OK");
+        SignIn(player, userName, "secret1");
+        RunUntil(() => player.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE) || player.Message is not null, what: $"{name} to enter the world");
+        return player.Message is { } refused
+            ? throw new InvalidOperationException($"{name} was not let in: {refused}")
+            : Task.FromResult(player);
+    }
+
     /// <summary>Runs frames until the condition holds; fails if it does not within <paramref name="seconds"/> of world time.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 10, string? what = null)
     {

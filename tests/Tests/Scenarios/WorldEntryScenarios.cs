@@ -12,17 +12,16 @@ public sealed class WorldEntryScenarios
     public async Task A_player_enters_the_world_once_someone_is_in_a_room_of_the_lobby()
     {
         await using var world = await TestWorld.Start();
-        var host = world.OpenLogin("host");
-        world.SignIn(host, world.HostCredentials.username, world.HostCredentials.password);
-        world.RunUntil(() => host.IsIn(Global.MASTER_SCENE), what: "the host's world");
+        var host = await world.Host();
+        var early = world.OpenLogin("early");
+        world.Register(early, "earlybird");
+        early.Click("OK");
+        world.SignIn(early, "earlybird", "secret1");
+        Assert.Equal(LoginController.NotAvailable, early.Message);
+
         host.Client.Invoke(() => host.Relay.CreateRoom(Global.COMMON_ROOM, CommonUtils.getDefaultRoomOptions(), CommonUtils.getDefaultLobby()));
         world.RunUntil(() => host.Relay.InRoom, what: "the host's world room");
-
-        var ann = world.OpenLogin("ann");
-        world.Register(ann, "annabel");
-        ann.Click("OK");
-        world.SignIn(ann, "annabel", "secret1");
-        world.RunUntil(() => ann.IsIn(Global.MASTER_SCENE), what: "ann's world");
+        var ann = await world.Join("female", "annabel");
         world.Run(0.1);
 
         Assert.True(ann.Relay.InLobby);
@@ -114,4 +113,39 @@ public sealed class WorldEntryScenarios
         Assert.True(ann.Login!.RegistrationPopup.Node.IsActive);
         Assert.Equal("annabel", ann.Login.newUsername.Text);
     }
+
+    [Fact]
+    public async Task The_operators_content_downloads_behind_the_form_with_a_progress_bar_and_is_kept()
+    {
+        await using var world = await TestWorld.Start();
+        var songs = Path.Combine(world.Folder, "server", "content", "songs");
+        Directory.CreateDirectory(songs);
+        var recording = new byte[256 * 1024];
+        new Random(3).NextBytes(recording);
+        File.WriteAllBytes(Path.Combine(songs, "theme.bin"), recording);
+
+        var ann = world.AddClient("ann");
+        ann.Client.Invoke(() => Twirl.Game.Setup.GameScenes.OpenLogin(ann.Client));
+        var hints = new HashSet<string>();
+        world.RunUntil(() =>
+        {
+            if (ann.Login is { resourceLoader.Node.IsActive: true } login)
+            {
+                hints.Add(login.hint.Text);
+            }
+
+            return ann.Log.Text.Contains("songs download:", StringComparison.Ordinal);
+        }, what: "the songs to download");
+        world.Run(0.1);
+
+        Assert.Equal(["Downloading 'songs' (1/2) ..."], hints);
+        Assert.Contains("songs download: <color=green>DONE</color>", ann.Log.Text, StringComparison.Ordinal);
+        Assert.False(ann.Login!.resourceLoader.Node.IsActive);
+        Assert.Equal(recording, ann.Client.Get<Twirl.Platform.Content.ContentCatalog>().Load<byte[]>("songs/theme.bin") ?? ReadCached(ann, world));
+        Assert.Equal(LoginState.FormReady, ann.Login.State);
+    }
+
+    // The catalogue decodes only what the game registered; the file itself is in the cache either way.
+    private static byte[]? ReadCached(Twirl.Harness.World.WorldClient client, TestWorld world) =>
+        new Twirl.Platform.Content.ContentCache(Path.Combine(world.Folder, "clients", client.Name, "content")).Read("songs/theme.bin");
 }
