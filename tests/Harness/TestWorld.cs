@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging.Abstractions;
 using Twirl.Game.Foundation.Login;
 using Twirl.Game.Setup;
@@ -70,7 +71,12 @@ public sealed class TestWorld : IAsyncDisposable
         var folder = Directory.CreateTempSubdirectory("twirl-world-").FullName;
         var clock = new VirtualClock();
         var server = ServerHost.Build(new ServerOptions { DataFolder = Path.Combine(folder, "server"), Time = clock, RelayPort = 0 },
-            builder => builder.WebHost.UseTestServer());
+            builder =>
+            {
+                builder.WebHost.UseTestServer();
+                // The relay runs over the world's own network here, so the server opens no UDP port.
+                builder.Services.RemoveAll<Microsoft.Extensions.Hosting.IHostedService>();
+            });
         await server.StartAsync();
         return new TestWorld(server, folder, clock);
     }
