@@ -1,6 +1,7 @@
 using Twirl.Desktop.Audio;
 using Twirl.Desktop.Logging;
 using Twirl.Platform;
+using Twirl.Platform.Audio;
 using Twirl.Platform.Settings;
 
 namespace Twirl.Desktop.Window;
@@ -46,6 +47,8 @@ public static class DesktopApp
             }, audio is not null);
             if (audio is not null)
             {
+                // The game's sound goes to the device through this client's mixer, made here so that it knows it has one.
+                audio.Source = client.Add(new Mixer(client.Time, hasDevice: true) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
                 audio.Failed += client.ReportFault;
                 client.Log($"[Audio] Playing through SDL's {audio.Driver} driver");
             }
@@ -55,7 +58,7 @@ public static class DesktopApp
             {
                 try
                 {
-                    using var loop = new FrameLoop(window, client, audio, options.Transparent);
+                    using var loop = new FrameLoop(window, client, options.Transparent);
                     client.Invoke(() => setUp(client));
                     loop.Run();
                 }
