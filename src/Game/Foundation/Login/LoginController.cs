@@ -366,7 +366,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
                 : "";
             // A card opens the web site; the news items name no page of it.
             slot.Require<Button>().SetClicked(() => openLink("Home"));
-            Run(CommonUtils.LoadURLToImg(newsPictures[i], CommonUtils.ServerPictureFolder + item.image));
+            if (item.image.Length > 0)
+            {
+                Run(CommonUtils.LoadURLToImg(newsPictures[i], CommonUtils.ServerPictureFolder + item.image));
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Twirl.Art.Props;
 using Twirl.Art.Stages;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -20,10 +21,16 @@ public static class LoginScene
         (new(3.4f, 0.4f, -2.9f), 214),
     ];
 
+    private static readonly Vector3 FormShift = new(3.4f, 0, 0);
+
     public static IEnumerable<Node> Build()
     {
-        var camera = new Node("Main Camera") { LocalPosition = new Vector3(4.0f, 2.5f, -11.5f) };
-        camera.LookAt(new Vector3(3.0f, 0.7f, 0f));
+        // The start stage's own poster view, moved right so that the dancers stand clear of the form.
+        var stage = StartStage.Build().ToList();
+        var view = stage.Find(node => node.Name == "PosterView");
+        var eye = (view?.LocalPosition ?? new Vector3(0, 2.6f, -12.5f)) + FormShift;
+        var camera = new Node("Main Camera") { LocalPosition = eye };
+        camera.LookAt(eye + (view?.Forward ?? Vector3.UnitZ) * 10 - Vector3.UnitY * 1.2f);
         camera.Add(new Camera { FieldOfView = 46, Background = CameraBackground.Sky });
         yield return camera;
 
@@ -33,11 +40,11 @@ public static class LoginScene
         yield return moon;
 
         // A warm spot from the front, so that faces read against the night.
-        var spot = new Node("FrontLight") { LocalPosition = new Vector3(1.2f, 3.2f, -8.5f) };
-        spot.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFFE6F2), Intensity = 1.1f, Range = 10 });
+        var spot = new Node("FrontLight") { LocalPosition = new Vector3(1.4f, 2.8f, -7.6f) };
+        spot.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFFE6F2), Intensity = 1.6f, Range = 12 });
         yield return spot;
 
-        foreach (var node in StartStage.Build())
+        foreach (var node in stage)
         {
             yield return node;
         }
@@ -46,7 +53,7 @@ public static class LoginScene
         {
             var (at, yaw) = Dancers[i];
             var dancer = PosterDancers.Make("Dancer" + i, isMale: i % 2 == 1);
-            dancer.LocalPosition = at;
+            dancer.LocalPosition = at + Vector3.UnitY * Landmarks.FloorHeight;
             dancer.EulerAngles = new Vector3(0, yaw, 0);
             yield return dancer;
         }
