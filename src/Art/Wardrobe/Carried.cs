@@ -40,7 +40,7 @@ public sealed record CrownCut(CrownLook Look, Palette Palette) : ICut
                     break;
                 case CrownLook.Royal:
                     mesh.Paint(Palette.Main, 0.1f);
-                    mesh.Cylinder(top - new Vector3(0, 0.02f, 0), 0.105f, 0.045f, 0.115f, 16);
+                    mesh.Cylinder(top - new Vector3(0, 0.02f, 0), 0.105f, 0.045f, 0.115f, 14);
                     for (var i = 0; i < 6; i++)
                     {
                         var a = i / 6f * MathF.Tau;
@@ -48,24 +48,24 @@ public sealed record CrownCut(CrownLook Look, Palette Palette) : ICut
                         mesh.Paint(Palette.Main, 0.1f);
                         mesh.Cylinder(at, 0.022f, 0.05f, 0.003f, 6);
                         mesh.Paint(Palette.Trim, 0.3f);
-                        mesh.Sphere(at + new Vector3(0, 0.052f, 0), 0.011f, 6);
+                        mesh.Sphere(at + new Vector3(0, 0.052f, 0), 0.011f, 5);
                         mesh.Paint(Palette.Accent, 0.4f);
-                        mesh.Sphere(top + new Vector3(MathF.Sin(a + 0.5f) * 0.112f, 0.002f, MathF.Cos(a + 0.5f) * 0.112f), 0.012f, 6);
+                        mesh.Sphere(top + new Vector3(MathF.Sin(a + 0.5f) * 0.112f, 0.002f, MathF.Cos(a + 0.5f) * 0.112f), 0.012f, 5);
                     }
 
                     break;
                 case CrownLook.Flowers:
                     mesh.Paint(Color.Hex(0x4FA36A));
                     mesh.Torus(top - new Vector3(0, 0.01f, 0), 0.115f, 0.01f, 16, 4);
-                    for (var i = 0; i < 9; i++)
+                    for (var i = 0; i < 8; i++)
                     {
-                        var a = i / 9f * MathF.Tau;
+                        var a = i / 8f * MathF.Tau;
                         var at = top + new Vector3(MathF.Sin(a) * 0.115f, 0, MathF.Cos(a) * 0.115f);
                         mesh.Paint(i % 3 == 0 ? Palette.Accent : i % 3 == 1 ? Palette.Main : Palette.Trim);
                         for (var petal = 0; petal < 5; petal++)
                         {
                             var p = petal / 5f * MathF.Tau;
-                            mesh.Sphere(at + new Vector3(MathF.Cos(p) * 0.02f, 0.012f, MathF.Sin(p) * 0.02f), 0.014f, 5);
+                            mesh.Sphere(at + new Vector3(MathF.Cos(p) * 0.02f, 0.012f, MathF.Sin(p) * 0.02f), 0.014f, 4);
                         }
 
                         mesh.Paint(Color.Hex(0xFFE066));
@@ -217,7 +217,7 @@ public sealed record StitchedWingCut(WingLook Look, Palette Palette) : ICut
             foreach (var side in (ReadOnlySpan<float>)[-1, 1])
             {
                 var root = new Vector3(side * 0.05f, 0.86f, -0.11f);
-                var count = Look == WingLook.Paper ? 3 : 7;
+                var count = Look == WingLook.Paper ? 3 : 5;
                 for (var i = 0; i < count; i++)
                 {
                     var t = i / (float)(count - 1);
@@ -236,7 +236,7 @@ public sealed record StitchedWingCut(WingLook Look, Palette Palette) : ICut
                         var length = 0.3f - 0.025f * i;
                         using (mesh.At(root + new Vector3(side * (0.06f + 0.035f * i), 0.14f - 0.05f * i, -0.035f), new Vector3(0, side * 12, side * (-58 + 22 * i))))
                         {
-                            mesh.Ellipsoid(new Vector3(side * length * 0.5f, 0, 0), new Vector3(length * 0.5f, 0.035f, 0.012f), 8);
+                            mesh.Ellipsoid(new Vector3(side * length * 0.5f, 0, 0), new Vector3(length * 0.5f, 0.035f, 0.012f), 6);
                         }
                     }
                 }

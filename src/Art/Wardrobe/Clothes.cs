@@ -25,19 +25,19 @@ public sealed record TopCut(float Hem, float Sleeve, Palette Palette, Pattern Pa
         {
             mesh.Paint(cloth);
             Color Front(float u, float v) => Open && MathF.Abs(u - 0.5f) < 0.045f ? Palette.Accent : cloth;
-            var top = Hem > 0.6f || Flare == 0 ? shape.TrunkRings(Math.Max(Hem, 0.455f), 0.962f, Puff, 14) : Robe(shape);
+            var top = Hem > 0.6f || Flare == 0 ? shape.TrunkRings(Math.Max(Hem, 0.455f), 0.962f, Puff, 11) : Robe(shape);
             Loft.Rings(mesh, top, Open ? 24 : 16, Front);
             foreach (var side in "LR")
             {
                 if (Sleeve > 0)
                 {
-                    var rings = shape.ArmRings(side, 0, Sleeve, Puff - 0.002f, Sleeve > 0.5f ? 9 : 5);
+                    var rings = shape.ArmRings(side, 0, Sleeve, Puff - 0.002f, Sleeve > 0.5f ? 7 : 4);
                     if (WideSleeves)
                     {
                         rings = [.. rings.Select((ring, i) => ring with { Width = ring.Width + 0.03f * i / rings.Count, Depth = ring.Depth + 0.05f * i / rings.Count })];
                     }
 
-                    Loft.Rings(mesh, rings, 10, (_, _) => cloth);
+                    Loft.Rings(mesh, rings, 9, (_, _) => cloth);
                 }
             }
         }), material);
@@ -139,7 +139,7 @@ public sealed record BottomCut(float Length, float Flare, Palette Palette, Patte
             Loft.Rings(mesh, shape.TrunkRings(0.455f, Waist, 0.011f, 7), 16, (_, _) => cloth);
             foreach (var side in "LR")
             {
-                Loft.Rings(mesh, shape.LegRings(side, 0.02f, Length, 0.014f + 0.01f * Length, Length > 0.5f ? 12 : 5), 12, (_, _) => cloth);
+                Loft.Rings(mesh, shape.LegRings(side, 0.02f, Length, 0.014f + 0.01f * Length, Length > 0.5f ? 9 : 4), 10, (_, _) => cloth);
             }
         }), material);
 
@@ -151,7 +151,7 @@ public sealed record BottomCut(float Length, float Flare, Palette Palette, Patte
             {
                 foreach (var side in "LR")
                 {
-                    Loft.Rings(mesh, shape.LegRings(side, Length - 0.04f, Length, 0.02f + 0.01f * Length, 2), 12);
+                    Loft.Rings(mesh, shape.LegRings(side, Length - 0.04f, Length, 0.02f + 0.01f * Length, 2), 10);
                 }
             }
         }), Garment.Plain);
@@ -163,15 +163,15 @@ public sealed record BottomCut(float Length, float Flare, Palette Palette, Patte
     /// </summary>
     private void Skirt(MeshBuilder mesh, BodyShape shape, float top, float hem, float flare, Color cloth, int layer)
     {
-        const int Rows = 9;
-        const int Sides = 28;
+        var rows = Layers > 1 ? 6 : 9;
+        var sides = Layers > 1 ? 24 : 28;
         var build = shape.Build;
         var (hips, left, right) = (Skeleton.Index(Skeleton.Hips), Skeleton.Index(Skeleton.Thigh('L')), Skeleton.Index(Skeleton.Thigh('R')));
         var first = mesh.Vertices.Count;
-        var points = new Vector3[Rows, Sides + 1];
-        for (var r = 0; r < Rows; r++)
+        var points = new Vector3[rows, sides + 1];
+        for (var r = 0; r < rows; r++)
         {
-            var t = r / (float)(Rows - 1);
+            var t = r / (float)(rows - 1);
             var h = float.Lerp(top, hem, t);
             float w, d, z;
             if (h > 0.52f)
@@ -186,9 +186,9 @@ public sealed record BottomCut(float Length, float Flare, Palette Palette, Patte
                 (w, d, z) = (build.Hips.X + 0.018f + layer * 0.004f + (flare + 0.035f) * spread, build.Hips.Y + 0.016f + layer * 0.004f + (flare * 0.8f + 0.02f) * spread, -0.008f);
             }
 
-            for (var c = 0; c <= Sides; c++)
+            for (var c = 0; c <= sides; c++)
             {
-                var u = c / (float)Sides;
+                var u = c / (float)sides;
                 var (sin, cos) = MathF.SinCos(u * MathF.Tau);
                 var pleat = Pleats && h < 0.55f ? 1 + 0.06f * MathF.Abs(MathF.Sin(u * MathF.Tau * 7)) : 1;
                 var wave = Layers > 1 ? 1 + 0.05f * MathF.Sin(u * MathF.Tau * 9 + layer) * t : 1;
@@ -196,17 +196,17 @@ public sealed record BottomCut(float Length, float Flare, Palette Palette, Patte
             }
         }
 
-        for (var r = 0; r < Rows; r++)
+        for (var r = 0; r < rows; r++)
         {
-            var t = r / (float)(Rows - 1);
+            var t = r / (float)(rows - 1);
             var h = float.Lerp(top, hem, t);
             var follow = h > 0.5f ? 0 : Math.Clamp((0.5f - h) / 0.2f, 0, 1) * 0.55f;
-            for (var c = 0; c <= Sides; c++)
+            for (var c = 0; c <= sides; c++)
             {
-                var u = c / (float)Sides;
+                var u = c / (float)sides;
                 var sin = MathF.Sin(u * MathF.Tau);
-                var across = points[r, (c + 1) % Sides] - points[r, (c + Sides - 1) % Sides];
-                var down = points[Math.Min(r + 1, Rows - 1), c] - points[Math.Max(r - 1, 0), c];
+                var across = points[r, (c + 1) % sides] - points[r, (c + sides - 1) % sides];
+                var down = points[Math.Min(r + 1, rows - 1), c] - points[Math.Max(r - 1, 0), c];
                 var normal = Vector3.Normalize(Vector3.Cross(across, down));
                 mesh.Skin = h > 0.52f ? BodyShape.TrunkSkin(h) : new Skin(hips, sin >= 0 ? right : left, follow * MathF.Abs(sin));
                 var groove = Pleats && h < 0.55f ? MathF.Abs(MathF.Sin(u * MathF.Tau * 7)) : 1;
@@ -215,12 +215,12 @@ public sealed record BottomCut(float Length, float Flare, Palette Palette, Patte
             }
         }
 
-        for (var r = 0; r < Rows - 1; r++)
+        for (var r = 0; r < rows - 1; r++)
         {
-            for (var c = 0; c < Sides; c++)
+            for (var c = 0; c < sides; c++)
             {
-                var corner = first + r * (Sides + 1) + c;
-                mesh.AddQuad(corner, corner + 1, corner + Sides + 2, corner + Sides + 1);
+                var corner = first + r * (sides + 1) + c;
+                mesh.AddQuad(corner, corner + 1, corner + sides + 2, corner + sides + 1);
             }
         }
     }
@@ -265,8 +265,8 @@ public sealed record ShoeCut(ShoeStyle Style, Palette Palette, float Shaft = 0) 
                 if (Shaft > 0)
                 {
                     mesh.Paint(Palette.Main);
-                    var rings = shape.LegRings(side, 1 - Shaft, 0.98f, puff + 0.012f, 6);
-                    Loft.Rings(mesh, rings, 12, (u, v) => v < 0.12f ? Palette.Trim : Palette.Main);
+                    var rings = shape.LegRings(side, 1 - Shaft, 0.98f, puff + 0.012f, 4);
+                    Loft.Rings(mesh, rings, 10, (u, v) => v < 0.12f ? Palette.Trim : Palette.Main);
                     if (Style == ShoeStyle.HighTop)
                     {
                         mesh.Paint(Palette.Accent);

@@ -68,9 +68,9 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                     var at = HeadMesh.Surface(u, 0.2f, 0.05f);
                     mesh.Paint(Color);
                     mesh.Skin = Head;
-                    mesh.Sphere(at, 0.075f, 10);
+                    mesh.Sphere(at, 0.075f, 8);
                     mesh.Paint(Accent);
-                    mesh.Torus(HeadMesh.Surface(u, 0.24f, 0.03f), 0.05f, 0.012f, 12, 4);
+                    mesh.Torus(HeadMesh.Surface(u, 0.24f, 0.03f), 0.05f, 0.012f, 10, 3);
                 }
 
                 break;
@@ -94,16 +94,16 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
             case HairLook.Braids:
                 Cap(mesh, 0.22f, 0.5f, 0.68f);
                 Parted(mesh, 0.36f);
-                Round(mesh, 10, 0.5f, 0.6f, Vector3.Zero, 0.07f);
+                Round(mesh, 8, 0.5f, 0.6f, Vector3.Zero, 0.08f);
                 foreach (var side in (ReadOnlySpan<float>)[-1, 1])
                 {
                     var root = HeadMesh.Surface(0.5f + side * 0.3f, 0.55f, 0.02f);
-                    for (var i = 0; i < 8; i++)
+                    for (var i = 0; i < 7; i++)
                     {
-                        var at = root + new Vector3(side * (0.01f + i * 0.004f), -0.05f * i, 0.03f + 0.012f * i);
+                        var at = root + new Vector3(side * (0.01f + i * 0.004f), -0.056f * i, 0.03f + 0.013f * i);
                         mesh.Paint(Color.Lighter(i % 2 * 0.06f));
                         mesh.Skin = at.Y > 1.05f ? Head : Loft.Between(Skeleton.Index(Skeleton.Head), Skeleton.Index(Skeleton.Chest), (1.05f - at.Y) / 0.1f);
-                        mesh.Ellipsoid(at, new Vector3(0.028f - i * 0.001f, 0.034f, 0.026f), 8);
+                        mesh.Ellipsoid(at, new Vector3(0.028f - i * 0.001f, 0.034f, 0.026f), 6);
                     }
 
                     mesh.Paint(Accent);
@@ -181,7 +181,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
     {
         mesh.Paint(Color);
         mesh.Skin = Head;
-        mesh.AddSurface(16, 8, (u, v) =>
+        mesh.AddSurface(14, 6, (u, v) =>
         {
             var facing = MathF.Cos(u * MathF.Tau);
             var edge = facing > 0 ? float.Lerp(side, back, facing) : float.Lerp(side, front, -facing);
@@ -283,7 +283,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
 
     private void Strand(MeshBuilder mesh, Func<float, Vector3> at, float width, float thickness, float shade, bool head = false)
     {
-        const int Rings = 7;
+        const int Rings = 6;
         var list = new List<Ring>();
         for (var i = 0; i < Rings; i++)
         {

@@ -1,3 +1,4 @@
+using Twirl.Art.Dances;
 using Twirl.Art.Figures;
 using Twirl.Art.Wardrobe;
 using Twirl.Platform;
@@ -29,19 +30,19 @@ public sealed class ArtWardrobeGirlShot : Shot
 /// <summary>What the wardrobe's shots share: dressing a figure from item templates, and a line-up on a floor.</summary>
 internal static class WardrobeStage
 {
-    public static void Play(Tour tour, string name, bool isMale, string[][] outfits, float[]? turns = null)
+    public static void Play(Tour tour, string name, bool isMale, string[][] outfits, float[]? turns = null, string[]? poses = null)
     {
         var client = tour.Client;
         client.Graphics.Quality = 3;
         FigureTemplates.Register(client.Templates);
         Wardrobe.Register(client.Templates);
-        client.Invoke(() => client.World.Load("Wardrobe", () => LineUp(client, isMale, outfits, turns)));
+        client.Invoke(() => client.World.Load("Wardrobe", () => LineUp(client, isMale, outfits, turns, poses)));
         tour.Seconds(1.2);
         tour.Save(name);
     }
 
     /// <summary>Figures in a row; a figure's outfit may begin with "boy" or "girl" to choose its gender.</summary>
-    private static IEnumerable<Node> LineUp(Client client, bool isMale, string[][] outfits, float[]? turns)
+    private static IEnumerable<Node> LineUp(Client client, bool isMale, string[][] outfits, float[]? turns, string[]? poses)
     {
         var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 1.05f, -5.2f) };
         camera.LookAt(new Vector3(0, 0.72f, 0));
@@ -59,6 +60,12 @@ internal static class WardrobeStage
             var figure = Dress(client, male, outfits[i].Where(entry => entry is not ("boy" or "girl")));
             figure.LocalPosition = new Vector3((i - (outfits.Length - 1) / 2f) * 0.66f, 0, (i % 2) * 0.25f);
             figure.EulerAngles = new Vector3(0, turns?[i] ?? 180 + (i - outfits.Length / 2) * 6, 0);
+            if (poses is not null)
+            {
+                // The moment of the phrase where limbs reach furthest from the body.
+                figure.Add(new FigureStage.Hold(Phrases.All.First(phrase => phrase.Name == poses[i]), 0.27));
+            }
+
             yield return figure;
         }
     }
