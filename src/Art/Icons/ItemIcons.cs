@@ -131,10 +131,14 @@ public static class ItemIcons
 
     private static void Bottom(IconPen pen, BottomCut cut, float shift)
     {
-        var (top, width) = (shift > 0 ? shift : 22f, 44f);
+        // Alone, a bottom is drawn large and centred; under a set's top it hangs from the waist to the foot.
+        var alone = shift <= 0;
+        var width = alone ? 56f : 44f;
+        var length = cut.IsSkirt ? Math.Min(40 + (0.66f - cut.Length) * 120, 96) : 40 + 60 * cut.Length;
+        var top = alone ? 64 - length / 2 : shift;
         if (cut.IsSkirt)
         {
-            var hem = shift > 0 ? 124 : 22 + (0.66f - cut.Length) * 150;
+            var hem = alone ? top + length : 124;
             var spread = width / 2 + 10 + cut.Flare * 180;
             using var skirt = IconPen.Shape((64 - width / 2, top), (64 + width / 2, top), (64 + spread, hem), (64 - spread, hem));
             pen.Cloth(skirt, cut.Pattern, cut.Palette);
@@ -154,7 +158,7 @@ public static class ItemIcons
         }
         else
         {
-            var leg = shift > 0 ? 124 - top : 20 + 82 * cut.Length;
+            var leg = alone ? length : 124 - top;
             using var shape = IconPen.Shape((64 - width / 2, top), (64 + width / 2, top), (64 + width / 2 + 4, top + leg), (66, top + leg), (64, top + 20), (62, top + leg), (64 - width / 2 - 4, top + leg));
             pen.Cloth(shape, cut.Pattern, cut.Palette);
         }

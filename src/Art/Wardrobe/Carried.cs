@@ -113,20 +113,20 @@ public sealed record AccessoryCut(AccessoryLook Look, Palette Palette) : ICut
             mesh.Skin = new Skin(Skeleton.Index(Skeleton.Head));
             if (Look == AccessoryLook.Cap)
             {
-                // A dome over the hair and a brim that shades the brow.
+                // A dome over the hair down to the brow, and a brim that shades it.
                 mesh.Paint(Palette.Main);
-                mesh.AddSurface(16, 6, (u, v) => HeadMesh.Surface(u, v * 0.36f, 0.055f));
+                mesh.AddSurface(16, 6, (u, v) => HeadMesh.Surface(u, v * 0.43f, 0.052f));
                 mesh.Paint(Palette.Trim);
-                mesh.Tube(t => HeadMesh.Surface(t, 0.36f, 0.055f), _ => 0.008f, 20, 5);
-                using (mesh.At(HeadMesh.Surface(0.5f, 0.33f, 0.06f) + new Vector3(0, -0.005f, 0.05f), new Vector3(-12, 0, 0)))
+                mesh.Tube(t => HeadMesh.Surface(t, 0.43f, 0.052f), _ => 0.008f, 20, 5);
+                using (mesh.At(HeadMesh.Surface(0.5f, 0.42f, 0.056f) + new Vector3(0, 0.005f, 0.055f), new Vector3(-8, 0, 0)))
                 {
-                    mesh.Ellipsoid(Vector3.Zero, new Vector3(0.12f, 0.008f, 0.07f), 12);
+                    mesh.Ellipsoid(Vector3.Zero, new Vector3(0.12f, 0.008f, 0.075f), 12);
                 }
 
                 mesh.Paint(Palette.Accent, 0.3f);
-                using (mesh.At(HeadMesh.Surface(0.5f, 0.2f, 0.065f), new Vector3(-60, 0, 0)))
+                using (mesh.At(HeadMesh.Surface(0.5f, 0.26f, 0.062f), new Vector3(-55, 0, 0)))
                 {
-                    mesh.Cylinder(Vector3.Zero, 0.03f, 0.006f, 0.03f, 5);
+                    mesh.Cylinder(Vector3.Zero, 0.032f, 0.006f, 0.032f, 5);
                 }
 
                 mesh.Sphere(HeadMesh.Surface(0, 0, 0.06f), 0.014f, 6);

@@ -50,12 +50,13 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                     Lock(mesh, u, 0.42f, 0, 0.3f, Vector3.Zero, 0.07f, 0.012f, 0.016f, 0.012f);
                 }
 
-                Tie(mesh, HeadMesh.Surface(0, 0.3f, 0.03f));
+                Tie(mesh, HeadMesh.Surface(0, 0.24f, 0.03f));
                 for (var i = 0; i < 7; i++)
                 {
+                    // The tail springs up and back from the tie before it falls, so it shows past the head.
                     var a = i / 7f * MathF.Tau;
-                    var root = HeadMesh.Surface(0, 0.3f, 0.02f) + new Vector3(MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f, -0.02f);
-                    Hanging(mesh, root, new Vector3(MathF.Cos(a) * 0.03f, -0.42f, -0.1f), 0.05f, 0.018f, 0.5f);
+                    var root = HeadMesh.Surface(0, 0.24f, 0.02f) + new Vector3(MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f, -0.02f);
+                    Hanging(mesh, root, new Vector3(MathF.Cos(a) * 0.04f + 0.04f, -0.4f, -0.16f), 0.055f, 0.02f, 0.5f, arc: 0.08f);
                 }
 
                 break;
@@ -140,7 +141,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                 {
                     var u = 0.44f + i * 0.02f;
                     var root = HeadMesh.Surface(u, 0.24f, 0.02f);
-                    Hanging(mesh, root, new Vector3((u - 0.5f) * 0.2f, 0.1f, 0.02f) + new Vector3(0, 0, -0.1f), 0.07f, 0.026f, 0, head: true, arc: 0.06f);
+                    Hanging(mesh, root, new Vector3((u - 0.5f) * 0.2f, 0.05f, -0.12f), 0.07f, 0.024f, 0, head: true, arc: 0.045f);
                 }
 
                 Round(mesh, 13, 0.44f, 0.6f, Vector3.Zero, 0.07f);

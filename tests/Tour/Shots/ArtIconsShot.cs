@@ -31,17 +31,16 @@ public sealed class ArtIconsShot : Shot
             }
         }
 
-        var cells = chosen.Select(name =>
+        // Placed by hand on a 104-unit pitch, the picture at the 96 units the bag and shop give it.
+        var cells = chosen.Select((name, i) =>
         {
             var picture = Ui.Picture("Icon", ItemIcons.ByName[name], new Vector2(96));
             var cell = Ui.Panel(name, PanelStyle.Card, picture);
-            cell.Size = new Vector2(100);
+            cell.Place(Align.TopLeft, new Vector2(16 + i % Columns * 104, -(48 + i / Columns * 104)), new Vector2(100));
             picture.Place(Align.Center, Vector2.Zero, new Vector2(96));
             return (Widget)cell;
         }).ToArray();
-        var grid = Ui.Grid("Icons", new Vector2(104), cells);
-        grid.Place(Align.Center, Vector2.Zero, new Vector2(Columns * 104 + 24, Rows * 104));
-        var back = Ui.Panel("Back", PanelStyle.Window, grid);
+        var back = Ui.Panel("Back", PanelStyle.Window, cells);
         back.Fill(new Padding(0, 0, 0, 0));
         var canvas = Ui.Canvas("Icons", 10, back);
         client.Invoke(() => client.World.Add(canvas.Node));
