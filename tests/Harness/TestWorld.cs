@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging.Abstractions;
+using Twirl.Game.Foundation.Login;
 using Twirl.Game.Setup;
 using Twirl.Harness.Network;
 using Twirl.Harness.Ui;
@@ -9,6 +10,7 @@ using Twirl.Harness.World;
 using Twirl.Platform;
 using Twirl.Platform.Http;
 using Twirl.Platform.Settings;
+using Twirl.Server.Accounts;
 using Twirl.Server.Chat;
 using Twirl.Server.Hosting;
 using Twirl.Server.Relay;
@@ -77,22 +79,27 @@ public sealed class TestWorld : IAsyncDisposable
     public void SetOperator(bool maintenance = false, string version = "1.0.0") =>
         File.WriteAllText(OperatorFile, System.Text.Json.JsonSerializer.Serialize(new OperatorSwitches { IsServerUnderMaintenance = maintenance, Version = version }));
 
+    /// <summary>
+    /// What a game client of this world is made from, for a client that someone else steps (a window's): its HTTP goes
+    /// to this server and its links to this network.
+    /// </summary>
+    public GameClientOptions OptionsFor(string name, ClientOptions client, GameSettings? settings = null) => new()
+    {
+        Client = client,
+        Http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock)),
+        Relay = Network.NewEndpoint(),
+        Chat = Network.NewEndpoint(),
+        ContentFolder = Path.Combine(Folder, "clients", name, "content"),
+        Settings = settings ?? Settings,
+    };
+
     /// <summary>A new windowless game client, with no scene loaded yet.</summary>
     public WorldClient AddClient(string name, GameSettings? settings = null)
     {
-        var http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock));
-        var relay = Network.NewEndpoint();
-        var chat = Network.NewEndpoint();
         var log = new WorldLog();
-        var client = GameClient.Create(new GameClientOptions
-        {
-            Client = new ClientOptions { Calendar = Clock, Random = new Random(clients.Count + 1), Settings = new DeviceSettings(), Logger = log },
-            Http = http,
-            Relay = relay,
-            Chat = chat,
-            ContentFolder = Path.Combine(Folder, "clients", name, "content"),
-            Settings = settings ?? Settings,
-        });
+        var options = OptionsFor(name, new ClientOptions { Calendar = Clock, Random = new Random(clients.Count + 1), Settings = new DeviceSettings(), Logger = log }, settings);
+        var (http, relay, chat) = ((WorldTransport)options.Http, (MemoryNetwork.Endpoint)options.Relay, (MemoryNetwork.Endpoint)options.Chat);
+        var client = GameClient.Create(options);
         var pointer = new UiPointer(client, FrameSeconds) { Stepper = StepTo };
         var world = new WorldClient(name, client, pointer, http, relay, chat) { Log = log };
         client.Faulted += fault =>
@@ -104,6 +111,43 @@ public sealed class TestWorld : IAsyncDisposable
         };
         clients.Add(world);
         return world;
+    }
+
+    /// <summary>The host account's sign-in, as the server made it at first start.</summary>
+    public HostAccount.Credentials HostCredentials =>
+        HostAccount.Read(new DataFolder(Path.Combine(Folder, "server")).HostAccount) ?? throw new InvalidOperationException("The server made no host account.");
+
+    /// <summary>A new client on the sign-in screen, once its form is ready (or the screen has stopped short of it).</summary>
+    public WorldClient OpenLogin(string name, GameSettings? settings = null)
+    {
+        var client = AddClient(name, settings);
+        client.Client.Invoke(() => GameScenes.OpenLogin(client.Client));
+        RunUntil(() => client.Login is { State: not LoginState.LoadingConfiguration }, what: $"{name}'s sign-in screen reading the start-up file");
+        return client;
+    }
+
+    /// <summary>Registers a player through the real registration form; the form is left closed on success.</summary>
+    public void Register(WorldClient client, string userName, string gender = "Female", string password = "secret1", string? email = null)
+    {
+        client.Click("Create account");
+        client.Fill("Screen/RegistrationPopup/Window/Body/Username", userName);
+        client.Fill("Screen/RegistrationPopup/Window/Body/Email", email ?? userName + "@example.com");
+        client.Fill("Screen/RegistrationPopup/Window/Body/Nickname", "Nick " + userName);
+        client.Choose("Screen/RegistrationPopup/Window/Body/Gender", gender);
+        client.Fill("Screen/RegistrationPopup/Window/Body/Password", password);
+        client.Fill("Screen/RegistrationPopup/Window/Body/RetypePassword", password);
+        client.Click("Screen/RegistrationPopup/Window/Body/Create");
+        RunUntil(() => !client.Busy, what: $"{client.Name}'s registration to come back");
+    }
+
+    /// <summary>Types a sign-in into the form and presses the button, then waits until the attempt has settled.</summary>
+    public void SignIn(WorldClient client, string userName, string password)
+    {
+        client.Fill("Screen/Background/Form/Username", userName);
+        client.Fill("Screen/Background/Form/Password", password);
+        client.Click("Screen/Background/Form/Login");
+        RunUntil(() => client.Login is null || (!client.Busy && client.Login.State is LoginState.FormReady or LoginState.Outdated),
+            what: $"{client.Name}'s sign-in to settle");
     }
 
     /// <summary>Runs frames until the condition holds; fails if it does not within <paramref name="seconds"/> of world time.</summary>

@@ -8,6 +8,9 @@ public abstract class Shot
 
     public abstract void Play(Tour tour);
 
+    /// <summary>Makes the shot's client from the window's options; a shot of the game makes a game client here.</summary>
+    public virtual Platform.Client CreateClient(Platform.ClientOptions options) => new(options);
+
     public static List<Shot> Find(string prefix) =>
     [
         .. typeof(Shot).Assembly.GetTypes()

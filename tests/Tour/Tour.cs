@@ -56,6 +56,8 @@ public sealed class Tour(SdlWindow window, string folder)
                 {
                     Console.Error.WriteLine($"{shot.Name}: {fault}");
                 }
+
+                Console.Error.WriteLine($"{shot.Name}: its log is in {Path.Combine(Path.GetTempPath(), "twirl-tour", shot.Name + ".log")}");
             }
         }
     }
@@ -114,10 +116,11 @@ public sealed class Tour(SdlWindow window, string folder)
     private void PlayOne(Shot shot)
     {
         faults.Clear();
-        var logFile = Path.Combine(folder, shot.Name + ".log");
+        // Beside the pictures, not among them.
+        var logFile = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "twirl-tour")).FullName, shot.Name + ".log");
         File.Delete(logFile);
         using var log = new FileLog(logFile, TextWriter.Null);
-        using var client = new Client(new ClientOptions
+        using var client = shot.CreateClient(new ClientOptions
         {
             HasWindow = true,
             Logger = log,

@@ -32,7 +32,32 @@ public static class FigureAnimator
     /// The controller, with each song's tempo in beats a minute from <paramref name="tempoOfSong"/> (120 when it does not
     /// know the song).
     /// </summary>
-    public static AnimatorController Create(Func<int, float>? tempoOfSong = null) => new("Figure", Parameters,
+    public static AnimatorController Create(Func<int, float>? tempoOfSong = null)
+    {
+        var controller = Make(tempoOfSong);
+        foreach (var rig in (ReadOnlySpan<Rig>)[Skeleton.RigOf(FigureBuild.Girl), Skeleton.RigOf(FigureBuild.Boy)])
+        {
+            foreach (var clip in Phrases.All.Append(Phrases.Groove))
+            {
+                rig.Prepare(clip);
+            }
+
+            foreach (var layer in controller.Layers)
+            {
+                foreach (var state in layer.States)
+                {
+                    if (state.Motion is { } motion)
+                    {
+                        rig.Prepare(motion);
+                    }
+                }
+            }
+        }
+
+        return controller;
+    }
+
+    private static AnimatorController Make(Func<int, float>? tempoOfSong) => new("Figure", Parameters,
     [
         new AnimatorLayer("Base", BaseStates(), "Locomotion")
         {

@@ -42,9 +42,9 @@ public sealed class Keyframes(string name, float length, bool loops = true)
             var s = Frame.Sign(side);
             Func<Frame, Arm> arm = side == 'L' ? frame => frame.Left : frame => frame.Right;
             Func<Frame, Foot> foot = side == 'L' ? frame => frame.LeftFoot : frame => frame.RightFoot;
-            clip.Turn(Skeleton.UpperArm(side), Turns(Lag, frame => Mirror(arm(frame).Upper, s), mirrored: false));
-            clip.Turn(Skeleton.Forearm(side), Turns(Lag * 1.1f, frame => Mirror(arm(frame).Fore, s), mirrored: false));
-            clip.Turn(Skeleton.Hand(side), Turns(Lag * 1.3f, frame => Mirror(arm(frame).Hand, s), mirrored: false));
+            clip.Turn(Skeleton.UpperArm(side), Turns(Lag, frame => Mirror(arm(frame).Upper, s)));
+            clip.Turn(Skeleton.Forearm(side), Turns(Lag * 1.1f, frame => Mirror(arm(frame).Fore, s)));
+            clip.Turn(Skeleton.Hand(side), Turns(Lag * 1.3f, frame => Mirror(arm(frame).Hand, s)));
             clip.Reach(Frame.FootGoal(side), Keys(0, frame => foot(frame).At * new Vector3(s, 1, 1)));
             clip.ReachTurn(Frame.FootGoal(side), Turns(0, frame => new Vector3(foot(frame).Turn.X, s * foot(frame).Turn.Y, 0)));
 
@@ -94,7 +94,7 @@ public sealed class Keyframes(string name, float length, bool loops = true)
     private IEnumerable<Key<Vector3>> Keys(float lag, Func<Frame, Vector3> value) =>
         frames.Select(frame => new Key<Vector3>(Lagged(frame.Time, lag), value(frame.Frame), frame.Easing));
 
-    private IEnumerable<Key<Quaternion>> Turns(float lag, Func<Frame, Vector3> angles, bool mirrored = false) =>
+    private IEnumerable<Key<Quaternion>> Turns(float lag, Func<Frame, Vector3> angles) =>
         frames.Select(frame => new Key<Quaternion>(Lagged(frame.Time, lag), Rotations.Euler(angles(frame.Frame)), frame.Easing));
 
     private float Lagged(float time, float lag) => time <= 0 || time >= length ? time : Math.Min(time + lag, length - 0.01f);

@@ -120,8 +120,8 @@ public static class Phrases
             Turn = new(0, 0, -3 * sway),
             Chest = new(0, 0, 5 * sway),
             Head = new(0, 0, 8 * sway),
-            Left = new Arm(new Vector3(-10, 0, 58 + 32 * left), new Vector3(0, 0, -55 * left), new Vector3(0, 0, 50 * left)),
-            Right = new Arm(new Vector3(-10, 0, 58 + 32 * right), new Vector3(0, 0, -55 * right), new Vector3(0, 0, 50 * right)),
+            Left = new Arm(new Vector3(-10, 0, 55 + 45 * left), new Vector3(0, 0, -75 * left), new Vector3(0, 0, 60 * left)),
+            Right = new Arm(new Vector3(-10, 0, 55 + 45 * right), new Vector3(0, 0, -75 * right), new Vector3(0, 0, 60 * right)),
         };
 
         return End(Phrase("ArmWave", 4)
@@ -356,7 +356,12 @@ public static class Phrases
         var frames = Phrase("Shimmy", 4);
         for (var beat = 0; beat < 4; beat++)
         {
-            frames.At(beat + 0.25f, Pop(1, 0.3f)).At(beat + 0.5f, Pop(-1, 1)).At(beat + 0.75f, Pop(1, 0.2f)).At(beat + 0.98f, Pop(-1, 0.9f));
+            frames.At(beat + 0.25f, Pop(1, 0.3f)).At(beat + 0.5f, Pop(-1, 1));
+            if (beat < 3)
+            {
+                // The last beat settles back to the ready stance instead.
+                frames.At(beat + 0.75f, Pop(1, 0.2f)).At(beat + 0.98f, Pop(-1, 0.9f));
+            }
         }
 
         return End(frames, 4, 13);

@@ -26,8 +26,8 @@ public sealed class BodyShape(FigureBuild build)
         (0.948f, new Vector4(0.068f, 0.055f, -0.006f, 0)),
         (0.972f, new Vector4(0.044f, 0.041f, -0.006f, 0)));
 
-    /// <summary>The trunk's rings from one height to another.</summary>
-    public List<Ring> TrunkRings(float from, float to, float puff = 0, int count = 16)
+    /// <summary>The trunk's rings from one height to another; <paramref name="swell"/> widens it further by height.</summary>
+    public List<Ring> TrunkRings(float from, float to, float puff = 0, int count = 16, Func<float, float>? swell = null)
     {
         var rings = new List<Ring>();
         for (var i = 0; i < count; i++)
@@ -36,7 +36,8 @@ public sealed class BodyShape(FigureBuild build)
             var h = float.Lerp(to, from, i / (float)(count - 1));
             var shape = Trunk[h];
             var closing = h <= Trunk.Start + 0.001f || h >= Trunk.End - 0.001f;
-            var (width, depth) = closing && puff == 0 && h <= Trunk.Start + 0.001f ? (0, 0) : (shape.X + puff, shape.Y + puff);
+            var extra = swell?.Invoke(h) ?? 0;
+            var (width, depth) = closing && puff == 0 && h <= Trunk.Start + 0.001f ? (0, 0) : (shape.X + puff + extra, shape.Y + puff + extra * 0.4f);
             rings.Add(new Ring(new Vector3(0, h, shape.Z), Quaternion.Identity, width, depth, TrunkSkin(h), 0.15f));
         }
 

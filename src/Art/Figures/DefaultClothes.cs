@@ -89,7 +89,8 @@ public static class DefaultClothes
         var mesh = new MeshBuilder { Transform = Matrix4x4.CreateScale(build.Unit) };
         mesh.Paint(cloth);
         var (hem, collar) = (0.6f, 0.962f);
-        Loft.Rings(mesh, shape.TrunkRings(hem, collar, 0.011f, 12), 16, (u, v) => v < 0.08f || v > 0.93f ? trim : cloth);
+        // The shoulders are cut full, so the sleeves' tops sit under the shoulder line.
+        Loft.Rings(mesh, shape.TrunkRings(hem, collar, 0.011f, 12, ShoulderSwell), 16, (u, v) => v < 0.08f || v > 0.93f ? trim : cloth);
         foreach (var side in "LR")
         {
             Loft.Rings(mesh, shape.ArmRings(side, 0, 0.36f, 0.012f, 5), 10, (_, v) => v > 0.8f ? trim : cloth);
@@ -97,6 +98,8 @@ public static class DefaultClothes
 
         return mesh.ToData();
     }
+
+    private static float ShoulderSwell(float h) => 0.02f * MathF.Max(0, 1 - MathF.Abs(h - 0.905f) / 0.05f);
 
     /// <summary>Sports shorts to a length down the thigh, with a waistband and a side stripe.</summary>
     private static MeshData Shorts(FigureBuild build, Color cloth, Color trim, float length)

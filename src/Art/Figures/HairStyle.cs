@@ -56,7 +56,7 @@ public static class HairStyle
             for (var i = 0; i < 2; i++)
             {
                 var u = 0.5f + side * (0.135f + i * 0.045f);
-                Lock(mesh, build, u, 0.12f, u + side * 0.02f, 0.58f, new Vector3(side * 0.015f, -0.2f + 0.05f * i, 0.01f), 0.05f, 0.014f, 0.014f, 0.03f);
+                Lock(mesh, build, u, 0.12f, u + side * 0.02f, 0.58f, new Vector3(side * 0.015f, -0.2f + 0.05f * i, 0.01f), 0.062f, 0.016f, 0.014f, 0.03f);
             }
         }
 
@@ -65,7 +65,7 @@ public static class HairStyle
         {
             var u = (0.69f + i * 0.048f) % 1;
             var across = MathF.Sin(u * MathF.Tau);
-            Lock(mesh, build, u, 0.08f, u, 0.72f, new Vector3(across * 0.05f, -0.33f + 0.03f * (i % 3), -0.035f), 0.075f, 0.02f, 0.014f, 0.03f);
+            Lock(mesh, build, u, 0.08f, u, 0.72f, new Vector3(across * 0.05f, -0.33f + 0.03f * (i % 3), -0.035f), 0.09f, 0.022f, 0.014f, 0.03f);
         }
 
         // A pink bow above her left ear.
@@ -150,7 +150,7 @@ public static class HairStyle
         }
 
         mesh.Paint(build.Hair.Lighter(0.05f * ((int)(u0 * 97) % 3)));
-        Loft.Rings(mesh, list, 4);
+        Loft.Rings(mesh, list, 5);
     }
 
     /// <summary>Long hair follows the head at the scalp and swings on the hair bones below it.</summary>

@@ -42,8 +42,10 @@ public sealed class HairSway : Component
         var moving = hasLast ? (position - lastPosition) / delta : Vector3.Zero;
         var push = hasLast ? (moving - lastVelocity) / delta : Vector3.Zero;
         (lastPosition, lastVelocity, hasLast) = (position, moving, true);
-        var local = Quaternion.Inverse(Node.Rotation).Rotate(push) / Math.Max(Node.Scale.Y, 1e-3f);
-        var target = new Vector3(Math.Clamp(local.Z * 2.5f, -35, 35), 0, Math.Clamp(-local.X * 2.5f, -30, 30));
+        // Hair trails behind the way the head moves, and is flung a little further when it starts or stops.
+        var turn = Quaternion.Inverse(Node.Rotation);
+        var local = turn.Rotate(moving) * 9 + turn.Rotate(push) * 0.06f;
+        var target = new Vector3(Math.Clamp(local.Z, -35, 35), 0, Math.Clamp(-local.X, -30, 30));
         velocity += ((target - swing) * Stiffness - velocity * Damping) * Math.Min(delta, 0.05f);
         swing += velocity * Math.Min(delta, 0.05f);
 

@@ -98,7 +98,7 @@ public sealed class SongStream : ISampleStream
 
         var end = blockStart + Block;
         var notes = score.Notes;
-        while (next < notes.Count && (long)Math.Round(notes[next].Start * Rate) < end)
+        while (next < notes.Count && (long)Math.Round(notes[next].Start * Rate) - Limiter.Ahead < end)
         {
             Start(notes[next]);
             next++;
@@ -164,7 +164,8 @@ public sealed class SongStream : ISampleStream
 
     private void Start(ScoreNote note)
     {
-        var start = (long)Math.Round(note.Start * Rate);
+        // Started as much early as the limiter holds them back, so each note is heard on its beat.
+        var start = Math.Max(0, (long)Math.Round(note.Start * Rate) - Limiter.Ahead);
         var length = (long)Math.Round(note.Length * Rate);
         var v = note.Velocity;
         seed = (seed * 1664525) + 1013904223;

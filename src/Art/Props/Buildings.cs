@@ -18,7 +18,7 @@ public static class Buildings
             m.Box(new Vector3(0, height / 2, -2.5f), new Vector3(width, height, 5), 0.08f);
             m.Paint(wall.Darker(0.25f));
             m.Box(new Vector3(0, 0.4f, -0.02f), new Vector3(width + 0.04f, 0.8f, 0.1f));
-            m.Box(new Vector3(0, height + 0.15f, -2.5f), new Vector3(width + 0.3f, 0.3f, 5.3f), 0.05f);
+            m.Box(new Vector3(0, height + 0.15f, -2.5f), new Vector3(width + 0.3f, 0.3f, 5.3f));
 
             // Roof: a pitch of tiles along the street.
             m.Paint(Color.Hex(0xB5533C).Darker(r.Range(0, 0.2f)));
@@ -26,9 +26,9 @@ public static class Buildings
 
             // Shop window, door and sign, lit from inside.
             m.Paint(Palette.Window, glow: 1);
-            m.Box(new Vector3(-width * 0.18f, 1.7f, 0.02f), new Vector3(width * 0.45f, 1.8f, 0.06f), 0.05f);
+            m.Box(new Vector3(-width * 0.18f, 1.7f, 0.02f), new Vector3(width * 0.45f, 1.8f, 0.06f));
             m.Paint(Color.Hex(0x6B3F2A));
-            m.Box(new Vector3(width * 0.28f, 1.15f, 0.02f), new Vector3(0.95f, 2.3f, 0.08f), 0.05f);
+            m.Box(new Vector3(width * 0.28f, 1.15f, 0.02f), new Vector3(0.95f, 2.3f, 0.08f));
             m.Paint(awning);
             for (var i = 0; i < 6; i++)
             {
@@ -41,7 +41,7 @@ public static class Buildings
             }
 
             m.Paint(awning.Lighter(0.5f), glow: 1);
-            m.Box(new Vector3(0, 3.75f, 0.05f), new Vector3(width * 0.5f, 0.45f, 0.08f), 0.08f);
+            m.Box(new Vector3(0, 3.75f, 0.05f), new Vector3(width * 0.5f, 0.45f, 0.08f));
 
             // Upper windows with sills; some lit.
             for (var floor = 1; floor < floors; floor++)
@@ -53,13 +53,13 @@ public static class Buildings
                     var y = 1.2f + floor * 3 + 0.4f;
                     var lit = r.NextSingle() < 0.55f;
                     m.Paint(lit ? Palette.Window : Color.Hex(0x3D4D7A), glow: lit ? 1 : 0);
-                    m.Box(new Vector3(x, y, 0.02f), new Vector3(0.9f, 1.3f, 0.06f), 0.04f);
+                    m.Box(new Vector3(x, y, 0.02f), new Vector3(0.9f, 1.3f, 0.06f));
                     m.Paint(Color.White);
                     m.Box(new Vector3(x, y - 0.72f, 0.1f), new Vector3(1.1f, 0.1f, 0.2f));
                     if (r.NextSingle() < 0.4f)
                     {
                         m.Paint(Palette.Pink);
-                        m.Box(new Vector3(x, y - 0.6f, 0.22f), new Vector3(0.9f, 0.18f, 0.2f), 0.05f);
+                        m.Box(new Vector3(x, y - 0.6f, 0.22f), new Vector3(0.9f, 0.18f, 0.2f));
                     }
                 }
             }
@@ -104,15 +104,15 @@ public static class Buildings
             }
 
             m.Paint(Palette.DarkWood);
-            m.Box(new Vector3(0, 1.1f, 2.12f), new Vector3(1, 2.1f, 0.1f), 0.05f);
+            m.Box(new Vector3(0, 1.1f, 2.12f), new Vector3(1, 2.1f, 0.1f));
             m.Paint(Palette.Window, glow: 1);
             foreach (var x in new[] { -1.6f, 1.6f })
             {
-                m.Box(new Vector3(x, 1.55f, 2.12f), new Vector3(0.9f, 0.8f, 0.08f), 0.05f);
+                m.Box(new Vector3(x, 1.55f, 2.12f), new Vector3(0.9f, 0.8f, 0.08f));
             }
 
             m.Paint(Palette.Stone.Darker(0.2f));
-            m.Box(new Vector3(1.6f, 4.4f, -0.8f), new Vector3(0.6f, 1.6f, 0.6f), 0.06f);
+            m.Box(new Vector3(1.6f, 4.4f, -0.8f), new Vector3(0.6f, 1.6f, 0.6f));
         }
 
         kit.Block(at, new Vector3(5.2f, 4.8f, 4.2f), yaw);

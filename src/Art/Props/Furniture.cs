@@ -72,15 +72,15 @@ public static class Furniture
         for (var i = 0; i <= posts; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)posts);
-            m.Box(p + Vector3.UnitY * 0.5f, new Vector3(0.12f, 1, 0.12f), 0.02f);
+            m.Box(p + Vector3.UnitY * 0.5f, new Vector3(0.12f, 1, 0.12f));
         }
 
         var yaw = float.RadiansToDegrees(MathF.Atan2(to.X - from.X, to.Z - from.Z));
         var middle = (from + to) / 2;
         using (kit.At(middle, yaw))
         {
-            m.Box(new Vector3(0, 0.75f, 0), new Vector3(0.06f, 0.1f, length), 0.02f);
-            m.Box(new Vector3(0, 0.4f, 0), new Vector3(0.06f, 0.1f, length), 0.02f);
+            m.Box(new Vector3(0, 0.75f, 0), new Vector3(0.06f, 0.1f, length));
+            m.Box(new Vector3(0, 0.4f, 0), new Vector3(0.06f, 0.1f, length));
         }
 
         if (solid)

@@ -18,7 +18,7 @@ public static class Plants
         {
             var offset = new Vector3(r.Range(-0.8f, 0.8f), r.Range(-0.3f, 0.5f), r.Range(-0.8f, 0.8f)) * size;
             m.Paint(Color.Lerp(colour, Palette.DeepLeaf, r.Range(0, 0.45f)));
-            m.Sphere(at + new Vector3(0, 3.1f * size, 0) + offset, r.Range(0.8f, 1.2f) * size, sides: 9);
+            m.Sphere(at + new Vector3(0, 3.1f * size, 0) + offset, r.Range(0.8f, 1.2f) * size, sides: 8);
         }
 
         kit.Block(at, new Vector3(0.5f * size, 2.4f * size, 0.5f * size));
@@ -45,7 +45,7 @@ public static class Plants
             var reach = r.Range(0.2f, 1.4f) * size;
             var centre = at + Rotations.Yaw(angle).Rotate(new Vector3(0, 0, reach)) + Vector3.UnitY * r.Range(2.8f, 3.7f) * size;
             m.Paint(r.Pick(autumn));
-            m.Ellipsoid(centre, new Vector3(1.1f, 0.7f, 1.1f) * r.Range(0.75f, 1.05f) * size, sides: 9);
+            m.Ellipsoid(centre, new Vector3(1.1f, 0.7f, 1.1f) * r.Range(0.75f, 1.05f) * size, sides: 8);
         }
 
         kit.Block(at, new Vector3(0.45f * size, 2.6f * size, 0.45f * size));
@@ -81,7 +81,7 @@ public static class Plants
         for (var i = 0; i < 3; i++)
         {
             m.Paint(Color.Lerp(colour ?? Palette.Leaf, Palette.DeepLeaf, r.Range(0.1f, 0.5f)));
-            m.Sphere(at + new Vector3(r.Range(-0.4f, 0.4f), 0.45f, r.Range(-0.4f, 0.4f)) * size, r.Range(0.45f, 0.6f) * size, sides: 8);
+            m.Sphere(at + new Vector3(r.Range(-0.4f, 0.4f), 0.45f, r.Range(-0.4f, 0.4f)) * size, r.Range(0.45f, 0.6f) * size, sides: 7);
         }
 
         kit.Block(at, new Vector3(1.1f * size, 0.9f * size, 1.1f * size));
@@ -97,7 +97,10 @@ public static class Plants
         {
             var p = frame.P(r.Range(-length / 2, length / 2), height, r.Range(-depth / 2, depth / 2));
             kit.Mesh.Paint(r.Pick(petals));
-            kit.Mesh.Sphere(p, 0.09f, sides: 5);
+            using (kit.Mesh.At(p, new Vector3(0, r.Range(0, 90), 0)))
+            {
+                kit.Mesh.Box(Vector3.Zero, new Vector3(0.14f, 0.1f, 0.14f));
+            }
         }
     }
 }

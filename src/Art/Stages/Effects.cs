@@ -66,20 +66,20 @@ public static class Effects
         return node;
     }
 
-    /// <summary>Leaves turning as they fall from the crowns of trees: one effect per tree, under one parent.</summary>
+    /// <summary>Leaves turning as they fall over groves of trees: one effect per grove, under one parent.</summary>
     public static Node FallingLeaves(IEnumerable<Vector3> crowns)
     {
         var parent = new Node("FallenLeaves");
         foreach (var crown in crowns)
         {
-            var leaves = new ParticleEmitter(40)
+            var leaves = new ParticleEmitter(90)
             {
-                Rate = 1.6f,
+                Rate = 8,
                 Speed = (0.2f, 0.6f),
                 Spread = 180,
                 Gravity = 0.025f,
                 Drag = 0.9f,
-                Radius = 1.4f,
+                Radius = 9,
                 Lifetime = (5, 7),
                 Size = (0.16f, 0.24f),
                 Spin = (-2.5f, 2.5f),
@@ -87,7 +87,7 @@ public static class Effects
                 Blending = Blending.Cutout,
                 ColorOverLife = [Color.Hex(0xF27A24), Color.Hex(0xE8462E), Color.Hex(0xD63447)],
             };
-            parent.AddChild(new Node("Leaves") { LocalPosition = crown }).With(leaves).Add(new Prewarm(leaves, 6));
+            parent.AddChild(new Node("Leaves") { LocalPosition = crown }).With(leaves).Add(new Prewarm(leaves, 30));
         }
 
         return parent;

@@ -40,8 +40,8 @@ public static class FestivalStage
         Ground.Land(kit, Width / 2 + 2, 140, Color.Hex(0x7FA35A), Color.Hex(0x6C7FA0));
         m.Paint(Color.Hex(0x1F4E6B));
         m.Box(new Vector3(0, WaterLevel - 0.6f, (RiverNear + RiverFar) / 2), new Vector3(Width + 40, 0.4f, RiverFar - RiverNear));
-        var water = kit.Part("RiverWater");
-        water.Paint(Color.Hex(0x2FA9C9, 0.82f));
+        var water = kit.Part("River");
+        water.Paint(Color.Hex(0x2FA9C9));
         water.Quad(new Vector3(-Width, WaterLevel, RiverFar), new Vector3(Width, WaterLevel, RiverFar),
             new Vector3(Width, WaterLevel, RiverNear), new Vector3(-Width, WaterLevel, RiverNear));
         foreach (var (z, facing) in new[] { (RiverNear, 1f), (RiverFar, -1f) })
@@ -173,7 +173,7 @@ public static class FestivalStage
         stage.Child("Floor").Add(new FloorPulse { BeatsPerMinute = 100, Low = 0.7f });
         nodes.Add(FloatingLanterns(lanterns));
 
-        nodes.Add(Effects.FallingLeaves(maples.Select(at => at + Vector3.UnitY * 3.4f)));
+        nodes.Add(Effects.FallingLeaves([new Vector3(-21, 3.6f, -12), new Vector3(21, 3.6f, -12), new Vector3(0, 3.8f, 26)]));
         return nodes;
     }
 

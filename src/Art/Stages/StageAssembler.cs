@@ -18,6 +18,9 @@ public static class StageAssembler
     public const string SittingPointTag = "sittingpoint";
     public const string SeatTag = "seat";
 
+    /// <summary>How many lamps of a place cast light; the rest only glow.</summary>
+    public const int CastingLamps = 4;
+
     public static readonly Material Scenery = new() { Shading = Shading.Scenery };
     public static readonly Material Lit = new() { Shading = Shading.Scenery, DoubleSided = true };
     public static readonly Material Glass = new() { Shading = Shading.Scenery, Blending = Blending.Alpha, DoubleSided = true };
@@ -78,11 +81,14 @@ public static class StageAssembler
             point.LocalPosition = Rotations.Yaw(-seat.Yaw).Rotate(seat.SittingPoint - seat.Center);
         }
 
+        // Every lamp glows at night; only those nearest the middle also light what is round them, since each light
+        // costs every pixel its share on a software renderer.
         var lamps = new Node("Lamps");
+        var casting = kit.Lamps.OrderBy(lamp => lamp.Position.Length()).Take(CastingLamps).ToHashSet();
         foreach (var lamp in kit.Lamps)
         {
             var light = lamps.AddChild(new Node("Lamp") { LocalPosition = lamp.Position }).AddChild(new Node("Light"));
-            light.Add(new Light(LightKind.Point) { Color = lamp.Color, Range = lamp.Range, Intensity = lamp.Intensity });
+            light.Add(new Light(LightKind.Point) { Color = lamp.Color, Range = lamp.Range, Intensity = lamp.Intensity, Enabled = casting.Contains(lamp) });
             light.Add(new Billboard(Halo, new Vector2(1.6f, 1.6f)) { Tint = lamp.Color });
             light.SetActive(false);
         }

@@ -1,3 +1,5 @@
+using Twirl.Platform.Content;
+
 namespace Twirl.Art.Stages;
 
 /// <summary>Every place, by scene name.</summary>
@@ -23,4 +25,13 @@ public static class Stages
     public static StageDefinition? Find(string sceneName) => All.FirstOrDefault(stage => stage.SceneName == sceneName);
 
     public static string ContentKey(string sceneName) => "Assets/" + sceneName + SceneExtension;
+
+    /// <summary>Puts every place in the content catalogue under its key, for loading by scene name.</summary>
+    public static void Register(ContentRegistry registry)
+    {
+        foreach (var stage in All)
+        {
+            registry.Add(stage.ContentKey, () => stage);
+        }
+    }
 }

@@ -77,9 +77,28 @@ public static class StartStage
             Furniture.LampPost(kit, new Vector3(side * 13, 0, -4), Palette.Cyan, 3.6f);
         }
 
-        foreach (var (at, yaw) in Ground.Ring(15.5f, 5, 144))
+        foreach (var (at, yaw) in Ground.Ring(14.5f, 10, 18).Where(point => point.At.Z < -4))
         {
             Furniture.Bench(kit, at, yaw, Color.Hex(0x7B5CFF));
+        }
+
+        // A curved wall of panels behind the arches, lit along its top and foot, closes the back of the stage.
+        for (var i = 0; i < 14; i++)
+        {
+            var angle = -65 + i * 10;
+            var at = Rotations.Yaw(angle).Rotate(new Vector3(0, 0, 14.5f));
+            using (kit.At(at, angle))
+            {
+                m.Paint(Color.Hex(0x231C4E));
+                m.Box(new Vector3(0, 3.6f, 0), new Vector3(2.6f, 7.2f, 0.4f));
+                m.Paint(i % 2 == 0 ? Palette.Pink : Palette.Cyan, glow: 1);
+                m.Box(new Vector3(0, 7.1f, -0.22f), new Vector3(2.6f, 0.12f, 0.05f));
+                m.Box(new Vector3(0, 0.3f, -0.22f), new Vector3(2.6f, 0.12f, 0.05f));
+                m.Paint(Color.Hex(0x3A2E78), glow: 1);
+                m.Box(new Vector3(0, 3.7f, -0.21f), new Vector3(0.08f, 6.4f, 0.04f));
+            }
+
+            kit.Block(at, new Vector3(2.6f, 7.2f, 0.4f), angle);
         }
 
         m.Paint(Palette.Iron);
@@ -127,6 +146,11 @@ public static class StartStage
         kit.WayPoints.AddRange(Ground.Ring(14, 8, 0).Select(point => point.At).Where(at => at.Z < 2));
 
         var nodes = StageAssembler.Assemble(Stages.StartScene, kit, new Vector2(Size, Size));
+
+        // Where a camera sees the stage best, for the picture behind the sign-in form.
+        var poster = new Node("PosterView") { LocalPosition = new Vector3(0, 2.6f, -12.5f) };
+        poster.LookAt(new Vector3(0, 2.2f, 2));
+        nodes.Add(poster);
         nodes[0].Child("Floor").Add(new FloorPulse { BeatsPerMinute = 110, Low = 0.7f });
         return nodes;
     }

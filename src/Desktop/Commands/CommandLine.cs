@@ -13,6 +13,7 @@ public static class CommandLine
             root.Options.Add(option);
         }
 
+        root.Options.Add(PlayCommand.Server);
         root.SetAction(PlayCommand.Run);
         root.Subcommands.Add(ServeCommand.Build());
         root.Subcommands.Add(ViewerCommand.Build());

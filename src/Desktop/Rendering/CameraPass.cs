@@ -15,6 +15,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     private const float ShadowAlpha = 0.32f;
     private static readonly Vector3 OutlineColor = new(0.1f, 0.06f, 0.16f);
     private static readonly Comparison<Item> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Item> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly SceneLight light = new();
     private readonly List<Item> solid = [];
@@ -65,6 +66,9 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.Scissor(x, y, (uint)w, (uint)h);
         DrawBackground(w / (float)h);
         Gather();
+
+        // Nearest first, so that what is hidden fails the depth test before it is shaded.
+        solid.Sort(NearestFirst);
         foreach (var item in solid)
         {
             DrawItem(item);
@@ -158,18 +162,18 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 continue;
             }
 
-            var blending = renderer switch
-            {
-                MeshRenderer mesh => mesh.Material.Blending,
-                Billboard billboard => billboard.Blending,
-                ParticleEmitter emitter => emitter.Count == 0 ? Blending.Opaque : emitter.Blending,
-                _ => Blending.Opaque,
-            };
             if (renderer is ParticleEmitter { Count: 0 })
             {
                 continue;
             }
 
+            var blending = renderer switch
+            {
+                MeshRenderer mesh => mesh.Material.Blending,
+                Billboard billboard => billboard.Blending,
+                ParticleEmitter emitter => emitter.Blending,
+                _ => Blending.Opaque,
+            };
             var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye));
             (blending is Blending.Alpha or Blending.Additive || renderer is Billboard or ParticleEmitter ? clear : solid).Add(item);
         }
@@ -226,7 +230,10 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     {
         var gpu = cache.Get(mesh);
         var skinned = joints is not null;
-        var program = outline is null ? (skinned ? shaders.SkinnedSurface : shaders.Surface) : (skinned ? shaders.SkinnedOutline : shaders.Outline);
+        var cuts = material.Blending != Blending.Opaque;
+        var program = outline is not null ? (skinned ? shaders.SkinnedOutline : shaders.Outline)
+            : cuts ? (skinned ? shaders.SkinnedCutoutSurface : shaders.CutoutSurface)
+            : skinned ? shaders.SkinnedSurface : shaders.Surface;
         Prepare(program);
         if (skinned)
         {

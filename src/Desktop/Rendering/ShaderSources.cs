@@ -122,10 +122,13 @@ internal static class ShaderSources
                 base *= painted;
             }
 
+        #ifdef CUTOUT
+            // Only where needed: a shader that may discard cannot be depth-tested early, which software renderers feel.
             if (base.a < uCutout)
             {
                 discard;
             }
+        #endif
 
             vec3 normal = normalize(gl_FrontFacing ? vNormal : -vNormal);
             vec3 toEye = uCameraPosition - vWorld;
@@ -150,7 +153,7 @@ internal static class ShaderSources
                     light += uPointColors[i] * near * near * (toon ? smoothstep(0.0, 0.1, lit) : lit * 0.7 + 0.3);
                 }
 
-                color = base.rgb * min(light, vec3(1.1));
+                color = base.rgb * min(light, vec3(1.0));
                 if (toon)
                 {
                     float rim = smoothstep(0.55, 0.75, 1.0 - facing) * smoothstep(-0.3, 0.2, sun + 0.25);

@@ -12,6 +12,8 @@ internal sealed class Shaders : IDisposable
         this.gl = gl;
         Surface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment);
         SkinnedSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED");
+        CutoutSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "CUTOUT");
+        SkinnedCutoutSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED", "CUTOUT");
         Outline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "OUTLINE");
         SkinnedOutline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED", "OUTLINE");
         Sprite = new ShaderProgram(gl, ShaderSources.Sprite, ShaderSources.SpriteFragment);
@@ -23,6 +25,10 @@ internal sealed class Shaders : IDisposable
 
     public ShaderProgram Surface { get; }
     public ShaderProgram SkinnedSurface { get; }
+
+    /// <summary>For materials that let light through: these drop what is fully clear.</summary>
+    public ShaderProgram CutoutSurface { get; }
+    public ShaderProgram SkinnedCutoutSurface { get; }
     public ShaderProgram Outline { get; }
     public ShaderProgram SkinnedOutline { get; }
     public ShaderProgram Sprite { get; }
@@ -35,7 +41,7 @@ internal sealed class Shaders : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in new[] { Surface, SkinnedSurface, Outline, SkinnedOutline, Sprite, Sky, Depth, SkinnedDepth })
+        foreach (var program in new[] { Surface, SkinnedSurface, CutoutSurface, SkinnedCutoutSurface, Outline, SkinnedOutline, Sprite, Sky, Depth, SkinnedDepth })
         {
             program.Dispose();
         }

@@ -1,6 +1,7 @@
 using Twirl.Desktop.Audio;
 using Twirl.Desktop.Logging;
 using Twirl.Platform;
+using Twirl.Platform.Audio;
 using Twirl.Platform.Settings;
 
 namespace Twirl.Desktop.Window;
@@ -14,7 +15,12 @@ public static class DesktopApp
     public const string NoDisplayMessage = "There is no display to open the game's window on: run it on a desktop, or under xvfb-run.";
 
     /// <param name="setUp">Runs on the game thread before the first frame: loads the first scene.</param>
-    public static int Run(WindowOptions options, string dataFolder, Action<Client> setUp)
+    public static int Run(WindowOptions options, string dataFolder, Action<Client> setUp) =>
+        Run(options, dataFolder, (clientOptions, _) => new Client(clientOptions), setUp);
+
+    /// <param name="makeClient">Makes the client from the window's options; told whether a sound device pulls the mix.</param>
+    /// <param name="setUp">Runs on the game thread before the first frame: loads the first scene.</param>
+    public static int Run(WindowOptions options, string dataFolder, Func<ClientOptions, bool, Client> makeClient, Action<Client> setUp)
     {
         Directory.CreateDirectory(dataFolder);
         using var log = new FileLog(Path.Combine(dataFolder, "twirl.log"));
@@ -32,15 +38,17 @@ public static class DesktopApp
         using (window)
         {
             using var audio = OpenAudio(window, log);
-            using var client = new Client(new ClientOptions
+            using var client = makeClient(new ClientOptions
             {
                 HasWindow = true,
                 Logger = log,
                 Shell = new DesktopShell(window),
                 Settings = new DeviceSettings(Path.Combine(dataFolder, "settings.json")),
-            });
+            }, audio is not null);
             if (audio is not null)
             {
+                // The game's sound goes to the device through this client's mixer, made here so that it knows it has one.
+                audio.Source = client.Add(new Mixer(client.Time, hasDevice: true) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
                 audio.Failed += client.ReportFault;
                 client.Log($"[Audio] Playing through SDL's {audio.Driver} driver");
             }
@@ -50,7 +58,7 @@ public static class DesktopApp
             {
                 try
                 {
-                    using var loop = new FrameLoop(window, client, audio, options.Transparent);
+                    using var loop = new FrameLoop(window, client, options.Transparent);
                     client.Invoke(() => setUp(client));
                     loop.Run();
                 }

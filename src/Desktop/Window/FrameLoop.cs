@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using SkiaSharp;
-using Twirl.Desktop.Audio;
 using Twirl.Desktop.Rendering;
 using Twirl.Platform;
-using Twirl.Platform.Audio;
 
 namespace Twirl.Desktop.Window;
 
@@ -16,12 +14,11 @@ public sealed class FrameLoop : IDisposable
     private double nextFrameAt;
 
     /// <summary>Call on the thread that will draw: it takes the window's GL context.</summary>
-    public FrameLoop(SdlWindow window, Client client, AudioDevice? audio = null, bool transparent = false)
+    public FrameLoop(SdlWindow window, Client client, bool transparent = false)
     {
         this.window = window;
         this.transparent = transparent;
         Client = client;
-        Audio = audio;
         window.TakeContext();
         Renderer = new GlRenderer(window.GetProcAddress);
         client.Log($"[Window] Drawing with {Renderer.Description}");
@@ -29,7 +26,6 @@ public sealed class FrameLoop : IDisposable
 
     public Client Client { get; }
     public GlRenderer Renderer { get; }
-    public AudioDevice? Audio { get; }
 
     /// <summary>Milliseconds the last frame took to step, and then to draw.</summary>
     public (double Step, double Draw) LastFrame { get; private set; }
@@ -42,11 +38,6 @@ public sealed class FrameLoop : IDisposable
         watch.Restart();
         Client.Step(now);
         var stepped = watch.Elapsed.TotalMilliseconds;
-        if (Audio is not null)
-        {
-            Audio.Source = Client.TryGet<IAudioSource>();
-        }
-
         Renderer.Draw(Client.Graphics, width, height, transparent);
         LastFrame = (stepped, watch.Elapsed.TotalMilliseconds - stepped);
     }
@@ -78,7 +69,7 @@ public sealed class FrameLoop : IDisposable
     }
 
     /// <summary>Waits out the rest of the frame under the cap; the last stretch spins, since sleeping overshoots.</summary>
-    private void WaitForCap()
+    public void WaitForCap()
     {
         var cap = Client.Graphics.FrameCap;
         var now = window.Now;

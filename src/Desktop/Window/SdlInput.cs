@@ -42,14 +42,15 @@ public static class SdlInput
         _ => Key.None,
     };
 
-    /// <summary>SDL counts pixels from the top left, the game from the bottom left.</summary>
-    public static Vector2 ToWindowPoint(float x, float y, float windowHeight) => new(x, windowHeight - y);
+    /// <summary>SDL counts the window's points from the top left, the game its pixels from the bottom left.</summary>
+    public static Vector2 ToWindowPoint(float x, float y, float windowHeight, float pixelsPerPoint = 1) =>
+        new Vector2(x, windowHeight - y) * pixelsPerPoint;
 
     /// <summary>
     /// The game's event for an SDL event, or null for one it ignores. <paramref name="origin"/> is the SDL tick, in
-    /// nanoseconds, at which the client's clock reads zero.
+    /// nanoseconds, at which the client's clock reads zero; <paramref name="windowHeight"/> is in points.
     /// </summary>
-    public static unsafe InputEvent? Translate(in SDL_Event sdlEvent, float windowHeight, ulong origin)
+    public static unsafe InputEvent? Translate(in SDL_Event sdlEvent, float windowHeight, ulong origin, float pixelsPerPoint = 1)
     {
         var time = Seconds(sdlEvent.common.timestamp, origin);
         switch ((SDL_EventType)sdlEvent.type)
@@ -68,9 +69,9 @@ public static class SdlInput
                 return button == Key.None
                     ? null
                     : new InputEvent(sdlEvent.button.down ? InputKind.Down : InputKind.Up, time, button,
-                        ToWindowPoint(sdlEvent.button.x, sdlEvent.button.y, windowHeight));
+                        ToWindowPoint(sdlEvent.button.x, sdlEvent.button.y, windowHeight, pixelsPerPoint));
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                return new InputEvent(InputKind.Move, time, Value: ToWindowPoint(sdlEvent.motion.x, sdlEvent.motion.y, windowHeight));
+                return new InputEvent(InputKind.Move, time, Value: ToWindowPoint(sdlEvent.motion.x, sdlEvent.motion.y, windowHeight, pixelsPerPoint));
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var flip = sdlEvent.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1 : 1;
                 return new InputEvent(InputKind.Wheel, time, Value: new Vector2(sdlEvent.wheel.x, sdlEvent.wheel.y) * flip);

@@ -40,6 +40,9 @@ public sealed unsafe class SdlWindow : IDisposable
 
     internal SDL_Window* Handle => window;
 
+    /// <summary>Whether SDL is turning keys into text for this window. Main thread only.</summary>
+    public bool IsTextInputActive => SDL3.SDL_TextInputActive(window);
+
     /// <summary>The client's clock: seconds since the window opened, on the clock that stamps the events.</summary>
     public double Now => SdlInput.Seconds(SDL3.SDL_GetTicksNS(), Origin);
 
@@ -141,7 +144,9 @@ public sealed unsafe class SdlWindow : IDisposable
                     break;
             }
 
-            if (SdlInput.Translate(sdlEvent, height, Origin) is { } translated)
+            // On a high-density screen a point is more than one pixel.
+            var pixelsPerPoint = width > 0 ? pixelWidth / (float)width : 1;
+            if (SdlInput.Translate(sdlEvent, height, Origin, pixelsPerPoint) is { } translated)
             {
                 input.Post(translated);
             }

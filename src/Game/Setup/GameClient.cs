@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Common;
 using Twirl.Platform;
 using Twirl.Platform.Animation;
 using Twirl.Platform.Audio;
@@ -21,6 +22,7 @@ public static class GameClient
     {
         var client = new Client(options.Client);
         client.Add(options.Settings);
+        GameScenes.Register(client.Add(new SceneDirectory()));
         EventSystem.Of(client);
         client.Add(new RelayClient(client, options.Relay));
         client.Add(new ChatLink(options.Chat));

@@ -42,6 +42,9 @@ public sealed class Animator : Component, IClipEventSink
     /// </summary>
     public Action<Vector3>? RootMotionHandler { get; set; }
 
+    /// <summary>Seconds over which <see cref="Play"/> eases a state in where a jump would show.</summary>
+    public float ResyncFade { get; set; } = 0.2f;
+
     /// <summary>Whether limbs reach for the goals their clips give them.</summary>
     public bool UsesIk { get; set; } = true;
 
@@ -165,7 +168,8 @@ public sealed class Animator : Component, IClipEventSink
 
     /// <summary>
     /// Starts a state at once. With no time given, a state that already plays goes on; any other starts from its beginning.
-    /// A layer of -1 means the first layer that has the state.
+    /// A layer of -1 means the first layer that has the state. Putting a playing state to another time, or starting one on a
+    /// layer that showed the layers below, eases over <see cref="ResyncFade"/> so that nothing snaps.
     /// </summary>
     public bool Play(string state, int layer = -1, double normalizedTime = double.NaN)
     {
@@ -181,7 +185,16 @@ public sealed class Animator : Component, IClipEventSink
             return true;
         }
 
-        player.Jump(found, double.IsNaN(normalizedTime) ? 0 : normalizedTime);
+        var time = double.IsNaN(normalizedTime) ? 0 : normalizedTime;
+        if (hasPosed && (player.Current == found || player.Current.Motion is null))
+        {
+            player.CrossFade(found, time, ResyncFade, hasPosed);
+        }
+        else
+        {
+            player.Jump(found, time);
+        }
+
         return true;
     }
 

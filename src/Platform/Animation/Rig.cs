@@ -72,6 +72,31 @@ public sealed class Rig
     /// <summary>The clip's tracks resolved to this rig's bones; made once per clip.</summary>
     internal BoundClip Bind(Clip clip) => bound.GetOrAdd(clip, static (clip, rig) => new BoundClip(clip, rig), this);
 
+    /// <summary>Resolves a motion's clips against this rig ahead of time, so that no frame has to the first time it plays one.</summary>
+    public void Prepare(IMotion motion)
+    {
+        switch (motion)
+        {
+            case Clip clip:
+                Bind(clip);
+                break;
+            case BlendTree tree:
+                foreach (var (_, child) in tree.Children)
+                {
+                    Prepare(child);
+                }
+
+                break;
+            case MotionSequence sequence:
+                foreach (var item in sequence.Items)
+                {
+                    Prepare(item.Motion);
+                }
+
+                break;
+        }
+    }
+
     /// <summary>Every bone at rest.</summary>
     public void Rest(Pose pose)
     {

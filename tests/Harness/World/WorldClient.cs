@@ -1,3 +1,4 @@
+using Twirl.Game.Foundation.Login;
 using Twirl.Harness.Network;
 using Twirl.Harness.Ui;
 using Twirl.Platform;
@@ -20,20 +21,63 @@ public sealed class WorldClient(string name, Client client, UiPointer pointer, W
     /// <summary>What the client's game code logged.</summary>
     public required WorldLog Log { get; init; }
 
-    /// <summary>Clicks each control in turn, found by path or by the text on it.</summary>
+    /// <summary>The sign-in screen's controller while the sign-in scene is loaded.</summary>
+    public LoginController? Login => Client.World.Find("LoginController")?.Get<LoginController>();
+
+    /// <summary>The busy overlay is up.</summary>
+    public bool Busy => Client.World.Find("Screen/LoadingPopup") is { IsActive: true } && Login is not null;
+
+    /// <summary>The text of the message popup while it shows; null when it is closed.</summary>
+    public string? Message => Client.World.Find("Screen/PopupMsg") is { IsActive: true } popup
+        ? Platform.Ui.RichText.Strip(popup.Child("Window/Message").Require<Platform.Ui.Label>().Text)
+        : null;
+
+    /// <summary>Whether the scene of that name is loaded.</summary>
+    public bool IsIn(string scene) => Client.World.FindScene(scene) is not null;
+
+    /// <summary>
+    /// Clicks each control in turn, found by path or by the text on it, waiting up to a second of world time for it to
+    /// come into reach (a window easing in), as a player would.
+    /// </summary>
     public void Click(params string[] targets)
     {
         foreach (var target in targets)
         {
-            Pointer.Click(target);
+            Pointer.Click(WhenReachable(target), target);
         }
     }
 
     /// <summary>Clicks into a field and types into it.</summary>
     public void Fill(string field, string text)
     {
-        Pointer.Click(field);
+        Click(field);
         Pointer.Type(text);
+    }
+
+    /// <summary>Picks an option of a drop-down.</summary>
+    public void Choose(string dropdown, string option)
+    {
+        WhenReachable(dropdown);
+        Pointer.Choose(dropdown, option);
+    }
+
+    private Platform.Ui.Widget WhenReachable(string target)
+    {
+        const double Patience = 1;
+        var end = Client.Time.Now + Patience;
+        while (true)
+        {
+            try
+            {
+                var widget = Pointer.Find(target);
+                Pointer.Reach(widget, target);
+                return widget;
+            }
+            catch (UiPointerException) when (Client.Time.Now < end)
+            {
+                Pointer.Step();
+            }
+        }
     }
 
     public override string ToString() => Name;

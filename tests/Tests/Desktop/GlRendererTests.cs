@@ -75,6 +75,42 @@ public sealed class GlRendererTests
         Assert.Equal(SKColors.White, picture.GetPixel(160, 90), ColorComparer);
     }
 
+    [Fact]
+    public void A_steady_frame_of_figures_sprites_and_particles_allocates_nothing_in_the_renderer()
+    {
+        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Width = 320, Height = 180, Resizable = false });
+        using var client = new Client(new ClientOptions { HasWindow = true });
+        using var loop = new FrameLoop(window, client);
+        client.Graphics.Quality = 5;
+        Twirl.Art.Figures.FigureTemplates.Register(client.Templates);
+        var figure = client.Templates.Create(Twirl.Art.Figures.FigureTemplates.GirlPath)!;
+        figure.LocalPosition = new Vector3(0, -1, 4);
+        foreach (var part in figure.GetInTree<SkinnedMeshRenderer>())
+        {
+            part.Highlight = Color.White;
+        }
+
+        var sparks = new Node("Sparks") { LocalPosition = new Vector3(0, 0, 4) }.With(new Twirl.Platform.Particles.ParticleEmitter { Rate = 100 });
+        var sun = new Node("Sun").With(new Light(LightKind.Sun));
+        var lamp = new Node("Lamp") { LocalPosition = new Vector3(1, 1, 3) }.With(new Light(LightKind.Point));
+        client.Invoke(() => client.World.Load("Test", () =>
+            [Camera("Camera", -1, Color.Black, Layers.Everything, new Rect(0, 0, 1, 1)), figure, sparks, sun, lamp, Square("Glass", new Vector3(0, 0, 3), Color.White.WithAlpha(0.5f), Blending.Alpha, 0)]));
+        var now = 0.0;
+        for (var i = 0; i < 10; i++)
+        {
+            loop.Step(now += 0.02);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            loop.Renderer.Draw(client.Graphics, 320, 180);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(loop.Renderer.Triangles > 1000);
+    }
+
     private static readonly IEqualityComparer<SKColor> ColorComparer = EqualityComparer<SKColor>.Create(
         (a, b) => Math.Abs(a.Red - b.Red) <= 3 && Math.Abs(a.Green - b.Green) <= 3 && Math.Abs(a.Blue - b.Blue) <= 3,
         color => 0);

@@ -31,6 +31,8 @@ public sealed class SdlInputTests
         (press.button.x, press.button.y) = (100, 20);
         Assert.Equal(new InputEvent(InputKind.Down, 1.25, Key.MouseLeft, new Vector2(100, 700)), SdlInput.Translate(press, 720, Origin));
 
+        Assert.Equal(new Vector2(200, 1400), SdlInput.Translate(press, 720, Origin, pixelsPerPoint: 2)?.Value);
+
         var repeat = new SDL_Event();
         repeat.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
         repeat.key.timestamp = Origin;

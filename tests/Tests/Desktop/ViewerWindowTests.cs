@@ -28,7 +28,7 @@ public sealed class ViewerWindowTests : IDisposable
         {
             RedirectStandardError = true,
         })!;
-        WaitForLog("[Window] Drawing with");
+        WaitForLog("[Viewer] Ready");
         var window = XDoTool("search", "--sync", "--name", "Twirl viewer").Split('\n')[0];
 
         // "Turn left" sits at (48..224, 328..392) of the window, counted from the top left.

@@ -1,4 +1,4 @@
-using Twirl.Game.Foundation.Viewer;
+using Twirl.Platform;
 using Twirl.Platform.Animation;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -17,7 +17,7 @@ public sealed class CrowdShot : Shot
     {
         var client = tour.Client;
         client.Graphics.Quality = 0;
-        client.Invoke(() => client.World.Load("Crowd", Build));
+        client.Invoke(() => client.World.Load("Crowd", () => Build(client)));
         tour.Frames(5);
 
         // Whole frames, from one to the next: step, draw and the swap that waits for the picture.
@@ -41,10 +41,10 @@ public sealed class CrowdShot : Shot
         tour.Save(Name);
     }
 
-    private static IEnumerable<Node> Build()
+    private static IEnumerable<Node> Build(Client client)
     {
-        var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 2.1f, -4.2f) };
-        camera.LookAt(new Vector3(0, 0.9f, 1.6f));
+        var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 1.7f, -3.6f) };
+        camera.LookAt(new Vector3(0, 0.6f, 1.6f));
         camera.Add(new Camera { Background = CameraBackground.Color, BackgroundColor = Color.Hex(0x1E1646) });
         yield return camera;
         var sun = new Node("Sun");
@@ -54,16 +54,11 @@ public sealed class CrowdShot : Shot
         string[] moves = ["idleTrigger", "walkTrigger", "runTrigger", "bowTrigger"];
         for (var i = 0; i < Columns * Rows; i++)
         {
-            var figure = TemporaryFigure.Create($"Dancer {i}");
+            var figure = Dancers.Create(client, i % 2 == 0, $"Dancer {i}");
             figure.LocalPosition = new Vector3((i % Columns - (Columns - 1) / 2f) * 1.2f, 0, i / Columns * 1.6f);
             figure.EulerAngles = new Vector3(0, 180, 0);
-            figure.Add(new Move(moves[i % moves.Length]));
+            figure.Add(new Dancers.StartWith(moves[i % moves.Length]));
             yield return figure;
         }
-    }
-
-    private sealed class Move(string trigger) : Component
-    {
-        protected override void Start() => Node.Require<Animator>().SetTrigger(trigger);
     }
 }

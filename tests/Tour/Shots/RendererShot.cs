@@ -1,5 +1,5 @@
 using SkiaSharp;
-using Twirl.Game.Foundation.Viewer;
+using Twirl.Platform;
 using Twirl.Platform.Animation;
 using Twirl.Platform.Particles;
 using Twirl.Platform.Rendering;
@@ -71,12 +71,12 @@ public sealed class RendererShot : Shot
         var client = tour.Client;
         client.Graphics.Quality = 5;
         client.Graphics.Sky = new Sky("Night", NightSky, Color.Hex(0x6A70B8), Color.Hex(0x3A3A80), true) { FogStart = 8, FogEnd = 40 };
-        client.Invoke(() => client.World.Load("Renderer", Build));
+        client.Invoke(() => client.World.Load("Renderer", () => Build(client)));
         tour.Seconds(1.2);
         tour.Save(Name);
     }
 
-    private static IEnumerable<Node> Build()
+    private static IEnumerable<Node> Build(Client client)
     {
         var camera = new Node("Main Camera") { LocalPosition = new Vector3(0, 2.2f, -7.5f) };
         camera.LookAt(new Vector3(0, 1, 0));
@@ -102,15 +102,18 @@ public sealed class RendererShot : Shot
 
         for (var i = 0; i < 3; i++)
         {
-            var figure = TemporaryFigure.Create($"Dancer {i}");
+            var figure = Dancers.Create(client, i == 1, $"Dancer {i}");
             figure.LocalPosition = new Vector3((i - 1) * 1.6f, 0, i == 1 ? 0 : 0.8f);
             figure.EulerAngles = new Vector3(0, 180 + (i - 1) * 25, 0);
             if (i == 2)
             {
-                figure.Child("Body").Require<SkinnedMeshRenderer>().Highlight = Color.Hex(0x3FE0F0);
+                foreach (var part in figure.GetInTree<SkinnedMeshRenderer>())
+                {
+                    part.Highlight = Color.Hex(0x3FE0F0);
+                }
             }
 
-            figure.Add(new StartWith(i switch { 0 => "walkTrigger", 1 => "runTrigger", _ => "idleTrigger" }));
+            figure.Add(new Dancers.StartWith(i switch { 0 => "walkTrigger", 1 => "runTrigger", _ => "idleTrigger" }));
             yield return figure;
         }
 
@@ -155,13 +158,13 @@ public sealed class RendererShot : Shot
 
         // A live figure inside an interface panel: a camera whose viewport is the panel's window, drawn between the
         // panel and its frame.
-        var preview = TemporaryFigure.Create("Preview");
+        var preview = Dancers.Create(client, false, "Preview");
         preview.LocalPosition = new Vector3(100, 0, 0);
         preview.EulerAngles = new Vector3(0, 200, 0);
         preview.SetLayerOfTree(Layers.CharacterOnUi);
         yield return preview;
-        var previewCamera = new Node("Preview Camera") { LocalPosition = new Vector3(100, 1.1f, -3.2f) };
-        previewCamera.LookAt(new Vector3(100, 0.95f, 0));
+        var previewCamera = new Node("Preview Camera") { LocalPosition = new Vector3(100, 0.8f, -2.6f) };
+        previewCamera.LookAt(new Vector3(100, 0.62f, 0));
         previewCamera.Add(new Camera
         {
             Order = 1,
@@ -173,11 +176,6 @@ public sealed class RendererShot : Shot
         });
         yield return previewCamera;
         yield return new Node("Panel").With(new Panel(0, false)).With(new Panel(2, true));
-    }
-
-    private sealed class StartWith(string trigger) : Component
-    {
-        protected override void Start() => Node.Require<Animator>().SetTrigger(trigger);
     }
 
     private static readonly SKRect PanelWindow = new(950, 180, 1230, 560);

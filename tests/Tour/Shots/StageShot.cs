@@ -12,7 +12,8 @@ public abstract class StageShot(string sceneName, bool night, string name) : Sho
     /// <summary>Where the camera stands and looks, given the spawn point the picture is taken behind.</summary>
     protected virtual (Vector3 Eye, Vector3 Target) View(Vector3 spawn)
     {
-        var toMiddle = spawn.Length() < 0.5f ? Vector3.UnitZ : Vector3.Normalize(-spawn with { Y = 0 });
+        var flat = spawn with { Y = 0 };
+        var toMiddle = flat.Length() < 0.5f ? Vector3.UnitZ : Vector3.Normalize(-flat);
         return (spawn - toMiddle * 6 + Vector3.UnitY * 3.2f, spawn + toMiddle * 4 + Vector3.UnitY * 1.2f);
     }
 
@@ -41,6 +42,11 @@ public abstract class StageShot(string sceneName, bool night, string name) : Sho
         var (eye, target) = View(spawn);
         var camera = new Node("Main Camera") { LocalPosition = eye };
         camera.LookAt(target);
+        if (nodes.Find(node => node.Name == "PosterView") is { } poster)
+        {
+            (camera.LocalPosition, camera.LocalRotation) = (poster.LocalPosition, poster.LocalRotation);
+        }
+
         camera.Add(new Camera { FieldOfView = 60 });
         nodes.Add(camera);
 

@@ -23,7 +23,7 @@ public static class DetMath
         }
 
         var x2 = x * x;
-        return x * (1 - (x2 / 6 * (1 - (x2 / 20 * (1 - (x2 / 42 * (1 - (x2 / 72 * (1 - (x2 / 110 * (1 - (x2 / 156))))))))))));
+        return x * (1 - (x2 / 6 * (1 - (x2 / 20 * (1 - (x2 / 42 * (1 - (x2 / 72 * (1 - (x2 / 110 * (1 - (x2 / 156 * (1 - (x2 / 210))))))))))))));
     }
 
     public static double Cos(double x) => Sin(x + (Pi / 2));

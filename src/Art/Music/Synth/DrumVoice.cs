@@ -162,8 +162,8 @@ public sealed class DrumVoice : SynthVoice
     {
         var t = age / Rate;
         filter.Process(noise.Next());
-        var swell = (float)Math.Min(1, t / 0.012);
-        if (t > 0.012)
+        var swell = (float)Math.Min(1, t / 0.004);
+        if (t > 0.004)
         {
             hiss *= noiseDecay;
         }

@@ -3,7 +3,8 @@ namespace Twirl.Art.Music.Synth;
 /// <summary>A gentle peak limiter: it looks a millisecond ahead, so it turns down before a peak rather than after.</summary>
 public sealed class Limiter(float threshold)
 {
-    private const int Ahead = 48;
+    /// <summary>How many frames late the limiter hands on what it is given.</summary>
+    public const int Ahead = 48;
 
     private readonly float[] delayLeft = new float[Ahead];
     private readonly float[] delayRight = new float[Ahead];

@@ -3,10 +3,14 @@ using Twirl.Platform.Scenes;
 
 namespace Twirl.Game.Foundation.Viewer;
 
-/// <summary>Tells how long the latest left click was held, by the events' own stamps, for the viewer's log.</summary>
+/// <summary>
+/// Tells how long the latest left click was held, by the events' own stamps, for the viewer's log; and logs once the
+/// viewer has been on screen for a frame, so that whoever drives it knows when its buttons are there.
+/// </summary>
 public sealed class ClickWatch : Component
 {
     private double pressedAt;
+    private int framesShown;
 
     /// <summary>
     /// Milliseconds between the latest press and release, counting this frame's events: buttons are clicked before the
@@ -18,7 +22,14 @@ public sealed class ClickWatch : Component
         return up is { } released ? (released - down) * 1000 : 0;
     }
 
-    protected override void Update() => pressedAt = Latest(pressedAt).Down;
+    protected override void Update()
+    {
+        pressedAt = Latest(pressedAt).Down;
+        if (++framesShown == 2)
+        {
+            Log("[Viewer] Ready");
+        }
+    }
 
     private (double Down, double? Up) Latest(double down)
     {

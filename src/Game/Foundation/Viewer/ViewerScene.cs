@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Twirl.Art.Figures;
 using Twirl.Platform;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -30,13 +31,20 @@ public static class ViewerScene
     { Repeats = true });
 
     /// <summary>Loads the viewer as the whole scene.</summary>
-    public static void Load(Client client, bool transparent = false, IWindowSystem? windowSystem = null) =>
-        client.World.Load(Name, () => Build(transparent, windowSystem));
-
-    public static IEnumerable<Node> Build(bool transparent = false, IWindowSystem? windowSystem = null)
+    public static void Load(Client client, bool transparent = false, IWindowSystem? windowSystem = null)
     {
-        var cameraNode = new Node("Main Camera") { LocalPosition = new Vector3(0, 1.3f, 4.6f) };
-        cameraNode.LookAt(new Vector3(0, 0.88f, 0));
+        if (!client.Templates.Contains(FigureTemplates.GirlPath))
+        {
+            FigureTemplates.Register(client.Templates);
+        }
+
+        client.World.Load(Name, () => Build(client.Templates, transparent, windowSystem));
+    }
+
+    public static IEnumerable<Node> Build(Templates templates, bool transparent = false, IWindowSystem? windowSystem = null)
+    {
+        var cameraNode = new Node("Main Camera") { LocalPosition = new Vector3(0, 1.0f, 3.4f) };
+        cameraNode.LookAt(new Vector3(0, 0.62f, 0));
         cameraNode.Add(new Camera
         {
             FieldOfView = 40,
@@ -55,10 +63,22 @@ public static class ViewerScene
         lamp.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFF7FC4), Intensity = 0.8f, Range = 5 });
 
         var stage = new Node("Stage").With(new MeshRenderer(Stage.Value, new Material { Shading = Shading.Scenery }));
-        var figure = TemporaryFigure.Create("Character");
+        var figure = templates.Create(FigureTemplates.GirlPath)!;
+        figure.Name = "Character";
+        foreach (var (path, _, _, isMale) in DefaultClothes.All)
+        {
+            if (!isMale && templates.Create(path) is { } garment)
+            {
+                SkinStitcher.Stitch(garment, figure.Child(Skeleton.Root));
+            }
+        }
+
+        // She turns and walks on the spot: the viewer is a turntable.
+        var animator = figure.Require<Animator>();
+        animator.ApplyRootMotion = false;
 
         var label = Ui.Label("View", UIManager.frontText, 28, Align.Center);
-        var viewer = new UIManager { character = figure, characterAnimator = figure.Require<Animator>(), viewStatusText = label };
+        var viewer = new UIManager { character = figure, characterAnimator = animator, viewStatusText = label };
         var watch = new ClickWatch();
         var canvas = Controls(viewer, label, watch);
         canvas.Node.Add(viewer);

@@ -43,6 +43,9 @@ public sealed class StageContentTests
         Assert.True(stage.Night.IsNight);
         Assert.Equal((1024, 512), (stage.Night.Panorama.Image.Width, stage.Night.Panorama.Image.Height));
         Assert.Equal("Assets/" + sceneName + ".scene", stage.ContentKey);
+        var registry = new Twirl.Platform.Content.ContentRegistry();
+        StageList.Register(registry);
+        Assert.True(registry.Has(stage.ContentKey));
     }
 
     [Theory]

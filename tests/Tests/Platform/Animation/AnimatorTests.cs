@@ -193,6 +193,23 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Playing_a_state_on_a_layer_that_showed_the_one_below_eases_it_in()
+    {
+        var controller = new AnimatorController("c", [],
+        [
+            new AnimatorLayer("Base", [new AnimatorState("Low", Hold("low", 0, "a"))]),
+            new AnimatorLayer("Top", [new AnimatorState("Empty", null), new AnimatorState("High", Hold("high", 90, "a"))]),
+        ]);
+        var animator = Make(controller);
+        animator.Evaluate(0.1f);
+        animator.Play("High", 1, 0);
+        animator.Evaluate(0.01f);
+        Assert.InRange(Pitch(animator, "a"), 0, 5);
+        animator.Evaluate(0.5f);
+        Assert.Equal(90, Pitch(animator, "a"), 0.01f);
+    }
+
+    [Fact]
     public void Play_keeps_a_state_that_plays_unless_a_time_is_given()
     {
         var controller = new AnimatorController("c", [], [new AnimatorLayer("Base", [new AnimatorState("S", new Clip("s", 2) { Loops = true })])]);

@@ -37,6 +37,21 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Scenery_collides_by_its_triangles_and_a_body_by_the_hull_of_its_points()
+    {
+        using var scene = new PhysicsScene();
+        var box = Twirl.Platform.Rendering.Mesh.Build(mesh => Twirl.Platform.Rendering.Shapes.Box(mesh, Vector3.Zero, new Vector3(2, 2, 2))).Data;
+        scene.Add(new Node("Rock") { LocalPosition = new Vector3(0, 1, 6), LocalScale = new Vector3(2, 1, 1) }.With(new MeshCollider(box)));
+        var crate = scene.Add(new Node("Crate") { LocalPosition = new Vector3(0, 3, 6) }.With(new RigidBody()).With(new MeshCollider(box, convex: true)));
+
+        var hit = scene.Physics.RayCast(new Vector3(-5, 0.5f, 6), Vector3.UnitX);
+        scene.Run(2);
+
+        Assert.Equal(("Rock", 3f), (hit?.Node.Name, hit!.Value.Distance));
+        Assert.InRange(crate.Position.Y, 2.9f, 3.1f); // resting on the rock, which its scale made 4 wide
+    }
+
+    [Fact]
     public void A_trigger_hears_a_body_enter_once_stay_while_inside_and_exit_once()
     {
         using var scene = new PhysicsScene();

@@ -40,6 +40,21 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Drag_takes_its_share_of_the_speed_each_second_and_frozen_axes_do_not_move()
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Ball(Vector3.Zero, gravity: false).Require<RigidBody>();
+        body.Drag = 1;
+        body.Constraints = Freeze.PositionY;
+        scene.Client.Invoke(() => body.Velocity = new Vector3(4, 3, 0));
+        scene.Run(1);
+
+        // 2 % a step for 50 steps.
+        Assert.Equal(4 * MathF.Pow(0.98f, 50), body.Velocity.X, 0.05f);
+        Assert.Equal(0, body.Node.Position.Y, 0.001f);
+    }
+
+    [Fact]
     public void Force_in_acceleration_mode_each_step_matches_that_acceleration_whatever_the_mass()
     {
         using var scene = new PhysicsScene();

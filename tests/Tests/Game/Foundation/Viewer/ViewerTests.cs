@@ -54,24 +54,28 @@ public sealed class ViewerTests : IDisposable
 
         // A client without a window leaves bones alone unless asked.
         animator.PosesBones = true;
-        var leg = client.World.Find("Character/Hips/LegL")!;
-        var standing = leg.LocalRotation;
-        foreach (var (press, state) in new (Action Press, string State)[] { (Viewer.TriggerWalk, "Walk"), (Viewer.TriggerRun, "Run"), (Viewer.TriggerIdle, "Idle") })
+        var bones = client.World.Find("Character")!.Tree().Where(node => node.Name.StartsWith("ORG-", StringComparison.Ordinal)).ToList();
+        Step(5);
+        var standing = bones.Select(bone => bone.LocalRotation).ToList();
+        foreach (var (press, state) in new (Action Press, string State)[] { (Viewer.TriggerWalk, "Walk"), (Viewer.TriggerRun, "Run"), (Viewer.TriggerIdle, "Locomotion") })
         {
             client.Invoke(press);
             Step(15);
-            Assert.Equal(state, TemporaryMotions.StateOf(animator));
+            Assert.True(animator.IsInState(0, state), $"Not in {state}.");
         }
 
         client.Invoke(Viewer.TriggerWalk);
         Step(10);
-        Assert.NotEqual(standing, leg.LocalRotation);
+        Assert.NotEqual(standing, bones.Select(bone => bone.LocalRotation).ToList());
+
+        // She walks on the spot.
+        Assert.Equal(0, client.World.Find("Character")!.Position.Length(), 3);
 
         client.Invoke(Viewer.TriggerBow);
         Step(5);
-        Assert.Equal("Bow", TemporaryMotions.StateOf(animator));
-        Step((int)(TemporaryMotions.BowSeconds * 30) + 15);
-        Assert.Equal("Idle", TemporaryMotions.StateOf(animator));
+        Assert.True(animator.IsInState(0, "Bow"));
+        Step(150);
+        Assert.True(animator.IsInState(0, "Locomotion"), "The bow did not end standing.");
     }
 
     [Fact]
