@@ -205,7 +205,7 @@ public sealed partial class GameController
     /// <summary>The local avatar faces a preview camera, larger, out of the world's way, while the bag, shop or wedding screen is open.</summary>
     public void characterGoToScreen()
     {
-        if (CommonUtilsLocalPlayer() is not { } avatar)
+        if (CommonUtils.GetLocalPlayer() is not { } avatar)
         {
             return;
         }
@@ -227,7 +227,7 @@ public sealed partial class GameController
 
     public void characterExitScreen()
     {
-        if (CommonUtilsLocalPlayer() is not { } avatar)
+        if (CommonUtils.GetLocalPlayer() is not { } avatar)
         {
             return;
         }

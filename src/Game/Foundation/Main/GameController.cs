@@ -1,3 +1,4 @@
+using Twirl.Game.Foundation.Common;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
@@ -11,7 +12,7 @@ namespace Twirl.Game.Foundation.Main;
 /// It owns the heads-up display and the shared dialogs, opens the other screens, starts and ends the local dance, and
 /// holds the quit hook through which every request to end the application passes.
 /// </summary>
-public sealed partial class GameController : GameBehaviour, IRelayCallbacks
+public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMessageScreen
 {
     public const string ObjectName = "GameController";
     public const string ExitTitle = "Exit Game";
@@ -109,6 +110,9 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks
         PopupMsg.SetActive(true);
         PopupMsg.Child("Panel").Get<PanelAnimator>()?.Play("Open");
     }
+
+    /// <summary>What the message shortcut shows.</summary>
+    public void showPopupMsg(string text) => openPopupMsg(text);
 
     /// <summary>The popup's OK: the next waiting message, if any; the end of the game, if it was only waiting for this.</summary>
     public void closePopupMsg()
@@ -222,12 +226,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks
         inventory.isShop = isShop;
         inventory.showCanvas(true);
         characterGoToScreen();
-        if (CommonUtilsLocalPlayer() is { } avatar && World.Find("Inventory_Screen/Character_Stand") is { } stand)
+        if (CommonUtils.GetLocalPlayer() is { } avatar && World.Find("Inventory_Screen/Character_Stand") is { } stand)
         {
             avatar.Position = stand.Position;
         }
 
-        if (CommonUtilsLocalPlayer() is { } owner && World.Find(owner.Name + "-PET") is { } pet)
+        if (CommonUtils.GetLocalPlayer() is { } owner && World.Find(owner.Name + "-PET") is { } pet)
         {
             pet.LocalScale *= 2;
             // The pet's follow point comes with pets (dressing); until then it stays where it stood.
@@ -373,6 +377,8 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks
     {
         Client.QuitHook = WantsToQuit;
         World.SceneLoaded += OnSceneLoaded;
+        // This scene's own load came before the listener.
+        Global.isSceneloaded = true;
         ActionJoyStick.SetActive(!Global.user.isAdmin);
         showFPS = Client.Settings.GetInt(FpsSetting) != 0;
         FPSText.Node.SetActive(showFPS);
@@ -500,9 +506,6 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks
         return feature;
     }
 
-    // Becomes CommonUtils.GetLocalPlayer() once the finders are in.
-    private Node? CommonUtilsLocalPlayer() => Global.user.id.Length == 0 ? null : World.Find(Global.user.id);
-
-    // Becomes CommonUtils.GetMainController() once the finders are in.
-    private ILocalAvatar? LocalAvatar() => CommonUtilsLocalPlayer()?.Components.OfType<ILocalAvatar>().FirstOrDefault();
+    // The local avatar's controller, as the avatar offers it to the main screen.
+    private ILocalAvatar? LocalAvatar() => CommonUtils.GetLocalPlayer()?.Components.OfType<ILocalAvatar>().FirstOrDefault();
 }

@@ -45,6 +45,5 @@ public sealed class ServerShutdown : GameBehaviour
         GameController()?.executeLogOut();
     }
 
-    // Becomes CommonUtils.GetGameController() once the finders are in.
-    private GameController? GameController() => World.Find(Main.GameController.ObjectName)?.Get<GameController>();
+    private GameController? GameController() => CommonUtils.Cached<GameController>(Main.GameController.ObjectName);
 }
