@@ -9,7 +9,7 @@ using Twirl.Platform.Ui;
 namespace Twirl.Tour.Shots;
 
 /// <summary>The world's heads-up display of a signed-in player, over a dark, empty stage: the frame the world is drawn in.</summary>
-public sealed class WorldHudBareShot : Shot
+public class WorldHudBareShot : Shot
 {
     public override string Name => "world-hud-bare";
 
@@ -32,7 +32,13 @@ public sealed class WorldHudBareShot : Shot
         game.displayFriendNotif(true);
         game.addNormalMsg("Lan is online");
         tour.Seconds(0.6);
+        Pose(tour, game);
         tour.Save(Name);
+    }
+
+    /// <summary>What the shot does on the ready screen before the picture.</summary>
+    protected virtual void Pose(Tour tour, GameController game)
+    {
     }
 
     // A stage with nothing on it yet: a night sky over a dark floor, a few lamps.
