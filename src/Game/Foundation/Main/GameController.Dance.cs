@@ -44,8 +44,14 @@ public sealed partial class GameController
 
     public Quaternion originalRot { get; private set; }
 
-    /// <summary>Played once before the song, while the intro runs.</summary>
-    public AudioClip DanceIntroSound { get; set; } = GameSounds.Intro;
+    private AudioClip? danceIntroSound;
+
+    /// <summary>Played once before the song, while the intro runs; made when first needed, so the host never makes it.</summary>
+    public AudioClip DanceIntroSound
+    {
+        get => danceIntroSound ??= GameSounds.Intro;
+        set => danceIntroSound = value;
+    }
 
     private AudioSource SongPlayer => audioSource ??= Mixer.For(Client).CreateSource();
 
