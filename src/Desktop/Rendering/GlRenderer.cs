@@ -22,6 +22,7 @@ public sealed class GlRenderer : IDisposable
     private readonly ShadowMap shadows;
     private readonly Bloom bloom;
     private readonly List<Step> steps = [];
+    private readonly List<IOverlay> batch = [];
     private readonly int maxSamples;
 
     public GlRenderer(Func<string, nint> getProcAddress)
@@ -106,7 +107,14 @@ public sealed class GlRenderer : IDisposable
                 count++;
             }
 
-            compositor.Draw(graphics.Overlays, step.Index, count, width, height);
+            // Overlays are listed as they started, not by order: hand over this run in the sorted order.
+            batch.Clear();
+            for (var k = 0; k < count; k++)
+            {
+                batch.Add(graphics.Overlays[steps[i + k].Index]);
+            }
+
+            compositor.Draw(batch, 0, count, width, height);
             i += count - 1;
         }
 

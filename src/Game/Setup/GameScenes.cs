@@ -1,5 +1,6 @@
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Login;
+using Twirl.Game.Foundation.Main;
 using Twirl.Platform;
 
 namespace Twirl.Game.Setup;
@@ -9,7 +10,7 @@ public static class GameScenes
 {
     public static void Register(SceneDirectory scenes) => scenes
         .Add(LoginScene.Name, LoginScene.Build)
-        .Add(Global.MASTER_SCENE, MasterScreenPlaceholder.Build);
+        .Add(Global.MASTER_SCENE, () => MainScene.Build());
 
     /// <summary>Opens the sign-in screen, where every run begins.</summary>
     public static void OpenLogin(Client client) => client.Get<Foundation.GameServices>().CommonUtils.loadScene(LoginScene.Name);

@@ -1,0 +1,15 @@
+using Twirl.Game.Dance.Rooms;
+
+namespace Twirl.Game.Foundation.Main;
+
+/// <summary>What the main screen reads of the dance-room lobby, on the scene object "Lobby"; the lobby implements it.</summary>
+public interface IRoomLobby
+{
+    /// <summary>The local copy of the room the player is in; its <c>Id</c> is -1 outside any room.</summary>
+    GameInfoPacket room { get; }
+
+    /// <summary>"AU - EASY", "RHYTHM", "TOUCH" and the like.</summary>
+    string danceMode { get; }
+
+    bool IsCurrentUserReady();
+}

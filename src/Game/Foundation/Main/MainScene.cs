@@ -1,0 +1,32 @@
+using Twirl.Game.Foundation.Common;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Game.Foundation.Main;
+
+/// <summary>
+/// The main scene, "MasterScreen": the main screen's controller and its two canvases, and the dance hall's object that
+/// carries the host's notices. The world (stages, avatars, the world connection) adds its own nodes beside these.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = Global.MASTER_SCENE;
+
+    /// <summary>The dance hall's fixed network id in the world room.</summary>
+    public const int DanceHallViewId = 1;
+
+    /// <summary>The screens' nodes, each with its typed references wired to the controller.</summary>
+    public static IEnumerable<Node> BuildScreens()
+    {
+        var game = new GameController();
+        var controller = new Node(GameController.ObjectName).With(game);
+        var screen = MainHud.Build(game);
+        var popups = MasterPopups.Build(game);
+        var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
+        return [controller, screen.Node, popups.Node, hall];
+    }
+
+    /// <summary>The whole scene: the screens, then whatever the world adds.</summary>
+    public static IEnumerable<Node> Build(Func<IEnumerable<Node>>? world = null) =>
+        [.. BuildScreens(), .. world?.Invoke() ?? []];
+}

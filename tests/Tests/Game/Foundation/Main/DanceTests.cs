@@ -1,0 +1,131 @@
+using Twirl.Art.Music;
+using Twirl.Game.Dance.Rooms;
+using Twirl.Game.Foundation.Main;
+using Twirl.Harness.World;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using Twirl.Protocol;
+using static Twirl.Tests.Game.Foundation.Main.MainWorld;
+
+namespace Twirl.Tests.Game.Foundation.Main;
+
+public sealed class DanceTests
+{
+    [Theory]
+    [InlineData("AU - EASY", true, true)]
+    [InlineData("TOUCH", false, true)]
+    [InlineData("RHYTHM", true, false)]
+    public async Task A_dance_starts_after_the_intro_and_ends_when_the_song_timer_runs_out(string mode, bool showsArrows, bool isMaster)
+    {
+        await using var main = await MainWorld.Start();
+        main.Host();
+        var ann = main.Player("ann");
+        var game = MainScreenOf(ann);
+        var dance = Stand.AddTo(ann, mode, isMaster ? ann.Client.Get<Twirl.Game.Foundation.GameServices>().Global.localPlayerId : "100099");
+        var events = new List<string>();
+        game.OnEnterDanceMode += () => events.Add("enter");
+        game.OnEndDance += () => events.Add("end");
+        var song = SongCatalogue.ById(5)!;
+
+        ann.Client.Invoke(() => game.setSongInfo(song));
+        Assert.Equal("BPM " + song.Bpm, game.Intro.Child("BPM_Value").Require<Label>().Text);
+        Assert.Equal(song.Name, game.Screen.Child("DanceObj/Time/SongName").Require<Label>().ShownText);
+
+        Assert.Equal([$"song:{song.Id}"], dance.Calls);
+        dance.Calls.Clear();
+
+        ann.Client.Invoke(game.startGame);
+        Assert.Equal(["enter"], events);
+        Assert.Equal(["camera:True"], dance.Calls);
+        var intro = GameController.IntroDelaySeconds + game.DanceIntroSound.Length;
+        main.World.Run(intro + GameController.DanceButtonsDelaySeconds - 0.2);
+        Assert.False(game.IsDancing);
+        Assert.False(game.Dance_Buttons.ActiveSelf);
+
+        main.World.Run(0.4);
+        Assert.True(game.IsDancing);
+        Assert.Equal(showsArrows, game.Dance_Buttons.ActiveSelf);
+        Assert.Equal(["camera:True", "startDance"], dance.Calls);
+
+        dance.TimedOut = true;
+        main.World.Run(0.1);
+        Assert.False(game.IsDancing);
+        Assert.False(game.Dance_Buttons.ActiveSelf);
+        Assert.Equal(["enter", "end"], events);
+        Assert.Equal(isMaster ? ["camera:True", "startDance", "report", "endDance", "camera:False"] : ["camera:True", "startDance", "endDance", "camera:False"],
+            dance.Calls);
+    }
+
+    /// <summary>Stand-ins for the lobby, the dance screen, the song timer and the local avatar, writing to one record.</summary>
+    private sealed class Stand
+    {
+        public List<string> Calls { get; } = [];
+
+        public bool TimedOut { get; set; }
+
+        public static Stand AddTo(WorldClient client, string mode, string master)
+        {
+            var stand = new Stand();
+            var id = client.Client.Get<Twirl.Game.Foundation.GameServices>().Global.user.id;
+            client.Client.Invoke(() =>
+            {
+                var world = client.Client.World;
+                world.Add(new Node("Lobby")).Add(new Lobby(mode, master));
+                world.Add(new Node("DanceController")).Add(new DanceScreen(stand));
+                world.Find(GameController.ObjectName)!.Add(new Timer(stand));
+                world.Add(new Node(id)).Add(new Avatar(stand));
+            });
+            return stand;
+        }
+    }
+
+    private sealed class Lobby(string mode, string master) : Component, IRoomLobby
+    {
+        public GameInfoPacket room { get; } = new() { Id = 12, RoomMasterId = master, readyPlayerIds = ["100050"] };
+
+        public string danceMode => mode;
+
+        public bool IsCurrentUserReady() => false;
+    }
+
+    private sealed class DanceScreen(Stand stand) : Component, IDanceScreen
+    {
+        public void startDance() => stand.Calls.Add("startDance");
+
+        public void endDance() => stand.Calls.Add("endDance");
+
+        public void closeResultPanel() => stand.Calls.Add("closeResultPanel");
+    }
+
+    private sealed class Timer(Stand stand) : Component, ISongTimer
+    {
+        public void startGame(double songLength) => stand.Calls.Add("timer");
+
+        public bool isTimeout() => stand.TimedOut;
+    }
+
+    private sealed class Avatar(Stand stand) : Component, ILocalAvatar
+    {
+        public User user { get; } = new() { gender = "female" };
+
+        public bool isInInventory { get; set; }
+
+        public void normalMode() => stand.Calls.Add("normalMode");
+
+        public void LogOutRequest() => stand.Calls.Add("logOut");
+
+        public void enableSync(bool isSync) => stand.Calls.Add($"sync:{isSync}");
+
+        public void setCameraDancing(bool isDancing) => stand.Calls.Add($"camera:{isDancing}");
+
+        public void setCameraEnabled(bool isEnabled) => stand.Calls.Add($"cameraOn:{isEnabled}");
+
+        public void setMovementEnabled(bool isEnabled) => stand.Calls.Add($"move:{isEnabled}");
+
+        public void setPreviewZoom(float minScale, float maxScale) => stand.Calls.Add($"zoom:{minScale}-{maxScale}");
+
+        public void setSongParameter(int songId) => stand.Calls.Add($"song:{songId}");
+
+        public void endDance() => stand.Calls.Add("report");
+    }
+}

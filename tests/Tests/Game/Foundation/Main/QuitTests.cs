@@ -1,0 +1,108 @@
+using Twirl.Game.Foundation.Main;
+using Twirl.Platform.Multiplayer;
+using static Twirl.Tests.Game.Foundation.Main.MainWorld;
+
+namespace Twirl.Tests.Game.Foundation.Main;
+
+public sealed class QuitTests
+{
+    [Fact]
+    public async Task A_player_is_asked_before_leaving_and_stays_on_no()
+    {
+        await using var main = await MainWorld.Start();
+        main.Host();
+        var ann = main.Player("ann");
+        var game = MainScreenOf(ann);
+
+        ann.Click("Exit");
+        main.World.Run(0.5);
+        Assert.True(game.RoomInvitationPopup.IsOpen);
+        Assert.Equal(GameController.ExitTitle, game.RoomInvitationPopup.Title.ShownText);
+        Assert.Equal(GameController.ExitQuestion, game.RoomInvitationPopup.Msg.ShownText);
+
+        ann.Click("No");
+        main.World.Run(1);
+        Assert.False(game.RoomInvitationPopup.IsOpen);
+        Assert.False(ann.Client.HasQuit);
+        Assert.True(ann.Relay.InRoom);
+
+        // The window's own close asks the same question, and yes logs out and ends the game.
+        ann.Client.RequestQuit();
+        Assert.False(ann.Client.HasQuit);
+        main.World.Run(0.5);
+        ann.Click("Yes");
+        main.World.RunUntil(() => ann.Client.HasQuit, what: "ann's game ending after yes");
+        Assert.Equal(RelayState.Disconnected, ann.Relay.State);
+        Assert.True(game.quitNow);
+        Assert.Contains(ann.Log.Lines, line => line.Contains("Game is exiting now...", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_hosts_shutdown_reaches_a_player_and_stays_until_read()
+    {
+        await using var main = await MainWorld.Start();
+        var host = main.Host();
+        var ann = main.Player("ann");
+        var game = MainScreenOf(ann);
+
+        Assert.False(host.Client.QuitHook!());
+        main.World.RunUntil(() => game.ShownMessage is not null, what: "the notice reaching ann");
+        Assert.Equal(ServerShutdown.Notice, game.ShownMessage);
+        Assert.False(host.Client.HasQuit);
+
+        main.World.RunUntil(() => host.Client.HasQuit, seconds: 4, what: "the host logging out after its grace");
+        Assert.Equal(RelayState.Disconnected, ann.Relay.State);
+
+        // Logged out, but the game waits for the player to read why; a later message waits its turn.
+        game.openPopupMsg("Fail to reach the server");
+        main.World.Run(30);
+        Assert.False(ann.Client.HasQuit);
+        Assert.Equal(ServerShutdown.Notice, game.ShownMessage);
+
+        ann.Click("OK");
+        Assert.Equal("Fail to reach the server", game.ShownMessage);
+        Assert.False(ann.Client.HasQuit);
+        main.World.Run(0.5);
+        ann.Click("OK");
+        main.World.Run(0.1);
+        Assert.True(ann.Client.HasQuit);
+    }
+
+    [Fact]
+    public async Task A_lost_connection_ends_nothing_when_it_comes_back_and_asks_when_it_does_not()
+    {
+        await using var main = await MainWorld.Start();
+        main.Host();
+        var ann = main.Player("ann");
+        var game = MainScreenOf(ann);
+
+        ann.RelayLink.Cut();
+        main.World.RunUntil(() => ann.Relay.State == RelayState.Disconnected, what: "ann noticing the cut");
+        // What the world connection does after a lost connection.
+        ann.Relay.ReconnectAndRejoin();
+        main.World.Run(GameController.ReconnectSeconds + 2);
+        Assert.True(ann.Relay.InRoom);
+        Assert.False(game.RoomInvitationPopup.IsOpen);
+        Assert.False(ann.Client.HasQuit);
+
+        ann.RelayLink.Cut();
+        main.World.RunUntil(() => ann.Relay.State == RelayState.Disconnected, what: "ann noticing the second cut");
+        main.World.Run(GameController.ReconnectSeconds - 1);
+        Assert.False(game.RoomInvitationPopup.IsOpen);
+        main.World.Run(2);
+        Assert.True(game.RoomInvitationPopup.IsOpen);
+        Assert.Equal(GameController.ExitQuestion, game.RoomInvitationPopup.Msg.ShownText);
+
+        // Yes ends the game even though there is no connection left to close.
+        main.World.Run(0.5);
+        ann.Click("Yes");
+        main.World.RunUntil(() => ann.Client.HasQuit, what: "ann's game ending");
+    }
+
+    [Theory]
+    [InlineData("x|Stage2-3", "Stage2")]
+    [InlineData("x|Festival", "Festival")]
+    [InlineData("WeddingScene", "WeddingScene")]
+    public void The_host_goes_to_the_scene_named_by_the_second_field_of_the_stage(string sceneName, string scene) =>
+        Assert.Equal(scene, GameController.HostSceneOf(sceneName));
+}
