@@ -103,7 +103,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
         // Held where the seat is: the bench behind would push a moving body off it.
         var body = behaviourManager.GetRigidBody;
         body.Velocity = Vector3.Zero;
-        body.Kind = BodyKind.Kinematic;
+        body.Constraints = Freeze.Position | Freeze.Rotation;
         Node.Position = point.Position;
         Node.Rotation = Rotations.Yaw(point.EulerAngles.Y);
         animator?.SetTrigger("Sitting");
@@ -130,7 +130,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
             Node.Rotation = Rotations.Yaw(point.EulerAngles.Y);
         }
 
-        behaviourManager.GetRigidBody.Kind = BodyKind.Dynamic;
+        behaviourManager.GetRigidBody.Constraints = Freeze.Upright;
         isSitting = false;
         (sittingObj, sitPoint) = (null, null);
     }
@@ -295,7 +295,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
 
     private static void SetSeatCollider(Node seat, bool on)
     {
-        if (seat.Get<Collider>() is { } collider)
+        foreach (var collider in seat.GetInTree<Collider>())
         {
             collider.Enabled = on;
         }

@@ -15,6 +15,10 @@ public sealed class SitObjectHandler : OutlinedObject, IPointerHandler
     /// <summary>The farthest a player may stand from a seat to sit on it: 5 units, squared.</summary>
     public const float MaxSquaredDistance = 25;
 
+    public const string ReachNode = "Reach";
+    private static readonly Vector3 ReachGrowth = new(0, 0.5f, 0.1f);
+    private static readonly Vector3 ReachShift = new(0, 0.25f, 0.05f);
+
     void IPointerHandler.OnPointerEnter()
     {
         if (!IsHost)
@@ -53,14 +57,25 @@ public sealed class SitObjectHandler : OutlinedObject, IPointerHandler
     /// <summary>The first node at or under the seat tagged as its sitting point.</summary>
     public Node? SittingPoint() => Node.Tree().Find(node => node.Tag == StageAssembler.SittingPointTag);
 
-    /// <summary>Gives every seat of a stage's trees its handler; the stage calls it as it loads.</summary>
+    /// <summary>
+    /// Gives every seat of a stage's trees its handler, and a reach for the pointer; the stage calls it as it loads.
+    /// </summary>
     public static void AddTo(IEnumerable<Node> roots)
     {
         foreach (var seat in roots.SelectMany(root => root.Tree()).Where(node => node.Tag == StageAssembler.SeatTag).ToList())
         {
-            if (seat.Get<SitObjectHandler>() is null)
+            if (seat.Get<SitObjectHandler>() is not null)
             {
-                seat.Add(new SitObjectHandler());
+                continue;
+            }
+
+            seat.Add(new SitObjectHandler());
+            if (seat.Get<BoxCollider>() is { IsTrigger: true } volume)
+            {
+                // The seat's own volume lies inside the solid block of its bench, which a pointer's ray meets first; this
+                // one stands a little in front of the block and over its back, so the seat is what the pointer finds.
+                seat.AddChild(new Node(ReachNode) { Layer = seat.Layer, LocalPosition = volume.Center + ReachShift })
+                    .Add(new BoxCollider(volume.Size + ReachGrowth) { IsTrigger = true });
             }
         }
     }

@@ -67,6 +67,16 @@ public sealed class WalkingTests
     }
 
     [Fact]
+    public void After_standing_a_while_the_avatar_walks_off_again()
+    {
+        using var stage = new MovementStage();
+        stage.Run(4);
+        var start = stage.Avatar.Position;
+        stage.Hold(1, Key.S);
+        Assert.True(Vector3.Distance(start, stage.Avatar.Position) > 1);
+    }
+
+    [Fact]
     public void The_wheel_sets_the_walking_pace_between_a_stroll_and_a_run()
     {
         using var stage = new MovementStage();
