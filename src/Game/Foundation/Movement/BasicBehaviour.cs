@@ -188,8 +188,24 @@ public class BasicBehaviour : RelayBehaviour
             return;
         }
 
+        TurnBody(Rotations.Look(flat), turnSmoothing);
+    }
+
+    /// <summary>
+    /// Turns the body part of the way to a rotation about the middle of its capsule, not its feet, so that laying it
+    /// along a flight or standing it up again does not swing it through the ground.
+    /// </summary>
+    public void TurnBody(Quaternion target, float fraction)
+    {
         var body = GetRigidBody;
-        body.MoveRotation(Quaternion.Slerp(body.Rotation, Rotations.Look(flat), turnSmoothing));
+        var turned = Quaternion.Slerp(body.Rotation, target, fraction);
+        var middle = Vector3.UnitY * colExtents.Y;
+        var shift = body.Rotation.Rotate(middle) - turned.Rotate(middle);
+        body.MoveRotation(turned);
+        if (shift.LengthSquared() > 1e-10f)
+        {
+            body.MovePosition(body.Position + shift);
+        }
     }
 
     /// <summary>Something solid lies just under the capsule.</summary>

@@ -125,9 +125,7 @@ public sealed class FlyBehaviour : GenericBehaviour
         var direction = forward * v + right * h;
         if (behaviourManager.IsMoving() && direction != Vector3.Zero)
         {
-            var body = behaviourManager.GetRigidBody;
-            var target = Rotations.Look(direction) * Rotations.Euler(90, 0, 0);
-            body.MoveRotation(Quaternion.Slerp(body.Rotation, target, behaviourManager.turnSmoothing));
+            behaviourManager.TurnBody(Rotations.Look(direction) * Rotations.Euler(90, 0, 0), behaviourManager.turnSmoothing);
             behaviourManager.SetLastDirection(direction);
         }
 

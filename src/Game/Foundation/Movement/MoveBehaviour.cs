@@ -273,8 +273,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
         var direction = forward * v + right * h;
         if (behaviourManager.IsMoving() && direction != Vector3.Zero)
         {
-            var body = behaviourManager.GetRigidBody;
-            body.MoveRotation(Quaternion.Slerp(body.Rotation, Rotations.Look(direction), behaviourManager.turnSmoothing));
+            behaviourManager.TurnBody(Rotations.Look(direction), behaviourManager.turnSmoothing);
             behaviourManager.SetLastDirection(direction);
         }
 
