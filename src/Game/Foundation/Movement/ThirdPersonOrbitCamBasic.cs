@@ -19,6 +19,9 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     /// <summary>Room kept between the camera and anything solid, for the near plane.</summary>
     public const float Clearance = 0.2f;
 
+    /// <summary>Nearer than this behind the pivot, the camera turns to look at the avatar.</summary>
+    public const float CloseDepth = 2;
+
     public Node? player;
     public Vector3 pivotOffset = new(0, 1, 0);
     public Vector3 camOffset = new(0, 1, -6);
@@ -185,6 +188,14 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         }
 
         cam.Position = origin + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset);
+
+        // Pressed right up to the avatar by a wall, the camera looks down at it rather than over its head.
+        if (smoothCamOffset.Z > -CloseDepth)
+        {
+            var focus = target.Position + Vector3.UnitY * FocusHeight(target);
+            var close = 1 - Math.Max(0, -smoothCamOffset.Z) / CloseDepth;
+            cam.Rotation = Quaternion.Slerp(aimRotation, Rotations.Look(focus - cam.Position), close);
+        }
         if (isDancing && cameraPath.IsPlaying(Time.Now))
         {
             var lookAt = target.Position + Vector3.UnitY * FocusHeight(target);
