@@ -26,7 +26,8 @@ public sealed class WorldEntryScenarios
 
         Assert.True(ann.Relay.InLobby);
         Assert.Equal(1, ann.Relay.CountOfPlayersInRooms);
-        Assert.Equal("Signed in as Nick annabel.", ann.Client.World.Find("Screen/Placeholder/SignedIn")!.Get<Twirl.Platform.Ui.Label>()!.Text);
+        Assert.True(ann.IsIn(Global.MASTER_SCENE));
+        Assert.NotNull(ann.Client.World.Find("GameController"));
     }
 
     [Fact]
