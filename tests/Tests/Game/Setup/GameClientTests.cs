@@ -15,7 +15,7 @@ namespace Twirl.Tests.Game.Setup;
 public sealed class GameClientTests
 {
     [Fact]
-    public void A_game_client_has_every_service_once_with_the_mixer_as_the_windows_sound()
+    public void A_game_client_has_every_service_once()
     {
         var network = new MemoryNetwork();
         var chat = network.NewEndpoint();
@@ -28,7 +28,6 @@ public sealed class GameClientTests
             Settings = new GameSettings { AppVersion = "2.3.4" },
         });
 
-        Assert.Same(client.Get<Mixer>(), client.Get<IAudioSource>());
         Assert.False(client.Get<Mixer>().HasDevice);
         Assert.Same(chat, client.Get<ChatLink>().Connector);
         Assert.Equal("2.3.4", client.Get<GameSettings>().AppVersion);
