@@ -58,6 +58,7 @@ public sealed class GameClientTests
         Assert.Equal("http://10.0.0.5:9002/drive/v3/files/a%20b?key=k%26y&alt=media", settings.StartupFileUrl);
         Assert.Equal(settings.StartupStore, settings.ContentServerOrStore);
         Assert.Equal("http://10.0.0.5:9002", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("10.0.0.5"));
+        Assert.Equal("http://[::1]:9002", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("[::1]"));
         Assert.Equal("https://play.example.com:9002", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("https://play.example.com/"));
         Assert.Equal("http://play.example.com:9100", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("http://play.example.com:9100"));
     }
