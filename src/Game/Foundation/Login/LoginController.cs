@@ -232,7 +232,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
             SetBusy(true);
             if (!CommonUtils.loadScene(Global.MASTER_SCENE))
             {
+                // Nothing to enter: say so, and leave the way open to sign in again.
                 SetBusy(false);
+                openPopupMsg(CommonUtils.SceneNotFound);
+                Relay.Disconnect();
                 State = LoginState.FormReady;
             }
         }
