@@ -85,6 +85,29 @@ public sealed class WorldEntryScenarios
     }
 
     [Fact]
+    public async Task A_relay_link_cut_while_connecting_ends_the_attempt_with_a_message_and_the_form_back()
+    {
+        await using var world = await TestWorld.Start();
+        var host = world.OpenLogin("host");
+        host.Fill("Screen/Background/Form/Username", world.HostCredentials.username);
+        host.Fill("Screen/Background/Form/Password", world.HostCredentials.password);
+        host.Click("Screen/Background/Form/Login");
+        world.RunUntil(() => host.RelayLink.Last is not null, what: "the relay link to open");
+
+        host.RelayLink.Cut();
+        world.RunUntil(() => !host.Busy, what: "the attempt to end");
+
+        Assert.Equal(LoginController.NotAvailable, host.Message);
+        Assert.Equal(LoginState.FormReady, host.Login!.State);
+        Assert.False(host.IsIn(Global.MASTER_SCENE));
+
+        // The player may simply try again.
+        host.Click("OK");
+        host.Click("Screen/Background/Form/Login");
+        world.RunUntil(() => host.IsIn(Global.MASTER_SCENE), what: "the second attempt");
+    }
+
+    [Fact]
     public async Task Tab_moves_from_nothing_to_the_user_name_and_on_to_the_password()
     {
         await using var world = await TestWorld.Start();

@@ -67,6 +67,9 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
     private bool formShown;
     private bool connecting;
 
+    /// <summary>The form has been set up and drawn.</summary>
+    public bool IsFormShown => formShown;
+
     /// <summary>Where this sign-in screen stands, for the host's panel and for tests.</summary>
     public LoginState State { get; private set; } = LoginState.LoadingConfiguration;
 
@@ -229,7 +232,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
             SetBusy(true);
             if (!CommonUtils.loadScene(Global.MASTER_SCENE))
             {
+                // Nothing to enter: say so, and leave the way open to sign in again.
                 SetBusy(false);
+                openPopupMsg(CommonUtils.SceneNotFound);
+                Relay.Disconnect();
                 State = LoginState.FormReady;
             }
         }

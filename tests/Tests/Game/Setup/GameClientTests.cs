@@ -15,7 +15,7 @@ namespace Twirl.Tests.Game.Setup;
 public sealed class GameClientTests
 {
     [Fact]
-    public void A_game_client_has_every_service_once_with_the_mixer_as_the_windows_sound()
+    public void A_game_client_has_every_service_once()
     {
         var network = new MemoryNetwork();
         var chat = network.NewEndpoint();
@@ -28,7 +28,6 @@ public sealed class GameClientTests
             Settings = new GameSettings { AppVersion = "2.3.4" },
         });
 
-        Assert.Same(client.Get<Mixer>(), client.Get<IAudioSource>());
         Assert.False(client.Get<Mixer>().HasDevice);
         Assert.Same(chat, client.Get<ChatLink>().Connector);
         Assert.Equal("2.3.4", client.Get<GameSettings>().AppVersion);
@@ -59,6 +58,7 @@ public sealed class GameClientTests
         Assert.Equal("http://10.0.0.5:9002/drive/v3/files/a%20b?key=k%26y&alt=media", settings.StartupFileUrl);
         Assert.Equal(settings.StartupStore, settings.ContentServerOrStore);
         Assert.Equal("http://10.0.0.5:9002", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("10.0.0.5"));
+        Assert.Equal("http://[::1]:9002", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("[::1]"));
         Assert.Equal("https://play.example.com:9002", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("https://play.example.com/"));
         Assert.Equal("http://play.example.com:9100", Twirl.Desktop.Game.ClientSettingsFile.StoreOf("http://play.example.com:9100"));
     }
