@@ -104,7 +104,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                         var at = root + new Vector3(side * (0.01f + i * 0.004f), -0.056f * i, 0.03f + 0.013f * i);
                         mesh.Paint(Color.Lighter(i % 2 * 0.06f));
                         mesh.Skin = at.Y > 1.05f ? Head : Loft.Between(Skeleton.Index(Skeleton.Head), Skeleton.Index(Skeleton.Chest), (1.05f - at.Y) / 0.1f);
-                        mesh.Ellipsoid(at, new Vector3(0.028f - i * 0.001f, 0.034f, 0.026f), 6);
+                        mesh.Ellipsoid(at, new Vector3(0.028f - i * 0.001f, 0.034f, 0.026f), 5);
                     }
 
                     mesh.Paint(Accent);
