@@ -38,6 +38,13 @@ public sealed record TopCut(float Hem, float Sleeve, Palette Palette, Pattern Pa
                     }
 
                     Loft.Rings(mesh, rings, 9, (_, _) => cloth);
+
+                    // A rounded cap closes the seam where the sleeve meets the body, over the shoulder.
+                    var joint = Skeleton.Layout(build).First(bone => bone.Name == Skeleton.UpperArm(side)).At;
+                    var radius = build.ArmRadius * 1.2f + Puff;
+                    mesh.Color = cloth;
+                    mesh.Skin = Loft.Between(Skeleton.Index(Skeleton.Shoulder(side)), Skeleton.Index(Skeleton.UpperArm(side)), 0.6f);
+                    mesh.Ellipsoid(joint + new Vector3(side == 'L' ? 0.008f : -0.008f, 0.004f, 0), new Vector3(radius * 1.1f, radius, radius), 6);
                 }
             }
         }), material);

@@ -104,7 +104,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                         var at = root + new Vector3(side * (0.01f + i * 0.004f), -0.056f * i, 0.03f + 0.013f * i);
                         mesh.Paint(Color.Lighter(i % 2 * 0.06f));
                         mesh.Skin = at.Y > 1.05f ? Head : Loft.Between(Skeleton.Index(Skeleton.Head), Skeleton.Index(Skeleton.Chest), (1.05f - at.Y) / 0.1f);
-                        mesh.Ellipsoid(at, new Vector3(0.028f - i * 0.001f, 0.034f, 0.026f), 6);
+                        mesh.Ellipsoid(at, new Vector3(0.028f - i * 0.001f, 0.034f, 0.026f), 5);
                     }
 
                     mesh.Paint(Accent);
@@ -113,7 +113,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
 
                 break;
             case HairLook.Crop:
-                Cap(mesh, 0.24f, 0.44f, 0.68f);
+                Cap(mesh, 0.24f, 0.46f, 0.78f);
                 for (var i = 0; i < 8; i++)
                 {
                     var u = 0.405f + i * 0.027f;
@@ -123,7 +123,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                 Round(mesh, 13, 0.48f, 0.64f, Vector3.Zero, 0.07f);
                 break;
             case HairLook.Spiky:
-                Cap(mesh, 0.24f, 0.44f, 0.68f);
+                Cap(mesh, 0.24f, 0.46f, 0.78f);
                 for (var i = 0; i < 14; i++)
                 {
                     var u = (i * 0.0714f + 0.02f) % 1;
@@ -136,7 +136,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                 Round(mesh, 11, 0.46f, 0.62f, Vector3.Zero, 0.06f);
                 break;
             case HairLook.Quiff:
-                Cap(mesh, 0.26f, 0.42f, 0.66f);
+                Cap(mesh, 0.26f, 0.44f, 0.78f);
                 for (var i = 0; i < 7; i++)
                 {
                     var u = 0.44f + i * 0.02f;
@@ -147,12 +147,12 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
                 Round(mesh, 13, 0.44f, 0.6f, Vector3.Zero, 0.07f);
                 break;
             case HairLook.Curtains:
-                Cap(mesh, 0.22f, 0.48f, 0.68f);
+                Cap(mesh, 0.22f, 0.48f, 0.78f);
                 Parted(mesh, 0.4f);
                 Round(mesh, 13, 0.5f, 0.66f, Vector3.Zero, 0.07f);
                 break;
             case HairLook.Messy:
-                Cap(mesh, 0.22f, 0.46f, 0.68f);
+                Cap(mesh, 0.22f, 0.46f, 0.78f);
                 for (var i = 0; i < 20; i++)
                 {
                     var u = (i * 0.137f) % 1;
@@ -163,7 +163,7 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
 
                 break;
             default:
-                Cap(mesh, 0.2f, 0.44f, 0.66f, puff: 0.024f);
+                Cap(mesh, 0.2f, 0.44f, 0.76f, puff: 0.024f);
                 mesh.Paint(Color.Darker(0.15f));
                 for (var i = 0; i < 9; i++)
                 {

@@ -45,7 +45,8 @@ public sealed record GlowWingCut(GlowWingLook Look, Palette Palette)
     /// <summary>One wing in the girl's life-size metres, from the spine outwards along <paramref name="sign"/>.</summary>
     private static MeshData Wing(GlowWingLook look, Palette palette, float sign)
     {
-        var mesh = new MeshBuilder();
+        // A little larger than life, so light wings read behind a figure's big head.
+        var mesh = new MeshBuilder { Transform = Matrix4x4.CreateScale(1.3f) };
         var lobes = look switch
         {
             GlowWingLook.Butterfly => new[] { (0.17f, 0.12f, 0.16f, 35f), (0.11f, -0.06f, 0.1f, -30f) },

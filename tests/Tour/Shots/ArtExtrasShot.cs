@@ -14,7 +14,7 @@ public sealed class ArtExtrasShot : Shot
         ["girl", "Valkyrie_Luka_Hair", "Valkyrie_Luka_Set", "Valkyrie_Luka_Crown", "VipWings_Aurora"],
     ];
 
-    private static readonly float[] Turns = [205, 20, 180, 150, 180, 330, 160];
+    private static readonly float[] Turns = [205, 20, 180, 330, 160, 330, 30];
 
     public override string Name => "art-extras";
 
