@@ -1,3 +1,8 @@
+using Twirl.Art.Figures;
+using Twirl.Art.Icons;
+using Twirl.Art.Music;
+using Twirl.Art.Stages;
+using Twirl.Art.Wardrobe;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Platform;
@@ -30,8 +35,19 @@ public static class GameClient
         client.Add(new NavigationWorld(client));
         client.Add(new AnimationSystem(client));
         client.Add(new Mixer(client.Time, options.HasAudioDevice) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
-        client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
+        var content = client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
+        RegisterBuiltInArt(client, content.BuiltIn);
         GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
         return client;
+    }
+
+    // What the game makes itself: figures, clothes, icons and places, by the paths and keys the catalogue names.
+    // Registering builds nothing; each is made when it is first asked for.
+    private static void RegisterBuiltInArt(Client client, ContentRegistry builtIn)
+    {
+        FigureTemplates.Register(client.Templates, songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
+        Wardrobe.Register(client.Templates);
+        ItemIcons.Register(builtIn);
+        Stages.Register(builtIn);
     }
 }

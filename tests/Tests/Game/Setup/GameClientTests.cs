@@ -37,6 +37,14 @@ public sealed class GameClientTests
         Assert.NotNull(client.Get<GameServices>().CommonUtils);
         Assert.NotNull(client.Get<SceneDirectory>().Find(LoginScene.Name));
         Assert.NotNull(client.Get<SceneDirectory>().Find(Global.MASTER_SCENE));
+
+        // The game's own art is known by the catalogue's paths and keys, and nothing of it is built yet.
+        var row = Twirl.Server.Items.StarterCatalogue.Rows.First(row => row.Type == "HAIR" && row.ForSale);
+        var shopItem = new Twirl.Protocol.Item { itemType = row.Type, itemGameObject = row.GameObject, itemIcon = row.Icon, isMale = row.IsMale };
+        Assert.True(client.Templates.Contains(Twirl.Game.Foundation.Items.ItemPaths.itemTemplatePath(shopItem)));
+        Assert.True(client.Templates.Contains("Prefabs/Girl_Character"));
+        Assert.True(client.Get<ContentCatalog>().BuiltIn.Has(Twirl.Game.Foundation.Items.ItemPaths.itemContentIconPath(shopItem)));
+        Assert.True(client.Get<ContentCatalog>().BuiltIn.Has("Assets/Plaza.scene"));
     }
 
     [Fact]
