@@ -188,7 +188,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     public void OnDanceHallClose()
     {
-        MovementJoyStick.SetActive(true);
+        MovementJoyStick.SetActive(!Global.user.isAdmin);
         ActionJoyStick.SetActive(!Global.user.isAdmin);
         Feature<IDanceHall>("DanceHall", "the dance hall")?.showCanvas(false);
         LocalAvatar()?.normalMode();
@@ -367,7 +367,17 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     // ---- Life ----
 
-    protected override void Awake() => adminController?.SetActive(Global.user.isAdmin);
+    protected override void Awake()
+    {
+        var isHost = Global.user.isAdmin;
+        adminController?.SetActive(isHost);
+
+        // The host spawns no avatar, never dances or chats: only its own panel is its screen.
+        foreach (var part in new[] { Profile, MediaPlayer, ScreenIcons, Chat, MovementJoyStick, ActionJoyStick })
+        {
+            part.SetActive(!isHost);
+        }
+    }
 
     protected override void OnEnable() => Relay?.AddCallbackTarget(this);
 
@@ -379,7 +389,6 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         World.SceneLoaded += OnSceneLoaded;
         // This scene's own load came before the listener.
         Global.isSceneloaded = true;
-        ActionJoyStick.SetActive(!Global.user.isAdmin);
         showFPS = Client.Settings.GetInt(FpsSetting) != 0;
         FPSText.Node.SetActive(showFPS);
         FillProfile();
