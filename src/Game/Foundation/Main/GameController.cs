@@ -333,7 +333,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
                     executeLogOut();
                 }
             },
-            onNo: () => Log("NoBtn clicked"));
+            onNo: () =>
+            {
+                Log("NoBtn clicked");
+                // Staying: the scene is as loaded as it was.
+                Global.isSceneloaded = true;
+            });
         return false;
     }
 

@@ -26,6 +26,7 @@ public sealed class QuitTests
         Assert.False(game.RoomInvitationPopup.IsOpen);
         Assert.False(ann.Client.HasQuit);
         Assert.True(ann.Relay.InRoom);
+        Assert.True(GlobalOf(ann).isSceneloaded);
 
         // The window's own close asks the same question, and yes logs out and ends the game.
         ann.Client.RequestQuit();
