@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging.Abstractions;
 using Twirl.Game.Foundation.Login;
 using Twirl.Game.Setup;
@@ -70,7 +71,12 @@ public sealed class TestWorld : IAsyncDisposable
         var folder = Directory.CreateTempSubdirectory("twirl-world-").FullName;
         var clock = new VirtualClock();
         var server = ServerHost.Build(new ServerOptions { DataFolder = Path.Combine(folder, "server"), Time = clock, RelayPort = 0 },
-            builder => builder.WebHost.UseTestServer());
+            builder =>
+            {
+                builder.WebHost.UseTestServer();
+                // The relay runs over the world's own network here, so the server opens no UDP port.
+                builder.Services.RemoveAll<Microsoft.Extensions.Hosting.IHostedService>();
+            });
         await server.StartAsync();
         return new TestWorld(server, folder, clock);
     }
@@ -148,6 +154,33 @@ public sealed class TestWorld : IAsyncDisposable
         client.Click("Screen/Background/Form/Login");
         RunUntil(() => client.Login is null || (!client.Busy && client.Login.State is LoginState.FormReady or LoginState.Outdated),
             what: $"{client.Name}'s sign-in to settle");
+    }
+
+    /// <summary>The host: a client signed in as the ADMIN through the sign-in screen, in the main scene.</summary>
+    public Task<WorldClient> Host()
+    {
+        var host = OpenLogin("host");
+        SignIn(host, HostCredentials.username, HostCredentials.password);
+        RunUntil(() => host.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE), what: "the host's main scene");
+        return Task.FromResult(host);
+    }
+
+    /// <summary>
+    /// A new player, registered and signed in through the real screens, in the main scene; fails with the screen's message
+    /// when the world turns the player away.
+    /// </summary>
+    public Task<WorldClient> Join(string gender = "female", string? name = null)
+    {
+        name ??= $"{gender}{clients.Count + 1}";
+        var player = OpenLogin(name);
+        var userName = name.Length >= 6 ? name : name.PadRight(6, 'x');
+        Register(player, userName, gender == "male" ? "Male" : "Female");
+        player.Click("OK");
+        SignIn(player, userName, "secret1");
+        RunUntil(() => player.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE) || player.Message is not null, what: $"{name} to enter the world");
+        return player.Message is { } refused
+            ? throw new InvalidOperationException($"{name} was not let in: {refused}")
+            : Task.FromResult(player);
     }
 
     /// <summary>Runs frames until the condition holds; fails if it does not within <paramref name="seconds"/> of world time.</summary>

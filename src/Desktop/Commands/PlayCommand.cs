@@ -40,7 +40,7 @@ public static class PlayCommand
         }
         else
         {
-            host = address.ToString();
+            host = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? $"[{address}]" : address.ToString();
             if (!BundledServer.Answers(address))
             {
                 bundled = BundledServer.Start(data, address, Console.Error);

@@ -22,6 +22,7 @@ internal static class ShaderSources
         #ifdef OUTLINE
         uniform float uOutlinePixels;
         uniform vec2 uViewportSize;
+        uniform vec3 uCameraPosition;
         #endif
 
         out vec3 vWorld;
@@ -39,6 +40,10 @@ internal static class ShaderSources
         #endif
             vec4 world = place * vec4(aPosition, 1.0);
             vNormal = normalize(mat3(place) * aNormal);
+        #ifdef OUTLINE
+            // Set a little behind the surface, so that the line shows round the outside and not across overlapping parts.
+            world.xyz += normalize(world.xyz - uCameraPosition) * 0.03;
+        #endif
             vWorld = world.xyz;
             vUv = aUv;
             vColor = aColor;

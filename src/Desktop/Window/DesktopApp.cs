@@ -47,8 +47,9 @@ public static class DesktopApp
             }, audio is not null);
             if (audio is not null)
             {
-                // The game's sound goes to the device through this client's mixer, made here so that it knows it has one.
-                audio.Source = client.Add(new Mixer(client.Time, hasDevice: true) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
+                // The game's sound goes to the device through this client's mixer: the one its maker added, told of the
+                // device, or else one made here so that it knows it has one.
+                audio.Source = client.TryGet<Mixer>() ?? client.Add(new Mixer(client.Time, hasDevice: true) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
                 audio.Failed += client.ReportFault;
                 client.Log($"[Audio] Playing through SDL's {audio.Driver} driver");
             }

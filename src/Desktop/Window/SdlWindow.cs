@@ -61,9 +61,16 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "x11");
         }
 
-        if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        // A virtual screen refuses connections for a moment while it resets after its last window closed.
+        var attempts = 0;
+        while (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
-            throw new NoDisplayException(SDL3.SDL_GetError() ?? "no video driver");
+            if (++attempts == 5)
+            {
+                throw new NoDisplayException(SDL3.SDL_GetError() ?? "no video driver");
+            }
+
+            Thread.Sleep(200);
         }
 
         SDL3.SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);

@@ -29,8 +29,7 @@ public static class GameClient
         client.Add(new PhysicsWorld(client));
         client.Add(new NavigationWorld(client));
         client.Add(new AnimationSystem(client));
-        var mixer = client.Add(new Mixer(client.Time, options.HasAudioDevice) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
-        client.Add<IAudioSource>(mixer);
+        client.Add(new Mixer(client.Time, options.HasAudioDevice) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
         client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
         GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
         return client;

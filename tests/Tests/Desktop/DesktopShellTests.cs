@@ -47,15 +47,19 @@ public sealed class DesktopShellTests
             answer = shell.PickFile("Choose a picture", ["png", "jpg"]);
             typist = Task.Run(() =>
             {
-                // The desktop's own dialog: type the path into it as a player would.
-                var dialog = Run("xdotool", "search", "--sync", "--onlyvisible", "--name", "zenity|Select|Open").Split('\n')[0];
-                Thread.Sleep(800);
-                Run("xdotool", "windowfocus", "--sync", dialog);
-                Run("xdotool", "key", "ctrl+l");
-                Thread.Sleep(300);
-                Run("xdotool", "type", "--delay", "20", picture);
-                Thread.Sleep(300);
-                Run("xdotool", "key", "Return");
+                // The desktop's own dialog: type the path into it as a player would, again if a busy machine lost the keys.
+                for (var attempt = 0; attempt < 4 && !answer.IsCompleted; attempt++)
+                {
+                    var dialog = Run("xdotool", "search", "--sync", "--onlyvisible", "--class", "zenity").Split('\n')[0];
+                    Thread.Sleep(1000);
+                    Run("xdotool", "windowfocus", "--sync", dialog);
+                    Run("xdotool", "key", "ctrl+l");
+                    Thread.Sleep(300);
+                    Run("xdotool", "type", "--delay", "20", picture);
+                    Thread.Sleep(300);
+                    Run("xdotool", "key", "Return");
+                    answer.Wait(TimeSpan.FromSeconds(5));
+                }
             });
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!answer.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(30))

@@ -183,4 +183,27 @@ public sealed class SignInScenarios
         ann.Click("Screen/Background/News_And_Events/Item1");
         Assert.Equal(ann.Client.Get<GameServices>().Global.WEBSITE_URL, ann.Shell.LastLink);
     }
+
+    [Fact]
+    public async Task Two_news_items_fill_two_cards_hide_the_third_and_show_their_titles_as_plain_text()
+    {
+        await using var world = await TestWorld.Start();
+        var items = new[]
+        {
+            new Twirl.Protocol.News { id = "1", subject = "<color=red>Big</color> night", image = ":9002/pictures/news/none.png", postedDate = "2026-11-30T20:00:00" },
+            new Twirl.Protocol.News { id = "2", subject = "Second", image = "", postedDate = "2026-11-29T20:00:00" },
+        };
+        File.WriteAllText(Path.Combine(world.Folder, "server", "news.json"), System.Text.Json.JsonSerializer.Serialize(items, Twirl.Protocol.Wire.Options));
+
+        var ann = world.OpenLogin("ann");
+        world.Run(0.2);
+
+        Twirl.Platform.Ui.Label Title(int slot) => ann.Client.World.Find($"Screen/Background/News_And_Events/Item{slot}/Title")!.Get<Twirl.Platform.Ui.Label>()!;
+        Assert.True(ann.Client.World.Find("Screen/Background/News_And_Events/Item1")!.IsActive);
+        Assert.False(ann.Client.World.Find("Screen/Background/News_And_Events/Item2")!.IsActive);
+        Assert.Equal("<color=red>Big</color> night", Title(0).ShownText);
+        Assert.Equal("Second", Title(1).ShownText);
+        Assert.Null(ann.Message);
+        Assert.Contains("Image Not Found", ann.Log.Text, StringComparison.Ordinal);
+    }
 }

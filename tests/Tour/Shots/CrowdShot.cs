@@ -20,7 +20,25 @@ public sealed class CrowdShot : Shot
         client.Invoke(() => client.World.Load("Crowd", () => Build(client)));
         tour.Frames(5);
 
-        // Whole frames, from one to the next: step, draw and the swap that waits for the picture.
+        var skinned = client.Graphics.Renderers.OfType<SkinnedMeshRenderer>().Sum(figure => figure.Mesh.Data.Indices.Length / 3);
+        var renderer = tour.Renderer;
+        Console.WriteLine($"crowd: {skinned} skinned triangles at 1280x720, quality 0, {renderer.Description}");
+        Console.WriteLine($"crowd: with outlines, {Measure(tour)}");
+        tour.Save(Name);
+
+        // The same without the outline shells, to show what they cost.
+        foreach (var figure in client.Graphics.Renderers.OfType<SkinnedMeshRenderer>())
+        {
+            figure.Material = figure.Material with { Outline = 0 };
+        }
+
+        Console.WriteLine($"crowd: without outlines, {Measure(tour)}");
+    }
+
+    /// <summary>Whole frames, from one to the next: step, draw and the swap that waits for the picture.</summary>
+    private static string Measure(Tour tour)
+    {
+        tour.Frames(5);
         var frames = new List<double>();
         var steps = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -34,11 +52,8 @@ public sealed class CrowdShot : Shot
 
         frames.Sort();
         steps.Sort();
-        var renderer = tour.Renderer;
-        var skinned = client.Graphics.Renderers.OfType<SkinnedMeshRenderer>().Sum(figure => figure.Mesh.Data.Indices.Length / 3);
-        Console.WriteLine($"crowd: {skinned} skinned triangles ({renderer.Triangles} drawn with outlines) in {renderer.DrawCalls} draws at 1280x720, quality 0, {renderer.Description}: " +
-            $"frame median {frames[30]:0.0} ms (fastest {frames[0]:0.0}, slowest {frames[^1]:0.0}), of which stepping {steps[30]:0.00} ms");
-        tour.Save(Name);
+        return $"{tour.Renderer.Triangles} triangles in {tour.Renderer.DrawCalls} draws: frame median {frames[30]:0.0} ms " +
+            $"(fastest {frames[0]:0.0}, slowest {frames[^1]:0.0}), of which stepping {steps[30]:0.00} ms";
     }
 
     private static IEnumerable<Node> Build(Client client)

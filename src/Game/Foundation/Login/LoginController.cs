@@ -67,6 +67,9 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
     private bool formShown;
     private bool connecting;
 
+    /// <summary>The form has been set up and drawn.</summary>
+    public bool IsFormShown => formShown;
+
     /// <summary>Where this sign-in screen stands, for the host's panel and for tests.</summary>
     public LoginState State { get; private set; } = LoginState.LoadingConfiguration;
 
@@ -229,7 +232,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
             SetBusy(true);
             if (!CommonUtils.loadScene(Global.MASTER_SCENE))
             {
+                // Nothing to enter: say so, and leave the way open to sign in again.
                 SetBusy(false);
+                openPopupMsg(CommonUtils.SceneNotFound);
+                Relay.Disconnect();
                 State = LoginState.FormReady;
             }
         }
@@ -366,7 +372,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
                 : "";
             // A card opens the web site; the news items name no page of it.
             slot.Require<Button>().SetClicked(() => openLink("Home"));
-            Run(CommonUtils.LoadURLToImg(newsPictures[i], CommonUtils.ServerPictureFolder + item.image));
+            if (item.image.Length > 0)
+            {
+                Run(CommonUtils.LoadURLToImg(newsPictures[i], CommonUtils.ServerPictureFolder + item.image));
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Twirl.Art.Props;
 using Twirl.Art.Stages;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -20,11 +21,14 @@ public static class LoginScene
         (new(3.4f, 0.4f, -2.9f), 214),
     ];
 
+    private static readonly Vector3 FormShift = new(3.4f, 0, 0);
+
+    /// <summary>The scene: camera, lights, sky and the screen at once; the stage and its dancers once the form is up.</summary>
     public static IEnumerable<Node> Build()
     {
-        var camera = new Node("Main Camera") { LocalPosition = new Vector3(4.0f, 2.5f, -11.5f) };
-        camera.LookAt(new Vector3(3.0f, 0.7f, 0f));
+        var camera = new Node("Main Camera");
         camera.Add(new Camera { FieldOfView = 46, Background = CameraBackground.Sky });
+        Frame(camera, null);
         yield return camera;
 
         var moon = new Node("MainLight");
@@ -33,27 +37,67 @@ public static class LoginScene
         yield return moon;
 
         // A warm spot from the front, so that faces read against the night.
-        var spot = new Node("FrontLight") { LocalPosition = new Vector3(1.2f, 3.2f, -8.5f) };
-        spot.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFFE6F2), Intensity = 1.1f, Range = 10 });
+        var spot = new Node("FrontLight") { LocalPosition = new Vector3(1.4f, 2.8f, -7.6f) };
+        spot.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFFE6F2), Intensity = 1.6f, Range = 12 });
         yield return spot;
-
-        foreach (var node in StartStage.Build())
-        {
-            yield return node;
-        }
-
-        for (var i = 0; i < Dancers.Length; i++)
-        {
-            var (at, yaw) = Dancers[i];
-            var dancer = PosterDancers.Make("Dancer" + i, isMale: i % 2 == 1);
-            dancer.LocalPosition = at;
-            dancer.EulerAngles = new Vector3(0, yaw, 0);
-            yield return dancer;
-        }
 
         yield return new Node("Sky").With(new SkyOfScene(StartStage.Definition.Night));
         var controller = new LoginController();
         yield return new Node("LoginController").With(controller);
         yield return LoginScreen.Build(controller).Node;
+        yield return new Node("Backdrop").With(new Backdrop(controller, camera));
+    }
+
+    /// <summary>The start stage and its dancers, as top-level nodes.</summary>
+    public static List<Node> Stage()
+    {
+        var nodes = StartStage.Build().ToList();
+        for (var i = 0; i < Dancers.Length; i++)
+        {
+            var (at, yaw) = Dancers[i];
+            var dancer = PosterDancers.Make("Dancer" + i, isMale: i % 2 == 1);
+            dancer.LocalPosition = at + Vector3.UnitY * Landmarks.FloorHeight;
+            dancer.EulerAngles = new Vector3(0, yaw, 0);
+            nodes.Add(dancer);
+        }
+
+        return nodes;
+    }
+
+    // The start stage's own poster view, moved right so that the dancers stand clear of the form.
+    private static void Frame(Node camera, Node? view)
+    {
+        var eye = (view?.LocalPosition ?? new Vector3(0, 2.6f, -12.5f)) + FormShift;
+        camera.LocalPosition = eye;
+        camera.LookAt(eye + (view?.Forward ?? Vector3.UnitZ) * 10 - Vector3.UnitY * 1.2f);
+    }
+
+    /// <summary>
+    /// Builds the stage behind the form once the form is on the screen (or the screen has stopped short of it), so that
+    /// a player can start typing while the stage's first picture is made.
+    /// </summary>
+    private sealed class Backdrop(LoginController login, Node camera) : Component
+    {
+        private const double LongestWait = 3;
+        private bool built;
+        private double since = double.NaN;
+
+        protected override void Update()
+        {
+            since = double.IsNaN(since) ? Time.Now : since;
+            var settled = login.IsFormShown || login.State is LoginState.ConfigurationFailed or LoginState.Maintenance;
+            if (built || (!settled && Time.Now - since < LongestWait))
+            {
+                return;
+            }
+
+            built = true;
+            var stage = Stage();
+            Frame(camera, stage.Find(node => node.Name == "PosterView"));
+            foreach (var node in stage)
+            {
+                Node.Scene!.Add(node);
+            }
+        }
     }
 }

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace Twirl.Tests.Art.Figures;
 
+[Collection(Twirl.Tests.Support.QuietCollection.Name)]
 public sealed class DancersFrameTests(ITestOutputHelper output)
 {
     [Fact]

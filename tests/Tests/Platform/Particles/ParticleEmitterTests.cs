@@ -5,6 +5,7 @@ using Twirl.Platform.Scenes;
 
 namespace Twirl.Tests.Platform.Particles;
 
+[Collection(Twirl.Tests.Support.QuietCollection.Name)]
 public sealed class ParticleEmitterTests : IDisposable
 {
     private readonly Client client = new(new ClientOptions { Random = new Random(7) });

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace Twirl.Tests.Platform.Ui;
 
+[Collection(Twirl.Tests.Support.QuietCollection.Name)]
 public sealed class SteadyFrameTests(ITestOutputHelper output)
 {
     [Fact]

@@ -2,6 +2,7 @@ using Twirl.Platform.Ui;
 
 namespace Twirl.Tests.Platform.Ui;
 
+[Collection(Twirl.Tests.Support.QuietCollection.Name)]
 public sealed class TextLayoutTests
 {
     private const string LongName = "Nguyễn Thị Minh Khai the Magnificent Dancer";

@@ -51,9 +51,13 @@ public class ItemPageTests
         var vip = await Page(server, token, "shop", new ItemRequest { isMale = false, storeTypes = [3] }, 0, 50);
         var named = await Page(server, token, "shop", new ItemRequest { isMale = false, name = "tutu" }, 0, 50);
 
-        Assert.Equal([1101, 1102], hair.content.Select(item => item.itemId).Order());
-        Assert.Equal([1133], common.content.Select(item => item.itemId));
-        Assert.Equal([1201, 1202], vip.content.Select(item => item.itemId).Order());
+        // The seed grows with the wardrobe, so what each filter must find is read from it.
+        IEnumerable<int> Sold(Func<CatalogueRow, bool> which) => StarterCatalogue.Rows.Where(row => row.ForSale && which(row)).Select(row => row.ItemId).Order();
+        Assert.Equal(Sold(row => row is { Type: "HAIR", IsMale: false, StoreType: 0 }), hair.content.Select(item => item.itemId).Order());
+        Assert.Contains(1101, hair.content.Select(item => item.itemId));
+        Assert.Equal(Sold(row => row is { Type: "PET", StoreType: 0 }), common.content.Select(item => item.itemId).Order());
+        Assert.Equal(Sold(row => row.StoreType == 3 && (!row.IsMale || row.Type == "VIP_WINGS")), vip.content.Select(item => item.itemId).Order());
+        Assert.DoesNotContain(vip.content, item => item.isMale && item.itemType == "AVATAR");
         Assert.Equal(["Tutu Skirt"], named.content.Select(item => item.itemName));
     }
 
@@ -120,7 +124,7 @@ public class ItemPageTests
         Assert.Equal(rows.Count, rows.Select(row => row.ItemId).Distinct().Count());
         Assert.All(rows, row => Assert.True(Enum.IsDefined(Enum.Parse<Item.CharacterPart>(row.Type))));
         Assert.All(
-            rows.Where(row => !PlayRules.DefaultClothes.Contains(row.ItemId) && !PlayRules.WeddingOutfits.Contains(row.ItemId) && row.ItemId != StarterCatalogue.LuckBall),
+            rows.Where(row => !PlayRules.DefaultClothes.Contains(row.ItemId) && !PlayRules.WeddingOutfits.Contains(row.ItemId) && row.ItemId != StarterCatalogue.LuckBall && !StarterCatalogue.BossRewards.Contains(row.ItemId)),
             row => Assert.InRange(row.ItemId, PlayRules.FirstItemId, 99_999));
         Assert.All(PlayRules.StarterOutfit(true).Concat(PlayRules.StarterOutfit(false)), id => Assert.Contains(rows, row => row.ItemId == id));
     }

@@ -22,7 +22,7 @@ public sealed class ServeCommandTests : IDisposable
         var requestId = Guid.NewGuid().ToString();
         using (var server = ServeProcess.Start(data))
         {
-            Assert.StartsWith("ready", await server.Ready(), StringComparison.Ordinal);
+            await server.ExpectReady();
             var form = new User { username = "durable1", name = "Durable One", email = "durable@example.com", password = "secret1", gender = "female" };
             firstReply = await Post(server.Authentication + "/signup", form.ToString(), requestId: requestId);
             id = firstReply.GetProperty("data").GetString()!;
@@ -35,7 +35,7 @@ public sealed class ServeCommandTests : IDisposable
 
         using (var again = ServeProcess.Start(data))
         {
-            Assert.StartsWith("ready", await again.Ready(), StringComparison.Ordinal);
+            await again.ExpectReady();
             var me = JsonSerializer.Deserialize<Response<User>>(await (await http.SendAsync(Request(again.Relationship + "/user/", token))).Content.ReadAsStringAsync(), Wire.Options)!;
             var repeated = await Post(again.Authentication + "/signup", "{}", requestId: requestId);
 
@@ -53,7 +53,7 @@ public sealed class ServeCommandTests : IDisposable
         var acknowledged = new List<string>();
         using (var server = ServeProcess.Start(data))
         {
-            Assert.StartsWith("ready", await server.Ready(), StringComparison.Ordinal);
+            await server.ExpectReady();
             var tenAnswered = new TaskCompletionSource();
             var signUps = Enumerable.Range(0, 40).Select(i => Task.Run(async () =>
             {
@@ -84,7 +84,7 @@ public sealed class ServeCommandTests : IDisposable
         }
 
         using var again = ServeProcess.Start(data);
-        Assert.StartsWith("ready", await again.Ready(), StringComparison.Ordinal);
+        await again.ExpectReady();
         string[] names;
         lock (acknowledged)
         {
@@ -128,7 +128,7 @@ public sealed class ServeCommandTests : IDisposable
     public async Task Ctrl_C_stops_it_cleanly()
     {
         using var server = ServeProcess.Start(data);
-        Assert.StartsWith("ready", await server.Ready(), StringComparison.Ordinal);
+        await server.ExpectReady();
 
         server.Signal("INT");
 

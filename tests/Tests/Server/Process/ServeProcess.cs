@@ -91,6 +91,13 @@ public sealed class ServeProcess : IDisposable
     /// <summary>The "ready" line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
 
+    /// <summary>Fails with what the process said when it ended without its "ready" line.</summary>
+    public async Task ExpectReady()
+    {
+        var line = await Ready();
+        Assert.True(line.StartsWith("ready", StringComparison.Ordinal), $"The server never said it was ready: {string.Join(" / ", Errors)}");
+    }
+
     public async Task<int> Exited()
     {
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));

@@ -1,0 +1,258 @@
+using Twirl.Platform.Maths;
+using Twirl.Platform.Physics;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+
+namespace Twirl.Game.Foundation.Movement;
+
+/// <summary>
+/// The follow camera of the local avatar: it orbits the avatar while a mouse button drags, keeps a clear line to it by
+/// drawing in before walls, zooms with the wheel, widens while sprinting, and during a dance sweeps round the dancer and
+/// then orbits the spot where the dance began. It moves after the frame, once the avatar's body has been drawn where it is.
+/// </summary>
+public sealed class ThirdPersonOrbitCamBasic : Component
+{
+    /// <summary>How far the orbit may look down on the avatar and up from below, in degrees.</summary>
+    public const float MinAngleV = -70;
+    public const float MaxAngleV = 30;
+
+    /// <summary>Room kept between the camera and anything solid, for the near plane.</summary>
+    public const float Clearance = 0.2f;
+
+    /// <summary>Nearer than this behind the pivot, the camera turns to look at the avatar.</summary>
+    public const float CloseDepth = 2;
+
+    public Node? player;
+    public Vector3 pivotOffset = new(0, 1, 0);
+    public Vector3 camOffset = new(0, 1, -6);
+    public float smooth = 10;
+    public float horizontalAimingSpeed = 6;
+    public float verticalAimingSpeed = 6;
+    public string XAxis = "Analog X";
+    public string YAxis = "Analog Y";
+    public float minZoom = 20;
+    public float maxZoom = 80;
+    public bool isDancing;
+    public Vector3 playerPos;
+    public DancePath cameraPath = new();
+
+    private float angleH;
+    private float angleV;
+    private Node cam = null!;
+    private Camera? lens;
+    private Vector3 relCameraPos;
+    private float relCameraPosMag;
+    private Vector3 smoothPivotOffset;
+    private Vector3 smoothCamOffset;
+    private Vector3 targetPivotOffset;
+    private Vector3 targetCamOffset;
+    private float defaultFOV;
+    private float targetFOV;
+    private float recoilAngle;
+    private bool isSprinting;
+    private Quaternion camYRotation = Quaternion.Identity;
+    private Quaternion aimRotation = Quaternion.Identity;
+    private float povBeforeSprint = -1;
+    private bool begun;
+
+    public float GetH => angleH;
+
+    public float AngleV => angleV;
+
+    public float FieldOfView => lens?.FieldOfView ?? 60;
+
+    public void setIsDancing(bool dancing)
+    {
+        isDancing = dancing;
+        if (!dancing)
+        {
+            cameraPath.Stop();
+            return;
+        }
+
+        if (player is null)
+        {
+            return;
+        }
+
+        cameraPath.Place(player.Position);
+        cameraPath.Play(Time.Now);
+        angleH = player.EulerAngles.Y - 180;
+    }
+
+    public void SetFOV(float customFOV)
+    {
+        targetFOV = customFOV;
+        isSprinting = true;
+    }
+
+    public void ResetFOV()
+    {
+        targetFOV = defaultFOV;
+        isSprinting = false;
+    }
+
+    public void SetTargetOffsets(Vector3 newPivotOffset, Vector3 newCamOffset)
+    {
+        targetPivotOffset = newPivotOffset;
+        targetCamOffset = newCamOffset;
+    }
+
+    public void ResetTargetOffsets()
+    {
+        targetPivotOffset = pivotOffset;
+        targetCamOffset = camOffset;
+    }
+
+    public void SetYCamOffset(float y) => targetCamOffset.Y = y;
+
+    public void ResetYCamOffset() => targetCamOffset.Y = camOffset.Y;
+
+    public void SetXCamOffset(float x) => targetCamOffset.X = x;
+
+    public void BounceVertical(float degrees) => recoilAngle = degrees;
+
+    public void setPOVBeforeSprint(float fov) => povBeforeSprint = fov;
+
+    protected override void Awake()
+    {
+        cam = Node;
+        lens = Node.Get<Camera>();
+    }
+
+    /// <summary>Takes its place behind the avatar the first time it has one to follow.</summary>
+    private void Begin(Node target)
+    {
+        begun = true;
+        player = target;
+        cam.Position = target.Position + pivotOffset + camOffset;
+        cam.Rotation = Quaternion.Identity;
+        relCameraPos = cam.Position - target.Position;
+        relCameraPosMag = relCameraPos.Length() - 0.5f;
+        smoothPivotOffset = pivotOffset;
+        smoothCamOffset = camOffset;
+        defaultFOV = FieldOfView;
+        angleH = target.EulerAngles.Y;
+        isSprinting = false;
+        targetFOV = defaultFOV;
+        ResetTargetOffsets();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (player is not { IsDestroyed: false } target)
+        {
+            return;
+        }
+
+        if (!begun)
+        {
+            Begin(target);
+        }
+
+        var delta = Time.Delta;
+        if (!Input.IsPointerOnUi && (Input.IsHeld(Twirl.Platform.Input.Key.MouseLeft) || Input.IsHeld(Twirl.Platform.Input.Key.MouseRight)))
+        {
+            angleH += Math.Clamp(Input.Axis(XAxis), -1, 1) * horizontalAimingSpeed;
+            angleV += Math.Clamp(Input.Axis(YAxis), -1, 1) * verticalAimingSpeed;
+        }
+
+        angleV = Math.Clamp(LerpAngle(angleV, angleV + recoilAngle, 10 * delta), MinAngleV, MaxAngleV);
+        camYRotation = Rotations.Yaw(angleH);
+        aimRotation = Rotations.Euler(-angleV, angleH, 0);
+        cam.Rotation = aimRotation;
+        Zoom(delta);
+
+        var origin = isDancing ? playerPos : target.Position;
+        var pivot = origin + camYRotation.Rotate(targetPivotOffset);
+        var depth = targetCamOffset.Z;
+        var kept = targetCamOffset with { Z = 0 };
+        for (var z = depth; z <= 0; z += 0.5f)
+        {
+            var candidate = targetCamOffset with { Z = z };
+            if (DoubleViewingPosCheck(pivot + aimRotation.Rotate(candidate), target))
+            {
+                kept = candidate;
+                break;
+            }
+        }
+
+        var fraction = Math.Clamp(smooth * delta, 0, 1);
+        smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, targetPivotOffset, fraction);
+        smoothCamOffset = Vector3.Lerp(smoothCamOffset, kept, fraction);
+
+        // Never left behind a wall while the smoothing catches up.
+        if (smoothCamOffset.Z < kept.Z)
+        {
+            smoothCamOffset.Z = kept.Z;
+        }
+
+        cam.Position = origin + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset);
+
+        // Pressed right up to the avatar by a wall, the camera looks down at it rather than over its head.
+        if (smoothCamOffset.Z > -CloseDepth)
+        {
+            var focus = target.Position + Vector3.UnitY * FocusHeight(target);
+            var close = 1 - Math.Max(0, -smoothCamOffset.Z) / CloseDepth;
+            cam.Rotation = Quaternion.Slerp(aimRotation, Rotations.Look(focus - cam.Position), close);
+        }
+        if (isDancing && cameraPath.IsPlaying(Time.Now))
+        {
+            var lookAt = target.Position + Vector3.UnitY * FocusHeight(target);
+            (cam.Position, cam.Rotation) = cameraPath.Pose(Time.Now, lookAt, cam.Position, cam.Rotation);
+        }
+    }
+
+    private void Zoom(float delta)
+    {
+        if (lens is null)
+        {
+            return;
+        }
+
+        defaultFOV = lens.FieldOfView;
+        if (isSprinting)
+        {
+            lens.FieldOfView = float.Lerp(lens.FieldOfView, targetFOV, Math.Clamp(delta, 0, 1));
+        }
+        else if (povBeforeSprint < 0 || MathF.Abs(povBeforeSprint - lens.FieldOfView) <= 1)
+        {
+            defaultFOV = Math.Clamp(lens.FieldOfView - Input.Axis("Mouse ScrollWheel") * 10, minZoom, maxZoom);
+            povBeforeSprint = -1;
+            lens.FieldOfView = defaultFOV;
+        }
+        else
+        {
+            lens.FieldOfView = float.Lerp(lens.FieldOfView, povBeforeSprint, Math.Clamp(delta, 0, 1));
+        }
+    }
+
+    /// <summary>Both ways clear between the candidate and the avatar: nothing solid but the avatar in between.</summary>
+    private bool DoubleViewingPosCheck(Vector3 checkPos, Node target)
+    {
+        if (Client.TryGet<PhysicsWorld>() is not { } physics)
+        {
+            return true;
+        }
+
+        var focus = target.Position + Vector3.UnitY * FocusHeight(target);
+        var toFocus = focus - checkPos;
+        if (physics.RayCast(checkPos, toFocus, Math.Min(relCameraPosMag, toFocus.Length()), ignore: target) is not null)
+        {
+            return false;
+        }
+
+        var away = checkPos - focus;
+        return physics.SphereCast(focus, Clearance, away, away.Length(), ignore: target) is null;
+    }
+
+    /// <summary>Half the avatar's standing height, where the checks aim.</summary>
+    private static float FocusHeight(Node target) =>
+        target.Get<BasicBehaviour>() is { ColliderExtents.Y: > 0 } manager ? manager.ColliderExtents.Y : target.Scale.Y / 2;
+
+    private static float LerpAngle(float from, float to, float t)
+    {
+        var difference = ((to - from) % 360 + 540) % 360 - 180;
+        return from + difference * Math.Clamp(t, 0, 1);
+    }
+}
