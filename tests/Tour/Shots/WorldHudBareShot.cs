@@ -23,18 +23,26 @@ public class WorldHudBareShot : Shot
         (user.id, user.name, user.gender, user.level, user.vip) = ("100002", "Annabel Lightfoot", "female", 7, 1);
         (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
         services.Global.localPlayerId = user.id;
+        (user.isAdmin, user.role) = (IsHost, IsHost ? "ADMIN" : "USER");
         client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() =>
         [
             Ui.Canvas("Stage", -10, Ui.Picture("Backdrop", Backdrop, default).Filling()).Node,
         ])));
         tour.Seconds(1);
         var game = client.World.Find(GameController.ObjectName)!.Require<GameController>();
-        game.displayFriendNotif(true);
-        game.addNormalMsg("Lan is online");
+        if (!IsHost)
+        {
+            game.displayFriendNotif(true);
+            game.addNormalMsg("Lan is online");
+        }
+
         tour.Seconds(0.6);
         Pose(tour, game);
         tour.Save(Name);
     }
+
+    /// <summary>The shot shows the host's client.</summary>
+    protected virtual bool IsHost => false;
 
     /// <summary>What the shot does on the ready screen before the picture.</summary>
     protected virtual void Pose(Tour tour, GameController game)

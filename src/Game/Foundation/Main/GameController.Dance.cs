@@ -136,7 +136,8 @@ public sealed partial class GameController
 
     private void CheckSongTimer()
     {
-        if (IsDancing && timeController?.isTimeout() == true)
+        // Looked up quietly: this runs every frame of a dance.
+        if (IsDancing && Feature<ISongTimer>(ObjectName, null)?.isTimeout() == true)
         {
             endDanceEvent();
         }

@@ -188,7 +188,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     public void OnDanceHallClose()
     {
-        MovementJoyStick.SetActive(true);
+        MovementJoyStick.SetActive(!Global.user.isAdmin);
         ActionJoyStick.SetActive(!Global.user.isAdmin);
         Feature<IDanceHall>("DanceHall", "the dance hall")?.showCanvas(false);
         LocalAvatar()?.normalMode();
@@ -333,7 +333,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
                     executeLogOut();
                 }
             },
-            onNo: () => Log("NoBtn clicked"));
+            onNo: () =>
+            {
+                Log("NoBtn clicked");
+                // Staying: the scene is as loaded as it was.
+                Global.isSceneloaded = true;
+            });
         return false;
     }
 
@@ -367,7 +372,17 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     // ---- Life ----
 
-    protected override void Awake() => adminController?.SetActive(Global.user.isAdmin);
+    protected override void Awake()
+    {
+        var isHost = Global.user.isAdmin;
+        adminController?.SetActive(isHost);
+
+        // The host spawns no avatar, never dances or chats: only its own panel is its screen.
+        foreach (var part in new[] { Profile, MediaPlayer, ScreenIcons, Chat, MovementJoyStick, ActionJoyStick })
+        {
+            part.SetActive(!isHost);
+        }
+    }
 
     protected override void OnEnable() => Relay?.AddCallbackTarget(this);
 
@@ -379,7 +394,6 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         World.SceneLoaded += OnSceneLoaded;
         // This scene's own load came before the listener.
         Global.isSceneloaded = true;
-        ActionJoyStick.SetActive(!Global.user.isAdmin);
         showFPS = Client.Settings.GetInt(FpsSetting) != 0;
         FPSText.Node.SetActive(showFPS);
         FillProfile();

@@ -32,7 +32,8 @@ public static class MainHud
             DanceObj(),
             DanceButtons(game),
             Intro(game),
-            Settings(game));
+            Settings(game),
+            HostPanel.Build(game));
         game.Screen = screen.Node;
         return screen;
     }

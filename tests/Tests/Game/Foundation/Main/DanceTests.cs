@@ -56,6 +56,25 @@ public sealed class DanceTests
             dance.Calls);
     }
 
+    [Fact]
+    public async Task The_frame_rate_label_is_written_only_while_it_is_on()
+    {
+        await using var main = await MainWorld.Start();
+        main.Host();
+        var ann = main.Player("ann");
+        var game = MainScreenOf(ann);
+
+        game.FPSText.Text = "untouched";
+        main.World.Run(1);
+        Assert.Equal("untouched", game.FPSText.Text);
+        Assert.False(game.FPSText.Node.ActiveSelf);
+
+        game.setShowFPS(true);
+        main.World.Run(1);
+        Assert.True(game.FPSText.Node.ActiveSelf);
+        Assert.Matches("^FPS: (59|60|61)$", game.FPSText.Text);
+    }
+
     /// <summary>Stand-ins for the lobby, the dance screen, the song timer and the local avatar, writing to one record.</summary>
     private sealed class Stand
     {

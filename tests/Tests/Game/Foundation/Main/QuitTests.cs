@@ -1,5 +1,6 @@
 using Twirl.Game.Foundation.Main;
 using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Ui;
 using static Twirl.Tests.Game.Foundation.Main.MainWorld;
 
 namespace Twirl.Tests.Game.Foundation.Main;
@@ -25,6 +26,7 @@ public sealed class QuitTests
         Assert.False(game.RoomInvitationPopup.IsOpen);
         Assert.False(ann.Client.HasQuit);
         Assert.True(ann.Relay.InRoom);
+        Assert.True(GlobalOf(ann).isSceneloaded);
 
         // The window's own close asks the same question, and yes logs out and ends the game.
         ann.Client.RequestQuit();
@@ -45,7 +47,9 @@ public sealed class QuitTests
         var ann = main.Player("ann");
         var game = MainScreenOf(ann);
 
-        Assert.False(host.Client.QuitHook!());
+        main.World.Run(HostPanel.RefreshSeconds);
+        Assert.Equal("1 player in the world", host.Client.World.Find("Screen/AdminController/Players")!.Require<Label>().ShownText);
+        host.Click("Close for maintenance");
         main.World.RunUntil(() => game.ShownMessage is not null, what: "the notice reaching ann");
         Assert.Equal(ServerShutdown.Notice, game.ShownMessage);
         Assert.False(host.Client.HasQuit);
