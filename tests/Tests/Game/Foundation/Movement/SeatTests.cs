@@ -61,6 +61,9 @@ public sealed class SeatTests(ITestOutputHelper output)
         Assert.True(Vector3.Dot(stage.Avatar.Forward, point.Forward.Flat().Direction()) > 0.999f);
         Assert.True(stage.Animator.IsInState(0, "Sit"));
 
+        // The bench the sitter leans on does not push the camera onto the sitter's head.
+        Assert.True(Vector3.Distance(stage.Camera.Position.Flat(), stage.Avatar.Position.Flat()) > 4, $"camera at {stage.Camera.Position}");
+
         stage.Tap(Key.Space);
         stage.Run(1);
         Assert.False(stage.Move.isSitting);
