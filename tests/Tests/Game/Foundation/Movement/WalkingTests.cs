@@ -167,5 +167,13 @@ public sealed class WalkingTests
         Assert.True(Vector3.Distance(start, stage.Avatar.Position) < 0.02f);
         Assert.False(stage.Move.IsJumping);
         Assert.Equal(0, stage.Manager.GetH + stage.Manager.GetV);
+
+        // Its body follows where the relay puts the node, without gravity of its own.
+        Assert.False(stage.Body.UseGravity);
+        var shown = start + new Vector3(1, 0.5f, 0);
+        stage.Client.Invoke(() => stage.Avatar.Position = shown);
+        stage.Run(0.5);
+        Assert.True(Vector3.Distance(shown, stage.Avatar.Position) < 0.01f, $"node at {stage.Avatar.Position}");
+        Assert.True(Vector3.Distance(shown, stage.Body.Position) < 0.01f, $"body at {stage.Body.Position}, node at {stage.Avatar.Position}");
     }
 }
