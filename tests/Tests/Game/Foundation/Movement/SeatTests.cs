@@ -54,6 +54,7 @@ public sealed class SeatTests(ITestOutputHelper output)
         Assert.Contains(MoveBehaviour.SitToast, stage.Toasts.Shown);
         Assert.Equal(Freeze.Position | Freeze.Rotation, stage.Body.Constraints);
         Assert.False(seat.Require<Collider>().Enabled);
+        Assert.False(handler.IsOutlined, "a taken seat is no longer ringed");
 
         // Held at the sitting point, facing out, whatever the keys say.
         stage.Hold(1.5, Key.W, Key.F);
