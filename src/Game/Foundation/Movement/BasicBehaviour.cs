@@ -271,7 +271,17 @@ public class BasicBehaviour : RelayBehaviour
 
     protected override void FixedUpdate()
     {
-        if (!IsOwner || camScript is null || IsSeated)
+        if (!IsOwner)
+        {
+            // Another player's avatar goes where the relay shows it; gravity and pushes here would only fight that.
+            var body = GetRigidBody;
+            body.UseGravity = false;
+            body.Constraints = Freeze.Position | Freeze.Rotation;
+
+            return;
+        }
+
+        if (camScript is null || IsSeated)
         {
             return;
         }

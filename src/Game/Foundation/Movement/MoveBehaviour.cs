@@ -21,6 +21,9 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
     public const float StepHeight = 0.3f;
     public const float StepRiseSpeed = 2.5f;
 
+    /// <summary>The most speed the ground's grip is reckoned to take in one physics step.</summary>
+    private const float MaxGripLoss = 0.4f;
+
     public float walkSpeed = 0.15f;
     public float runSpeed = 1.0f;
     public float sprintSpeed = 2.0f;
@@ -39,6 +42,7 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
     private Node? sitPoint;
     private int contacts;
     private double jumpStarted;
+    private Vector3 lastDriven;
 
     public bool IsJumping => jump;
 
@@ -77,10 +81,19 @@ public sealed class MoveBehaviour : GenericBehaviour, ICollisionHandler
         animator?.SetFloat(speedFloat, speed, speedDampTime, PhysicsWorld.Step);
         if (!jump && grounded)
         {
-            // The clip decides how far a step goes; gravity keeps the vertical.
+            // The clip decides how far a step goes; gravity keeps the vertical. The ground's grip takes a little of the
+            // speed within each step, so what it took last step is given back, and the feet stay where they are planted.
             var travel = behaviourManager.RootMotionVelocity;
-            body.Velocity = new Vector3(travel.X, body.Velocity.Y, travel.Z);
+            var direction = travel.Direction();
+            var taken = Math.Clamp(Vector3.Dot(lastDriven - body.Velocity.Flat(), direction), 0, MaxGripLoss);
+            var driven = travel + direction * taken;
+            body.Velocity = new Vector3(driven.X, body.Velocity.Y, driven.Z);
+            lastDriven = driven;
             StepUp(body, travel);
+        }
+        else
+        {
+            lastDriven = Vector3.Zero;
         }
 
         JumpManagement(grounded);

@@ -7,14 +7,15 @@ namespace Twirl.Game.Foundation.Movement;
 
 /// <summary>
 /// An object that the outline effect of the local follow camera can ring. Scenery is one merged mesh, so the ring is a
-/// glowing frame of its own round the top of the object's box collider.
+/// white frame of its own, ringed in the theme's cyan, round the top of the object's box collider.
 /// </summary>
 public abstract class OutlinedObject : Component
 {
     public const string OutlineNode = "Outline";
-    private const float Thickness = 0.022f;
+    private const float Thickness = 0.035f;
 
-    private static readonly Material Glow = new() { Shading = Shading.Unlit, Color = new Color(0.25f, 0.88f, 0.94f, 1) };
+    private static readonly Material Glow = new() { Shading = Shading.Unlit, Color = new Color(0.92f, 1, 1, 1) };
+    private static readonly Color Rim = new(0.25f, 0.88f, 0.94f, 1);
 
     private OutlineEffect? effect;
     private Node? frame;
@@ -41,7 +42,7 @@ public abstract class OutlinedObject : Component
         if (frame is null && on)
         {
             frame = Node.AddChild(new Node(OutlineNode) { Layer = Node.Layer });
-            frame.Add(new MeshRenderer(FrameMesh(Node.Get<BoxCollider>()), Glow));
+            frame.Add(new MeshRenderer(FrameMesh(Node.Get<BoxCollider>()), Glow) { Highlight = Rim });
         }
 
         frame?.SetActive(on);
@@ -57,7 +58,7 @@ public abstract class OutlinedObject : Component
         {
             var mesh = new MeshBuilder();
             var half = new Vector3(size.X / 2 - 0.03f, 0, size.Z / 2 - 0.03f);
-            var y = center.Y + size.Y / 2 - 0.08f;
+            var y = center.Y + size.Y / 2 - 0.04f;
             Vector3[] corners =
             [
                 new(center.X - half.X, y, center.Z - half.Z), new(center.X + half.X, y, center.Z - half.Z),

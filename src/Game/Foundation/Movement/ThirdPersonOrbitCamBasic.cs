@@ -227,7 +227,10 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         }
     }
 
-    /// <summary>Both ways clear between the candidate and the avatar: nothing solid but the avatar in between.</summary>
+    /// <summary>
+    /// Both ways clear between the candidate and the avatar: nothing solid but the avatar in between. The avatar's own
+    /// capsule is left out of both rays, so a wall or a bench that it leans on does not count against every candidate.
+    /// </summary>
     private bool DoubleViewingPosCheck(Vector3 checkPos, Node target)
     {
         if (Client.TryGet<PhysicsWorld>() is not { } physics)
@@ -236,14 +239,22 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         }
 
         var focus = target.Position + Vector3.UnitY * FocusHeight(target);
-        var toFocus = focus - checkPos;
-        if (physics.RayCast(checkPos, toFocus, Math.Min(relCameraPosMag, toFocus.Length()), ignore: target) is not null)
+        var away = checkPos - focus;
+        var distance = away.Length();
+        var skin = target.Get<BasicBehaviour>()?.ColliderExtents.X ?? 0;
+        if (distance <= skin)
+        {
+            return true;
+        }
+
+        var toFocus = -away / distance;
+        if (physics.RayCast(checkPos, toFocus, Math.Min(relCameraPosMag, distance - skin), ignore: target) is not null)
         {
             return false;
         }
 
-        var away = checkPos - focus;
-        return physics.SphereCast(focus, Clearance, away, away.Length(), ignore: target) is null;
+        var outward = away / distance;
+        return physics.RayCast(focus + outward * skin, outward, distance - skin + Clearance, ignore: target) is null;
     }
 
     /// <summary>Half the avatar's standing height, where the checks aim.</summary>

@@ -54,12 +54,16 @@ public sealed class SeatTests(ITestOutputHelper output)
         Assert.Contains(MoveBehaviour.SitToast, stage.Toasts.Shown);
         Assert.Equal(Freeze.Position | Freeze.Rotation, stage.Body.Constraints);
         Assert.False(seat.Require<Collider>().Enabled);
+        Assert.False(handler.IsOutlined, "a taken seat is no longer ringed");
 
         // Held at the sitting point, facing out, whatever the keys say.
         stage.Hold(1.5, Key.W, Key.F);
         Assert.True(Vector3.Distance(stage.Avatar.Position, point.Position) < 0.01f, $"{stage.Avatar.Position} against {point.Position}");
         Assert.True(Vector3.Dot(stage.Avatar.Forward, point.Forward.Flat().Direction()) > 0.999f);
         Assert.True(stage.Animator.IsInState(0, "Sit"));
+
+        // The bench the sitter leans on does not push the camera onto the sitter's head.
+        Assert.True(Vector3.Distance(stage.Camera.Position.Flat(), stage.Avatar.Position.Flat()) > 4, $"camera at {stage.Camera.Position}");
 
         stage.Tap(Key.Space);
         stage.Run(1);

@@ -1,4 +1,5 @@
 using Twirl.Art.Dances;
+using Twirl.Art.Figures;
 using Twirl.Game.Foundation.Movement;
 using Twirl.Platform.Input;
 using Twirl.Platform.Maths;
@@ -39,10 +40,11 @@ public sealed class WalkingTests
         using var stage = new MovementStage(isMale: isMale);
         var keys = sprint ? new[] { Key.S, Key.Shift } : [Key.S];
         var speed = SpeedHolding(stage, keys);
-        var clip = Locomotion.SpeedOf(sprint ? Locomotion.Sprint : Locomotion.Run);
+        // The clips are made for the girl's height; the taller boy's strides are longer by as much.
+        var clip = Locomotion.SpeedOf(sprint ? Locomotion.Sprint : Locomotion.Run) * (isMale ? FigureBuild.Boy.Height : 1);
 
-        // The feet stay planted when the body goes as fast as the clip's steps, give or take the ground's grip.
-        Assert.InRange(speed, clip * 0.9f, clip * 1.05f);
+        // The feet stay planted when the body goes as fast as the clip's steps, which is what keeps them planted.
+        Assert.InRange(speed, clip * 0.95f, clip * 1.05f);
         Assert.InRange(stage.Avatar.Position.Y, -0.05f, 0.05f);
         Assert.Empty(stage.Faults);
     }
@@ -84,7 +86,7 @@ public sealed class WalkingTests
         stage.Run(0.2);
         Assert.Equal(stage.Move.walkSpeed, stage.Move.SpeedSeeker);
         var stroll = SpeedHolding(stage, Key.S);
-        Assert.InRange(stroll, Locomotion.SpeedOf(Locomotion.Walk) * 0.8f, Locomotion.SpeedOf(Locomotion.Walk) * 1.1f);
+        Assert.InRange(stroll, Locomotion.SpeedOf(Locomotion.Walk) * 0.93f, Locomotion.SpeedOf(Locomotion.Walk) * 1.07f);
 
         stage.Wheel(40);
         stage.Run(0.2);
@@ -167,5 +169,13 @@ public sealed class WalkingTests
         Assert.True(Vector3.Distance(start, stage.Avatar.Position) < 0.02f);
         Assert.False(stage.Move.IsJumping);
         Assert.Equal(0, stage.Manager.GetH + stage.Manager.GetV);
+
+        // Its body follows where the relay puts the node, without gravity of its own.
+        Assert.False(stage.Body.UseGravity);
+        var shown = start + new Vector3(1, 0.5f, 0);
+        stage.Client.Invoke(() => stage.Avatar.Position = shown);
+        stage.Run(0.5);
+        Assert.True(Vector3.Distance(shown, stage.Avatar.Position) < 0.01f, $"node at {stage.Avatar.Position}");
+        Assert.True(Vector3.Distance(shown, stage.Body.Position) < 0.01f, $"body at {stage.Body.Position}, node at {stage.Avatar.Position}");
     }
 }
