@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.World;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Scenes;
 
@@ -26,7 +27,7 @@ public static class MainScene
         return [controller, screen.Node, popups.Node, hall];
     }
 
-    /// <summary>The whole scene: the screens, then whatever the world adds.</summary>
+    /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>
     public static IEnumerable<Node> Build(Func<IEnumerable<Node>>? world = null) =>
-        [.. BuildScreens(), .. world?.Invoke() ?? []];
+        [.. BuildScreens(), .. (world ?? WorldNodes.Build).Invoke()];
 }
