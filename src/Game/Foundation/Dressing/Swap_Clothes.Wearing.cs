@@ -185,6 +185,7 @@ public sealed partial class Swap_Clothes
     private async Task FirstDressing(User user)
     {
         isProcessing = true;
+        var wornBefore = currentUserClothes;
         currentUserClothes = [];
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] user.clothings : {1}", Node.Name, JsonHelper.ToJson(user.clothings)));
         var request = new ItemRequest { ids = [.. user.clothings], isMale = user.isMale() };
@@ -193,11 +194,27 @@ public sealed partial class Swap_Clothes
         getItemList(request, false, [StoreModes.NORMAL_STORE, StoreModes.VIP_STORE]);
         await Until(() => !isProcessing);
 
+        if (lastRequestFailed)
+        {
+            // A failed request says nothing about what the player wears: keep what the avatar has on, so that the bag
+            // never saves an empty list over the player's clothes.
+            currentUserClothes = wornBefore;
+            LogError($"[{Node.Name}] Fail to fetch worn items; the avatar keeps what it wore");
+            Reveal();
+            return;
+        }
+
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] items : {1}", Node.Name, JsonHelper.ToJson(items)));
         currentUserClothes.AddRange(items);
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] Fetched items successfully", Node.Name));
 
         wearClothes();
+        Reveal();
+    }
+
+    // The first dressing ends by showing the avatar, which was made with its renderers off.
+    private void Reveal()
+    {
         isProcessing = false;
         foreach (var renderer in Node.GetInTree<Renderer>())
         {
