@@ -16,6 +16,9 @@ public class ItemDatabase : GameBehaviour
     public List<Item> items = [];
     public List<Item> weaponItems = [];
 
+    /// <summary>Whether the last list request was refused or unreadable, as against an empty page.</summary>
+    public bool lastRequestFailed;
+
     /// <summary>Shows a failure's message to the player; the game's popup is wired in here.</summary>
     public Action<string>? showPopupMsg { get; set; }
 
@@ -38,6 +41,7 @@ public class ItemDatabase : GameBehaviour
     private async Task GetItemList(ItemRequest itemRequest, bool isShopItems, List<int> storeTypes)
     {
         isProcessing = true;
+        lastRequestFailed = true;
         items = [];
         weaponItems = [];
         itemRequest.storeTypes = storeTypes;
@@ -63,6 +67,7 @@ public class ItemDatabase : GameBehaviour
             }
 
             totalPages = response.data.totalPages;
+            lastRequestFailed = false;
             Log(string.Format(CultureInfo.InvariantCulture, "[" + Node.Name + "] WeaponItems: {0} | items: {1}", weaponItems.Count, items.Count));
         }
         finally
