@@ -15,7 +15,7 @@ public static class SettingsScreen
 {
     public const string WindowName = "Window";
 
-    private const float CaptionWidth = 128;
+    private const float CaptionWidth = 96;
     private const float ValueWidth = 48;
 
     /// <summary>The skies a player can pick, each place's day and night.</summary>
@@ -69,7 +69,7 @@ public static class SettingsScreen
         columns.Layout.Spacing = 2 * Theme.Unit;
         columns.Growing();
 
-        var window = Ui.Window(WindowName, "Settings", null, columns, clock).Sized(800, 440).At(Align.Center);
+        var window = Ui.Window(WindowName, "Settings", null, columns, clock).Sized(800, 400).At(Align.Center);
         window.OnClose = window.Close;
         window.Animator.Finished += clip =>
         {
