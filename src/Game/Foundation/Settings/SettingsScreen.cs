@@ -83,6 +83,8 @@ public static class SettingsScreen
         holder.AddChild(window.Node);
         holder.Add(settings);
         holder.Add(new WindowOpener(window));
+        // The main screen's own object starts with its scene, where this hidden holder would not.
+        game.Node.Add(new SetFPS());
         return settings;
     }
 
