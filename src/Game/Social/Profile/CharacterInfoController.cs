@@ -23,7 +23,7 @@ public sealed class CharacterInfoController : GameBehaviour
     public const int CoupleLevelsPerRing = 5;
 
     /// <summary>A badge's picture shows at its own size, a built-in one as large as a line of the plate is tall.</summary>
-    public const float BadgePointsPerPixel = 36f / PlateSprites.Size;
+    public const float BadgePointsPerPixel = 40f / PlateSprites.Size;
 
     // The three lines, given when the plate is put on its avatar.
     public PlateText nameText = null!;
@@ -46,6 +46,7 @@ public sealed class CharacterInfoController : GameBehaviour
     public Camera? cam;
 
     private bool followsRecord;
+    private ILocalAvatar? holder;
 
     /// <summary>The sprite of a VIP level among <paramref name="count"/> sprites, or -1 when no crown shows.</summary>
     public static int VipSpriteIndex(int vip, int count) => vip > 0 && count > 0 ? Math.Min(vip, count) - 1 : -1;
@@ -101,7 +102,7 @@ public sealed class CharacterInfoController : GameBehaviour
     protected override void Update()
     {
         // A record the relay replaced (a level, a VIP level, a couple) shows at once.
-        if (followsRecord && user is not null && RecordOf(player) is { name.Length: > 0 } record && !ReferenceEquals(record, user))
+        if (followsRecord && user is not null && Record() is { name.Length: > 0 } record && !ReferenceEquals(record, user))
         {
             Show(record);
         }
@@ -121,6 +122,10 @@ public sealed class CharacterInfoController : GameBehaviour
         var cameraName = Global.user.id + "-Camera";
         await Until(() => World.Find(cameraName)?.Get<Camera>() is not null);
         cam = World.Find(cameraName)!.Get<Camera>();
+        if (Node.Find("Card")?.Get<NamePlateCard>() is { } card)
+        {
+            card.camera = cam;
+        }
     }
 
     private async Task Fill()
@@ -128,9 +133,9 @@ public sealed class CharacterInfoController : GameBehaviour
         player = Node.Parent;
         var avatarName = player?.Name ?? Node.Name;
         Log("[CharacterInfoController] Waiting for getting user [" + avatarName + "] info...");
-        await Until(() => RecordOf(player) is { name.Length: > 0 });
+        await Until(() => Record() is { name.Length: > 0 });
         Log("[CharacterInfoController] Getting user[" + avatarName + "] info successfully");
-        Show(RecordOf(player)!);
+        Show(Record()!);
     }
 
     private void Show(User record)
@@ -177,6 +182,25 @@ public sealed class CharacterInfoController : GameBehaviour
             badge.LocalScale = Vector3.One;
             badge.LocalRotation = Quaternion.Identity;
         }
+    }
+
+    // The record this plate's avatar holds, its controller found once.
+    private User? Record()
+    {
+        if (holder is null || (holder as Component)?.IsDestroyed == true || (holder as Component)?.Node != player)
+        {
+            holder = null;
+            foreach (var component in player?.Components ?? [])
+            {
+                if (component is ILocalAvatar found)
+                {
+                    holder = found;
+                    break;
+                }
+            }
+        }
+
+        return holder?.user;
     }
 
     // The record an avatar's controller holds; none until the avatar has its controller.

@@ -15,10 +15,16 @@ public sealed class NamePlateCard : Component
     /// <summary>The card's size in plate points; a point is <see cref="Metres"/> of the world.</summary>
     public const float Width = 440;
     public const float Height = 150;
-    public const float Metres = 0.005f;
+    public const float Metres = 0.004f;
+
+    /// <summary>Beyond this distance from the camera the card grows, so that a far name stays as large on screen.</summary>
+    public const float SteadyDistance = 4.5f;
+
+    /// <summary>How much larger than its own size a far card may grow.</summary>
+    public const float MostGrowth = 2.5f;
 
     private const float PixelsPerPoint = 2;
-    private const float BadgeRow = 40;
+    private const float BadgeRow = 46;
     private const float NameRow = 44;
     private static readonly Color PanelColour = Color.Hex(0x1E1646, 0.78f);
 
@@ -39,16 +45,27 @@ public sealed class NamePlateCard : Component
 
     private static readonly Texture Blank = new(1, 1, _ => { });
 
-    /// <summary>Where the card's middle stands above the plate's anchor, so that its bottom line sits on the anchor.</summary>
-    public static Vector3 Offset => new(0, Height / 2 * Metres, 0);
+    /// <summary>Where the card's middle stands above the plate's anchor: its bottom line a little under it, close over the hair.</summary>
+    public static Vector3 Offset => new(0, Height / 2 * Metres - Drop, 0);
+
+    // The figures' anchor stands well clear of the tallest hair; the card comes down towards the head.
+    private const float Drop = 0.2f;
 
     protected override void Awake()
     {
         billboard = Node.Add(new Billboard(Blank, new Vector2(Width, Height) * Metres, Blending.Alpha));
     }
 
+    /// <summary>The camera the card keeps its size for; none keeps the card at its own size.</summary>
+    public Camera? camera;
+
     protected override void LateUpdate()
     {
+        var grow = camera is { IsDestroyed: false } eye
+            ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Parent!.Position) / SteadyDistance, 1, MostGrowth)
+            : 1;
+        billboard.Size = new Vector2(Width, Height) * (Metres * grow);
+        Node.LocalPosition = Offset * grow;
         if (shown is { } before && IsStill(before))
         {
             return;

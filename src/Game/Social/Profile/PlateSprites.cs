@@ -76,10 +76,11 @@ public static class PlateSprites
         line.PathEffect = corners;
         canvas.DrawPath(crown, line);
         using var jewel = Fill(new SKColor(0xFF, 0x4F, 0xA3));
+        using var jewelLine = Line(3);
         foreach (var (x, y) in new[] { (10f, 28f), (48f, 16f), (86f, 28f) })
         {
             canvas.DrawCircle(x, y, 6, jewel);
-            canvas.DrawCircle(x, y, 6, Line(3));
+            canvas.DrawCircle(x, y, 6, jewelLine);
         }
 
         // The level on a tag under the crown, so five crowns never need telling apart by colour alone.
