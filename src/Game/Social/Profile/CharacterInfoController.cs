@@ -95,8 +95,7 @@ public sealed class CharacterInfoController : GameBehaviour
         }
 
         followsRecord = true;
-        Run(Fill());
-        loadAchievementBadges();
+        Run(FillThenBadges());
     }
 
     protected override void Update()
@@ -126,6 +125,13 @@ public sealed class CharacterInfoController : GameBehaviour
         {
             card.camera = cam;
         }
+    }
+
+    // The avatar takes its player's id as its name with the record, so the badges are asked for once it has one.
+    private async Task FillThenBadges()
+    {
+        await Fill();
+        loadAchievementBadges();
     }
 
     private async Task Fill()

@@ -139,7 +139,12 @@ public sealed class NamePlateTests
     {
         using var stage = new ProfileStage();
         stage.Server.Badges["100007"] = ["FirstDance", "PerfectTen"];
-        var (_, record, plate) = stage.Avatar("100007");
+        var (avatar, record, plate) = stage.Avatar("Girl_Character");
+        stage.Run(0.2);
+        Assert.Empty(stage.Server.Asked);
+
+        // The relay names the avatar by its player's id as it hands over the record.
+        avatar.Name = "100007";
         record.user = Record("100007", "Bob");
         stage.Run(0.2);
 
