@@ -22,6 +22,7 @@ public static class MainScene
         var game = new GameController();
         var controller = new Node(GameController.ObjectName).With(game);
         var screen = MainHud.Build(game);
+        screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
         return [controller, screen.Node, popups.Node, hall];
