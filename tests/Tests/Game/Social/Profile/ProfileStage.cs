@@ -32,7 +32,7 @@ internal sealed class ProfileStage : IDisposable
         (user.role, user.isAdmin) = isHost ? ("ADMIN", true) : ("USER", false);
         Game.Global.localPlayerId = user.id;
         FigureTemplates.Register(Client.Templates);
-        Client.Invoke(() => Client.World.Load(MainScene.Name, () => MainScene.Build()));
+        Client.Invoke(() => Client.World.Load(MainScene.Name, () => MainScene.Build(world: () => [])));
         Run(0.1);
     }
 
@@ -46,7 +46,8 @@ internal sealed class ProfileStage : IDisposable
     /// <summary>A girl's avatar named by the user id, with its plate put on; its record comes later, as the relay's does.</summary>
     public (Node Avatar, FakeAvatar Record, CharacterInfoController Plate) Avatar(string userId, string tag = "")
     {
-        var avatar = Client.Templates.Create(FigureTemplates.GirlPath)!;
+        // The bare figure: the world's own avatar template brings a real avatar controller, and this stage stands in for it.
+        var avatar = FigureTemplates.Build(FigureBuild.Girl, Twirl.Art.Dances.FigureAnimator.Create());
         avatar.Name = userId;
         avatar.Tag = tag;
         var record = avatar.Add(new FakeAvatar());
