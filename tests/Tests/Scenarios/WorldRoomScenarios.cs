@@ -57,6 +57,10 @@ public sealed class WorldRoomScenarios
         world.RunUntil(() => Avatar(cleo, annId) is not null && Avatar(cleo, bobId) is not null, what: "cleo to get the buffered records");
         Assert.Equal("Nick annabel", Avatar(cleo, annId)!.user.name);
 
+        // Ann's avatar moves on her client, and its copies follow it across the floor.
+        ann.Client.Invoke(() => Avatar(ann, annId)!.Node.Position += new System.Numerics.Vector3(3, 0, 4));
+        world.RunUntil(() => Across(Avatar(cleo, annId)!) && Across(Avatar(bob, annId)!) && Across(Avatar(host, annId)!), what: "ann's copies to follow her");
+
         bob.Client.Invoke(() => bob.Relay.Disconnect());
         world.RunUntil(() => cleo.Client.World.Find(bobId) is null && ann.Client.World.Find(bobId) is null, what: "bob's avatar to go");
         world.RunUntil(() => host.Http.Sent.Any(request => request.Url.EndsWith("/status/False/" + bobId, StringComparison.Ordinal)),
@@ -111,6 +115,9 @@ public sealed class WorldRoomScenarios
         Assert.Null(ann.Client.World.Find("MasterPopupScreen/RoomInvitationPopup") is { IsActive: true } ? "the exit question" : null);
         Assert.Single(ann.Client.World.FindAll<MainController>(), controller => controller.user.id == annId);
     }
+
+    private static bool Across(MainController copy) =>
+        MathF.Abs(copy.Node.Position.X - 3) < 0.05f && MathF.Abs(copy.Node.Position.Z - 4) < 0.05f;
 
     private static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.user.id;
 

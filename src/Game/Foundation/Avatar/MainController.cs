@@ -248,6 +248,9 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar
         }
     }
 
+    /// <summary>What the level-up popup shows as earned on reaching a level.</summary>
+    public static (int Gold, int Ruby) LevelUpReward(int level) => ((level * 100) + 1000, level + 20);
+
     private void levelUp()
     {
         View.Rpc(nameof(RpcLevelUp), RpcTarget.All, user.id);
@@ -255,9 +258,9 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar
         var level = Global.user.level + 1;
         if (Game()?.LevelUpPopup is { } popup)
         {
-            SetText(popup, "Level_Up/Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(popup, "Items/Gold/Value", ((level * 100) + 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(popup, "Items/Ruby/Value", (level + 20).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var (gold, ruby) = LevelUpReward(level);
+            SetText(popup, "Panel/Level", "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(popup, "Panel/Msg", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {gold:N0} gold and {ruby} ruby"));
             popup.SetActive(true);
         }
     }

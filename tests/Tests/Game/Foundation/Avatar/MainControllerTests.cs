@@ -1,0 +1,44 @@
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Avatar;
+using Twirl.Game.Foundation.Main;
+using Twirl.Harness;
+using Twirl.Harness.World;
+using Twirl.Platform.Ui;
+using Twirl.Protocol;
+
+namespace Twirl.Tests.Game.Foundation.Avatar;
+
+public sealed class MainControllerTests
+{
+    [Fact]
+    public async Task A_record_two_levels_up_shows_one_popup_for_the_next_level_and_a_stranger_record_is_never_installed()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var global = ann.Client.Get<GameServices>().Global;
+        world.RunUntil(() => ann.Client.World.Find(global.user.id)?.Get<MainController>() is { user.id.Length: > 0 }, what: "ann's avatar");
+        var own = ann.Client.World.Find(global.user.id)!.Require<MainController>();
+        var before = global.user.level;
+
+        var stranger = Copy(global.user);
+        stranger.id = "999999";
+        stranger.level = before + 5;
+        ann.Client.Invoke(() => own.setLocalUser(stranger, false));
+        Assert.Equal(before, global.user.level);
+        Assert.Equal(global.user.id, own.Node.Name);
+
+        var fresh = Copy(global.user);
+        fresh.level = before + 2;
+        ann.Client.Invoke(() => own.setLocalUser(fresh, false));
+        var popup = ann.Client.World.Find(GameController.ObjectName)!.Require<GameController>().LevelUpPopup;
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("Level " + (before + 1), popup.Find("Panel/Level")!.Require<Label>().Text);
+        var (gold, ruby) = MainController.LevelUpReward(before + 1);
+        Assert.Equal((before + 1) * 100 + 1000, gold);
+        Assert.Equal(before + 21, ruby);
+        Assert.Equal(before + 2, global.user.level);
+    }
+
+    private static User Copy(User user) => Wire.FromJson<User>(Wire.ToJson(user))!;
+}
