@@ -14,7 +14,7 @@ namespace Twirl.Game.Foundation.World;
 /// player joins it; each player's client spawns its own avatar; the host reports who is in the world and publishes each
 /// player's gender; a lost connection is restored; and the sky, lights and rain follow the hour.
 /// </summary>
-public sealed class GameManager : GameBehaviour, IRelayCallbacks
+public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITimeOfDayLight
 {
     public const string ObjectName = "GameManager";
     public const string IsMaleProperty = "isMale";
@@ -348,7 +348,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks
 
         avatar.Require<MainController>().Setup(Global.user);
         Feature<IStageChooser>("MasterScreen/SceneTransitionController")?.GetSceneImagesFromMasterClient();
-        // The saved display settings are applied by the settings screen once it is part of the scene.
+        World.Find("Screen/SettingsScreen")?.Get<Settings.SettingsScreenController>()?.loadSavedSettings();
     }
 
     // The host waits for the newcomer's avatar to carry its record, then tells everyone its gender and the server that
