@@ -50,7 +50,7 @@ public sealed partial class Swap_Clothes
         if (own is not null)
         {
             own.Enabled = false;
-            if (Node.Get<Animator>() is { } animator)
+            if (Node.Get<Animator>() is { } animator && animator.Rig != own.Rig)
             {
                 animator.SetController(animator.Controller, own.Rig);
             }

@@ -39,17 +39,18 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
     // Whose avatar this is when no controller says so: the user it was last dressed for.
     private User? dressedUser;
 
+    // Set up on waking rather than at start, so that a dressing asked for in the frame the avatar appears is kept.
     protected override void Awake()
     {
+        stitcher = new ClothesStitcher();
+        rider = null;
+        currentUserClothes = [];
         rootBone ??= Node.Find(RootBoneName);
         defaultAvatar ??= Node.Get<Animator>()?.Rig;
     }
 
     protected override void Start()
     {
-        stitcher = new ClothesStitcher();
-        rider = null;
-        currentUserClothes = [];
         if (Node.Get<NetworkView>() is { IsMine: false })
         {
             Run(DressRemoteAvatar());
@@ -58,7 +59,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
 
     protected override void Update()
     {
-        if (!isInShop())
+        if (rebindAnimator && !isInShop())
         {
             RebindIfNeeded();
         }
@@ -66,7 +67,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
 
     protected override void LateUpdate()
     {
-        if (isInShop())
+        if (rebindAnimator && isInShop())
         {
             RebindIfNeeded();
         }

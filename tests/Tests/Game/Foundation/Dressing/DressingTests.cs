@@ -301,4 +301,34 @@ public sealed class DressingTests
 
         public void showCanvas(bool isShow) => Node.Find("Inventory_Canvas")?.SetActive(isShow);
     }
+
+    [Fact]
+    public void A_part_placed_by_gender_follows_its_wearer_and_hides_on_no_one()
+    {
+        using var stage = new DressingStage();
+        var boy = stage.Dressed(Boy());
+        var onBoy = new Twirl.Platform.Scenes.Node("Glow");
+        var placed = onBoy.Add(new ScaleByGender { particleScaleForBoy = 3, positionForBoy = new Vector3(0, 2, 0), positionForGirl = new Vector3(0, 1, 0), changeRotation = true, rotationForBoy = new Vector3(0, 90, 0) });
+        var sparks = new Twirl.Platform.Scenes.Node("Sparks").With(new Twirl.Platform.Particles.ParticleEmitter(8) { Size = (0.1f, 0.2f) });
+        sparks.Add(new ScaleByGender { particleScaleForBoy = 0.5f });
+        var loose = new Twirl.Platform.Scenes.Node("Loose").With(new ScaleByGender { particleScaleForGirl = 2 });
+        stage.Test.Client.Invoke(() =>
+        {
+            boy.Node.Child("EFFECT").AddChild(onBoy).AddChild(sparks);
+            stage.Test.Client.World.Add(loose);
+        });
+        stage.Settle();
+
+        Assert.Equal((new Vector3(3), new Vector3(0, 2, 0)), (onBoy.LocalScale, onBoy.LocalPosition));
+        Assert.Equal(90, onBoy.LocalRotation.ToEulerY(), 1);
+        Assert.Equal((2f, false), (loose.LocalScale.X, loose.ActiveSelf));
+        Assert.Equal((0.05f, 0.1f), sparks.Require<Twirl.Platform.Particles.ParticleEmitter>().Size);
+        Assert.NotNull(placed);
+        Assert.Empty(stage.Test.Faults);
+    }
+}
+
+internal static class Turns
+{
+    public static float ToEulerY(this Quaternion rotation) => Twirl.Platform.Maths.Rotations.ToEuler(rotation).Y;
 }
