@@ -329,6 +329,8 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
             }
         }
 
+        // Shapes taken off a body that stays end their contacts without a word; the solver recycles those arbiters.
+        arbiters.RemoveWhere(arbiter => arbiter.Body1 is null || arbiter.Body2 is null || arbiter.Handle.IsZero);
         foreach (var arbiter in arbiters)
         {
             MixMaterials(arbiter);

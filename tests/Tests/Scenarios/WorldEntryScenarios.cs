@@ -12,20 +12,20 @@ public sealed class WorldEntryScenarios
     public async Task A_player_enters_the_world_once_someone_is_in_a_room_of_the_lobby()
     {
         await using var world = await TestWorld.Start();
-        var host = await world.Host();
         var early = world.OpenLogin("early");
         world.Register(early, "earlybird");
         early.Click("OK");
         world.SignIn(early, "earlybird", "secret1");
         Assert.Equal(LoginController.NotAvailable, early.Message);
 
-        host.Client.Invoke(() => host.Relay.CreateRoom(Global.COMMON_ROOM, CommonUtils.getDefaultRoomOptions(), CommonUtils.getDefaultLobby()));
+        // The host's world connection opens the world room as soon as the host is in.
+        var host = await world.Host();
         world.RunUntil(() => host.Relay.InRoom, what: "the host's world room");
         var ann = await world.Join("female", "annabel");
         world.Run(0.1);
 
-        Assert.True(ann.Relay.InLobby);
-        Assert.Equal(1, ann.Relay.CountOfPlayersInRooms);
+        world.RunUntil(() => ann.Relay.InRoom, what: "ann in the world room");
+        Assert.Equal(Global.COMMON_ROOM, ann.Relay.CurrentRoom!.Name);
         Assert.True(ann.IsIn(Global.MASTER_SCENE));
         Assert.NotNull(ann.Client.World.Find("GameController"));
     }

@@ -266,6 +266,7 @@ public static class MainHud
     private static Widget Settings(GameController game)
     {
         var settings = Ui.Make("SettingsScreen", new Group()).Filling().Hidden();
+        Foundation.Settings.SettingsScreen.Build(settings.Node, game);
         game.SettingsScreen = settings.Node;
         return settings;
     }

@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.World;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Scenes;
 
@@ -21,12 +22,13 @@ public static class MainScene
         var game = new GameController();
         var controller = new Node(GameController.ObjectName).With(game);
         var screen = MainHud.Build(game);
+        screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
         return [controller, screen.Node, popups.Node, hall];
     }
 
-    /// <summary>The whole scene: the screens, then whatever the world adds.</summary>
+    /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>
     public static IEnumerable<Node> Build(Func<IEnumerable<Node>>? world = null) =>
-        [.. BuildScreens(), .. world?.Invoke() ?? []];
+        [.. BuildScreens(), .. (world ?? WorldNodes.Build).Invoke()];
 }

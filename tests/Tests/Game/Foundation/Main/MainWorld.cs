@@ -59,7 +59,7 @@ internal sealed class MainWorld : IAsyncDisposable
         }
 
         World.RunUntil(() => relay.InRoom, what: $"{name} entering the world room");
-        client.Client.Invoke(() => client.Client.World.Load(MainScene.Name, () => MainScene.Build()));
+        client.Client.Invoke(() => client.Client.World.Load(MainScene.Name, () => MainScene.Build(() => []))); // the screens only: this world connects by itself
         World.Run(0.5);
         return client;
     }

@@ -1,0 +1,344 @@
+using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.Movement;
+using Twirl.Platform.Animation;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using Twirl.Protocol;
+using Twirl.Protocol.Relay;
+using Wire = Twirl.Protocol.Wire;
+
+namespace Twirl.Game.Foundation.Avatar;
+
+/// <summary>
+/// On every player's avatar, the local one and each copy of another's: holds that player's record, names the avatar by
+/// the user id, and is the endpoint of the player-to-player notices. Each notice is called through the sending player's
+/// own avatar, so every handler first checks that its sender owns the avatar it came through, and an addressed notice
+/// acts only on the client it names.
+/// </summary>
+public sealed partial class MainController : GameBehaviour, ILocalAvatar
+{
+    public const string IsMaleParameter = "isMale";
+    public const string SpeechAnchor = "CharacterInfo/Speech";
+    public const float RotationSpeed = 0.2f;
+
+    private Animator? anim;
+    private Node? followCamera;
+    private float minScale = 0.5f;
+    private float maxScale = 1.8f;
+
+    /// <summary>This avatar's player; an empty record until the owner's record arrives.</summary>
+    public User user { get; private set; } = new();
+
+    public bool isInInventory { get; set; }
+
+    public bool isUserTyping { get; private set; }
+
+    /// <summary>Where speech bubbles stand, above the name plate.</summary>
+    public Node? speechBubblePos { get; private set; }
+
+    /// <summary>The non-player character dancing with this player, or none.</summary>
+    public Node? npcPartner { get; private set; }
+
+    private NetworkView View => Node.Require<NetworkView>();
+
+    private bool IsLocal => Node.Get<NetworkView>() is not { } view || view.IsMine;
+
+    // ---- Local operations ----
+
+    /// <summary>Sets the local avatar up for the signed-in player, once it is spawned.</summary>
+    public void Setup(User signedIn)
+    {
+        setLocalUser(signedIn, true);
+        anim?.SetBool(IsMaleParameter, signedIn.isMale());
+        View.Rpc(nameof(RpcUpdateFriendOnline), RpcTarget.Others, signedIn.id);
+        notifyCoupleOnlineStatus(true);
+    }
+
+    /// <summary>The server changed the record: read it again and pass it on.</summary>
+    public void triggerUserUpdatedEvent(bool updateClothes) => Run(getUserInfo(updateClothes));
+
+    /// <summary>Installs a fresh record of the signed-in player and tells every client.</summary>
+    public void setLocalUser(User fresh, bool updateClothes)
+    {
+        if (fresh.id != Global.user.id)
+        {
+            LogError("Fail to install a record: " + fresh.id + " is not the signed-in player");
+            return;
+        }
+
+        if (Global.user.level < fresh.level)
+        {
+            levelUp();
+        }
+
+        Global.user = fresh;
+        user = fresh;
+        Node.Name = fresh.id;
+        if (updateClothes)
+        {
+            Dress(fresh);
+        }
+
+        View.Rpc(nameof(RpcSetUserJson), RpcTarget.AllBuffered, Wire.ToJson(ForOthers(fresh)));
+        // The profile panel shows the record once the profile feature is part of the main screen.
+    }
+
+    /// <summary>Makes the follow camera once, on the owner's avatar, then frees the avatar to move.</summary>
+    public void setupCamera()
+    {
+        if (!IsLocal || followCamera is { IsDestroyed: false })
+        {
+            return;
+        }
+
+        followCamera = AvatarMovement.AttachCamera(Node, Global.localPlayerId);
+        normalMode();
+    }
+
+    public void normalMode()
+    {
+        Log("normalMode");
+        SetMovement(true);
+        if (anim is not null)
+        {
+            anim.ApplyRootMotion = true;
+        }
+    }
+
+    public void enterIdleMode()
+    {
+        Log(">>> enterIdleMode");
+        SetMovement(false);
+        if (anim is not null)
+        {
+            anim.ApplyRootMotion = false;
+        }
+    }
+
+    public void enterDanceMode()
+    {
+        Log("enterDanceMode");
+        SetMovement(false);
+        if (anim is not null)
+        {
+            anim.ApplyRootMotion = true;
+        }
+    }
+
+    public void disableActionWhenTyping(bool isTyping)
+    {
+        isUserTyping = isTyping;
+        if (anim?.GetBool("Dance") == true)
+        {
+            return;
+        }
+
+        if (isTyping && Node.Get<MoveBehaviour>() is not { isSitting: true })
+        {
+            anim?.SetTrigger("Idle");
+        }
+
+        SetMovement(!isTyping);
+    }
+
+    public void enableSync(bool isSync)
+    {
+        SyncOf(Node, isSync);
+        View.Rpc(nameof(RpcEnableSync), RpcTarget.OthersBuffered, user.id, isSync);
+    }
+
+    public int getNpcPartnerViewId() => npcPartner?.Get<NetworkView>()?.ViewId ?? -1;
+
+    public void LogOutRequest()
+    {
+        try
+        {
+            Log(">>> Leaving dancing room before quitting game");
+            // Leaving the dance room belongs to the room lobby, which adds it when it is built.
+            Log(">>> Notify Couple before quitting game");
+            notifyCoupleOnlineStatus(false);
+        }
+        catch (Exception exception)
+        {
+            LogError("Exception in LogOutRequest: " + exception.Message);
+        }
+
+        Game()?.executeLogOut();
+    }
+
+    public void setCameraDancing(bool isDancing) => followCamera?.Get<ThirdPersonOrbitCamBasic>()?.setIsDancing(isDancing);
+
+    public void setCameraEnabled(bool isEnabled) => followCamera?.SetActive(isEnabled);
+
+    public void setMovementEnabled(bool isEnabled)
+    {
+        SetMovement(isEnabled);
+        if (Node.Get<Platform.Physics.RigidBody>() is { } body)
+        {
+            body.UseGravity = isEnabled;
+        }
+    }
+
+    public void setPreviewZoom(float min, float max) => (minScale, maxScale) = (min, max);
+
+    public void setSongParameter(int songId) => anim?.SetInteger("Song", songId);
+
+    /// <summary>The dance component of this avatar tells the host; it is added with the dance.</summary>
+    public void endDance() => Node.Components.OfType<IDanceReporter>().FirstOrDefault()?.endDance();
+
+    // ---- Life ----
+
+    protected override void Awake()
+    {
+        anim = Node.Get<Animator>();
+        speechBubblePos = Node.Find(SpeechAnchor);
+    }
+
+    protected override void Start()
+    {
+        if (IsLocal)
+        {
+            EventUtils.UserUpdated += triggerUserUpdatedEvent;
+            if (Game() is { } game)
+            {
+                game.OnEnterDanceMode += enterDanceMode;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsLocal && isInInventory)
+        {
+            RotateAndZoom();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        EventUtils.UserUpdated -= triggerUserUpdatedEvent;
+        if (Game() is { } game)
+        {
+            game.OnEnterDanceMode -= enterDanceMode;
+        }
+
+        if (followCamera is { IsDestroyed: false })
+        {
+            followCamera.Destroy();
+        }
+    }
+
+    // ---- Steps ----
+
+    private async Task getUserInfo(bool updateClothes)
+    {
+        var reply = await Send(CommonUtils.prepareRequest(Global.USER_URL, "GET"));
+        var response = reply.Read<User>();
+        if (response.status.code == 0 && response.data is { } fresh)
+        {
+            setLocalUser(fresh, updateClothes);
+        }
+        else
+        {
+            LogError("Fail to get User Information: " + user.id + " - " + response.status.message);
+            CommonUtils.showPopupMsg(response.status.message);
+        }
+    }
+
+    private void levelUp()
+    {
+        View.Rpc(nameof(RpcLevelUp), RpcTarget.All, user.id);
+        // The quests hear of the level-up once they are part of the game.
+        var level = Global.user.level + 1;
+        if (Game()?.LevelUpPopup is { } popup)
+        {
+            SetText(popup, "Level_Up/Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(popup, "Items/Gold/Value", ((level * 100) + 1000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(popup, "Items/Ruby/Value", (level + 20).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            popup.SetActive(true);
+        }
+    }
+
+    // The dressing shows the avatar and then sets the camera up; until the dressing is part of the avatar, the bare
+    // figure is shown at once.
+    private void Dress(User record)
+    {
+        if (Node.Components.OfType<IAvatarDressing>().FirstOrDefault() is { } dressing)
+        {
+            dressing.initItemsAndClothes(record);
+            return;
+        }
+
+        foreach (var renderer in Node.GetInTree<Renderer>())
+        {
+            renderer.Enabled = true;
+        }
+
+        setupCamera();
+    }
+
+    private void RotateAndZoom()
+    {
+        if (Input.IsHeld(Platform.Input.Key.MouseLeft))
+        {
+            Node.Rotation *= System.Numerics.Quaternion.CreateFromAxisAngle(-System.Numerics.Vector3.UnitY,
+                Input.MouseDelta.X * RotationSpeed * 20 * MathF.PI / 180);
+        }
+
+        var d = Input.Wheel * Time.Delta * 20;
+        var scale = Node.LocalScale.X;
+        if ((d < 0 && scale > minScale) || (d > 0 && scale < maxScale))
+        {
+            Node.LocalScale += new System.Numerics.Vector3(d);
+            if (World.Find(Node.Name + "-PET") is { } pet)
+            {
+                pet.LocalScale += new System.Numerics.Vector3(d);
+            }
+        }
+    }
+
+    private void SetMovement(bool on)
+    {
+        foreach (var behaviour in Node.Components.OfType<GenericBehaviour>())
+        {
+            behaviour.Enabled = on;
+        }
+
+        if (Node.Get<BasicBehaviour>() is { } basic)
+        {
+            basic.Enabled = on;
+        }
+    }
+
+    private void SyncOf(Node avatar, bool isSync)
+    {
+        if (avatar.Get<NetworkView>() is { } view)
+        {
+            view.SyncEnabled = isSync;
+        }
+    }
+
+    private GameController? Game() => CommonUtils.Cached<GameController>(GameController.ObjectName);
+
+    private static void SetText(Node root, string path, string text)
+    {
+        if (root.Find(path)?.Get<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    // What others may see of a record: never its password or token.
+    private static User ForOthers(User record)
+    {
+        var copy = Wire.FromJson<User>(Wire.ToJson(record)) ?? new User();
+        copy.password = "";
+        copy.token = "";
+        return copy;
+    }
+
+    private static string Escape(string text) => RichText.Escape(text);
+}

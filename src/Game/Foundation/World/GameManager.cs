@@ -1,0 +1,395 @@
+using Twirl.Art.Figures;
+using Twirl.Game.Foundation.Avatar;
+using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Main;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Twirl.Protocol.Relay;
+
+namespace Twirl.Game.Foundation.World;
+
+/// <summary>
+/// The world connection, on the object "GameManager" of the main scene: the host creates the world room and every
+/// player joins it; each player's client spawns its own avatar; the host reports who is in the world and publishes each
+/// player's gender; a lost connection is restored; and the sky, lights and rain follow the hour.
+/// </summary>
+public sealed class GameManager : GameBehaviour, IRelayCallbacks
+{
+    public const string ObjectName = "GameManager";
+    public const string IsMaleProperty = "isMale";
+    public const int RoomExistsCode = 32766;
+    public const int MaxCreateFailures = 5;
+
+    /// <summary>How often the sky and the rain look at the hour again.</summary>
+    public const double SkyCheckSeconds = 60;
+
+    public static readonly System.Numerics.Vector3 SpawnPosition = new(0, 5, 0);
+
+    private readonly List<Node> lights = [];
+
+    /// <summary>On the host: couple offers made and not yet answered, as (proposer, lover).</summary>
+    internal HashSet<(string Proposer, string Lover)> coupleOffers { get; } = [];
+
+    /// <summary>Scene values: the skies to pick from by day and by night.</summary>
+    public List<Sky> daySkyboxes { get; } = [];
+
+    public List<Sky> nightSkyboxes { get; } = [];
+
+    /// <summary>The rain's particles and sound, on one object; none in a scene without rain.</summary>
+    public Node? rainPS { get; set; }
+
+    /// <summary>The chance of rain, in percent, each time the sky is looked at.</summary>
+    public int rainPercentage { get; set; } = 10;
+
+    /// <summary>Failed creations of the world room so far.</summary>
+    public int retry { get; private set; }
+
+    private RelayClient? Relay => Client.TryGet<RelayClient>();
+
+    // ---- Operations ----
+
+    /// <summary>Leaves the world room as an away member, for the wedding room; the left-room step takes the player there.</summary>
+    public void LeaveRoom() => Relay?.LeaveRoom(becomeInactive: true);
+
+    /// <summary>Sets the main light for the hour, unless the player has set it by hand.</summary>
+    public void updateLight()
+    {
+        if (Client.Settings.GetInt("AutoLight", 1) == 0)
+        {
+            return;
+        }
+
+        if (CommonUtils.GetMainLight() is { } light)
+        {
+            light.Intensity = DayLight.Intensity(Hour());
+        }
+    }
+
+    /// <summary>Picks a sky for the hour and switches the lamps: on every night, off by day.</summary>
+    public void UpdateSkybox()
+    {
+        var hour = Hour();
+        Log("UpdateSkybox: " + hour);
+        var night = DayLight.IsNight(hour);
+        // The lamps of stages loaded since the last look are gathered too, so every night lights them all.
+        lights.RemoveAll(light => light.IsDestroyed);
+        foreach (var light in CommonUtils.FindObjectsOfTypeAll<Light>())
+        {
+            if (light.Node.Name != CommonUtils.Paths.MainLight && !lights.Contains(light.Node))
+            {
+                lights.Add(light.Node);
+            }
+        }
+
+        foreach (var light in lights)
+        {
+            light.SetActive(night);
+        }
+
+        CommonUtils.GetMainLight()?.Node.SetActive(true);
+        var skies = night ? nightSkyboxes : daySkyboxes;
+        if (skies.Count > 0)
+        {
+            Client.Graphics.Sky = skies[Client.Random.Next(skies.Count)];
+        }
+
+        updateLight();
+    }
+
+    /// <summary>Starts or stops the rain by its chance.</summary>
+    public void randomRain()
+    {
+        if (rainPS is null)
+        {
+            return;
+        }
+
+        rainPS.SetActive(Client.Random.Next(100) < rainPercentage);
+    }
+
+    // ---- Life ----
+
+    protected override void OnEnable() => Relay?.AddCallbackTarget(this);
+
+    protected override void OnDisable() => Relay?.RemoveCallbackTarget(this);
+
+    protected override void Start()
+    {
+        if (Relay is not { IsConnected: true })
+        {
+            LogError("[GameManager] Fail to enter the world: the connection to the relay is gone");
+            CommonUtils.loadScene(Login.LoginScene.Name);
+            return;
+        }
+
+        ((IRelayCallbacks)this).OnConnectedToMaster();
+        Run(FollowTheHour());
+    }
+
+    // ---- Relay ----
+
+    void IRelayCallbacks.OnConnectedToMaster()
+    {
+        if (Relay is not { IsConnectedAndReady: true } relay || relay.InRoom)
+        {
+            return;
+        }
+
+        if (Global.user.isAdmin)
+        {
+            Log("Creating Room : " + Global.COMMON_ROOM);
+            if (relay.InLobby)
+            {
+                relay.JoinLobby(CommonUtils.getDefaultLobby());
+            }
+            else
+            {
+                CreateWorldRoom();
+            }
+        }
+        else
+        {
+            Log("Joining Room : " + Global.COMMON_ROOM);
+            relay.JoinRoom(Global.COMMON_ROOM);
+        }
+    }
+
+    void IRelayCallbacks.OnJoinedLobby()
+    {
+        // Only the host makes the world room; a player back in the lobby (from a wedding, say) joins it.
+        if (Relay is not { InRoom: false } relay)
+        {
+            return;
+        }
+
+        if (Global.user.isAdmin)
+        {
+            CreateWorldRoom();
+        }
+        else
+        {
+            relay.JoinRoom(Global.COMMON_ROOM);
+        }
+    }
+
+    void IRelayCallbacks.OnJoinedRoom()
+    {
+        Log("[GameManager] Joined room " + Relay?.CurrentRoom?.Name);
+        Run(Spawn());
+    }
+
+    void IRelayCallbacks.OnJoinRoomFailed(int code, string message)
+    {
+        LogError("Join Room Failed : " + code + " - " + message);
+        CommonUtils.loadScene(Login.LoginScene.Name);
+    }
+
+    void IRelayCallbacks.OnCreateRoomFailed(int code, string message)
+    {
+        retry++;
+        LogError("Created Room Failed : " + code + " - " + message + ". Retrying to create a new room (retryCount = " + retry + ") ...");
+        if (code == RoomExistsCode && retry < MaxCreateFailures)
+        {
+            // Players only ever look for the world room by its one name, so the retry keeps it.
+            CreateWorldRoom();
+        }
+        else
+        {
+            CommonUtils.loadScene(Login.LoginScene.Name);
+        }
+    }
+
+    void IRelayCallbacks.OnPlayerEnteredRoom(RelayPlayer player)
+    {
+        Log("[GameManager] entered Player: " + player.UserId);
+        if (Relay is { IsMasterClient: true } && Global.user.isAdmin)
+        {
+            Run(Welcome(player));
+        }
+    }
+
+    void IRelayCallbacks.OnPlayerLeftRoom(RelayPlayer player)
+    {
+        Log("[GameManager] left Player: " + player.UserId);
+        World.Find(player.UserId + "-PET")?.Destroy();
+        if (Relay is { IsMasterClient: true } && Global.user.isAdmin)
+        {
+            SendPresence(player.UserId, false);
+            // Handing the leaver's dance room back to the lobby, and ending a PK opponent's dance, belong to the dance
+            // hall and the lobby, which take them up when they are built.
+        }
+    }
+
+    void IRelayCallbacks.OnMasterClientSwitched(RelayPlayer newMaster)
+    {
+        // The host's seat went to a player: the host is gone, so the world is closed until it is back.
+        if (!Global.user.isAdmin && CommonUtils.Cached<GameController>(GameController.ObjectName) is { quitNow: false } game)
+        {
+            LogError("[GameManager] The host left the world room");
+            game.openPopupMsg(ServerShutdown.Notice, mustBeRead: true);
+            game.executeLogOut();
+        }
+    }
+
+    void IRelayCallbacks.OnLeftRoom()
+    {
+        if (Relay is not { } relay)
+        {
+            return;
+        }
+
+        LogError($"[GameManager] Left the room: connected {relay.IsConnected}, in lobby {relay.InLobby}, in room {relay.InRoom}");
+        if (!relay.IsConnected)
+        {
+            Log("[GameManager] Reconnecting...");
+            relay.Reconnect();
+        }
+
+        if (CommonUtils.Cached<GameController>(GameController.ObjectName) is { quitNow: true })
+        {
+            return;
+        }
+
+        Log("[GameManager] Going to " + Global.selectedScene.SceneName + ", in lobby " + relay.InLobby);
+        if (Global.user.isAdmin)
+        {
+            Log("isAdmin: true");
+            Global.isSceneloaded = false;
+            CommonUtils.loadScene(Global.LOADING_SCENE);
+        }
+        else
+        {
+            Log("isAdmin: false");
+            CommonUtils.changeScene();
+        }
+    }
+
+    void IRelayCallbacks.OnDisconnected(DisconnectCause cause)
+    {
+        if (Relay is not { } relay || cause is DisconnectCause.ClientDisconnect or DisconnectCause.ReplacedBySecondSignIn
+            || CommonUtils.Cached<GameController>(GameController.ObjectName) is { quitNow: true })
+        {
+            return;
+        }
+
+        LogError($"[GameManager] Disconnected ({cause}): in lobby {relay.InLobby}, in room {relay.InRoom}");
+        if (Global.user.isAdmin)
+        {
+            Log("[GameManager] Reconnecting the host...");
+            relay.Reconnect();
+            Global.MASTER_CLIENT_RECONNECT = true;
+            CommonUtils.loadScene(Global.MASTER_SCENE);
+        }
+        else
+        {
+            Log("Trying to reconnect...");
+            relay.Reconnect();
+        }
+    }
+
+    // ---- Steps ----
+
+    private void CreateWorldRoom() =>
+        Relay?.CreateRoom(Global.COMMON_ROOM, CommonUtils.getDefaultRoomOptions(), CommonUtils.getDefaultLobby());
+
+    private async Task Spawn()
+    {
+        // The stage loader of the stage chooser reports its first stage here once it is part of the main scene.
+        if (Relay is not { } relay)
+        {
+            return;
+        }
+
+        if (relay.IsMasterClient)
+        {
+            LogError("Current client is MasterClient");
+            World.Find("Screen/ActionBtns")?.SetActive(false);
+        }
+        else if (Global.user.isAdmin)
+        {
+            LogError("[GameManager] The host is in the world room but not its master client");
+        }
+        else
+        {
+            SpawnLocalAvatar(relay);
+        }
+
+        if (CommonUtils.GetMasterClientCamera()?.Get<Camera>() is { } overview && !relay.IsMasterClient)
+        {
+            overview.Enabled = false;
+        }
+
+        await NextFrame();
+    }
+
+    private void SpawnLocalAvatar(RelayClient relay)
+    {
+        if (World.Find(Global.user.id) is { } already && already.Get<MainController>() is not null)
+        {
+            // Back in the room after a restored connection: the relay dropped the old avatar, so this is a stale name.
+            already.Destroy();
+        }
+
+        Log("We are Instantiating LocalPlayer from " + World.ActiveScene?.Name);
+        var prefab = Global.user.isMale() ? "Boy_Character" : "Girl_Character";
+        Log("userPrefabName : " + prefab);
+        var path = prefab == "Boy_Character" ? FigureTemplates.BoyPath : FigureTemplates.GirlPath;
+        if (relay.Instantiate(path, SpawnPosition, System.Numerics.Quaternion.Identity) is not { } avatar)
+        {
+            return;
+        }
+
+        // Unseen until it is dressed.
+        foreach (var renderer in avatar.GetInTree<Renderer>())
+        {
+            renderer.Enabled = false;
+        }
+
+        avatar.Require<MainController>().Setup(Global.user);
+        Feature<IStageChooser>("MasterScreen/SceneTransitionController")?.GetSceneImagesFromMasterClient();
+        // The saved display settings are applied by the settings screen once it is part of the scene.
+    }
+
+    // The host waits for the newcomer's avatar to carry its record, then tells everyone its gender and the server that
+    // it is in the world.
+    private async Task Welcome(RelayPlayer player)
+    {
+        var id = player.UserId;
+        await Until(() => Avatar(id) is not null || Relay?.CurrentRoom?.Find(id) is null);
+        if (Avatar(id) is not { } avatar || Relay?.CurrentRoom?.Find(id) is not { } still)
+        {
+            return;
+        }
+
+        still.SetProperties(new Dictionary<string, object> { [IsMaleProperty] = avatar.user.isMale() });
+        SendPresence(id, true);
+    }
+
+    private MainController? Avatar(string userId) =>
+        World.Find(userId)?.Get<MainController>() is { user.id: var id } controller && id == userId ? controller : null;
+
+    private void SendPresence(string userId, bool online) => Run(Presence(userId, online));
+
+    private async Task Presence(string userId, bool online)
+    {
+        var flag = online ? "True" : "False";
+        Log(">>> Sending request to set [" + userId + "] online status = " + flag);
+        await Send(CommonUtils.prepareRequest(Global.SET_STATUS_URL + "/" + flag + "/" + userId, "POST"));
+        Log(">>> Set [" + userId + "] online status = " + flag);
+    }
+
+    private async Task FollowTheHour()
+    {
+        while (true)
+        {
+            UpdateSkybox();
+            randomRain();
+            await Seconds(SkyCheckSeconds);
+        }
+    }
+
+    private int Hour() => Client.Calendar.GetLocalNow().Hour;
+
+    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
+}

@@ -1,0 +1,209 @@
+using SkiaSharp;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+
+namespace Twirl.Game.Social.Profile;
+
+/// <summary>
+/// Paints a name plate's lines and badges into one picture that always faces the camera: the achievement badges on top,
+/// then the VIP crown, the name and the ring on a soft panel, then the level and the club. It paints again only when
+/// something shown changed, and a client without a window never paints at all.
+/// </summary>
+public sealed class NamePlateCard : Component
+{
+    /// <summary>The card's size in plate points; a point is <see cref="Metres"/> of the world.</summary>
+    public const float Width = 440;
+    public const float Height = 150;
+    public const float Metres = 0.004f;
+
+    /// <summary>Beyond this distance from the camera the card grows, so that a far name stays as large on screen.</summary>
+    public const float SteadyDistance = 4.5f;
+
+    /// <summary>How much larger than its own size a far card may grow.</summary>
+    public const float MostGrowth = 2.5f;
+
+    private const float PixelsPerPoint = 2;
+    private const float BadgeRow = 46;
+    private const float NameRow = 44;
+    private static readonly Color PanelColour = Color.Hex(0x1E1646, 0.78f);
+
+    private readonly List<Texture> badgeSprites = [];
+    private readonly List<float> badgeSizes = [];
+    private Billboard billboard = null!;
+    private Snapshot? shown;
+
+    public PlateText name = null!;
+    public PlateText level = null!;
+    public PlateText club = null!;
+    public PlateImage vip = null!;
+    public PlateImage? ring;
+    public Node? badges;
+
+    /// <summary>The picture as last painted; none while the plate has nothing to show.</summary>
+    public Texture? Picture => billboard.Texture == Blank ? null : billboard.Texture;
+
+    private static readonly Texture Blank = new(1, 1, _ => { });
+
+    /// <summary>Where the card's middle stands above the plate's anchor: its bottom line a little under it, close over the hair.</summary>
+    public static Vector3 Offset => new(0, Height / 2 * Metres - Drop, 0);
+
+    // The figures' anchor stands well clear of the tallest hair; the card comes down towards the head.
+    private const float Drop = 0.2f;
+
+    protected override void Awake()
+    {
+        billboard = Node.Add(new Billboard(Blank, new Vector2(Width, Height) * Metres, Blending.Alpha));
+    }
+
+    /// <summary>The camera the card keeps its size for; none keeps the card at its own size.</summary>
+    public Camera? camera;
+
+    protected override void LateUpdate()
+    {
+        var grow = camera is { IsDestroyed: false } eye
+            ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Parent!.Position) / SteadyDistance, 1, MostGrowth)
+            : 1;
+        billboard.Size = new Vector2(Width, Height) * (Metres * grow);
+        Node.LocalPosition = Offset * grow;
+        if (shown is { } before && IsStill(before))
+        {
+            return;
+        }
+
+        var now = Take();
+        shown = now;
+        billboard.Texture = now.IsEmpty ? Blank : new Texture((int)(Width * PixelsPerPoint), (int)(Height * PixelsPerPoint), canvas => Paint(canvas, now));
+    }
+
+    // Compared in place, so that a steady frame allocates nothing.
+    private bool IsStill(Snapshot before)
+    {
+        if (before.Name != (name.IsShown ? name.text : "") || before.Level != (level.IsShown ? level.text : "")
+            || before.Club != (club.IsShown ? club.text : "") || before.Vip != (vip.IsShown ? vip.sprite : null)
+            || before.Ring != (ring is { IsShown: true } ? ring.sprite : null))
+        {
+            return false;
+        }
+
+        var count = 0;
+        if (badges is { IsActive: true })
+        {
+            foreach (var child in badges.Children)
+            {
+                if (child.Get<PlateImage>() is { IsShown: true } badge && (count >= before.Badges.Length || before.Badges[count++] != badge.sprite))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return count == before.Badges.Length;
+    }
+
+    private Snapshot Take()
+    {
+        badgeSprites.Clear();
+        badgeSizes.Clear();
+        if (badges is { IsActive: true })
+        {
+            foreach (var child in badges.Children)
+            {
+                if (child.Get<PlateImage>() is { IsShown: true } badge)
+                {
+                    badgeSprites.Add(badge.sprite!);
+                    badgeSizes.Add(Math.Clamp(badge.size.Y, 8, BadgeRow - 4));
+                }
+            }
+        }
+
+        return new Snapshot(
+            name.IsShown ? name.text : "",
+            level.IsShown ? level.text : "",
+            club.IsShown ? club.text : "",
+            vip.IsShown ? vip.sprite : null,
+            ring is { IsShown: true } ? ring.sprite : null,
+            [.. badgeSprites],
+            [.. badgeSizes]);
+    }
+
+    private static void Paint(SKCanvas canvas, Snapshot plate)
+    {
+        canvas.Scale(PixelsPerPoint);
+        using var text = new TextLayout();
+        using var paint = new SKPaint { IsAntialias = true };
+        using var sampling = new SKPaint { IsAntialias = true };
+        var options = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+        // Bottom up: the level and club line, the name on its panel, the badges.
+        var bottom = Height - 4;
+        if (plate.Level.Length > 0 || plate.Club.Length > 0)
+        {
+            text.Update(InfoMarkup(plate), rich: true, 20, Width - 40);
+            Pill(canvas, paint, Width / 2, bottom - text.Height / 2, text.Width + 20, text.Height + 2, PanelColour.WithAlpha(0.6f));
+            text.Draw(canvas, paint, 0, bottom - text.Height, Width, 0.5f, Color.White);
+            bottom -= text.Height + 4;
+        }
+
+        if (plate.Name.Length > 0 || plate.Vip is not null || plate.Ring is not null)
+        {
+            text.Update(plate.Name, rich: false, 26, Width - 2 * NameRow - 40);
+            var icons = (plate.Vip is null ? 0 : NameRow - 6) + (plate.Ring is null ? 0 : NameRow - 6);
+            var width = text.Width + icons + 28;
+            var middle = bottom - NameRow / 2;
+            Pill(canvas, paint, Width / 2, middle, width, NameRow - 4, PanelColour);
+            var left = (Width - width) / 2 + 14;
+            if (plate.Vip is { } crown)
+            {
+                canvas.DrawImage(crown.Image, SKRect.Create(left - 6, middle - NameRow / 2, NameRow, NameRow), options, sampling);
+                left += NameRow - 6;
+            }
+
+            text.Draw(canvas, paint, left, middle - text.Height / 2, text.Width, 0, Color.White);
+            left += text.Width;
+            if (plate.Ring is { } band)
+            {
+                canvas.DrawImage(band.Image, SKRect.Create(left, middle - NameRow / 2 + 2, NameRow - 4, NameRow - 4), options, sampling);
+            }
+
+            bottom -= NameRow + 2;
+        }
+
+        if (plate.Badges.Length > 0)
+        {
+            var count = Math.Min(plate.Badges.Length, (int)(Width / BadgeRow));
+            var left = (Width - count * BadgeRow) / 2 + 2;
+            for (var i = 0; i < count; i++)
+            {
+                var size = plate.BadgeSizes[i];
+                var x = left + i * BadgeRow + (BadgeRow - 4 - size) / 2;
+                canvas.DrawImage(plate.Badges[i].Image, SKRect.Create(x, bottom - size - 2, size, size), options, sampling);
+            }
+        }
+    }
+
+    // The level in cyan and the club in gold; the club's name is the player's own text, so it is escaped.
+    private static string InfoMarkup(Snapshot plate)
+    {
+        var level = plate.Level.Length > 0 ? "<color=#3FE0F0>" + plate.Level + "</color>" : "";
+        var club = plate.Club.Length > 0 ? "<color=#FFD25A>" + RichText.Escape(plate.Club) + "</color>" : "";
+        return level.Length > 0 && club.Length > 0 ? level + "  " + club : level + club;
+    }
+
+    private static void Pill(SKCanvas canvas, SKPaint paint, float x, float y, float width, float height, Color colour)
+    {
+        paint.Color = colour;
+        var rect = SKRect.Create(x - width / 2, y - height / 2, width, height);
+        canvas.DrawRoundRect(rect, height / 2, height / 2, paint);
+        paint.Color = Color.Hex(0x5A4BA8, 0.7f);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = 1.5f;
+        canvas.DrawRoundRect(rect, height / 2, height / 2, paint);
+        paint.Style = SKPaintStyle.Fill;
+    }
+
+    private sealed record Snapshot(string Name, string Level, string Club, Texture? Vip, Texture? Ring, Texture[] Badges, float[] BadgeSizes)
+    {
+        public bool IsEmpty => Name.Length == 0 && Level.Length == 0 && Club.Length == 0 && Vip is null && Ring is null && Badges.Length == 0;
+    }
+}

@@ -1,0 +1,153 @@
+using Twirl.Game.Foundation.Settings.Widgets;
+using Twirl.Harness.Ui;
+using Twirl.Platform;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using static Twirl.Tests.Game.Foundation.Settings.SettingsClient;
+
+namespace Twirl.Tests.Game.Foundation.Settings;
+
+public sealed class WidgetTests
+{
+    private static readonly Texture[] Frames = [new(2, 2, _ => { }), new(2, 2, _ => { }), new(2, 2, _ => { })];
+
+    [Fact]
+    public void A_sprite_animation_of_three_frames_shows_the_first_only_once()
+    {
+        using var client = NewClient(out var pointer);
+        var picture = Ui.Picture("Image", null, new Vector2(64));
+        picture.Node.Add(new GifRunner { frames = [.. Frames], frameRate = 0.25f });
+        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, picture).Node));
+        pointer.Step();
+        var shown = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            shown.Add(Array.IndexOf(Frames, picture.Texture));
+            // Halfway between ticks, so that no frame's length decides which side of a tick is seen.
+            pointer.Step(i == 0 ? GifRunner.FirstTick + 0.125 : 0.25);
+        }
+
+        Assert.Equal([0, 1, 2, 1, 2, 1], shown);
+    }
+
+    [Fact]
+    public void A_fading_notice_with_the_defaults_starts_fading_after_three_seconds_and_is_then_gone()
+    {
+        using var client = NewClient(out var pointer);
+        var picture = Ui.Picture("Notice", null, new Vector2(100));
+        var text = Ui.Label("Text", "Saved");
+        picture.Node.AddChild(text.Node);
+        picture.Node.Add(new FadeInOutImageText());
+        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, picture).Node));
+
+        pointer.Step(2.9);
+        Assert.Equal(1, picture.Tint.A);
+        pointer.Step(0.6);
+        Assert.InRange(picture.Tint.A, 0.1f, 0.9f);
+        Assert.Equal(picture.Tint, text.Color);
+        pointer.Step(1);
+        Assert.True(picture.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_fade_in_asked_at_no_speed_goes_at_the_notices_own_and_stays()
+    {
+        using var client = NewClient(out var pointer);
+        var picture = Ui.Picture("Notice", null, new Vector2(100));
+        var fade = picture.Node.Add(new FadeInOutImageText { timeMultiplier = 2, delayTime = 100 });
+        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, picture).Node));
+        client.Invoke(() => fade.FadeInText(0));
+        Assert.Equal(0, picture.Tint.A);
+
+        pointer.Step(0.25);
+        Assert.InRange(picture.Tint.A, 0.4f, 0.6f);
+        pointer.Step(1);
+        Assert.Equal(1, picture.Tint.A);
+        Assert.False(picture.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_panel_that_closes_on_an_outside_press_stays_for_one_inside_it()
+    {
+        using var client = NewClient(out var pointer);
+        var panel = Ui.Panel("Menu", PanelStyle.Window, Ui.Button("Inside", "Inside").Sized(120, 48)).Sized(300, 200).At(Align.Center);
+        panel.Node.Add(new HideUIObject());
+        var outside = Ui.Button("Outside", "Outside").Sized(120, 48).At(Align.TopLeft, 20, -20);
+        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, panel, outside).Node));
+        pointer.Step();
+
+        pointer.Click("Canvas/Menu/Inside");
+        Assert.True(panel.Node.ActiveSelf);
+        pointer.Click("Canvas/Outside");
+        Assert.False(panel.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_picture_button_shows_its_hover_picture_and_dims_its_caption_while_it_cannot_be_pressed()
+    {
+        using var client = NewClient(out var pointer);
+        var button = Ui.Make("Play", new Button { Style = ButtonStyle.Ghost }, Ui.Picture("Image", Frames[0], new Vector2(120, 48)), Ui.Label("Caption", "Play"));
+        button.Sized(120, 48).At(Align.Center);
+        var handler = button.Node.Add(new ButtonEventHandler { normalSprite = Frames[0], hoverSprite = Frames[1], selectedSprite = Frames[2] });
+        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, button).Node));
+        pointer.Step();
+        var image = button.Node.Child("Image").Require<Picture>();
+        var caption = button.Node.Child("Caption").Require<Label>();
+
+        pointer.MoveTo(pointer.CentreOf(button));
+        pointer.Step();
+        Assert.Same(Frames[1], image.Texture);
+        pointer.MoveTo(Vector2.Zero);
+        pointer.Step();
+        Assert.Same(Frames[0], image.Texture);
+        Assert.Equal(Color.White, caption.Color);
+
+        button.Interactable = false;
+        pointer.Step();
+        Assert.Equal(Theme.DisabledText, caption.Color);
+
+        // A selected picture keeps showing under the pointer.
+        button.Interactable = true;
+        image.Texture = Frames[2];
+        handler.OnPointerEnter();
+        Assert.Same(Frames[2], image.Texture);
+    }
+
+    [Fact]
+    public void The_main_screen_caps_the_frame_rate_and_a_scene_can_put_its_sky_up()
+    {
+        using var ann = new SettingsClient();
+        Assert.Equal(SetFPS.FramesPerSecond, ann.Client.Graphics.FrameCap);
+
+        var sky = Twirl.Game.Foundation.Settings.SettingsScreen.Skies[1];
+        ann.Client.Invoke(() => ann.Client.World.Add(new Node("Sky").With(new SkyboxSetting { skyboxMat = sky })));
+        Assert.Same(sky, ann.Client.Graphics.Sky);
+    }
+
+    [Fact]
+    public void The_scenery_switch_hides_and_shows_only_what_is_tagged_as_scenery()
+    {
+        using var ann = new SettingsClient(world: () =>
+        [
+            new Node("Trees") { Tag = RightSideBtnController.EnvironmentTag }.With(new MeshRenderer(Mesh.Build(mesh => mesh.Sphere(Vector3.Zero, 1)), new Material())),
+            new Node("Floor").With(new MeshRenderer(Mesh.Build(mesh => mesh.Sphere(Vector3.Zero, 1)), new Material())),
+        ]);
+        var side = ann.Client.World.Find(Control("LightAndSound"))!.Require<RightSideBtnController>();
+        var trees = ann.Client.World.Find("Trees")!.Require<MeshRenderer>();
+        var floor = ann.Client.World.Find("Floor")!.Require<MeshRenderer>();
+
+        ann.Client.Invoke(side.OnEnvironmentToggle);
+        Assert.Equal((false, false, true), (side.isEnvironmentOn, trees.Enabled, floor.Enabled));
+        ann.Client.Invoke(side.OnEnvironmentToggle);
+        Assert.Equal((true, true, true), (side.isEnvironmentOn, trees.Enabled, floor.Enabled));
+    }
+
+    private static Client NewClient(out UiPointer pointer)
+    {
+        var client = new Client(new ClientOptions());
+        client.Faulted += exception => throw new InvalidOperationException("fault", exception);
+        pointer = new UiPointer(client);
+        return client;
+    }
+}

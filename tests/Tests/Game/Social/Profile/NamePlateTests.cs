@@ -1,0 +1,192 @@
+using Twirl.Game.Social.Profile;
+using Twirl.Platform.Rendering;
+using static Twirl.Tests.Game.Social.Profile.ProfileStage;
+
+namespace Twirl.Tests.Game.Social.Profile;
+
+public sealed class NamePlateTests
+{
+    [Theory]
+    [InlineData(0, 5, -1)]
+    [InlineData(1, 5, 0)]
+    [InlineData(3, 5, 2)]
+    [InlineData(9, 5, 4)]
+    [InlineData(2, 0, -1)]
+    public void A_vip_level_takes_its_crown_and_levels_past_the_last_take_the_last(int vip, int count, int index) =>
+        Assert.Equal(index, CharacterInfoController.VipSpriteIndex(vip, count));
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]
+    [InlineData(20, 3)]
+    [InlineData(37, 3)]
+    public void Five_couple_levels_share_a_ring_and_levels_past_the_last_band_take_the_last(int coupleLevel, int index) =>
+        Assert.Equal(index, CharacterInfoController.RingSpriteIndex(coupleLevel, 4));
+
+    [Fact]
+    public void A_plate_shows_its_players_name_level_and_club_exactly_as_typed()
+    {
+        using var stage = new ProfileStage();
+        var (_, record, plate) = stage.Avatar("100007");
+        stage.Run(0.2);
+        Assert.Null(plate.user);
+        Assert.Equal("", plate.nameText.text);
+
+        record.user = Record("100007", "<color=red>Bob</color> & co", level: 12, clubId: "1001", clubName: "<b>Night</b> Owls", vip: 3, coupleLevel: 6);
+        stage.Run(0.1);
+
+        Assert.Same(record.user, plate.user);
+        Assert.Equal("<color=red>Bob</color> & co", plate.nameText.ShownText);
+        Assert.Equal("Lv.12", plate.levelText.ShownText);
+        Assert.Equal("『<b>Night</b> Owls』", plate.clubNameText.ShownText);
+        Assert.True(plate.clubNameText.IsShown);
+        Assert.Same(PlateSprites.Vip[2], plate.vipBadge.sprite);
+        Assert.True(plate.vipBadge.IsShown);
+        Assert.Same(PlateSprites.Rings[1], plate.ringBadge!.sprite);
+        Assert.True(plate.ringBadge.IsShown);
+    }
+
+    [Fact]
+    public void A_plate_hides_the_club_crown_and_ring_a_record_lacks_and_follows_each_new_record()
+    {
+        using var stage = new ProfileStage();
+        var (_, record, plate) = stage.Avatar("100007");
+        record.user = Record("100007", "Bob", level: 4, clubId: "1001", clubName: "Owls", vip: 2, coupleLevel: 1);
+        stage.Run(0.1);
+        var card = plate.Node.Child("Card").Require<NamePlateCard>();
+        var first = card.Picture;
+        Assert.NotNull(first);
+
+        // The relay replaces the record: he left his club and his couple, and went up a level.
+        record.user = Record("100007", "Bob", level: 5);
+        stage.Run(0.1);
+
+        Assert.Equal("Lv.5", plate.levelText.text);
+        Assert.False(plate.clubNameText.IsShown);
+        Assert.False(plate.vipBadge.IsShown);
+        Assert.False(plate.ringBadge!.IsShown);
+        Assert.NotSame(first, card.Picture);
+
+        // A level-up between records moves only the level on.
+        plate.setLevel(6);
+        stage.Run(0.1);
+        Assert.Equal("Lv.6", plate.levelText.text);
+        Assert.Equal("Bob", plate.nameText.text);
+    }
+
+    [Fact]
+    public void A_plate_turns_with_the_local_camera_once_it_exists()
+    {
+        using var stage = new ProfileStage();
+        var local = stage.Avatar(LocalId);
+        local.Record.user = Record(LocalId, "Ann");
+        var (_, other, plate) = stage.Avatar("100007");
+        other.user = Record("100007", "Bob");
+        stage.Run(0.2);
+        Assert.Null(plate.cam);
+
+        var camera = stage.FollowCamera();
+        stage.Run(0.1);
+
+        Assert.NotNull(plate.cam);
+        var turned = Vector4.Dot(AsVector(plate.Node.Rotation), AsVector(camera.Rotation));
+        Assert.True(Math.Abs(turned) > 0.9999f, $"the plate faces as the camera does ({turned})");
+        Assert.True(Math.Abs(Vector4.Dot(AsVector(local.Plate.Node.Rotation), AsVector(camera.Rotation))) > 0.9999f);
+    }
+
+    [Fact]
+    public void The_boss_and_the_games_own_dancers_are_turned_but_named_only_by_their_own_calls()
+    {
+        using var stage = new ProfileStage();
+        stage.Avatar(LocalId).Record.user = Record(LocalId, "Ann");
+        var (_, record, plate) = stage.Avatar("Boss_1(Clone)", CharacterInfoController.BossTag);
+        record.user = Record("100009", "Not the boss");
+        stage.FollowCamera();
+        stage.Run(0.2);
+
+        Assert.Equal("", plate.nameText.text);
+        Assert.NotNull(plate.cam);
+        Assert.DoesNotContain(stage.Server.Asked, url => url.Contains("Boss_1", StringComparison.Ordinal));
+
+        plate.setNameAndLevel("Luka", 30);
+        Assert.Equal("Luka", plate.nameText.text);
+        Assert.Equal("Lv.30", plate.levelText.text);
+    }
+
+    [Fact]
+    public void On_the_hosts_client_a_plate_waits_for_the_relays_refresh()
+    {
+        using var stage = new ProfileStage(isHost: true);
+        var (_, record, plate) = stage.Avatar("100007");
+        record.user = Record("100007", "Bob", clubId: "1001", clubName: "Owls");
+        stage.FollowCamera();
+        stage.Run(0.3);
+
+        Assert.Equal("", plate.nameText.text);
+        Assert.Null(plate.cam);
+        Assert.Empty(stage.Server.Asked);
+
+        plate.refreshCharacterInfo();
+        stage.Run(0.1);
+        Assert.Equal("Bob", plate.nameText.text);
+        Assert.Equal("『Owls』", plate.clubNameText.text);
+    }
+
+    [Fact]
+    public void A_plate_wears_the_badges_the_server_names_in_order_and_asks_again_on_request()
+    {
+        using var stage = new ProfileStage();
+        stage.Server.Badges["100007"] = ["FirstDance", "PerfectTen"];
+        var (avatar, record, plate) = stage.Avatar("Girl_Character");
+        stage.Run(0.2);
+        Assert.Empty(stage.Server.Asked);
+
+        // The relay names the avatar by its player's id as it hands over the record.
+        avatar.Name = "100007";
+        record.user = Record("100007", "Bob");
+        stage.Run(0.2);
+
+        Assert.Equal(["http://game.invalid:9004/achievement/badge/100007"], stage.Server.Asked);
+        var badges = plate.achievementParent!.Children.Select(child => child.Require<PlateImage>().sprite).ToList();
+        Assert.Equal(2, badges.Count);
+        Assert.All(badges, Assert.NotNull);
+        Assert.NotSame(badges[0], badges[1]);
+
+        stage.Server.Badges["100007"] = ["PerfectTen"];
+        plate.loadAchievementBadges();
+        stage.Run(0.2);
+        Assert.Single(plate.achievementParent.Children);
+        Assert.Equal(2, stage.Server.Asked.Count);
+    }
+
+    [Fact]
+    public void A_failed_badge_request_shows_the_servers_message_and_leaves_the_plate_as_it_was()
+    {
+        using var stage = new ProfileStage();
+        stage.Server.Failure = "Achievements are resting";
+        var (_, record, plate) = stage.Avatar("100007");
+        record.user = Record("100007", "Bob", level: 9, clubId: "1001", clubName: "Owls");
+        stage.Run(0.2);
+
+        Assert.Equal("Achievements are resting", stage.MainScreen.ShownMessage);
+        Assert.Empty(plate.achievementParent!.Children);
+        Assert.Equal("Bob", plate.nameText.text);
+        Assert.Equal("Lv.9", plate.levelText.text);
+        Assert.Equal("『Owls』", plate.clubNameText.text);
+    }
+
+    [Fact]
+    public void A_player_id_from_another_client_stays_one_segment_of_the_badge_address()
+    {
+        using var stage = new ProfileStage();
+        var (_, record, _) = stage.Avatar("../user/100001?x=1");
+        record.user = Record("../user/100001?x=1", "Mallory");
+        stage.Run(0.2);
+
+        Assert.Equal(["http://game.invalid:9004/achievement/badge/..%2Fuser%2F100001%3Fx%3D1"], stage.Server.Asked);
+    }
+
+    private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

@@ -1,0 +1,74 @@
+using SkiaSharp;
+using Twirl.Art.Wardrobe;
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Main;
+using Twirl.Game.Social.Profile;
+using Twirl.Platform.Http;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using Twirl.Protocol;
+
+namespace Twirl.Tour.Shots;
+
+/// <summary>The profile panel at the top left of the world's screen: picture in its worn border, name, levels, bars and purse.</summary>
+public sealed class NameplateProfileShot : Shot
+{
+    public override string Name => "nameplate-profile";
+
+    public override void Play(Tour tour)
+    {
+        var client = tour.Client;
+        var services = GameServices.AddTo(client, new Portraits(), "http://127.0.0.1");
+        services.Global.initConfig(new AppConfig { baseUrl = "http://127.0.0.1" });
+        var user = services.Global.user;
+        (user.id, user.name, user.gender, user.level, user.vip) = ("100002", "Annabel Lightfoot", "female", 7, 1);
+        (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 200);
+        services.Global.localPlayerId = user.id;
+        Wardrobe.Register(client.Templates);
+        client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() =>
+        [
+            Ui.Canvas("Stage", -10, Ui.Picture("Backdrop", new Texture(64, 36, canvas => canvas.Clear(new SKColor(0x24, 0x1A, 0x5C))), default).Filling()).Node,
+        ])));
+        tour.Seconds(0.5);
+
+        // A dance paid out: the re-read record replaces the signed-in one, with a picture now.
+        var panel = client.World.Find(ProfileController.ObjectPath)!.Require<ProfileController>();
+        var next = Wire.FromJson<User>(Wire.ToJson(user))!;
+        (next.level, next.vip, next.gold, next.ruby, next.currentExp, next.nextExp) = (8, 2, 21730, 1506, 140, 1200);
+        (next.currentVIP, next.nextVIP, next.picture) = (60, 300, "/var/www/html:9002/pictures/annabel.png");
+        services.Global.user = next;
+        services.EventUtils.triggerUserUpdatedEvent(false);
+        panel.setupAVATAR(new Item { itemType = "AVATAR", itemGameObject = "Border_Gold" });
+        tour.Seconds(0.8);
+        tour.Save(Name);
+    }
+
+    // The game server's picture folder: one portrait, painted here.
+    private sealed class Portraits : IHttpTransport
+    {
+        public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(160, 160));
+            var canvas = surface.Canvas;
+            using var paint = new SKPaint { IsAntialias = true };
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 160), [new SKColor(0x7A, 0x4B, 0xC8), new SKColor(0xFF, 0x4F, 0xA3)], SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, 160, 160, paint);
+            paint.Shader = null;
+            paint.Color = new SKColor(0x5A, 0x3A, 0x6E);
+            canvas.DrawCircle(80, 74, 48, paint);
+            paint.Color = new SKColor(0xFF, 0xDC, 0xC6);
+            canvas.DrawCircle(80, 84, 38, paint);
+            canvas.DrawOval(80, 170, 56, 40, paint);
+            paint.Color = new SKColor(0x2A, 0x1E, 0x4A);
+            canvas.DrawCircle(66, 86, 6, paint);
+            canvas.DrawCircle(94, 86, 6, paint);
+            paint.Color = new SKColor(0xFF, 0x9E, 0xC4, 160);
+            canvas.DrawCircle(58, 100, 7, paint);
+            canvas.DrawCircle(102, 100, 7, paint);
+            using var image = surface.Snapshot();
+            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+            return Task.FromResult(request.Url.EndsWith("annabel.png", StringComparison.Ordinal) ? new HttpReply(200, png.ToArray()) : new HttpReply(404, []));
+        }
+    }
+}
