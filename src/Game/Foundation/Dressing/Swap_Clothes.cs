@@ -20,7 +20,7 @@ namespace Twirl.Game.Foundation.Dressing;
 /// over single pieces, a full-body costume, wings, effects, a pet beside it and the mount it may ride. Every later change
 /// reaches all clients of the room through "RpcChangeClothes", which only the avatar's owner may send.
 /// </summary>
-public sealed partial class Swap_Clothes : ItemDatabase, IWings
+public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarDressing
 {
     public const string RootBoneName = "root";
     public const string PetSuffix = "-PET";
