@@ -38,6 +38,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
 
     // Whose avatar this is when no controller says so: the user it was last dressed for.
     private User? dressedUser;
+    private List<int>? dressedClothings;
 
     // Set up on waking rather than at start, so that a dressing asked for in the frame the avatar appears is kept.
     protected override void Awake()
@@ -49,9 +50,11 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
         defaultAvatar ??= Node.Get<Animator>()?.Rig;
     }
 
-    protected override void Start()
+    // On joining the scene, not at start: other players' copies may stay hidden until their stage shows them, and
+    // must be dressed by then.
+    protected override void OnAttached()
     {
-        if (Node.Get<NetworkView>() is { IsMine: false })
+        if (Node.Get<NetworkView>() is not null)
         {
             Run(DressRemoteAvatar());
         }
@@ -78,6 +81,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
     {
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] initItemsAndClothes ", Node.Name));
         dressedUser = user;
+        dressedClothings = [.. user.clothings];
         Run(FirstDressing(user));
     }
 
