@@ -18,7 +18,7 @@ namespace Twirl.Game.Foundation.Avatar;
 /// own avatar, so every handler first checks that its sender owns the avatar it came through, and an addressed notice
 /// acts only on the client it names.
 /// </summary>
-public sealed partial class MainController : GameBehaviour, ILocalAvatar
+public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressing.IDressedAvatar
 {
     public const string IsMaleParameter = "isMale";
     public const string SpeechAnchor = "CharacterInfo/Speech";

@@ -3,6 +3,7 @@ using Twirl.Art.Wardrobe;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Items;
 using Twirl.Platform.Animation;
+using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 using Twirl.Protocol;
@@ -50,7 +51,7 @@ public sealed partial class Swap_Clothes
         if (own is not null)
         {
             own.Enabled = false;
-            if (Node.Get<Animator>() is { } animator)
+            if (Node.Get<Animator>() is { } animator && animator.Rig != own.Rig)
             {
                 animator.SetController(animator.Controller, own.Rig);
             }
@@ -191,8 +192,17 @@ public sealed partial class Swap_Clothes
         var request = new ItemRequest { ids = [.. user.clothings], isMale = user.isMale() };
         currentPage = 0;
         pageSize = WornPageSize;
-        getItemList(request, false, [StoreModes.NORMAL_STORE, StoreModes.VIP_STORE]);
-        await Until(() => !isProcessing);
+        if (request.ids.Count == 0)
+        {
+            // A bag request without ids lists the viewer's own bag: nobody else's avatar may be dressed from it.
+            items = [];
+            lastRequestFailed = false;
+        }
+        else
+        {
+            getItemList(request, false, [StoreModes.NORMAL_STORE, StoreModes.VIP_STORE]);
+            await Until(() => !isProcessing);
+        }
 
         if (lastRequestFailed)
         {
@@ -224,10 +234,23 @@ public sealed partial class Swap_Clothes
         Node.Get<IDressedAvatar>()?.setupCamera();
     }
 
+    // Another player's copy is dressed once its record arrives, and again whenever a later record wears something else.
     private async Task DressRemoteAvatar()
     {
-        await Until(() => Node.Get<IDressedAvatar>() is { user.id.Length: > 0 });
-        initItemsAndClothes(Node.Get<IDressedAvatar>()!.user);
+        // The relay gives the view its owner as it places the object.
+        await NextFrame();
+        if (Node.Get<NetworkView>() is not { IsMine: false })
+        {
+            return;
+        }
+
+        while (true)
+        {
+            await Until(() => !isProcessing && Node.Get<IDressedAvatar>() is { user.id.Length: > 0 } avatar
+                && (dressedClothings is null || !avatar.user.clothings.SequenceEqual(dressedClothings)));
+            initItemsAndClothes(Node.Get<IDressedAvatar>()!.user);
+            await NextFrame();
+        }
     }
 
     private void RebindIfNeeded()

@@ -20,7 +20,7 @@ namespace Twirl.Game.Foundation.Dressing;
 /// over single pieces, a full-body costume, wings, effects, a pet beside it and the mount it may ride. Every later change
 /// reaches all clients of the room through "RpcChangeClothes", which only the avatar's owner may send.
 /// </summary>
-public sealed partial class Swap_Clothes : ItemDatabase, IWings
+public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarDressing
 {
     public const string RootBoneName = "root";
     public const string PetSuffix = "-PET";
@@ -38,19 +38,23 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
 
     // Whose avatar this is when no controller says so: the user it was last dressed for.
     private User? dressedUser;
+    private List<int>? dressedClothings;
 
+    // Set up on waking rather than at start, so that a dressing asked for in the frame the avatar appears is kept.
     protected override void Awake()
-    {
-        rootBone ??= Node.Find(RootBoneName);
-        defaultAvatar ??= Node.Get<Animator>()?.Rig;
-    }
-
-    protected override void Start()
     {
         stitcher = new ClothesStitcher();
         rider = null;
         currentUserClothes = [];
-        if (Node.Get<NetworkView>() is { IsMine: false })
+        rootBone ??= Node.Find(RootBoneName);
+        defaultAvatar ??= Node.Get<Animator>()?.Rig;
+    }
+
+    // On joining the scene, not at start: other players' copies may stay hidden until their stage shows them, and
+    // must be dressed by then.
+    protected override void OnAttached()
+    {
+        if (Node.Get<NetworkView>() is not null)
         {
             Run(DressRemoteAvatar());
         }
@@ -58,7 +62,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
 
     protected override void Update()
     {
-        if (!isInShop())
+        if (rebindAnimator && !isInShop())
         {
             RebindIfNeeded();
         }
@@ -66,7 +70,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
 
     protected override void LateUpdate()
     {
-        if (isInShop())
+        if (rebindAnimator && isInShop())
         {
             RebindIfNeeded();
         }
@@ -77,6 +81,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings
     {
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] initItemsAndClothes ", Node.Name));
         dressedUser = user;
+        dressedClothings = [.. user.clothings];
         Run(FirstDressing(user));
     }
 

@@ -36,6 +36,7 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new TransformSync());
         avatar.Add(new NetworkView());
         avatar.Add(new MainController());
+        avatar.Add(new Dressing.Swap_Clothes());
         return avatar;
     }
 

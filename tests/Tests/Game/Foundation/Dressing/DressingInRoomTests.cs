@@ -64,6 +64,37 @@ public sealed class DressingInRoomTests
         Assert.Empty(relay.Faults);
     }
 
+    [Fact]
+    public async Task The_worn_ids_become_catalogue_items_through_the_real_servers_bag()
+    {
+        await using var server = await Twirl.Tests.Server.InProcessServer.Start();
+        var (token, _) = await server.Join("dressing");
+        using var test = new Twirl.Tests.Platform.TestClient();
+        using var http = server.Transport();
+        var game = GameServices.AddTo(test.Client, http, "https://example.invalid");
+        game.Global.initConfig(new AppConfig { baseUrl = "http://twirl.test" });
+        game.Global.token = token;
+        FigureTemplates.Register(test.Client.Templates);
+        Wardrobe.Register(test.Client.Templates);
+
+        // Someone else's items: the bag's ids request answers whoever owns them.
+        var user = new User { id = "100050", gender = "male", clothings = [1111, 1112, 1115, 1201] };
+        var figure = Figure(test.Client, user);
+        test.Client.Invoke(() => test.Client.World.Add(figure));
+        test.Step();
+        var dresser = figure.Require<Swap_Clothes>();
+        dresser.initItemsAndClothes(user);
+        for (var i = 0; i < 500 && (dresser.isProcessing || In(figure, "SET").Count == 0); i++)
+        {
+            test.Step();
+            await Task.Delay(5);
+        }
+
+        Assert.Equal([[$"1111"], [$"1115"], [], [$"1201"]], new[] { "HAIR", "SET", "UPPER_CLOTHES", "root/ORG-hips/ORG-spine/WINGS" }.Select(slot => In(figure, slot)));
+        Assert.True(dresser.hasWings());
+        Assert.Empty(test.Faults);
+    }
+
     private static (Client Client, RelayClient Relay) Join(MemoryRelay relay, CatalogueServer http, Caller caller, User user)
     {
         var (client, session) = relay.Connect(caller);

@@ -237,4 +237,98 @@ public sealed class DressingTests
         Assert.Equal([411108], WornIds(dresser));
         Assert.Empty(stage.Test.Faults);
     }
+
+    [Fact]
+    public void Trying_on_in_the_shop_never_touches_the_worn_list_and_closing_it_dresses_from_the_list_again()
+    {
+        using var stage = new DressingStage();
+        var shop = new ShopScreen { isShop = true };
+        var screen = new Twirl.Platform.Scenes.Node("Inventory_Screen").With(shop);
+        screen.AddChild("Inventory_Canvas");
+        stage.Test.Client.Invoke(() => stage.Test.Client.World.Add(screen));
+        var dresser = stage.Dressed(Girl(NeonTop, Tutu));
+        Assert.True(dresser.isInShop());
+
+        foreach (var id in new[] { Jacket, Scooter, Bear, Starlight })
+        {
+            dresser.RpcChangeClothes(CatalogueServer.Of(id).ToString(), false);
+            stage.Settle();
+        }
+
+        Assert.Equal([$"{Starlight}"], In(dresser.Node, "SET"));
+        Assert.Equal(Scooter, dresser.rider?.itemId);
+        Assert.Equal([NeonTop, Tutu], WornIds(dresser));
+
+        // In the bag a pet shows at twice its size, facing out; out of it, at its own.
+        var pet = dresser.InstantiateItem(CatalogueServer.Of(LanternCat), null)!.Require<PetController>();
+        stage.Settle();
+        Assert.Equal(2, pet.Node.LocalScale.X, 3);
+        screen.Child("Inventory_Canvas").SetActive(false);
+        pet.updateScale();
+        Assert.Equal(1, pet.Node.LocalScale.X, 3);
+
+        shop.isShop = false;
+        dresser.wearClothes();
+        stage.Settle();
+        Assert.Equal([[$"{NeonTop}"], [$"{Tutu}"], []], new[] { "UPPER_CLOTHES", "LOWER_CLOTHES", "SET" }.Select(slot => In(dresser.Node, slot)));
+        Assert.Null(dresser.rider);
+        Assert.False(dresser.CharacterItemInUsed());
+
+        // Only the local avatar is ever in the shop: another player's copy changes its list as the owner wears things.
+        shop.isShop = true;
+        var other = stage.Dressed(Boy(1112));
+        Assert.False(other.isInShop());
+        other.RpcChangeClothes(CatalogueServer.Of(1113).ToString(), false);
+        Assert.Equal([1112, 1113], WornIds(other));
+        Assert.Empty(stage.Test.Faults);
+    }
+
+    [Fact]
+    public void A_costume_drives_the_animator_as_the_avatars_own_gender_not_the_signed_in_players()
+    {
+        using var stage = new DressingStage();
+        var boy = stage.Dressed(Boy(1180));
+        Assert.True(boy.CharacterItemInUsed());
+        Assert.False(boy.rebindAnimator);
+        Assert.True(boy.Node.Require<Twirl.Platform.Animation.Animator>().GetBool("isMale"));
+        Assert.False(stage.Global.user.isMale());
+        Assert.Empty(stage.Test.Faults);
+    }
+
+    private sealed class ShopScreen : Twirl.Platform.Scenes.Component, Twirl.Game.Foundation.Main.IInventoryScreen
+    {
+        public bool isShop { get; set; }
+
+        public void showCanvas(bool isShow) => Node.Find("Inventory_Canvas")?.SetActive(isShow);
+    }
+
+    [Fact]
+    public void A_part_placed_by_gender_follows_its_wearer_and_hides_on_no_one()
+    {
+        using var stage = new DressingStage();
+        var boy = stage.Dressed(Boy());
+        var onBoy = new Twirl.Platform.Scenes.Node("Glow");
+        var placed = onBoy.Add(new ScaleByGender { particleScaleForBoy = 3, positionForBoy = new Vector3(0, 2, 0), positionForGirl = new Vector3(0, 1, 0), changeRotation = true, rotationForBoy = new Vector3(0, 90, 0) });
+        var sparks = new Twirl.Platform.Scenes.Node("Sparks").With(new Twirl.Platform.Particles.ParticleEmitter(8) { Size = (0.1f, 0.2f) });
+        sparks.Add(new ScaleByGender { particleScaleForBoy = 0.5f });
+        var loose = new Twirl.Platform.Scenes.Node("Loose").With(new ScaleByGender { particleScaleForGirl = 2 });
+        stage.Test.Client.Invoke(() =>
+        {
+            boy.Node.Child("EFFECT").AddChild(onBoy).AddChild(sparks);
+            stage.Test.Client.World.Add(loose);
+        });
+        stage.Settle();
+
+        Assert.Equal((new Vector3(3), new Vector3(0, 2, 0)), (onBoy.LocalScale, onBoy.LocalPosition));
+        Assert.Equal(90, onBoy.LocalRotation.ToEulerY(), 1);
+        Assert.Equal((2f, false), (loose.LocalScale.X, loose.ActiveSelf));
+        Assert.Equal((0.05f, 0.1f), sparks.Require<Twirl.Platform.Particles.ParticleEmitter>().Size);
+        Assert.NotNull(placed);
+        Assert.Empty(stage.Test.Faults);
+    }
+}
+
+internal static class Turns
+{
+    public static float ToEulerY(this Quaternion rotation) => Twirl.Platform.Maths.Rotations.ToEuler(rotation).Y;
 }
