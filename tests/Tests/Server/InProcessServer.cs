@@ -1,3 +1,4 @@
+using Twirl.Harness.World;
 using System.Net;
 using System.Text;
 using System.Text.Json;
@@ -17,7 +18,7 @@ public sealed class InProcessServer : IAsyncDisposable
     public const string Relationship = "http://twirl.test:9004";
     public const string StartupKey = "Twirl-Local-Startup-Key-0000-0000-00001";
 
-    private InProcessServer(ServerHost host, string folder, ManualClock clock)
+    private InProcessServer(ServerHost host, string folder, VirtualClock clock)
     {
         Host = host;
         Folder = folder;
@@ -28,14 +29,14 @@ public sealed class InProcessServer : IAsyncDisposable
 
     public ServerHost Host { get; }
     public string Folder { get; }
-    public ManualClock Clock { get; }
+    public VirtualClock Clock { get; }
     public TestServer Test { get; }
     public HttpClient Http { get; }
 
     public static async Task<InProcessServer> Start(string? folder = null)
     {
         folder ??= Directory.CreateTempSubdirectory("twirl-server-").FullName;
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         var host = ServerHost.Build(new ServerOptions { DataFolder = folder, Time = clock, RelayPort = 0 }, builder => builder.WebHost.UseTestServer());
         await host.StartAsync();
         return new InProcessServer(host, folder, clock);

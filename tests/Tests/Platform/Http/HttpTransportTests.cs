@@ -1,3 +1,4 @@
+using Twirl.Harness.World;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -34,7 +35,7 @@ public class HttpTransportTests
     public async Task A_request_without_a_body_sends_none_but_keeps_its_headers()
     {
         await using var server = await EchoServer.Start();
-        using var http = server.Transport(new ManualClock());
+        using var http = server.Transport(new VirtualClock());
 
         var echoed = EchoServer.Echoed(await http.Send(HttpRequest.Get(Base + "/echo").WithHeader("Content-Type", "application/json").WithHeader("X-Authorization", "t")));
 
@@ -47,7 +48,7 @@ public class HttpTransportTests
     public async Task A_time_out_runs_on_the_clock_it_was_given()
     {
         await using var server = await EchoServer.Start();
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         using var http = server.Transport(clock);
 
         var sending = http.Send(HttpRequest.Get(Base + "/late").WithTimeout(TimeSpan.FromSeconds(4)));
@@ -65,7 +66,7 @@ public class HttpTransportTests
     public async Task A_buffered_download_reports_its_progress_and_a_reply_too_large_is_cut_off()
     {
         await using var server = await EchoServer.Start();
-        using var http = server.Transport(new ManualClock());
+        using var http = server.Transport(new VirtualClock());
         var seen = new List<HttpProgress>();
 
         var reply = await http.Send(HttpRequest.Get(Base + "/bytes/300000"), new Recorder(seen));
@@ -100,7 +101,7 @@ public class HttpTransportTests
     public async Task An_image_download_decodes_a_picture_and_nothing_else()
     {
         await using var server = await EchoServer.Start();
-        using var http = server.Transport(new ManualClock());
+        using var http = server.Transport(new VirtualClock());
         var png = new Twirl.Platform.Rendering.Texture(3, 2, canvas => canvas.Clear(SkiaSharp.SKColors.HotPink)).Image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
         var fake = new HttpReply(200, png);
 

@@ -1,3 +1,4 @@
+using Twirl.Harness.World;
 using Twirl.Platform;
 using Twirl.Platform.Http;
 using Twirl.Platform.Scenes;
@@ -29,7 +30,7 @@ public class RoutineRequestTests
     public async Task A_time_out_follows_the_clients_clock_and_reads_as_a_failure()
     {
         await using var echo = await EchoServer.Start();
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         using var http = echo.Transport(clock);
         using var client = new Client(new ClientOptions { Calendar = clock });
         var waiting = new Waiting(http);

@@ -1,3 +1,4 @@
+using Twirl.Harness.World;
 using System.Net;
 using Microsoft.AspNetCore.Http;
 using Twirl.Server.Hosting;
@@ -10,7 +11,7 @@ public class AttemptsTests
     [Fact]
     public void Attempts_beyond_the_limit_wait_for_the_window_to_slide()
     {
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         var attempts = new Attempts(clock);
 
         var taken = Enumerable.Range(0, 5).Select(_ => attempts.TryTake("k", 3, TimeSpan.FromMinutes(1))).ToList();
@@ -28,7 +29,7 @@ public class AttemptsTests
     [InlineData("198.51.100.7", 3)]
     public void Players_on_this_machine_are_not_counted_together_by_address(string address, int allowed)
     {
-        var attempts = new Attempts(new ManualClock());
+        var attempts = new Attempts(new VirtualClock());
         var context = new DefaultHttpContext();
         context.Connection.RemoteIpAddress = IPAddress.Parse(address);
 
