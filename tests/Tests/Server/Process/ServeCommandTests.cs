@@ -109,7 +109,7 @@ public sealed class ServeCommandTests : IDisposable
 
         Assert.Equal(1, await server.Exited());
         Assert.Equal(
-            ["Port 9002 or 9004 on 127.0.0.13 is already in use: stop the other server, or give another --listen address."],
+            [$"Port 9002 or 9004 on {ServeProcess.Address} is already in use: stop the other server, or give another --listen address."],
             server.Errors.Where(line => line.Length > 0));
     }
 

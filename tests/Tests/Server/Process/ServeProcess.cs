@@ -5,8 +5,11 @@ namespace Twirl.Tests.Server.Process;
 /// <summary>The real "serve" command in a process of its own, on this machine's test address.</summary>
 public sealed class ServeProcess : IDisposable
 {
-    /// <summary>A loopback address of our own, so that other servers on the machine keep theirs.</summary>
-    public const string Address = "127.0.0.13";
+    /// <summary>
+    /// A loopback address of our own, so that other servers on the machine keep theirs; TWIRL_TEST_ADDRESS gives
+    /// another, for two checkouts testing on one machine at once.
+    /// </summary>
+    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : "127.0.0.13";
 
     private readonly System.Diagnostics.Process process;
     private readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
