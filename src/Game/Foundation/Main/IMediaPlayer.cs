@@ -9,6 +9,9 @@ public interface IMediaPlayer
 
     void onListBtnClicked();
 
+    /// <summary>Replays the current clip from its start.</summary>
+    void PlaySong();
+
     void StopSong();
 
     void show(bool isShown);

@@ -12,4 +12,10 @@ public interface IRoomLobby
     string danceMode { get; }
 
     bool IsCurrentUserReady();
+
+    /// <summary>The room master's Start, also run by the host's automatic start of a boss or PK room.</summary>
+    void OnPlayClick();
+
+    /// <summary>The result panel has closed: the lobby shows again, or a PK room is left.</summary>
+    void showAfterResultPanel(bool show);
 }

@@ -7,4 +7,7 @@ public interface ISongTimer
 
     /// <summary>The time played has reached the song's length.</summary>
     bool isTimeout();
+
+    /// <summary>The song itself has finished playing.</summary>
+    bool isSongEnded();
 }

@@ -105,10 +105,22 @@ public sealed class DanceTests
         public string danceMode => mode;
 
         public bool IsCurrentUserReady() => false;
+
+        public void OnPlayClick()
+        {
+        }
+
+        public void showAfterResultPanel(bool show)
+        {
+        }
     }
 
     private sealed class DanceScreen(Stand stand) : Component, IDanceScreen
     {
+        public Dictionary<int, List<Twirl.Game.Dance.Board.ScoreBoardItem>> scoreBoard { get; } = [];
+
+        public void generateDanceMoves(int roomId, int currentModeIndex) => stand.Calls.Add("moves");
+
         public void startDance() => stand.Calls.Add("startDance");
 
         public void endDance() => stand.Calls.Add("endDance");
@@ -121,6 +133,8 @@ public sealed class DanceTests
         public void startGame(double songLength) => stand.Calls.Add("timer");
 
         public bool isTimeout() => stand.TimedOut;
+
+        public bool isSongEnded() => stand.TimedOut;
     }
 
     private sealed class Avatar(Stand stand) : Component, ILocalAvatar

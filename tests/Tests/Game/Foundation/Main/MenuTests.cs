@@ -101,5 +101,13 @@ public sealed class MenuTests
         public void showCanvas(bool isShow, bool isAnimated) => calls.Add("profile-shown");
 
         public bool IsCurrentUserReady() => ready;
+
+        public List<GameInfoPacket> roomList { get; } = [];
+
+        public List<GameInfoPacket> bossRoomList { get; } = [];
+
+        public void OnPlayClick() => calls.Add("play");
+
+        public void showAfterResultPanel(bool show) => calls.Add("after-result");
     }
 }
