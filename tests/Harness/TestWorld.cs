@@ -169,7 +169,7 @@ public sealed class TestWorld : IAsyncDisposable
     /// A new player, registered and signed in through the real screens, in the main scene; fails with the screen's message
     /// when the world turns the player away.
     /// </summary>
-    public Task<WorldClient> Join(string gender = "female", string? name = null)
+    public Task<WorldClient> Join(string gender = "female", string? name = null, string? stage = Twirl.Art.Stages.Stages.Plaza)
     {
         name ??= $"{gender}{clients.Count + 1}";
         var player = OpenLogin(name);
@@ -178,10 +178,29 @@ public sealed class TestWorld : IAsyncDisposable
         player.Click("OK");
         SignIn(player, userName, "secret1");
         RunUntil(() => player.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE) || player.Message is not null, what: $"{name} to enter the world");
-        return player.Message is { } refused
-            ? throw new InvalidOperationException($"{name} was not let in: {refused}")
-            : Task.FromResult(player);
+        if (player.Message is { } refused)
+        {
+            throw new InvalidOperationException($"{name} was not let in: {refused}");
+        }
+
+        if (stage is not null)
+        {
+            EnterStage(player, stage);
+        }
+
+        return Task.FromResult(player);
     }
+
+    /// <summary>Picks a place in the stage chooser and enters it, as a player would, and waits until the player stands on it.</summary>
+    public void EnterStage(WorldClient player, string stage)
+    {
+        var entry = StageChooserPath + "/Rooms/Content/" + stage;
+        RunUntil(() => player.Client.World.Find(entry) is { IsActive: true }, what: $"{player.Name}'s stage chooser to list {stage}");
+        player.Click(entry, StageChooserPath + "/Preview/Actions/EnterBtn");
+        RunUntil(() => player.Stage == stage, what: $"{player.Name} to stand on {stage}");
+    }
+
+    private const string StageChooserPath = "MasterScreen/Window/Body/Columns";
 
     /// <summary>Runs frames until the condition holds; fails if it does not within <paramref name="seconds"/> of world time.</summary>
     public void RunUntil(Func<bool> condition, double seconds = 10, string? what = null)

@@ -32,6 +32,11 @@ public sealed class WorldClient(string name, Client client, UiPointer pointer, W
         ? Platform.Ui.RichText.Strip(popup.Child("Window/Message").Require<Platform.Ui.Label>().Text)
         : null;
 
+    /// <summary>The stage the player stands on, once it has loaded; null while there is none or it is loading.</summary>
+    public string? Stage => Client.World.Find("LoadingScreenController")?.Get<Twirl.Game.Foundation.StageChoice.LoadingScreenController>() is { isDone: true, currentStage: { } stage }
+        ? stage
+        : null;
+
     /// <summary>Whether the scene of that name is loaded.</summary>
     public bool IsIn(string scene) => Client.World.FindScene(scene) is not null;
 

@@ -58,8 +58,10 @@ public sealed class WorldRoomScenarios
         Assert.Equal("Nick annabel", Avatar(cleo, annId)!.user.name);
 
         // Ann's avatar moves on her client, and its copies follow it across the floor.
-        ann.Client.Invoke(() => Avatar(ann, annId)!.Node.Position += new System.Numerics.Vector3(3, 0, 4));
-        world.RunUntil(() => Across(Avatar(cleo, annId)!) && Across(Avatar(bob, annId)!) && Across(Avatar(host, annId)!), what: "ann's copies to follow her");
+        var target = Avatar(ann, annId)!.Node.Position + new System.Numerics.Vector3(3, 0, 4);
+        ann.Client.Invoke(() => Avatar(ann, annId)!.Node.Position = target);
+        world.RunUntil(() => Across(Avatar(cleo, annId)!, target) && Across(Avatar(bob, annId)!, target) && Across(Avatar(host, annId)!, target),
+            what: "ann's copies to follow her");
 
         bob.Client.Invoke(() => bob.Relay.Disconnect());
         world.RunUntil(() => cleo.Client.World.Find(bobId) is null && ann.Client.World.Find(bobId) is null, what: "bob's avatar to go");
@@ -116,8 +118,8 @@ public sealed class WorldRoomScenarios
         Assert.Single(ann.Client.World.FindAll<MainController>(), controller => controller.user.id == annId);
     }
 
-    private static bool Across(MainController copy) =>
-        MathF.Abs(copy.Node.Position.X - 3) < 0.05f && MathF.Abs(copy.Node.Position.Z - 4) < 0.05f;
+    private static bool Across(MainController copy, System.Numerics.Vector3 target) =>
+        MathF.Abs(copy.Node.Position.X - target.X) < 0.05f && MathF.Abs(copy.Node.Position.Z - target.Z) < 0.05f;
 
     private static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.user.id;
 

@@ -26,8 +26,9 @@ public sealed class HostPanel : GameBehaviour
         var room = Ui.Label("Room", "", Theme.FontSize);
         room.Color = Theme.TextDim;
         var players = Ui.Label("Players", "", Theme.FontSize);
+        var places = Ui.Button("Places", "Watch a place", game.onSceneBtnClicked, icon: HudIcons.Stages);
         var shutdown = Ui.Button("Shutdown", "Close for maintenance", game.onQuitBtnClicked, ButtonStyle.Primary, icon: HudIcons.Quit);
-        foreach (var widget in new Widget[] { heading, room, players, Ui.Space(height: Theme.Unit), shutdown })
+        foreach (var widget in new Widget[] { heading, room, players, Ui.Space(height: Theme.Unit), places, shutdown })
         {
             panel.Node.AddChild(widget.Node);
         }

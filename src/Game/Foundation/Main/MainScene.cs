@@ -16,6 +16,9 @@ public static class MainScene
     /// <summary>The dance hall's fixed network id in the world room.</summary>
     public const int DanceHallViewId = 1;
 
+    /// <summary>The stage chooser's fixed network id in the world room.</summary>
+    public const int StageChooserViewId = 2;
+
     /// <summary>The screens' nodes, each with its typed references wired to the controller.</summary>
     public static IEnumerable<Node> BuildScreens()
     {

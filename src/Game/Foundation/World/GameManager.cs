@@ -295,8 +295,13 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     private async Task Spawn()
     {
-        // The stage loader of the stage chooser reports its first stage here once it is part of the main scene.
-        if (Relay is not { } relay)
+        // Avatars stand on the start stage until their players choose a place.
+        if (StageChoice.SceneLoader.Of(Client) is { } loader)
+        {
+            await Until(() => loader.loadedStartScene || loader.IsDestroyed);
+        }
+
+        if (Relay is not { InRoom: true } relay)
         {
             return;
         }
