@@ -48,6 +48,7 @@ public static class GameClient
         FigureTemplates.Register(client.Templates, songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
         Wardrobe.Register(client.Templates);
         ItemIcons.Register(builtIn);
+        Badges.Register(builtIn);
         Stages.Register(builtIn);
     }
 }

@@ -117,6 +117,7 @@ public sealed class ServerHost : IAsyncDisposable
             ? new SmtpMailer(settings, options.Time)
             : new OutboxMailer(data, settings, options.Time));
         services.AddSingleton<Catalogue>();
+        services.AddSingleton<Achievements.AchievementStore>();
         services.AddSingleton<NewsBoard>();
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
@@ -141,6 +142,7 @@ public sealed class ServerHost : IAsyncDisposable
         PresenceEndpoints.Map(app);
         NewsEndpoints.Map(app);
         ItemEndpoints.Map(app);
+        Achievements.AchievementEndpoints.Map(app);
         ContentEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
@@ -198,6 +200,7 @@ public sealed class ServerHost : IAsyncDisposable
         var services = app.Services;
         var data = services.GetRequiredService<DataFolder>();
         services.GetRequiredService<Catalogue>().Seed(StarterCatalogue.Rows);
+        services.GetRequiredService<Achievements.AchievementStore>().Seed(Achievements.AchievementCatalogue.Rows);
         HostAccount.Ensure(data, services.GetRequiredService<AccountStore>(), services.GetRequiredService<Passwords>()).GetAwaiter().GetResult();
         services.GetRequiredService<NewsBoard>().EnsureDefaults(options.Time.GetUtcNow());
         OperatorSwitches.EnsureDefaults(data.Operator);

@@ -108,6 +108,24 @@ public static class Migrations
                 PRIMARY KEY (caller, request_id)
             );
             """),
+        (2, """
+            CREATE TABLE achievements (
+                id TEXT PRIMARY KEY,
+                description TEXT NOT NULL,
+                acquire_amount INTEGER NOT NULL CHECK (acquire_amount > 0),
+                badge_sprite TEXT NOT NULL,
+                type TEXT NOT NULL
+            );
+
+            CREATE TABLE player_achievements (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                achievement_id TEXT NOT NULL REFERENCES achievements(id),
+                current_amount INTEGER NOT NULL DEFAULT 0 CHECK (current_amount >= 0),
+                completed INTEGER NOT NULL DEFAULT 0,
+                wearing INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (user_id, achievement_id)
+            );
+            """),
     ];
 
     public static int Latest => Steps[^1].Number;

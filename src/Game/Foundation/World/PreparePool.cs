@@ -11,8 +11,8 @@ namespace Twirl.Game.Foundation.World;
 
 /// <summary>
 /// Registers the world's network templates when its scene starts: each avatar template is the figure with its movement,
-/// its synchronised transform, its network view and its <see cref="MainController"/>, so that every client's copy of
-/// an avatar carries the same parts.
+/// its synchronised transform, its network view, its <see cref="MainController"/> and its name plate, so that every
+/// client's copy of an avatar carries the same parts.
 /// </summary>
 public sealed class PreparePool : GameBehaviour
 {
@@ -37,6 +37,8 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new NetworkView());
         avatar.Add(new MainController());
         avatar.Add(new Dressing.Swap_Clothes());
+        // Its name, level, club, crown, ring and worn badges over its head, on every copy.
+        Social.Profile.NamePlate.AttachTo(avatar);
         return avatar;
     }
 
