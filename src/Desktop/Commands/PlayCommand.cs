@@ -28,6 +28,7 @@ public static class PlayCommand
         var listen = parse.GetValue(CommonOptions.Listen)!;
         var server = parse.GetValue(Server);
         ServerHost? bundled = null;
+        WindowlessHost? worldHost = null;
         string host;
         if (server is { Length: > 0 })
         {
@@ -50,6 +51,11 @@ public static class PlayCommand
                 }
 
                 Console.WriteLine($"Started the game server on {bundled.BaseUrl}, data in {data.FullName}");
+                worldHost = WindowlessHost.Start(data, host, Console.Error);
+                if (worldHost?.WaitUntilInWorld(ServeCommand.HostPatience) != true)
+                {
+                    Console.Error.WriteLine($"The host could not open the world; its log is {Path.Combine(data.FullName, WindowlessHost.LogName)}.");
+                }
             }
         }
 
@@ -59,6 +65,7 @@ public static class PlayCommand
         }
         finally
         {
+            worldHost?.Dispose();
             if (bundled is not null)
             {
                 bundled.StopAsync().GetAwaiter().GetResult();

@@ -16,6 +16,9 @@ public static class ServeCommand
         Description = "Leaves the host's seat to an ADMIN who signs in with a window.",
     };
 
+    /// <summary>How long the host has to sign in and open the world room.</summary>
+    public static readonly TimeSpan HostPatience = TimeSpan.FromSeconds(30);
+
     public static Command Build()
     {
         var command = new Command("serve", "Runs the server and the host without a window.");
@@ -71,8 +74,15 @@ public static class ServeCommand
             return 1;
         }
 
-        // The windowless host signs in and creates the world here once it exists; with --no-host an ADMIN with a window takes its seat.
-        _ = noHost;
+        // The windowless host signs in and opens the world; with --no-host an ADMIN with a window takes its seat.
+        using var worldHost = noHost ? null : WindowlessHost.Start(data, WindowlessHost.HostName(address), Console.Error);
+        if (!noHost && worldHost?.WaitUntilInWorld(HostPatience) != true)
+        {
+            Console.Error.WriteLine($"The host could not open the world; its log is {Path.Combine(data.FullName, WindowlessHost.LogName)}.");
+            host.StopAsync().GetAwaiter().GetResult();
+            host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return 1;
+        }
 
         using var stopping = new ManualResetEventSlim();
         void Stop(PosixSignalContext signal)
@@ -85,6 +95,7 @@ public static class ServeCommand
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         Console.WriteLine($"ready {host.BaseUrl}:{host.Ports.AuthenticationPort} and :{host.Ports.RelationshipPort}, data in {data.FullName}");
         stopping.Wait();
+        worldHost?.Dispose();
         host.StopAsync().GetAwaiter().GetResult();
         host.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Console.WriteLine("stopped");

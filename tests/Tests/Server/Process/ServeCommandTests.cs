@@ -101,6 +101,25 @@ public sealed class ServeCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task Serve_is_ready_once_its_host_has_opened_the_world_and_stopping_closes_it_with_the_players_told()
+    {
+        var hostLog = Path.Combine(data, "host.log");
+        using (var server = ServeProcess.Start(data))
+        {
+            await server.ExpectReady();
+            Assert.Contains("[GameManager] Joined room Open_World", await File.ReadAllTextAsync(hostLog), StringComparison.Ordinal);
+            server.Signal("TERM");
+            Assert.Equal(0, await server.Exited());
+            Assert.Contains("Send disconnect message to other players", await File.ReadAllTextAsync(hostLog), StringComparison.Ordinal);
+        }
+
+        File.Delete(hostLog);
+        using var alone = ServeProcess.Start(data, "--no-host");
+        await alone.ExpectReady();
+        Assert.False(File.Exists(hostLog));
+    }
+
+    [Fact]
     public async Task A_port_in_use_ends_it_with_one_sentence()
     {
         using var squatter = new TcpListener(IPAddress.Parse(ServeProcess.Address), 9004);

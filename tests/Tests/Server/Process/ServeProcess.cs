@@ -16,7 +16,7 @@ public sealed class ServeProcess : IDisposable
     private readonly List<string> output = [];
     private readonly List<string> errors = [];
 
-    private ServeProcess(string data)
+    private ServeProcess(string data, string[] extra)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,7 +24,7 @@ public sealed class ServeProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address })
+        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
         {
             start.ArgumentList.Add(argument);
         }
@@ -89,7 +89,7 @@ public sealed class ServeProcess : IDisposable
         }
     }
 
-    public static ServeProcess Start(string data) => new(data);
+    public static ServeProcess Start(string data, params string[] extra) => new(data, extra);
 
     /// <summary>The "ready" line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
