@@ -100,10 +100,19 @@ public sealed class TestWorld : IAsyncDisposable
     };
 
     /// <summary>A new windowless game client, with no scene loaded yet.</summary>
-    public WorldClient AddClient(string name, GameSettings? settings = null)
+    /// <param name="window">For a client that a window shows (the tour's): its window and shell.</param>
+    public WorldClient AddClient(string name, GameSettings? settings = null, ClientOptions? window = null)
     {
         var log = new WorldLog();
-        var options = OptionsFor(name, new ClientOptions { Calendar = Clock, Random = new Random(clients.Count + 1), Settings = new DeviceSettings(), Logger = log }, settings);
+        var options = OptionsFor(name, new ClientOptions
+        {
+            Calendar = Clock,
+            Random = new Random(clients.Count + 1),
+            Settings = new DeviceSettings(),
+            Logger = log,
+            HasWindow = window?.HasWindow ?? false,
+            Shell = window?.Shell ?? new DetachedShell(),
+        }, settings);
         var (http, relay, chat) = ((WorldTransport)options.Http, (MemoryNetwork.Endpoint)options.Relay, (MemoryNetwork.Endpoint)options.Chat);
         var client = GameClient.Create(options);
         var pointer = new UiPointer(client, FrameSeconds) { Stepper = StepTo };
@@ -172,7 +181,19 @@ public sealed class TestWorld : IAsyncDisposable
     public Task<WorldClient> Join(string gender = "female", string? name = null, string? stage = Twirl.Art.Stages.Stages.Plaza)
     {
         name ??= $"{gender}{clients.Count + 1}";
-        var player = OpenLogin(name);
+        return Join(OpenLogin(name), gender, stage);
+    }
+
+    /// <summary>A client already added, registered and signed in as a new player named as the client is, on the stage given.</summary>
+    public Task<WorldClient> Join(WorldClient player, string gender, string? stage = Twirl.Art.Stages.Stages.Plaza)
+    {
+        var name = player.Name;
+        if (player.Login is null)
+        {
+            player.Client.Invoke(() => GameScenes.OpenLogin(player.Client));
+            RunUntil(() => player.Login is { State: not LoginState.LoadingConfiguration }, what: $"{name}'s sign-in screen reading the start-up file");
+        }
+
         var userName = name.Length >= 6 ? name : name.PadRight(6, 'x');
         Register(player, userName, gender == "male" ? "Male" : "Female");
         player.Click("OK");

@@ -108,6 +108,8 @@ public sealed class LoadingScreenController : GameBehaviour
         await NextFrame();
 
         var roots = build.Result;
+        // Its benches take a click to sit on.
+        Movement.SitObjectHandler.AddTo(roots);
         if (QualityController.NodeFor(sceneName) is { } preset)
         {
             roots.Add(preset);

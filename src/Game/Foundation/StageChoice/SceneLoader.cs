@@ -80,6 +80,7 @@ public sealed class SceneLoader : GameBehaviour
         }
         else
         {
+            Movement.SitObjectHandler.AddTo(build.Result);
             startScene = World.LoadAdditive(definition.SceneName, build.Result);
             LoadingScreenController.SkyOf(Client, definition);
         }

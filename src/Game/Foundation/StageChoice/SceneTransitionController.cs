@@ -88,6 +88,7 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
         image.Texture = Art.Stages.StagePostcards.For(roomName);
         imageTitle.Text = stage is null ? "" : SceneImage.ShownTitle(stage.title);
         enterBtn.Require<Button>().Interactable = true;
+        createRoomBtn.Require<Button>().Interactable = true;
         Global.selectedScene.RoomMasterId = masterClientId.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

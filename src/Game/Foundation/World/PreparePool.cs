@@ -32,6 +32,8 @@ public sealed class PreparePool : GameBehaviour
     public static Node BuildAvatar(FigureBuild build, AnimatorController animator)
     {
         var avatar = FigureTemplates.Build(build, animator);
+        // A template is built larger than life by its build's scale; in the world every avatar stands life-size.
+        avatar.LocalScale = new System.Numerics.Vector3(1 / build.Scale);
         AvatarMovement.Setup(avatar);
         avatar.Add(new TransformSync());
         avatar.Add(new NetworkView());

@@ -21,8 +21,8 @@ public static class WorldNodes
         var light = new Node(Common.CommonUtils.Paths.MainLight).With(new Light(LightKind.Sun) { Intensity = DayLight.NightIntensity });
         light.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         var overview = new Node(Common.CommonUtils.Paths.MasterClientCamera).With(new Camera { FieldOfView = 60 });
-        overview.Position = new System.Numerics.Vector3(0, 18, -26);
-        overview.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0, 0.5f, 0);
+        overview.Position = new System.Numerics.Vector3(0, 11, -19);
+        overview.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0, 0.45f, 0);
         var loader = new Node(StageChoice.SceneLoader.ObjectName).With(new StageChoice.SceneLoader());
         var presence = new Node(StageChoice.StagePresence.ObjectName).With(new StageChoice.StagePresence());
         var chooser = StageChoice.StageList.Build();
