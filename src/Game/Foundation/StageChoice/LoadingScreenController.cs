@@ -82,7 +82,7 @@ public sealed class LoadingScreenController : GameBehaviour
         var started = Time.Now;
         canvas.SetActive(true);
         title.Text = RichText.Escape(Art.Stages.Stages.Find(sceneName)?.Title ?? sceneName);
-        picture.Texture = StagePostcards.For(sceneName);
+        picture.Texture = null;
         hint.Text = PreparingHint;
         Show(0);
         await NextFrame();
@@ -94,8 +94,25 @@ public sealed class LoadingScreenController : GameBehaviour
             return;
         }
 
-        // The scenery is baked away from the game thread, so the bar keeps moving; the nodes stay detached until they wake here.
-        var build = Task.Run(() => definition.Build().ToList());
+        // The scenery is baked away from the game thread, so the bar keeps moving; the nodes stay detached until they wake
+        // here. The pictures are painted there too, where a window would otherwise stop to paint them on its first frames:
+        // the postcard first, to show while the rest is made.
+        var postcard = StagePostcards.For(sceneName);
+        var window = Client.Graphics.HasWindow;
+        var paint = Task.Run(() => window ? postcard?.Image : null);
+        var build = paint.ContinueWith(painted =>
+        {
+            var roots = definition.Build().ToList();
+            if (window)
+            {
+                _ = definition.Day.Panorama.Image;
+                _ = definition.Night.Panorama.Image;
+            }
+
+            return roots;
+        }, TaskScheduler.Default);
+        await Until(() => paint.IsCompleted);
+        picture.Texture = postcard;
         await Until(() => build.IsCompleted);
         if (build.IsFaulted)
         {
