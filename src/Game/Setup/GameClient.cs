@@ -49,5 +49,6 @@ public static class GameClient
         Wardrobe.Register(client.Templates);
         ItemIcons.Register(builtIn);
         Stages.Register(builtIn);
+        Dance.Songs.SongContent.Register(builtIn);
     }
 }
