@@ -310,6 +310,7 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
 
         roomList = JsonHelper.FromJson<List<GameInfoPacket>>(roomListJson) ?? [];
         screen.ShowRooms(this, roomList);
+        Reselect(roomList);
     }
 
     [Rpc(From.Host)]
@@ -374,14 +375,25 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
 
         bossRoomList = JsonHelper.FromJson<List<GameInfoPacket>>(bossRoomListJson) ?? [];
         screen.ShowBossRooms(this, bossRoomList);
+        Reselect(bossRoomList);
     }
 
     [Rpc(From.Host)]
     public void RpcUpdateRoomStateCallBack(byte roomType)
     {
-        if (isDisplayed())
+        // Someone else's room changed: the list shown is read again, and what this player picked stays picked.
+        if (!isDisplayed())
         {
-            onTabClicked((GameInfoType)roomType == GameInfoType.Boss_Room ? BossTab : RoomsTab);
+            return;
+        }
+
+        if ((GameInfoType)roomType == GameInfoType.Boss_Room && currentTabIndex == BossTab)
+        {
+            View.Rpc(nameof(fetchBossRoomInfo), RpcTarget.MasterClient, Global.localPlayerId);
+        }
+        else if ((GameInfoType)roomType != GameInfoType.Boss_Room)
+        {
+            RequestRooms();
         }
     }
 
@@ -453,6 +465,21 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
         finally
         {
             entering = false;
+        }
+    }
+
+    // A list read again keeps the room picked in it, now as the host has it; a room that went is no longer picked.
+    private void Reselect(List<GameInfoPacket> rooms)
+    {
+        if (selectedRoom is null)
+        {
+            return;
+        }
+
+        selectedRoom = rooms.FirstOrDefault(room => room.Id == selectedRoom.Id && room.Type == selectedRoom.Type);
+        if (selectedRoom is not null && screen.RowOf(selectedRoom.Id) is { } row)
+        {
+            screen.Select(row);
         }
     }
 

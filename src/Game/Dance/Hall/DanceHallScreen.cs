@@ -57,6 +57,14 @@ public static class DanceHallScreen
             SelectedRow = row;
         }
 
+        /// <summary>The row shown for a room, on the page shown.</summary>
+        public Button? RowOf(int roomId)
+        {
+            var name = roomId.ToString(CultureInfo.InvariantCulture);
+            var rows = Pages[1].ActiveSelf ? BossGrid : RoomList.Content;
+            return rows.Children.FirstOrDefault(row => row.Name == name && !row.IsDoomed)?.Get<Button>();
+        }
+
         /// <summary>One row per room of the list, PK rooms left out; a click selects it.</summary>
         public void ShowRooms(DanceHallController hall, IEnumerable<GameInfoPacket> rooms)
         {

@@ -139,6 +139,11 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
     /// <summary>The result panel has closed: a PK room is left; otherwise the lobby shows again without the members who went.</summary>
     public void showAfterResultPanel(bool show)
     {
+        if (room.Id == NoRoom)
+        {
+            return;
+        }
+
         if (room.Type == GameInfoType.PK_Room)
         {
             updateRoomState(LobbyState.WAITING);
