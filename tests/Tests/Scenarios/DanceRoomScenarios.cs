@@ -36,7 +36,7 @@ public sealed class DanceRoomScenarios
         Assert.False(Lobby(ann).screen.StartButton.Node.ActiveSelf && Lobby(bob).screen.StartButton.Node.ActiveSelf);
 
         // The master picks a song and a mode; a joiner cannot start, and the master cannot start before everyone is ready.
-        ann.Click(Room + "Info/SongRow/SongButton", SongWindow + "SongPage/Songs/Content/5", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/1", SongWindow + "Foot/Select");
+        ann.Click(Room + "Info/SongRow/Tempo/SongButton", SongWindow + "SongPage/Songs/Content/5", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/1", SongWindow + "Foot/Select");
         world.Run(0.5);
         Assert.False(SongSelectionOf(ann).isDisplayed());
         Assert.Equal("AU - Normal", HostRecord(host, room).DanceMode);
@@ -168,7 +168,7 @@ public sealed class DanceRoomScenarios
         var room = Create(world, host, ann);
         JoinRoom(world, bob, room);
 
-        bob.Click(Room + "Info/SongRow/SongButton");
+        bob.Click(Room + "Info/SongRow/Tempo/SongButton");
         Assert.Contains(LobbyUi.SongRefusal, Toasts(bob));
         Assert.False(SongSelectionOf(bob).isDisplayed());
 
@@ -209,7 +209,7 @@ public sealed class DanceRoomScenarios
 
         // A song without a chart first, then the TOUCH mode: the list is cut to the charted songs.
         ann.Client.Invoke(() => Lobby(ann).setSelectedSong(SongCatalogue.ById(2), false));
-        ann.Click(Room + "Info/SongRow/SongButton", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/4");
+        ann.Click(Room + "Info/SongRow/Tempo/SongButton", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/4");
         world.RunUntil(() => Game(ann).ShownMessage == SongSelectionController.TouchNotice, what: "the touch notice");
         world.Run(0.1);
         Assert.Equal(SongFactory.bubbleSongIds, SongSelectionOf(ann).songList.Children.Select(row => int.Parse(row.Name, System.Globalization.CultureInfo.InvariantCulture)));

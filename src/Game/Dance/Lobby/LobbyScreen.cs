@@ -46,24 +46,26 @@ public static class LobbyScreen
 
         var songCaption = Small("Caption", "Song");
         var song = Ui.Label("SongDescription", "Random", Theme.FontSize).Sized(0, 24);
-        var bpm = Ui.Label("SongBpm", "Random", Theme.SmallFontSize).Sized(0, 20);
+        var bpm = Ui.Label("SongBpm", "Random", Theme.SmallFontSize).Growing().Sized(0, 20);
         bpm.Color = Theme.Cyan;
-        var choose = Ui.Button("SongButton", "Song", lobby.openSongSelectionWindows, icon: Icons.Music, shortcut: Platform.Input.Key.S).Sized(132, 40);
-        var songText = Ui.Column("SongText", songCaption, song, bpm).Growing();
-        var songRow = Ui.Row("SongRow", songText, choose);
-        songRow.Layout!.FitWidth = false;
-        songRow.Layout.Spacing = Theme.Unit;
+        var choose = Ui.Button("SongButton", "Change song", lobby.openSongSelectionWindows, icon: Icons.Music, shortcut: Platform.Input.Key.S).Sized(228, 40);
+        var tempo = Ui.Row("Tempo", bpm, choose);
+        tempo.Layout!.FitWidth = false;
+        tempo.Layout.Spacing = Theme.Unit;
+        var songRow = Ui.Column("SongRow", songCaption, song, tempo);
+        songRow.Layout!.Spacing = 4;
 
         var mode = Ui.Label("LobbyType", "AU - EASY", Theme.FontSize).Growing().Sized(0, 24);
         mode.Color = Theme.Gold;
         var tickBox = Ui.Panel("TickBox", PanelStyle.Sunken, Ui.Icon("Tick", Icons.Check, 20, Theme.Cyan).At(Align.Center).Hidden());
         tickBox.Radius = 8;
+        tickBox.Border = Theme.Outline;
         tickBox.BlocksPointer = false;
         tickBox.Sized(28, 28);
-        var del = Ui.Make("DEL", new Button { Style = ButtonStyle.Ghost, Size = new Vector2(96, 40) });
+        var del = Ui.Make("DEL", new Button { Style = ButtonStyle.Ghost, Size = new Vector2(104, 40) });
         del.Clicked += lobby.toggleDelEnable;
         del.Node.AddChild(tickBox.At(Align.Left, 4, 0).Node);
-        del.Node.AddChild(Ui.Label("Text", "DEL", Theme.FontSize).Sized(56, 24).At(Align.Right, -4, 0).Node);
+        del.Node.AddChild(Ui.Label("Caption", "DEL", Theme.FontSize).Sized(56, 24).At(Align.Right, -4, 0).Node);
         var modeRow = Ui.Row("ModeRow", Small("ModeCaption", "Mode").Sized(52, 24), mode, del);
         modeRow.Layout!.FitWidth = false;
         modeRow.Layout.Spacing = Theme.Unit;
@@ -138,10 +140,10 @@ public static class LobbyScreen
         background.Size = new Vector2(0, 52);
         background.BlocksPointer = false;
         var gender = Ui.Icon("Gender", DanceHallScreen.Female, 24, Theme.Pink).At(Align.Left, 14, 0);
-        var username = Ui.Label("Username", "", Theme.FontSize).Sized(196, 24).At(Align.TopLeft, 48, -4);
-        var level = Ui.Label("Level", "LVL. 1", Theme.MinFontSize).Sized(100, 20).At(Align.BottomLeft, 48, 4);
+        var username = Ui.Label("Username", "", Theme.FontSize).Sized(232, 24).At(Align.TopLeft, 48, -4);
+        var level = Ui.Label("Level", "LVL. 1", Theme.MinFontSize).Sized(64, 20).At(Align.BottomLeft, 48, 4);
         level.Color = Theme.Cyan;
-        var state = Ui.Label("State", "WAITING", Theme.MinFontSize, Align.Right).Sized(84, 20).At(Align.Right, -52, 0);
+        var state = Ui.Label("State", "WAITING", Theme.MinFontSize).Sized(96, 20).At(Align.BottomLeft, 116, 4);
         var kick = Ui.IconButton("Kick", Icons.Close).Sized(40, 40).At(Align.Right, -6, 0);
         foreach (var part in new Widget[] { gender, username, level, state, kick })
         {

@@ -127,6 +127,10 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         {
             game.ActionJoyStick.SetActive(actions && !IsHost);
             game.ScreenIcons.SetActive(!show && !IsHost);
+            if (show)
+            {
+                game.MovementJoyStick.SetActive(false);
+            }
         }
 
         screen.Canvas.SetActive(show);
@@ -215,7 +219,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
 
     private LobbyUserUi? CreateMemberView(string playerId)
     {
-        if (Client.World.Find(playerId)?.Get<MainController>() is not { } avatar)
+        if (Client.World.Find(playerId)?.Components.OfType<ILocalAvatar>().FirstOrDefault() is not { } avatar)
         {
             LogError("Fail to show the member " + playerId + ": no avatar");
             return null;

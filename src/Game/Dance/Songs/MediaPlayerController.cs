@@ -163,7 +163,7 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
         songListObj.Get<PanelAnimator>()?.Play("Open");
         if (selectedRow is not null)
         {
-            songListView.ScrollTo(selectedRow);
+            Run(ScrollToPlaying(selectedRow));
         }
 
         FollowCamera()?.SetActive(false);
@@ -210,6 +210,16 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
         songIndex = number - 1;
         row.Selected = true;
         selectedRow = row;
+    }
+
+    // Once the new rows have their places.
+    private async Task ScrollToPlaying(Button row)
+    {
+        await NextFrame();
+        if (!row.IsDestroyed)
+        {
+            songListView.ScrollTo(row);
+        }
     }
 
     private Node? FollowCamera() => Client.World.Find(Global.localPlayerId + "-Camera");

@@ -60,6 +60,12 @@ public sealed class SongSelectionController : GameBehaviour
                 loadSongList();
             }
 
+            // The room's own song is the one picked when the window opens.
+            if (lobbyUi.selectedSong is { } current && songList.Find(current.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Get<Button>() is { } row)
+            {
+                selectSong(row, current);
+            }
+
             if (SongSelection.ActiveSelf && selectedItem is not null)
             {
                 songListView.ScrollTo(selectedItem);

@@ -144,9 +144,10 @@ public static class SongSelectionScreen
         var cursor = Ui.Make("Mode_Cursor", new Panel { Style = PanelStyle.Card, Border = mode.Colour, Radius = Theme.Radius + 4 }).Filling(-6).Hidden();
         cursor.BlocksPointer = false;
         card.Node.AddChild(cursor.Node);
-        card.Node.AddChild(Ui.Icon("Icon", mode.Icon, 72, mode.Colour).At(Align.Top, 0, -28).Node);
-        card.Node.AddChild(Ui.Label("Title", mode.Title, Theme.FontSize, Align.Center).Sized(148, 24).At(Align.Top, 0, -120).Node);
-        var text = Ui.Label("Text", mode.Text, Theme.MinFontSize, Align.Center).Sized(136, 60).At(Align.Top, 0, -152);
+        // Not "Icon" and "Text", which a button lays out and colours itself.
+        card.Node.AddChild(Ui.Icon("Glyph", mode.Icon, 72, mode.Colour).At(Align.Top, 0, -28).Node);
+        card.Node.AddChild(Ui.Label("Caption", mode.Title, Theme.FontSize, Align.Center).Sized(148, 24).At(Align.Top, 0, -120).Node);
+        var text = Ui.Label("About", mode.Text, Theme.MinFontSize, Align.Center).Sized(136, 60).At(Align.Top, 0, -152);
         text.Wrap = true;
         text.Color = Theme.TextDim;
         card.Node.AddChild(text.Node);
