@@ -11,12 +11,15 @@ public static class BossRoom
     public const string Schedule = "Tuesday - 8pm";
     public const int MaxHP = 50000;
 
+    /// <summary>A boss room's id is this plus the boss's number, which names the boss's object.</summary>
+    public const int BossNumberBase = 100;
+
     public static GameInfoPacket Create() => new()
     {
         Id = Global.LUKA_ROOM_ID,
         Type = GameInfoType.Boss_Room,
         Title = Title,
-        RoomMasterId = CommonUtils.Paths.Boss(Global.LUKA_ROOM_ID - 100),
+        RoomMasterId = CommonUtils.Paths.Boss(Global.LUKA_ROOM_ID - BossNumberBase),
         State = LobbyState.CLOSED,
         MaxPlayers = 100,
         difficulty = 1,

@@ -48,11 +48,14 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
     /// <summary>The room picked in the window, or the room this player was just let into.</summary>
     public GameInfoPacket? selectedRoom { get; private set; }
 
+    private List<GameInfoPacket> shownRooms = [];
+    private List<GameInfoPacket> shownBossRooms = [];
+
     /// <summary>Host: the authoritative normal and PK rooms. Player: the list the host last sent this player.</summary>
-    public List<GameInfoPacket> roomList { get; private set; } = [];
+    public List<GameInfoPacket> roomList => IsHost ? directory.roomList : shownRooms;
 
     /// <summary>Host: the authoritative boss room. Player: the copy the host last sent.</summary>
-    public List<GameInfoPacket> bossRoomList { get; private set; } = [];
+    public List<GameInfoPacket> bossRoomList => IsHost ? directory.bossRoomList : shownBossRooms;
 
     public int currentTabIndex { get; private set; }
 
@@ -231,7 +234,7 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
         if (tabIndex == BossTab)
         {
             // The boss room is let in by the boss's own count-down, which comes with the boss.
-            if (directory.FindLast(roomId, GameInfoType.Boss_Room) is not { } boss || CommonUtils.GetBoss(roomId - Global.LUKA_ROOM_ID + 1) is null)
+            if (directory.FindLast(roomId, GameInfoType.Boss_Room) is not { } boss || CommonUtils.GetBoss(roomId - BossRoom.BossNumberBase) is null)
             {
                 return;
             }
@@ -308,9 +311,9 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
             return;
         }
 
-        roomList = JsonHelper.FromJson<List<GameInfoPacket>>(roomListJson) ?? [];
-        screen.ShowRooms(this, roomList);
-        Reselect(roomList);
+        shownRooms = JsonHelper.FromJson<List<GameInfoPacket>>(roomListJson) ?? [];
+        screen.ShowRooms(this, shownRooms);
+        Reselect(shownRooms);
     }
 
     [Rpc(From.Host)]
@@ -373,9 +376,9 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
             return;
         }
 
-        bossRoomList = JsonHelper.FromJson<List<GameInfoPacket>>(bossRoomListJson) ?? [];
-        screen.ShowBossRooms(this, bossRoomList);
-        Reselect(bossRoomList);
+        shownBossRooms = JsonHelper.FromJson<List<GameInfoPacket>>(bossRoomListJson) ?? [];
+        screen.ShowBossRooms(this, shownBossRooms);
+        Reselect(shownBossRooms);
     }
 
     [Rpc(From.Host)]
@@ -419,20 +422,9 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
 
     protected override void Awake()
     {
-        var boss = BossRoom.Create();
-        bossRoomList = [boss];
-        directory.bossRoomList.Add(boss);
-        roomList = directory.roomList;
-    }
-
-    protected override void Update()
-    {
-        // The host's lists are the directory's own; a player's are the copies it was sent.
-        if (IsHost && !ReferenceEquals(roomList, directory.roomList))
-        {
-            roomList = directory.roomList;
-            bossRoomList = directory.bossRoomList;
-        }
+        // Every client builds the boss room's record; the host's is the directory's.
+        directory.bossRoomList.Add(BossRoom.Create());
+        shownBossRooms = [BossRoom.Create()];
     }
 
     // ---- Entering a room ----
