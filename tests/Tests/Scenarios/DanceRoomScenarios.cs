@@ -135,6 +135,26 @@ public sealed class DanceRoomScenarios
     }
 
     [Fact]
+    public async Task A_master_who_drops_out_of_the_world_is_taken_out_of_the_room_by_the_host()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+        world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann to see bob");
+
+        ann.Client.Invoke(() => ann.Relay.Disconnect());
+        world.RunUntil(() => Lobby(bob).screen.StartButton.Node.ActiveSelf, what: "bob to take the room over");
+        world.Run(0.5);
+        Assert.Equal("MEMBERS: 1/10", Lobby(bob).screen.PlayerCount.Text);
+        var record = HostRecord(host, room);
+        Assert.Equal([IdOf(bob)], record.playerIds);
+        Assert.Equal([IdOf(bob)], record.readyPlayerIds);
+        Assert.Equal((IdOf(bob), 1, 0), (record.RoomMasterId, record.MaleNum, record.FemaleNum));
+    }
+
+    [Fact]
     public async Task The_master_kicks_a_member_who_returns_to_the_hall_and_nobody_else_can_kick()
     {
         await using var world = await TestWorld.Start();

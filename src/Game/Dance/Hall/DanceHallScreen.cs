@@ -113,9 +113,10 @@ public static class DanceHallScreen
         bossGrid.Layout!.Spacing = Theme.Unit;
         var bossPage = Page("1", bossGrid).Hidden();
 
-        var pkPoint = Ui.Label("Value", "0", 40, Align.Center);
+        // Filled from the PK score once PK matches are played.
+        var pkPoint = Ui.Label("Value", "—", 40, Align.Center);
         pkPoint.Color = Theme.Gold;
-        var pkRank = Ui.Label("Value", "Unrank", 40, Align.Center);
+        var pkRank = Ui.Label("Value", "—", 40, Align.Center);
         pkRank.Color = Theme.Cyan;
         var pkText = Ui.Label("Text", "Challenge a dancer you meet in the world: each win raises your PK score, and the best are paid when the week turns.",
             Theme.FontSize, Align.Center);
