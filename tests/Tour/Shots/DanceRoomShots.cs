@@ -223,3 +223,19 @@ public sealed class MusicListShot : DanceRoomShot
         tour.Seconds(0.5);
     }
 }
+
+/// <summary>The hall's boss tab: the boss room's card, closed until the boss shows up.</summary>
+public sealed class HallBossShot : DanceRoomShot
+{
+    public override string Name => "hall-boss";
+
+    protected override void Pose(Tour tour, Client client)
+    {
+        tour.Pointer.Click("Screen/Icons/DanceHall");
+        tour.Seconds(0.5);
+        tour.Pointer.Click("DanceHall/DanceHall_Canvas/DanceHall_BG/Body/Tabs/1");
+        var hall = Hall(client);
+        client.Invoke(() => hall.screen.ShowBossRooms(hall, hall.bossRoomList));
+        tour.Seconds(0.5);
+    }
+}

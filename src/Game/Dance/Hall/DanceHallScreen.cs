@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiaSharp;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Platform.Maths;
 using Twirl.Platform.Rendering;
@@ -16,6 +17,13 @@ public static class DanceHallScreen
     public const float Order = 10;
 
     private const float IdWidth = 64;
+
+    private static readonly string[] Hints =
+    [
+        "Pick a waiting room and join it, or create your own.",
+        "The boss room opens when the boss shows up.",
+        "",
+    ];
     private const float SizeWidth = 132;
     private const float TypeWidth = 150;
     private const float StatusWidth = 120;
@@ -33,11 +41,13 @@ public static class DanceHallScreen
         public required Button CreateButton { get; init; }
         public required Label PKPoint { get; init; }
         public required Label PKRank { get; init; }
+        public required Label Hint { get; init; }
 
         public Button? SelectedRow { get; private set; }
 
         public void ShowTab(int index)
         {
+            Hint.Text = Hints[Math.Clamp(index, 0, Hints.Length - 1)];
             for (var i = 0; i < Tabs.Node.Children.Count; i++)
             {
                 Tabs.Node.Children[i].Require<Toggle>().SetIsOnWithoutNotify(i == index);
@@ -160,6 +170,7 @@ public static class DanceHallScreen
             CreateButton = create,
             PKPoint = pkPoint,
             PKRank = pkRank,
+            Hint = hint,
         };
     }
 
@@ -299,22 +310,37 @@ public static class DanceHallScreen
         painter.Line(foot + new Vector2(-side * 0.16f, side * 0.16f), foot + new Vector2(side * 0.16f, side * 0.16f), colour, side * 0.12f);
     };
 
-    // A crown with three points and jewels: the boss.
+    // A crown with five points, a band and jewels: the boss.
+    private static readonly SKPath CrownPath = MakeCrown();
+
     private static readonly IconShape Crown = (painter, box, colour) =>
     {
         var side = Math.Min(box.Size.X, box.Size.Y);
-        var left = box.Center.X - side * 0.42f;
-        var bottom = box.Center.Y - side * 0.3f;
-        painter.Fill(new Rect(left, bottom, side * 0.84f, side * 0.16f), side * 0.04f, colour);
-        var peaks = new[] { 0.0f, 0.42f, 0.84f };
-        foreach (var x in peaks)
+        var square = new Rect(box.Center - new Vector2(side / 2), new Vector2(side));
+        painter.UnitPath(CrownPath, square, colour, 0);
+        Vector2 At(float x, float y) => new(square.Min.X + x * side, square.Max.Y - y * side);
+        painter.Circle(At(0.5f, 0.7f), side * 0.06f, Theme.Pink);
+        painter.Circle(At(0.3f, 0.7f), side * 0.045f, Theme.Cyan);
+        painter.Circle(At(0.7f, 0.7f), side * 0.045f, Theme.Cyan);
+        foreach (var x in new[] { 0.08f, 0.29f, 0.5f, 0.71f, 0.92f })
         {
-            var peak = new Vector2(left + x * side, bottom + side * 0.66f);
-            painter.Line(new Vector2(left + side * 0.42f, bottom + side * 0.14f), peak, colour, side * 0.14f);
-            painter.Circle(peak, side * 0.07f, colour);
+            painter.Circle(At(x, x is 0.5f ? 0.12f : x is 0.29f or 0.71f ? 0.3f : 0.2f), side * 0.05f, colour);
         }
-
-        painter.Line(new Vector2(left, bottom + side * 0.14f), new Vector2(left + side * 0.84f, bottom + side * 0.14f), colour, side * 0.14f);
-        painter.Circle(new Vector2(box.Center.X, bottom + side * 0.08f), side * 0.05f, Theme.Pink);
     };
+
+    private static SKPath MakeCrown()
+    {
+        using var path = new SKPathBuilder();
+        path.MoveTo(0.1f, 0.8f);
+        path.LineTo(0.08f, 0.22f);
+        path.LineTo(0.32f, 0.5f);
+        path.LineTo(0.29f, 0.32f);
+        path.LineTo(0.5f, 0.14f);
+        path.LineTo(0.71f, 0.32f);
+        path.LineTo(0.68f, 0.5f);
+        path.LineTo(0.92f, 0.22f);
+        path.LineTo(0.9f, 0.8f);
+        path.Close();
+        return path.Detach();
+    }
 }
