@@ -33,7 +33,8 @@ public sealed class DanceRoomScenarios
         JoinRoom(world, bob, room);
         Assert.Equal([IdOf(ann), IdOf(bob)], HostRecord(host, room).playerIds);
         Assert.Equal((1, 1), (HostRecord(host, room).MaleNum, HostRecord(host, room).FemaleNum));
-        Assert.False(Lobby(ann).screen.StartButton.Node.ActiveSelf && Lobby(bob).screen.StartButton.Node.ActiveSelf);
+        Assert.False(Lobby(bob).screen.StartButton.Node.ActiveSelf);
+        Assert.True(Lobby(bob).screen.ReadyButton.Node.ActiveSelf);
 
         // The master picks a song and a mode; a joiner cannot start, and the master cannot start before everyone is ready.
         ann.Click(Room + "Info/SongRow/Tempo/SongButton", SongWindow + "SongPage/Songs/Content/5", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/1", SongWindow + "Foot/Select");
@@ -209,6 +210,17 @@ public sealed class DanceRoomScenarios
         Assert.Equal((1, GameInfoPacket.NewDanceMode), (Lobby(ann).room.SongId, Lobby(ann).danceMode));
         Assert.False(Game(ann).IsDancing);
         Assert.Single(host.Client.World.Find("DanceHall")!.Require<DanceHallController>().Directory.roomList);
+
+        // Any member may rename the room; what names never hold is left out.
+        bob.Click(Room + "Top/Edit");
+        bob.Click("Lobby/Lobby_Canvas/EditRoom/Window/Body/Name");
+        bob.Pointer.Press(Twirl.Platform.Input.Key.A, Twirl.Platform.Input.Key.Control);
+        bob.Pointer.Type("<b>Bob's|night</b>");
+        bob.Click("Lobby/Lobby_Canvas/EditRoom/Window/Body/SaveRow/Save");
+        world.Run(0.5);
+        Assert.Equal("bBob'snight/b", HostRecord(host, room).Title);
+        Assert.Equal($"[{room}] bBob'snight/b", Lobby(ann).screen.LobbyName.ShownText);
+        Assert.False(Lobby(bob).screen.EditRoom.ActiveSelf);
 
         ann.Client.Invoke(() => LobbyNode(ann).Require<NetworkView>().Rpc(nameof(LobbyUi.RpcSelectedSong), RpcTarget.All,
             """{"id":62,"name":"Mine","bpm":"999","fileName":"../../secret.mp3"}""", room, (byte)GameInfoType.Room));
