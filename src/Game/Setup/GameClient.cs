@@ -50,5 +50,6 @@ public static class GameClient
         ItemIcons.Register(builtIn);
         Badges.Register(builtIn);
         Stages.Register(builtIn);
+        Dance.Songs.SongContent.Register(builtIn);
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class GameController
     public const double IntroDelaySeconds = 1.6;
     public const double DanceButtonsDelaySeconds = 3.5;
     public const float updateInterval = 0.5f;
+    public const string SongMissingMessage = "The song could not be loaded. Back to the room.";
 
     private const float MalePreviewScale = 0.7f;
     private const float FemalePreviewScale = 2.5f;
@@ -105,21 +106,40 @@ public sealed partial class GameController
         SongPlayer.PlayOneShot(DanceIntroSound);
         await Seconds(DanceIntroSound.Length);
         Intro.Get<PanelAnimator>()?.Play("Close");
-        RequestSong();
+        if (!RequestSong())
+        {
+            AbandonDance();
+            return;
+        }
+
         Run(BeginDanceLater());
     }
 
-    private void RequestSong()
+    // The dance begins only once its song is there.
+    private bool RequestSong()
     {
-        if (danceSong is not { } song || Client.TryGet<ContentCatalog>()?.Load<AudioClip>(song.FileName) is not { } clip)
+        if (danceSong is not { IsRandom: false } song || Client.TryGet<ContentCatalog>()?.Load<AudioClip>(song.FileName) is not { } clip)
         {
             LogError("Fail to load the dance song: " + (danceSong?.FileName ?? "no song was set"));
-            return;
+            return false;
         }
 
         SongPlayer.Play(clip);
         Log("danceSong.fileName : " + song.FileName);
         timeController?.startGame(clip.Length);
+        return true;
+    }
+
+    /// <summary>A song that cannot load: the player is told, the screen comes back, and the room's lobby shows again.</summary>
+    private void AbandonDance()
+    {
+        openPopupMsg(SongMissingMessage);
+        LocalAvatar()?.setCameraDancing(false);
+        MediaPlayer.Get<PanelAnimator>()?.Play("MediaPlayer_MoveIn");
+        ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveIn");
+        Profile.Get<PanelAnimator>()?.Play("Profile_MoveIn");
+        OnEndDance?.Invoke();
+        Feature<IRoomLobby>("Lobby", "the room's lobby")?.showAfterResultPanel(true);
     }
 
     private async Task BeginDanceLater()

@@ -7,4 +7,10 @@ public interface IChatScreen
     void onSendBtnClicked();
 
     void showUI(bool isShown);
+
+    /// <summary>Subscribes to a channel: a dance room's is named by the room id in decimal.</summary>
+    void joinChannel(string channel);
+
+    /// <summary>Leaves a channel, as a player leaving a dance room leaves the room's.</summary>
+    void leaveChannel(string channel);
 }

@@ -235,7 +235,10 @@ public static class MainHud
         var name = Ui.Label("SongName", "", Theme.FontSize, Align.Center).Sized(360, 24).At(Align.Top);
         var bpm = Ui.Label("bpm", "", Theme.SmallFontSize, Align.Center).Sized(360, 20).At(Align.Top, 0, -26);
         bpm.Color = Theme.TextDim;
-        var time = Ui.Make("Time", new Group(), name, bpm).Sized(360, 48).At(Align.Top, 0, -Margin);
+        var elapsed = Ui.Label("time", "00:00", Theme.MinFontSize).Sized(48, 18).At(Align.BottomLeft);
+        var length = Ui.Label("songLength", "00:00", Theme.MinFontSize, Align.Right).Sized(48, 18).At(Align.BottomRight);
+        var slider = Ui.Make("TimeSlider", new HudBar { Colour = Theme.Pink }).Sized(248, 6).At(Align.Bottom, 0, 6);
+        var time = Ui.Make("Time", new Group(), name, bpm, elapsed, slider, length).Sized(360, 68).At(Align.Top, 0, -Margin);
         return Ui.Make("DanceObj", new Group(), time).Filling().Hidden();
     }
 

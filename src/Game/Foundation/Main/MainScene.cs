@@ -28,7 +28,8 @@ public static class MainScene
         screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
-        return [controller, screen.Node, popups.Node, hall];
+        var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
+        return [controller, screen.Node, popups.Node, hall, .. rooms];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

@@ -80,7 +80,19 @@ public sealed class DanceTests
     {
         public List<string> Calls { get; } = [];
 
-        public bool TimedOut { get; set; }
+        /// <summary>The main screen's real song timer, which the test runs out by hand.</summary>
+        public ISongTimer Timer { get; private set; } = null!;
+
+        public bool TimedOut
+        {
+            set
+            {
+                if (value)
+                {
+                    Timer.startGame(0);
+                }
+            }
+        }
 
         public static Stand AddTo(WorldClient client, string mode, string master)
         {
@@ -89,9 +101,9 @@ public sealed class DanceTests
             client.Client.Invoke(() =>
             {
                 var world = client.Client.World;
-                world.Add(new Node("Lobby")).Add(new Lobby(mode, master));
+                ReplaceNode(client, "Lobby").Add(new Lobby(mode, master));
                 world.Add(new Node("DanceController")).Add(new DanceScreen(stand));
-                world.Find(GameController.ObjectName)!.Add(new Timer(stand));
+                stand.Timer = world.Find(GameController.ObjectName)!.Components.OfType<ISongTimer>().First();
                 world.Add(new Node(id)).Add(new Avatar(stand));
             });
             return stand;
@@ -126,15 +138,6 @@ public sealed class DanceTests
         public void endDance() => stand.Calls.Add("endDance");
 
         public void closeResultPanel() => stand.Calls.Add("closeResultPanel");
-    }
-
-    private sealed class Timer(Stand stand) : Component, ISongTimer
-    {
-        public void startGame(double songLength) => stand.Calls.Add("timer");
-
-        public bool isTimeout() => stand.TimedOut;
-
-        public bool isSongEnded() => stand.TimedOut;
     }
 
     private sealed class Avatar(Stand stand) : Component, ILocalAvatar

@@ -5,6 +5,7 @@ using Twirl.Game.Foundation.Main;
 using Twirl.Harness;
 using Twirl.Harness.World;
 using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Scenes;
 using Twirl.Server.Hosting;
 using Twirl.Server.Relay;
 
@@ -33,6 +34,20 @@ internal sealed class MainWorld : IAsyncDisposable
         client.Client.World.Find(GameController.ObjectName)?.Get<GameController>() ?? throw new InvalidOperationException("No main screen.");
 
     public static Global GlobalOf(WorldClient client) => client.Client.Get<GameServices>().Global;
+
+    /// <summary>
+    /// A new top-level object of that name for a stand-in, found before the scene's own, which keeps running under
+    /// another name.
+    /// </summary>
+    public static Node ReplaceNode(WorldClient client, string name)
+    {
+        if (client.Client.World.Find(name) is { } real)
+        {
+            real.Name = name + " (stood in for)";
+        }
+
+        return client.Client.World.Add(new Node(name));
+    }
 
     public ValueTask DisposeAsync() => World.DisposeAsync();
 

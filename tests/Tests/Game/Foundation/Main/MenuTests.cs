@@ -76,7 +76,7 @@ public sealed class MenuTests
             {
                 foreach (var name in new[] { "DanceHall", "Inventory_Screen", "FriendListWindow", "UserProfile", "Lobby" })
                 {
-                    (client.Client.World.Find(name) ?? client.Client.World.Add(new Node(name))).Add(new Features(calls, ready));
+                    ReplaceNode(client, name).Add(new Features(calls, ready));
                 }
 
                 client.Client.World.Find("Screen")!.AddChild(new Node("QuestWindow").With(new Features(calls, ready)));

@@ -1,0 +1,57 @@
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+
+namespace Twirl.Game.Dance.Lobby;
+
+/// <summary>One member's row in the lobby: gender, name, level, whether ready, and the room master's kick button.</summary>
+public sealed class LobbyUserUi : Component
+{
+    public static readonly Color ReadyColor = new(89 / 255f, 159 / 255f, 41 / 255f, 1);
+    public static readonly Color NotReadyColor = new(0.4f, 0.4f, 0.4f, 1);
+
+    // Set when the row is built.
+    public Label Username = null!;
+    public Icon gender = null!;
+    public Label level = null!;
+    public Panel rowBackground = null!;
+    public Label readyText = null!;
+    public Button kickBtn = null!;
+    public IconShape maleIcon = null!;
+    public IconShape femaleIcon = null!;
+
+    public LobbyMemberData RawData { get; private set; } = new();
+
+    public bool IsCurrentPlayer { get; set; }
+
+    public bool IsMaster { get; set; }
+
+    public bool IsReady { get; private set; }
+
+    public void Setup(LobbyMemberData data)
+    {
+        RawData = data;
+        Username.Text = RichText.Escape(data.Name);
+        level.Text = "LVL. " + data.Level;
+        gender.Shape = data.Gender ? maleIcon : femaleIcon;
+        gender.Color = data.Gender ? Theme.Cyan : Theme.Pink;
+        SetReady(data.IsReady);
+    }
+
+    public void SetReady(bool isReady)
+    {
+        IsReady = isReady;
+        RawData.IsReady = isReady;
+        rowBackground.Border = isReady ? ReadyColor : NotReadyColor;
+        readyText.Text = isReady ? "READY" : "WAITING";
+        readyText.Color = isReady ? ReadyColor.Lighter(0.35f) : Theme.TextDim;
+    }
+
+    public void SetReadyStatusVisibility(bool visible) => Node.SetActive(visible);
+
+    public void Reset()
+    {
+        Username.Text = "";
+        SetReady(IsMaster);
+    }
+}

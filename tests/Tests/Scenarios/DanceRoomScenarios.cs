@@ -1,0 +1,370 @@
+using Twirl.Art.Music;
+using Twirl.Game.Dance.Hall;
+using Twirl.Game.Dance.Lobby;
+using Twirl.Game.Dance.Rooms;
+using Twirl.Game.Dance.Songs;
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Main;
+using Twirl.Harness;
+using Twirl.Harness.World;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using Twirl.Protocol.Relay;
+
+namespace Twirl.Tests.Scenarios;
+
+public sealed class DanceRoomScenarios
+{
+    private const string Hall = "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/";
+    private const string Room = "Lobby/Lobby_Canvas/Room/";
+    private const string SongWindow = "SongSelection/Canvas/Window/Body/";
+
+    [Fact]
+    public async Task Two_players_make_a_room_pick_a_song_and_a_mode_get_ready_and_both_reach_the_dance_with_the_song_loaded()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        var moves = MovesAskedOf(ann);
+
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+        Assert.Equal([IdOf(ann), IdOf(bob)], HostRecord(host, room).playerIds);
+        Assert.Equal((1, 1), (HostRecord(host, room).MaleNum, HostRecord(host, room).FemaleNum));
+        Assert.False(Lobby(bob).screen.StartButton.Node.ActiveSelf);
+        Assert.True(Lobby(bob).screen.ReadyButton.Node.ActiveSelf);
+
+        // The master picks a song and a mode; a joiner cannot start, and the master cannot start before everyone is ready.
+        ann.Click(Room + "Info/SongRow/Tempo/SongButton", SongWindow + "SongPage/Songs/Content/5", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/1", SongWindow + "Foot/Select");
+        world.Run(0.5);
+        Assert.False(SongSelectionOf(ann).isDisplayed());
+        Assert.Equal("AU - Normal", HostRecord(host, room).DanceMode);
+        Assert.Equal(5, HostRecord(host, room).SongId);
+        Assert.Equal("[LVL.4]Gokurakujoudo - Twirl House Band", Lobby(bob).screen.SongDescription.ShownText);
+        Assert.Equal("AU - Normal", Lobby(bob).danceMode);
+        ann.Click(Room + "Start");
+        Assert.Contains("Nick bobby1 isn't ready", Toasts(ann));
+        Assert.False(Game(ann).IsDancing || HostRecord(host, room).State == LobbyState.PLAYING);
+
+        bob.Click(Room + "Ready");
+        world.RunUntil(() => Lobby(ann).Users[IdOf(bob)].IsReady, what: "ann to see bob ready");
+        ann.Click(Room + "Start");
+        world.RunUntil(() => Game(ann).IsDancing && Game(bob).IsDancing, seconds: 15, what: "both to dance");
+
+        Assert.Equal(LobbyState.PLAYING, HostRecord(host, room).State);
+        Assert.Equal([(room, 1)], moves);
+        foreach (var player in new[] { ann, bob })
+        {
+            Assert.Equal(5, Game(player).danceSong?.Id);
+            Assert.False(Lobby(player).isDisplayed());
+            var timer = Timer(player);
+            Assert.Equal(SongCatalogue.ById(5)!.Seconds, timer.songLength, 0.01);
+            Assert.InRange(timer.currentLength, 3, 10);
+        }
+    }
+
+    [Fact]
+    public async Task Two_rooms_at_once_keep_their_own_members_and_nobody_elses_reply_moves_a_player()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob, carl, dora) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"),
+            await world.Join("male", "carl11"), await world.Join("female", "dora11"));
+
+        var first = Create(world, host, ann);
+        // Carl has picked ann's room in his list when bob's join reply and dora's new room go by.
+        OpenHall(world, carl);
+        Select(world, carl, first);
+        var second = Create(world, host, dora);
+        JoinRoom(world, bob, first);
+        world.Run(0.5);
+        Assert.Equal(first, HallOf(carl).selectedRoom?.Id);
+        Assert.NotEqual(first, second);
+
+        carl.Click(Hall + "Foot/Join");
+        world.RunUntil(() => Lobby(carl).isDisplayed(), what: "carl to enter ann's room");
+        Assert.Equal(first, Lobby(carl).room.Id);
+        Assert.Equal([IdOf(ann), IdOf(bob), IdOf(carl)], HostRecord(host, first).playerIds);
+        Assert.Equal([IdOf(dora)], HostRecord(host, second).playerIds);
+        world.RunUntil(() => Lobby(ann).Users.Count == 3 && Lobby(bob).Users.Count == 3, what: "ann's room to list three");
+        Assert.Single(Lobby(dora).Users);
+        Assert.Equal("MEMBERS: 3/10", Lobby(ann).screen.PlayerCount.Text);
+
+        // Asking again while in, a member is listed and counted once.
+        bob.Client.Invoke(() => HallOf(bob).joinRoomRemotely(first, (byte)GameInfoType.Room, IdOf(bob), true, DanceHallController.RoomsTab));
+        world.Run(0.5);
+        Assert.Equal(3, HostRecord(host, first).playerIds.Count);
+        Assert.Equal((2, 1), (HostRecord(host, first).MaleNum, HostRecord(host, first).FemaleNum));
+        Assert.Equal(3, Lobby(bob).Users.Count);
+
+        Assert.Equal([first, second], HallOf(host).roomList.Select(record => record.Id));
+    }
+
+    [Fact]
+    public async Task When_the_master_leaves_the_lobby_the_earliest_member_takes_over_and_the_last_to_leave_removes_the_room()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob, carl) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"), await world.Join("male", "carl11"));
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+        JoinRoom(world, carl, room);
+        carl.Click(Room + "Ready");
+        world.RunUntil(() => HostRecord(host, room).readyPlayerIds.Count == 2, what: "carl to be ready");
+
+        ann.Click(Room + "Buttons/Leave");
+        world.RunUntil(() => Lobby(bob).screen.StartButton.Node.ActiveSelf, what: "bob to become the master");
+        world.Run(0.5);
+        var record = HostRecord(host, room);
+        Assert.Equal(IdOf(bob), record.RoomMasterId);
+        Assert.Equal([IdOf(bob), IdOf(carl)], record.playerIds);
+        Assert.Equal([IdOf(carl), IdOf(bob)], record.readyPlayerIds);
+        Assert.Equal((2, 0), (record.MaleNum, record.FemaleNum));
+        Assert.Equal("MEMBERS: 2/10", Lobby(carl).screen.PlayerCount.Text);
+        Assert.Equal(IdOf(bob), Lobby(carl).room.RoomMasterId);
+        Assert.True(Lobby(bob).Users[IdOf(bob)].IsReady);
+        Assert.False(Lobby(ann).isDisplayed());
+        Assert.True(HallOf(ann).isDisplayed());
+        Assert.Equal(-1, Lobby(ann).room.Id);
+
+        carl.Click(Room + "Buttons/Leave");
+        bob.Click(Room + "Buttons/Leave");
+        world.Run(0.5);
+        Assert.Null(host.Client.World.Find("DanceHall")!.Require<DanceHallController>().Directory.Find(room, GameInfoType.Room));
+    }
+
+    [Fact]
+    public async Task A_master_who_drops_out_of_the_world_is_taken_out_of_the_room_by_the_host()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+        world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann to see bob");
+
+        ann.Client.Invoke(() => ann.Relay.Disconnect());
+        world.RunUntil(() => Lobby(bob).screen.StartButton.Node.ActiveSelf, what: "bob to take the room over");
+        world.Run(0.5);
+        Assert.Equal("MEMBERS: 1/10", Lobby(bob).screen.PlayerCount.Text);
+        var record = HostRecord(host, room);
+        Assert.Equal([IdOf(bob)], record.playerIds);
+        Assert.Equal([IdOf(bob)], record.readyPlayerIds);
+        Assert.Equal((IdOf(bob), 1, 0), (record.RoomMasterId, record.MaleNum, record.FemaleNum));
+    }
+
+    [Fact]
+    public async Task The_master_kicks_a_member_who_returns_to_the_hall_and_nobody_else_can_kick()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+        world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann to see bob");
+        Assert.False(Lobby(bob).Users[IdOf(ann)].kickBtn.Node.ActiveSelf);
+
+        // Bob's client asks the others to drop ann; nobody listens to a member who is not the master.
+        bob.Client.Invoke(() => Lobby(bob).kickPlayer(IdOf(ann)));
+        world.Run(0.5);
+        Assert.True(Lobby(ann).isDisplayed());
+
+        ann.Click(Room + "Members/Content/" + IdOf(bob) + "/Kick");
+        world.RunUntil(() => HallOf(bob).isDisplayed(), what: "bob to be back in the hall");
+        Assert.Contains(LobbyUi.KickedNotice, Toasts(bob));
+        Assert.False(Lobby(bob).isDisplayed());
+        world.RunUntil(() => !Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann's list to lose bob");
+        Assert.Equal([IdOf(ann)], HostRecord(host, room).playerIds);
+        Assert.Equal((0, 1), (HostRecord(host, room).MaleNum, HostRecord(host, room).FemaleNum));
+    }
+
+    [Fact]
+    public async Task Only_the_master_changes_the_song_the_mode_and_del_and_a_song_is_the_catalogues_own()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+
+        bob.Click(Room + "Info/SongRow/Tempo/SongButton");
+        Assert.Contains(LobbyUi.SongRefusal, Toasts(bob));
+        Assert.False(SongSelectionOf(bob).isDisplayed());
+
+        // Bob's client sends what only the master may, and a made-up song from the master's id is looked up by id only.
+        bob.Client.Invoke(() =>
+        {
+            var view = LobbyNode(bob).Require<NetworkView>();
+            view.Rpc(nameof(LobbyUi.RpcSelectedSong), RpcTarget.All, Song.Of(SongCatalogue.ById(9)!).ToJson(), room, (byte)GameInfoType.Room);
+            view.Rpc(nameof(LobbyUi.RpcOnDanceModeChanged), RpcTarget.All, "RHYTHM", 3, room, (byte)GameInfoType.Room);
+            view.Rpc(nameof(LobbyUi.RpcToggleDel), RpcTarget.All, true, room, (byte)GameInfoType.Room);
+            view.Rpc(nameof(LobbyUi.RpcPlayClick), RpcTarget.All, room);
+            var hall = bob.Client.World.Find("DanceHall")!.Require<NetworkView>();
+            hall.Rpc(nameof(DanceHallController.RpcCreateRoom), RpcTarget.MasterClient, """{"RoomMaster":"100001","RoomName":"x","MaleNum":"1","FemaleNum":"0","SceneName":""}""");
+        });
+        world.Run(0.5);
+        var record = HostRecord(host, room);
+        Assert.Equal((1, GameInfoPacket.NewDanceMode, false, LobbyState.WAITING), (record.SongId, record.DanceMode, record.isDel, record.State));
+        Assert.Equal((1, GameInfoPacket.NewDanceMode), (Lobby(ann).room.SongId, Lobby(ann).danceMode));
+        Assert.False(Game(ann).IsDancing);
+        Assert.Single(host.Client.World.Find("DanceHall")!.Require<DanceHallController>().Directory.roomList);
+
+        // Any member may rename the room; what names never hold is left out.
+        bob.Click(Room + "Top/Edit");
+        bob.Click("Lobby/Lobby_Canvas/EditRoom/Window/Body/Name");
+        bob.Pointer.Press(Twirl.Platform.Input.Key.A, Twirl.Platform.Input.Key.Control);
+        bob.Pointer.Type("<b>Bob's|night</b>");
+        bob.Click("Lobby/Lobby_Canvas/EditRoom/Window/Body/SaveRow/Save");
+        world.Run(0.5);
+        Assert.Equal("bBob'snight/b", HostRecord(host, room).Title);
+        Assert.Equal($"[{room}] bBob'snight/b", Lobby(ann).screen.LobbyName.ShownText);
+        Assert.False(Lobby(bob).screen.EditRoom.ActiveSelf);
+
+        ann.Client.Invoke(() => LobbyNode(ann).Require<NetworkView>().Rpc(nameof(LobbyUi.RpcSelectedSong), RpcTarget.All,
+            """{"id":62,"name":"Mine","bpm":"999","fileName":"../../secret.mp3"}""", room, (byte)GameInfoType.Room));
+        world.Run(0.5);
+        Assert.Equal(62, HostRecord(host, room).SongId);
+        Assert.Equal(SongCatalogue.ById(62), Lobby(bob).selectedSong);
+        Assert.Equal("110 BPM", Lobby(bob).screen.SongBpm.Text);
+    }
+
+    [Fact]
+    public async Task A_touch_room_starts_only_with_a_charted_song()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        MovesAskedOf(ann);
+        var room = Create(world, host, ann);
+
+        // A song without a chart first, then the TOUCH mode: the list is cut to the charted songs.
+        ann.Client.Invoke(() => Lobby(ann).setSelectedSong(SongCatalogue.ById(2), false));
+        ann.Click(Room + "Info/SongRow/Tempo/SongButton", SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/4");
+        world.RunUntil(() => Game(ann).ShownMessage == SongSelectionController.TouchNotice, what: "the touch notice");
+        world.Run(0.1);
+        Assert.Equal(SongFactory.bubbleSongIds, SongSelectionOf(ann).songList.Children.Select(row => int.Parse(row.Name, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(62, SongSelectionOf(ann).selectedSong?.Id);
+        ann.Client.Invoke(() => Lobby(ann).closeSongSelectionWindows());
+        ann.Click("OK");
+
+        ann.Click(Room + "Start");
+        world.RunUntil(() => Game(ann).danceSong is { } song && song.Id != 2, what: "a charted song to be drawn");
+        Assert.True(SongFactory.hasTouchChart(Game(ann).danceSong!.Id));
+        world.Run(0.3);
+        Assert.Equal(Game(ann).danceSong!.Id, HostRecord(host, room).SongId);
+    }
+
+    [Fact]
+    public async Task A_song_that_cannot_load_is_told_and_the_player_is_back_in_the_lobby_without_dancing()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var room = Create(world, host, ann);
+
+        ann.Client.Invoke(() =>
+        {
+            Game(ann).setSongInfo(new SongEntry(4, "Lost", "Nobody", "120", "1", "03:00", SongCatalogue.Songs + "lost.mp3"));
+            Lobby(ann).RpcPlayClick(room, new RpcInfo(ann.Relay.LocalPlayer!, LobbyNode(ann).Require<NetworkView>()));
+        });
+        world.RunUntil(() => Game(ann).ShownMessage == GameController.SongMissingMessage, seconds: 15, what: "the message");
+        world.Run(5);
+        Assert.False(Game(ann).IsDancing);
+        Assert.True(Lobby(ann).isDisplayed());
+        Assert.Equal(LobbyState.WAITING, HostRecord(host, room).State);
+    }
+
+    // ---- Steps ----
+
+    private static int Create(TestWorld world, WorldClient host, WorldClient player)
+    {
+        OpenHall(world, player);
+        player.Click(Hall + "Foot/Create");
+        world.RunUntil(() => Lobby(player).isDisplayed() && Lobby(player).alreadySetup, what: $"{player} to enter a new room");
+        var id = Lobby(player).room.Id;
+        Assert.InRange(id, 1, 999);
+        Assert.NotEqual(101, id);
+        Assert.Equal(IdOf(player), HostRecord(host, id).RoomMasterId);
+        Assert.True(Lobby(player).screen.StartButton.Node.ActiveSelf);
+        Assert.True(Lobby(player).IsCurrentUserReady());
+        return id;
+    }
+
+    private static void JoinRoom(TestWorld world, WorldClient player, int roomId)
+    {
+        OpenHall(world, player);
+        Select(world, player, roomId);
+        player.Click(Hall + "Foot/Join");
+        world.RunUntil(() => Lobby(player).isDisplayed() && Lobby(player).alreadySetup, what: $"{player} to enter room {roomId}");
+        Assert.Equal(roomId, Lobby(player).room.Id);
+        Assert.False(Lobby(player).IsCurrentUserReady());
+    }
+
+    private static void OpenHall(TestWorld world, WorldClient player)
+    {
+        world.RunUntil(() => player.Client.World.Find(IdOf(player)) is not null, what: $"{player}'s avatar");
+        player.Click("Screen/Icons/DanceHall");
+        world.Run(0.3);
+        Assert.True(HallOf(player).isDisplayed());
+    }
+
+    private static void Select(TestWorld world, WorldClient player, int roomId)
+    {
+        var row = Hall + "Content/0/GridLayout/Content/" + roomId;
+        world.RunUntil(() => player.Client.World.Find(row) is not null, what: $"{player}'s list to show room {roomId}");
+        player.Click(row);
+        Assert.Equal(roomId, HallOf(player).selectedRoom?.Id);
+    }
+
+    private static List<(int Room, int Mode)> MovesAskedOf(WorldClient player)
+    {
+        var asked = new List<(int, int)>();
+        player.Client.Invoke(() => player.Client.World.Add(new Node("DanceController")).Add(new MovesStand(asked)));
+        return asked;
+    }
+
+    // ---- Reading ----
+
+    private static GameInfoPacket HostRecord(WorldClient host, int roomId) =>
+        host.Client.World.Find("DanceHall")!.Require<DanceHallController>().Directory.Find(roomId, GameInfoType.Room)
+        ?? throw new InvalidOperationException($"The host has no room {roomId}.");
+
+    private static GameController Game(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
+
+    private static TimeController Timer(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<TimeController>();
+
+    private static Node LobbyNode(WorldClient client) => client.Client.World.Find("Lobby")!;
+
+    private static LobbyUi Lobby(WorldClient client) => LobbyNode(client).Require<LobbyUi>();
+
+    private static DanceHallController HallOf(WorldClient client) => client.Client.World.Find("DanceHall")!.Require<DanceHallController>();
+
+    private static SongSelectionController SongSelectionOf(WorldClient client) => client.Client.World.Find("SongSelection")!.Require<SongSelectionController>();
+
+    private static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.user.id;
+
+    private static List<string> Toasts(WorldClient client) =>
+        [.. Game(client).Toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Label>().ShownText)];
+
+    /// <summary>Stands for the dance screen: records which room asked for moves, and for which mode.</summary>
+    private sealed class MovesStand(List<(int, int)> asked) : Component, IDanceScreen
+    {
+        public Dictionary<int, List<Twirl.Game.Dance.Board.ScoreBoardItem>> scoreBoard { get; } = [];
+
+        public void generateDanceMoves(int roomId, int currentModeIndex) => asked.Add((roomId, currentModeIndex));
+
+        public void startDance()
+        {
+        }
+
+        public void endDance()
+        {
+        }
+
+        public void closeResultPanel()
+        {
+        }
+    }
+}
