@@ -120,6 +120,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<NewsBoard>();
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
+        services.AddSingleton<Dances.Settlements>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -142,6 +143,7 @@ public sealed class ServerHost : IAsyncDisposable
         NewsEndpoints.Map(app);
         ItemEndpoints.Map(app);
         ContentEndpoints.Map(app);
+        Dances.DanceEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

@@ -1,0 +1,108 @@
+using Twirl.Game.Dance.Au;
+using Twirl.Game.Dance.Board;
+using Twirl.Platform.Maths;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+
+namespace Twirl.Game.Dance.Play;
+
+/// <summary>
+/// The dance screen inside "Screen/DanceObj": the board on the left, the score top right, and along the bottom the AU
+/// panel with its arrows, its time line and the running ball. Also the result window on a canvas of its own.
+/// </summary>
+public static class DanceScreen
+{
+    public const float ResultOrder = 5;
+
+    /// <summary>The controller's object, with its screen built into the main screen's "DanceObj".</summary>
+    public static Node Build(Node danceObj, out Canvas resultWindow)
+    {
+        var controller = new DanceController { danceObj = danceObj };
+        danceObj.Add(new PanelAnimator()
+            .Define("DanceObj_MoveIn", PanelClip.Show)
+            .Define("DanceObj_MoveOut", PanelClip.Hide));
+
+        var board = Ui.Make("Score_Position", new Group()).Sized(ScoreBoardView.RowWidth, 520).At(Align.TopLeft, 16, -16);
+        board.Node.Add(new ScoreBoardView());
+        controller.scorePosition = board.Node;
+
+        var score = Ui.Label("Score", "0", 40, Align.Right).Sized(300, 48).At(Align.TopRight, -24, -20);
+        score.Color = Theme.Gold;
+        var scoreCaption = Ui.Label("ScoreCaption", "SCORE", Theme.SmallFontSize, Align.Right).Sized(300, 20).At(Align.TopRight, -24, -68);
+        scoreCaption.Color = Theme.TextDim;
+        var versus = VersusBar();
+        danceObj.AddChild(board.Node);
+        danceObj.AddChild(score.Node);
+        danceObj.AddChild(scoreCaption.Node);
+        danceObj.AddChild(versus.Node);
+
+        var au = AuPanel(score);
+        danceObj.AddChild(au.Node);
+        controller.auObj = au.Node;
+        controller.auController = au.Node.Require<AuController>();
+        controller.auController.danceController = controller;
+
+        resultWindow = ResultPanel.Build(controller);
+        return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = DanceController.ViewId }).With(controller);
+    }
+
+    private static Widget VersusBar()
+    {
+        var boss = Ui.Label("Boss_Score", "0", Theme.FontSize, Align.Left).Sized(140, 24).At(Align.Left, 12, 0);
+        var team = Ui.Label("Team_Score", "0", Theme.FontSize, Align.Right).Sized(140, 24).At(Align.Right, -12, 0);
+        var slider = Ui.Slider("Slider", 0, 1, 0.5f).Sized(200, 20).At(Align.Center);
+        slider.Interactable = false;
+        return Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -72).Hidden();
+    }
+
+    private static Widget AuPanel(Label score)
+    {
+        var au = new AuController { scoreText = score };
+
+        var track = Ui.Make("TimeLine", new TimeLineTrack()).Sized(720, 36).At(Align.Bottom, 0, 150);
+        var ball = Ui.Make("Running-Ball", new BallMark { Colour = Platform.Rendering.Color.White }).Sized(34, 34).At(Align.Bottom, 0, 151);
+        var stop = Ui.Make("Stop-Ball", new BallMark { Colour = Theme.Pink, IsRing = true }).Sized(40, 40).At(Align.Bottom, 0, 148).Hidden();
+        var ballController = ball.Node.Add(new RunningBallController { originX = -175 * 2 });
+        var levelCaption = Ui.Label("Level_Text", "KEYS", Theme.MinFontSize, Align.Center).Sized(80, 18).At(Align.Bottom, -430, 262);
+        levelCaption.Color = Theme.TextDim;
+        var levelNumber = Ui.Label("Level_Number", "", 36, Align.Center).Sized(80, 44).At(Align.Bottom, -430, 214);
+        levelNumber.Color = Theme.Cyan;
+
+        var rectangle = Ui.Panel("Rounded_Rectangle", PanelStyle.Window,
+            Ui.Make("left", new Group()).Sized(0, 0).At(Align.Left),
+            Ui.Make("body", new Group()).Filling(),
+            Ui.Make("right", new Group()).Sized(0, 0).At(Align.Right));
+        rectangle.Radius = 40;
+        rectangle.Border = Theme.Outline;
+        rectangle.BlocksPointer = false;
+        rectangle.Sized(200, 84).At(Align.Bottom, 0, 198).Hidden();
+        var skills = Ui.Row("Skills");
+        skills.Layout!.Spacing = ArrowIcon.Spacing - ArrowIcon.Diameter;
+        skills.Sized(0, ArrowIcon.Diameter).At(Align.Bottom, 0, 210);
+
+        var ready = Ui.Label("Ready", "READY", 64, Align.Center).Sized(600, 80).At(Align.Center, 0, 40).Hidden();
+        ready.Node.Add(Pop());
+        var word = Ui.Label("DanceScore", "", 52, Align.Center).Sized(480, 64).At(Align.Bottom, 0, 300).Hidden();
+        word.Node.Add(Pop());
+        var streak = Ui.Label("PerfectTimes", "", 30, Align.Center).Sized(200, 36).At(Align.Bottom, 0, -40);
+        streak.Color = Theme.Pink;
+        word.Node.AddChild(streak.Node);
+        var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
+        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(96, 28).At(Align.Bottom, 430, 230);
+        var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
+        crazy.Color = Theme.Pink;
+        crazy.Node.Add(new PanelAnimator().Define("CrazyTime", new PanelClip(0.5, new Vector2(0, -30), Vector2.Zero, 0.6f, 1, 0, 1, Ease.Back, Shows: true)));
+
+        (au.levelNumber, au.timeLine, au.levelText, au.skills, au.roundedRectangle) = (levelNumber, track.Node, levelCaption.Node, skills.Node, rectangle);
+        (au.ready, au.runningBall, au.stopBall, au.danceScore, au.perfectTimesText) = (ready, ballController, stop.Node, word, streak);
+        (au.delImg, au.crazyTime, au.burst) = (del, crazy.Node, burst);
+
+        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, word, burst, del, crazy, ready).Filling().Hidden();
+        panel.Node.Add(au);
+        return panel;
+    }
+
+    private static PanelAnimator Pop() =>
+        new PanelAnimator().Define("Pop", new PanelClip(0.28, Vector2.Zero, Vector2.Zero, 1.6f, 1, 0.2f, 1, Ease.Back, Shows: true));
+}
