@@ -90,6 +90,13 @@ public sealed class DanceTests
             {
                 var world = client.Client.World;
                 world.Add(new Node("Lobby")).Add(new Lobby(mode, master));
+
+                // The main screen's calls are watched on a stand-in of the dance screen, in place of the real one.
+                if (world.Find("DanceController") is { } real)
+                {
+                    real.Name = "DanceController (aside)";
+                }
+
                 world.Add(new Node("DanceController")).Add(new DanceScreen(stand));
                 world.Find(GameController.ObjectName)!.Add(new Timer(stand));
                 world.Add(new Node(id)).Add(new Avatar(stand));
