@@ -28,6 +28,9 @@ public sealed class TestWorld : IAsyncDisposable
 {
     public const double FrameSeconds = 1 / 60.0;
 
+    /// <summary>How long each frame of the world lasts; <see cref="FrameSeconds"/> unless a test runs at another rate.</summary>
+    public double FrameLength { get; set; } = FrameSeconds;
+
     /// <summary>How long, in real time, a request to the in-process server may take before the world gives up.</summary>
     private static readonly TimeSpan RequestBound = TimeSpan.FromSeconds(30);
 
@@ -212,8 +215,8 @@ public sealed class TestWorld : IAsyncDisposable
             }
         }
 
-        Now += FrameSeconds;
-        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        Now += FrameLength;
+        Clock.Advance(TimeSpan.FromSeconds(FrameLength));
         Network.Advance(Now);
         foreach (var client in clients)
         {

@@ -80,7 +80,8 @@ public sealed class DanceRoomFixture
     }
 
     /// <summary>The master asks for the moves; once they have come, every member's main screen starts the song and the dance.</summary>
-    public void Play()
+    /// <param name="songSeconds">How long the song timer lets the dance run, the song's own length unless given.</param>
+    public void Play(double? songSeconds = null)
     {
         var master = Members[0];
         master.Client.Invoke(() => ControllerOf(master).generateDanceMoves(Room.Id, DanceMoves.ModeIndexOf(Room.DanceMode)));
@@ -94,9 +95,27 @@ public sealed class DanceRoomFixture
                 game.startGame();
 
                 // Until the songs load here, the timer counts the intro and the song's catalogue length from now.
-                game.Node.Require<StandInTimer>().startGame(GameController.IntroDelaySeconds + game.DanceIntroSound.Length + Song.Seconds);
+                game.Node.Require<StandInTimer>().startGame(GameController.IntroDelaySeconds + game.DanceIntroSound.Length + (songSeconds ?? Song.Seconds));
             });
         }
+    }
+
+    /// <summary>What the hall does when a member leaves: the room, on the host and on every member left, loses them, and the next player becomes master.</summary>
+    public void Leave(WorldClient leaver)
+    {
+        var id = IdOf(leaver);
+        foreach (var copy in Members.Where(member => member != leaver).Select(member => member.Client.World.Find(CommonUtils.Paths.Lobby)!.Require<StandInLobby>().room).Append(Room))
+        {
+            copy.playerIds.Remove(id);
+            copy.readyPlayerIds.Remove(id);
+            if (copy.RoomMasterId == id && copy.playerIds.Count > 0)
+            {
+                copy.RoomMasterId = copy.playerIds[0];
+                copy.readyPlayerIds.Remove(copy.RoomMasterId);
+            }
+        }
+
+        leaver.Client.Invoke(() => leaver.Relay.Disconnect());
     }
 
     /// <summary>The host's stand-in for the hall's room records.</summary>

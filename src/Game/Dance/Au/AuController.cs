@@ -36,6 +36,7 @@ public sealed class AuController : DanceModeController
     public RunningBallController runningBall = null!;
     public Node stopBall = null!;
     public Label danceScore = null!;
+    public Node danceScorePill = null!;
     public Label perfectTimesText = null!;
     public Label delImg = null!;
     public Label scoreText = null!;
@@ -105,7 +106,7 @@ public sealed class AuController : DanceModeController
         songOrigin = onSongClock ? Game!.songTimeAt(startedAt) : 0;
         runningBall.Node.SetActive(false);
         stopBall.SetActive(false);
-        danceScore.Node.SetActive(false);
+        danceScorePill.SetActive(false);
         ToggleDanceUI(true);
     }
 
@@ -348,10 +349,10 @@ public sealed class AuController : DanceModeController
 
         Sound.PlayOneShot(GameSounds.ScoreSounds[AuRules.SoundOf(danceLevel, perfectTimes)], volumnScale);
         var look = DanceLooks.Judgements[danceLevel];
-        danceScore.Node.SetActive(true);
+        danceScorePill.SetActive(true);
         danceScore.Text = look.Text;
         danceScore.Color = look.Colour;
-        danceScore.Node.Get<PanelAnimator>()?.Play("Pop");
+        danceScorePill.Get<PanelAnimator>()?.Play("Pop");
         perfectTimesText.Text = "";
         var move = Client.Random.Next(1, 12);
         switch (danceLevel)

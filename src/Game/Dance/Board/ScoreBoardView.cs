@@ -12,9 +12,9 @@ namespace Twirl.Game.Dance.Board;
 /// </summary>
 public sealed class ScoreBoardView : Component
 {
-    public const float RowWidth = 300;
-    public const float RowHeight = 44;
-    public const float RowGap = 6;
+    public const float RowWidth = 330;
+    public const float RowHeight = 40;
+    public const float RowGap = 4;
     private const float GlideRate = 12;
 
     private static readonly Color[] Medals = [Theme.Gold, Color.Hex(0xD8DCEB), Color.Hex(0xE39A5C)];
@@ -120,9 +120,9 @@ public sealed class ScoreBoardView : Component
         }
 
         ranks[3] = Ui.Make("Position3", new Group(), Number(Theme.TextDim)).Sized(32, 32).At(Align.Left, 8, 0);
-        var name = Ui.Label("Name", "", Theme.SmallFontSize).Sized(150, 22).At(Align.Left, 48, 0);
-        var del = Ui.Label("Del_Img", "", Theme.MinFontSize, Align.Center).Sized(52, 20).At(Align.Left, 196, 0).Hidden();
-        var score = Ui.Label("Score", "0", Theme.FontSize, Align.Right).Sized(96, 24).At(Align.Right, -12, 0);
+        var name = Ui.Label("Name", "", Theme.SmallFontSize).Sized(130, 22).At(Align.Left, 48, 0);
+        var del = Ui.Label("Del_Img", "", Theme.MinFontSize, Align.Center).Sized(52, 20).At(Align.Left, 182, 0).Hidden();
+        var score = Ui.Label("Score", "0", Theme.FontSize, Align.Right).Sized(84, 24).At(Align.Right, -10, 0);
         var panel = Ui.Panel(id, PanelStyle.Window, [.. ranks, name, del, score]);
         panel.Radius = 12;
         panel.BlocksPointer = false;

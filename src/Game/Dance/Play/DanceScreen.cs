@@ -64,9 +64,9 @@ public static class DanceScreen
         var ball = Ui.Make("Running-Ball", new BallMark { Colour = Platform.Rendering.Color.White }).Sized(34, 34).At(Align.Bottom, 0, 151);
         var stop = Ui.Make("Stop-Ball", new BallMark { Colour = Theme.Pink, IsRing = true }).Sized(40, 40).At(Align.Bottom, 0, 148).Hidden();
         var ballController = ball.Node.Add(new RunningBallController { originX = -175 * 2 });
-        var levelCaption = Ui.Label("Level_Text", "KEYS", Theme.MinFontSize, Align.Center).Sized(80, 18).At(Align.Bottom, -430, 262);
+        var levelCaption = Ui.Label("Level_Text", "KEYS", Theme.MinFontSize, Align.Center).Sized(80, 18).At(Align.Bottom, 420, 186);
         levelCaption.Color = Theme.TextDim;
-        var levelNumber = Ui.Label("Level_Number", "", 36, Align.Center).Sized(80, 44).At(Align.Bottom, -430, 214);
+        var levelNumber = Ui.Label("Level_Number", "", 36, Align.Center).Sized(80, 44).At(Align.Bottom, 420, 140);
         levelNumber.Color = Theme.Cyan;
 
         var rectangle = Ui.Panel("Rounded_Rectangle", PanelStyle.Window,
@@ -83,22 +83,27 @@ public static class DanceScreen
 
         var ready = Ui.Label("Ready", "READY", 64, Align.Center).Sized(600, 80).At(Align.Center, 0, 40).Hidden();
         ready.Node.Add(Pop());
-        var word = Ui.Label("DanceScore", "", 52, Align.Center).Sized(480, 64).At(Align.Bottom, 0, 300).Hidden();
-        word.Node.Add(Pop());
-        var streak = Ui.Label("PerfectTimes", "", 30, Align.Center).Sized(200, 36).At(Align.Bottom, 0, -40);
+        // The judgement's word on a pill of its own, so it reads over the dancers, with the streak beside it.
+        var word = Ui.Label("Word", "", 48, Align.Center).Sized(300, 60).At(Align.Center);
+        var streak = Ui.Label("PerfectTimes", "", 30, Align.Left).Sized(90, 40).At(Align.Right, 96, 0);
         streak.Color = Theme.Pink;
-        word.Node.AddChild(streak.Node);
+        var pill = Ui.Panel("DanceScore", PanelStyle.Window, word, streak);
+        pill.Radius = 36;
+        pill.BlocksPointer = false;
+        pill.Sized(320, 72).At(Align.Bottom, 0, 300).Hidden();
+        pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
-        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(96, 28).At(Align.Bottom, 430, 230);
+        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, -420, 154);
         var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
         crazy.Color = Theme.Pink;
         crazy.Node.Add(new PanelAnimator().Define("CrazyTime", new PanelClip(0.5, new Vector2(0, -30), Vector2.Zero, 0.6f, 1, 0, 1, Ease.Back, Shows: true)));
 
         (au.levelNumber, au.timeLine, au.levelText, au.skills, au.roundedRectangle) = (levelNumber, track.Node, levelCaption.Node, skills.Node, rectangle);
         (au.ready, au.runningBall, au.stopBall, au.danceScore, au.perfectTimesText) = (ready, ballController, stop.Node, word, streak);
+        au.danceScorePill = pill.Node;
         (au.delImg, au.crazyTime, au.burst) = (del, crazy.Node, burst);
 
-        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, word, burst, del, crazy, ready).Filling().Hidden();
+        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, del, crazy, ready).Filling().Hidden();
         panel.Node.Add(au);
         return panel;
     }

@@ -13,7 +13,7 @@ namespace Twirl.Game.Dance.Play;
 /// </summary>
 public sealed class ResultPanel : Component
 {
-    public const float RowHeight = 40;
+    public const float RowHeight = 36;
 
     public Node rows = null!;
     public Node details = null!;
