@@ -63,6 +63,9 @@ public sealed class TestWorld : IAsyncDisposable
 
     public IReadOnlyList<WorldClient> Clients => clients;
 
+    /// <summary>Told after each client's frame how long it took in milliseconds and how many bytes it allocated, for figures.</summary>
+    public event Action<WorldClient, double, long>? Stepped;
+
     /// <summary>Seconds since the world began, on every client's clock.</summary>
     public double Now { get; private set; }
 
@@ -220,7 +223,16 @@ public sealed class TestWorld : IAsyncDisposable
         Network.Advance(Now);
         foreach (var client in clients)
         {
+            if (Stepped is null)
+            {
+                client.Client.Step(Now);
+                continue;
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             client.Client.Step(Now);
+            Stepped(client, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
 
         ThrowFaults();

@@ -180,8 +180,13 @@ public sealed class DanceIntroShot : DanceShot
 
     protected override void Pose(Tour tour, GameController game, DanceController dance)
     {
-        tour.Client.Invoke(game.startGame);
-        tour.Seconds(GameController.IntroDelaySeconds + 0.9);
+        tour.Client.Invoke(() =>
+        {
+            game.MovementJoyStick.SetActive(false);
+            game.ActionJoyStick.SetActive(false);
+            game.startGame();
+        });
+        tour.Seconds(GameController.IntroDelaySeconds + 1.4);
     }
 }
 
@@ -194,6 +199,7 @@ public sealed class DanceAuShot : DanceShot
     {
         StartDance(tour, dance);
         UntilArrows(tour, dance, 6);
+        tour.Seconds(1.7);
         TypeArrows(tour, dance, dance.auController.noSkills / 2);
         tour.Seconds(0.3);
     }
@@ -215,7 +221,7 @@ public sealed class DanceAuPerfectShot : DanceShot
         }
 
         tour.Press(Key.Space);
-        tour.Seconds(0.2);
+        tour.Seconds(0.35);
     }
 }
 

@@ -15,7 +15,7 @@ public sealed class StarBurst : Widget
     /// <summary>A burst of <paramref name="count"/> particles, drawn as up to 40 stars.</summary>
     public void Play(int count)
     {
-        stars = Math.Clamp(count / 25, 4, MaxStars);
+        stars = Math.Clamp(count / 25, 12, MaxStars);
         startedAt = Time.Now;
     }
 

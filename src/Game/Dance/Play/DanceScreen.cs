@@ -15,9 +15,10 @@ public static class DanceScreen
 {
     public const float ResultOrder = 5;
 
-    /// <summary>The controller's object, with its screen built into the main screen's "DanceObj".</summary>
-    public static Node Build(Node danceObj, out Canvas resultWindow)
+    /// <summary>The controller's object, with its screen built into the main screen's "DanceObj" and "Dance_Buttons".</summary>
+    public static Node Build(Node screen, out Canvas resultWindow)
     {
+        var danceObj = screen.Child("DanceObj");
         var controller = new DanceController { danceObj = danceObj };
         danceObj.Add(new PanelAnimator()
             .Define("DanceObj_MoveIn", PanelClip.Show)
@@ -27,14 +28,15 @@ public static class DanceScreen
         board.Node.Add(new ScoreBoardView());
         controller.scorePosition = board.Node;
 
-        var score = Ui.Label("Score", "0", 40, Align.Right).Sized(300, 48).At(Align.TopRight, -24, -20);
+        var score = Ui.Label("Score", "0", 40, Align.Right).Sized(220, 48).At(Align.BottomRight, -20, 6);
         score.Color = Theme.Gold;
-        var scoreCaption = Ui.Label("ScoreCaption", "SCORE", Theme.SmallFontSize, Align.Right).Sized(300, 20).At(Align.TopRight, -24, -68);
+        var scoreCaption = Ui.Label("ScoreCaption", "SCORE", Theme.SmallFontSize, Align.Left).Sized(120, 20).At(Align.TopLeft, 20, -12);
         scoreCaption.Color = Theme.TextDim;
+        var scoreBox = Ui.Panel("ScoreBox", PanelStyle.Window, scoreCaption, score).Sized(260, 84).At(Align.TopRight, -16, -16);
+        scoreBox.BlocksPointer = false;
         var versus = VersusBar();
         danceObj.AddChild(board.Node);
-        danceObj.AddChild(score.Node);
-        danceObj.AddChild(scoreCaption.Node);
+        danceObj.AddChild(scoreBox.Node);
         danceObj.AddChild(versus.Node);
 
         var au = AuPanel(score);
@@ -42,6 +44,7 @@ public static class DanceScreen
         controller.auObj = au.Node;
         controller.auController = au.Node.Require<AuController>();
         controller.auController.danceController = controller;
+        DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
         resultWindow = ResultPanel.Build(controller);
         return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = DanceController.ViewId }).With(controller);
@@ -93,7 +96,7 @@ public static class DanceScreen
         pill.Sized(320, 72).At(Align.Bottom, 0, 300).Hidden();
         pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
-        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, -420, 154);
+        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 240);
         var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
         crazy.Color = Theme.Pink;
         crazy.Node.Add(new PanelAnimator().Define("CrazyTime", new PanelClip(0.5, new Vector2(0, -30), Vector2.Zero, 0.6f, 1, 0, 1, Ease.Back, Shows: true)));
@@ -106,6 +109,30 @@ public static class DanceScreen
         var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, del, crazy, ready).Filling().Hidden();
         panel.Node.Add(au);
         return panel;
+    }
+
+    // The on-screen keys along the bottom: up, left, down and space, each with its key on a cap.
+    private static void DanceButtons(Node buttons, AuController au)
+    {
+        (string Name, string Cap, int Index)[] keys = [("Left", "\u2190", 1), ("Up", "\u2191", 0), ("Down", "\u2193", 2), ("Space", "Space", 3)];
+        var x = -180f;
+        foreach (var (name, cap, index) in keys)
+        {
+            var width = index == 3 ? 200 : 88;
+            var button = Ui.Button(name, cap, () => au.onDanceBtnPressed(index), index == 3 ? ButtonStyle.Primary : ButtonStyle.Secondary);
+            button.Radius = 20;
+            if (index != 3 && button.Label is { } glyph)
+            {
+                glyph.FontSize = 34;
+            }
+
+            button.Sized(width, 64).At(Align.Bottom, x + (width / 2f), 8);
+            var caption = Ui.Label("Caption", name, Theme.MinFontSize, Align.Center).Sized(width, 18).At(Align.Bottom, x + (width / 2f), 76);
+            caption.Color = Theme.TextDim;
+            buttons.AddChild(button.Node);
+            buttons.AddChild(caption.Node);
+            x += width + 12;
+        }
     }
 
     private static PanelAnimator Pop() =>

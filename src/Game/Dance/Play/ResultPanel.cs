@@ -31,10 +31,10 @@ public sealed class ResultPanel : Component
             Caption("Score", 110, Align.Right).At(Align.Left, 236, 0),
             Caption("Combo", 70, Align.Right).At(Align.Left, 350, 0),
             Caption("Perfect", 70, Align.Right).At(Align.Left, 424, 0),
-            Caption("Miss", 56, Align.Right).At(Align.Left, 498, 0)).Sized(560, 22).At(Align.Top, -172, -64);
+            Caption("Miss", 56, Align.Right).At(Align.Left, 498, 0)).Sized(560, 22).At(Align.Top, -148, -64);
         var rowList = Ui.Column("Rows");
         rowList.Layout!.Spacing = 4;
-        rowList.Sized(560, 0).At(Align.Top, -172, -92);
+        rowList.Sized(560, 0).At(Align.Top, -148, -92);
 
         var stats = new List<Widget>();
         foreach (var (name, caption, colour) in new[]

@@ -24,7 +24,7 @@ public static class MainScene
         var screen = MainHud.Build(game);
         screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
-        var dance = Dance.Play.DanceScreen.Build(screen.Node.Child("DanceObj"), out var result);
+        var dance = Dance.Play.DanceScreen.Build(screen.Node, out var result);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
         return [controller, screen.Node, popups.Node, hall, dance, result.Node];
     }
