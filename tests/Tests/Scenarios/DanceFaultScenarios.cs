@@ -18,7 +18,7 @@ public sealed class DanceFaultScenarios
     private const int RoomId = 31;
     private const int SongId = 62;
 
-    private static async Task<(TestWorld World, DanceRoomFixture Room, List<AuPlayer> Players)> Dance(int count, double songSeconds)
+    private static async Task<(TestWorld World, DanceRoomFixture Room, List<AuPlayer> Players)> Dance(int count, double songSeconds, Action<WorldClient>? onHost = null)
     {
         var world = await TestWorld.Start();
         var host = await world.Host();
@@ -29,6 +29,7 @@ public sealed class DanceFaultScenarios
         }
 
         var room = DanceRoomFixture.Open(world, host, members, RoomId, "AU - EASY", SongId);
+        host.Client.Invoke(() => onHost?.Invoke(host));
         room.Play(songSeconds);
         return (world, room, [.. members.Select(member => new AuPlayer(member, _ => 242))]);
     }
@@ -106,7 +107,8 @@ public sealed class DanceFaultScenarios
     [Fact]
     public async Task Reports_count_only_for_their_senders_own_row_and_room_with_a_score_that_can_stand()
     {
-        var (world, room, players) = await Dance(2, 30);
+        // A dance nobody ended left its board in this room; the new dance never pays it.
+        var (world, room, players) = await Dance(2, 30, host => ControllerOf(host).addScoreBoardItem(RoomId, new ScoreBoardItem { id = "100999", name = "gone", score = 9000 }));
         await using var _ = world;
         var (ann, bob) = (room.Members[0], room.Members[1]);
         Run(world, players, () => ControllerOf(room.Host).scoreBoard.GetValueOrDefault(RoomId)?.Count == 2, 20);
@@ -127,6 +129,7 @@ public sealed class DanceFaultScenarios
         Assert.Equal(0, board.Single(row => row.id == IdOf(ann)).delLevel);
         Assert.All(board, row => Assert.True(float.IsFinite(row.score) && row.score >= 0));
         Assert.False(ControllerOf(room.Host).scoreBoard.ContainsKey(RoomId + 1));
+        Assert.DoesNotContain(board, row => row.id == "100999");
         Assert.DoesNotContain(room.Host.Http.Sent, IsSettlement);
     }
 

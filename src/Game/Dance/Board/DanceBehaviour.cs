@@ -351,7 +351,6 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var text = "You gained " + gold.ToString(CultureInfo.InvariantCulture) + " gold, " + exp.ToString(CultureInfo.InvariantCulture) + " exp";
         World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatListener>().FirstOrDefault()
             ?.OnGetMessages(roomId.ToString(CultureInfo.InvariantCulture), [SystemSender], [text]);
-        CommonUtils.addNormalMsg(text);
     }
 
     protected override void Awake() => danceAnim = Node.Get<Animator>();
