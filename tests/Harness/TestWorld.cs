@@ -28,6 +28,9 @@ public sealed class TestWorld : IAsyncDisposable
 {
     public const double FrameSeconds = 1 / 60.0;
 
+    /// <summary>How long each frame of the world lasts; <see cref="FrameSeconds"/> unless a test runs at another rate.</summary>
+    public double FrameLength { get; set; } = FrameSeconds;
+
     /// <summary>How long, in real time, a request to the in-process server may take before the world gives up.</summary>
     private static readonly TimeSpan RequestBound = TimeSpan.FromSeconds(30);
 
@@ -59,6 +62,9 @@ public sealed class TestWorld : IAsyncDisposable
     public GameSettings Settings { get; set; }
 
     public IReadOnlyList<WorldClient> Clients => clients;
+
+    /// <summary>Told after each client's frame how long it took in milliseconds and how many bytes it allocated, for figures.</summary>
+    public event Action<WorldClient, double, long>? Stepped;
 
     /// <summary>Seconds since the world began, on every client's clock.</summary>
     public double Now { get; private set; }
@@ -252,12 +258,21 @@ public sealed class TestWorld : IAsyncDisposable
             }
         }
 
-        Now += FrameSeconds;
-        Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        Now += FrameLength;
+        Clock.Advance(TimeSpan.FromSeconds(FrameLength));
         Network.Advance(Now);
         foreach (var client in clients)
         {
+            if (Stepped is null)
+            {
+                client.Client.Step(Now);
+                continue;
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             client.Client.Step(Now);
+            Stepped(client, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
 
         ThrowFaults();

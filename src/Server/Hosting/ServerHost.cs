@@ -121,6 +121,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<NewsBoard>();
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
+        services.AddSingleton<Dances.Settlements>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -144,6 +145,7 @@ public sealed class ServerHost : IAsyncDisposable
         ItemEndpoints.Map(app);
         Achievements.AchievementEndpoints.Map(app);
         ContentEndpoints.Map(app);
+        Dances.DanceEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

@@ -39,6 +39,12 @@ public static class PlayRules
     /// <summary>Experience needed to leave a level: a dance or two for each of the first few.</summary>
     public static int ExperienceToNextLevel(int level) => 40 + (Math.Max(level, 1) - 1) * 25;
 
+    /// <summary>What reaching <paramref name="level"/> pays, as the level-up popup shows it.</summary>
+    public static (int Gold, int Ruby) LevelUpReward(int level) => ((level * 100) + 1000, level + 20);
+
+    /// <summary>The most one settlement record may move of any balance, which no dance comes near.</summary>
+    public const int MaxSettlementAmount = 1_000_000;
+
     /// <summary>Ruby bought that lifts a player from one VIP level to the next.</summary>
     public static int VipProgressToNextLevel(int vip) => 100 * (Math.Max(vip, 0) + 1);
 

@@ -58,6 +58,12 @@ public sealed partial class GameController
 
     private ISongTimer? timeController => Feature<ISongTimer>(ObjectName, "the song timer");
 
+    /// <summary>Seconds into the dance's song as heard at a moment of the client's clock: the clock of a dance. 0 before it plays.</summary>
+    public double songTimeAt(double clientSeconds) => audioSource?.TimeAt(clientSeconds) ?? 0;
+
+    /// <summary>The dance song's length in seconds; 0 while no song has loaded.</summary>
+    public double songLength => audioSource?.Clip?.Length ?? 0;
+
     public void setShowFPS(bool isShow)
     {
         showFPS = isShow;
@@ -80,7 +86,11 @@ public sealed partial class GameController
             bpm.Text = tempo;
         }
 
-        // The AU mode's running ball takes the tempo as a number when that mode is built into the dance screen.
+        if (Screen.Find("DanceObj/AU/Running-Ball")?.Get<Dance.Au.RunningBallController>() is { } ball)
+        {
+            ball.bpm = song.BeatsPerMinute;
+        }
+
         LogError("song.id : " + song.Id);
         LocalAvatar()?.setSongParameter(song.Id);
         Intro.Child("Song").Require<Label>().Text = RichText.Escape(song.Name);

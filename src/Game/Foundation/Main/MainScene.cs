@@ -27,9 +27,10 @@ public static class MainScene
         var screen = MainHud.Build(game);
         screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
+        var dance = Dance.Play.DanceScreen.Build(screen.Node, out var result);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
         var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
-        return [controller, screen.Node, popups.Node, hall, .. rooms];
+        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

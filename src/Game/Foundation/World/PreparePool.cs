@@ -39,6 +39,7 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new NetworkView());
         avatar.Add(new MainController());
         avatar.Add(new Dressing.Swap_Clothes());
+        avatar.Add(new Dance.Board.DanceBehaviour());
         // Its name, level, club, crown, ring and worn badges over its head, on every copy.
         Social.Profile.NamePlate.AttachTo(avatar);
         return avatar;

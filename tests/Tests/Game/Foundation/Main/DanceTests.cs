@@ -102,7 +102,7 @@ public sealed class DanceTests
             {
                 var world = client.Client.World;
                 ReplaceNode(client, "Lobby").Add(new Lobby(mode, master));
-                world.Add(new Node("DanceController")).Add(new DanceScreen(stand));
+                ReplaceNode(client, "DanceController").Add(new DanceScreen(stand));
                 stand.Timer = world.Find(GameController.ObjectName)!.Components.OfType<ISongTimer>().First();
                 world.Add(new Node(id)).Add(new Avatar(stand));
             });

@@ -1,0 +1,372 @@
+using System.Globalization;
+using Twirl.Game.Dance.Play;
+using Twirl.Game.Dance.Rooms;
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Avatar;
+using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Main;
+using Twirl.Platform.Animation;
+using Twirl.Platform.Chat;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Scenes;
+using Twirl.Protocol;
+using Twirl.Protocol.Relay;
+
+namespace Twirl.Game.Dance.Board;
+
+/// <summary>
+/// The dance on every copy of every avatar. The local avatar registers its player and reports each step to the host;
+/// the host keeps the room's board on its copy of the sender's avatar, answers every member, and at the end settles the
+/// dance with the game server. Every request counts only for its sender's own row and room.
+/// </summary>
+public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
+{
+    public const string SystemSender = "-1|SYSTEM";
+    public const string ServerError = "Server Error";
+
+    /// <summary>How often and how far apart the host asks again when a settlement gets no answer.</summary>
+    public static readonly double[] SettlementRetrySeconds = [2, 4, 8, 16];
+
+    private Animator? danceAnim;
+
+    /// <summary>The row last sent by this avatar.</summary>
+    public ScoreBoardItem myScore = new();
+
+    public int selectedRoomId { get; set; } = -1;
+
+    public GameInfoType selectedRoomType { get; set; } = GameInfoType.Room;
+
+    /// <summary>On a member: what the last settlement brought this player, once the server accepted it.</summary>
+    public (int Gold, int Exp)? lastGain { get; private set; }
+
+    private DanceController? danceController => World.Find(DanceController.ObjectName)?.Get<DanceController>();
+
+    private NetworkView View => Node.Require<NetworkView>();
+
+    private RelayClient? Relay => Client.TryGet<RelayClient>();
+
+    private bool IsHost => Relay is { IsMasterClient: true };
+
+    private string OwnerId => View.Owner?.UserId ?? Node.Get<MainController>()?.user.id ?? Node.Name;
+
+    // ---- Local operations ----
+
+    public void registerDance(ScoreBoardItem row)
+    {
+        myScore = row;
+        var room = Lobby()?.room;
+        selectedRoomId = room?.Id ?? -1;
+        selectedRoomType = room?.Type ?? GameInfoType.Room;
+        View.Rpc(nameof(RpcRegisterDance), RpcTarget.MasterClient, selectedRoomId, (byte)selectedRoomType, JsonHelper.ToJson(row), PartnerId());
+    }
+
+    public void updateScore(ScoreBoardItem row)
+    {
+        myScore = row;
+        View.Rpc(nameof(RpcUpdateScore), RpcTarget.MasterClient, selectedRoomId, (byte)selectedRoomType, JsonHelper.ToJson(row), PartnerId());
+    }
+
+    public void SyncDel(string userId, int delLevel) => View.Rpc(nameof(RpcSyncDel), RpcTarget.MasterClient, userId, delLevel, selectedRoomId);
+
+    public void endDance() => View.Rpc(nameof(RpcEndDance), RpcTarget.MasterClient, selectedRoomId, (byte)selectedRoomType, PartnerId());
+
+    /// <summary>Plays a step of the song's routine in step with the room; skill 0 is the stumble of a miss.</summary>
+    public void dance(int skill, bool hasNormalizedTime)
+    {
+        if (danceAnim is null)
+        {
+            return;
+        }
+
+        if (skill != 0)
+        {
+            var state = danceAnim.GetInteger("Song").ToString(CultureInfo.InvariantCulture);
+            danceAnim.Play(state, Art.Dances.FigureAnimator.DanceLayer, hasNormalizedTime ? danceController?.routineTime() ?? 0 : 0);
+        }
+
+        danceAnim.SetInteger("skill", skill);
+    }
+
+    // ---- The host ----
+
+    [Rpc(From.Owner)]
+    public void RpcRegisterDance(int roomId, byte roomType, string myScoreJson, int npcPartnerViewId, RpcInfo info)
+    {
+        if (!IsHost || danceController is not { } controller || Accepted(roomId, myScoreJson, info) is not { } row)
+        {
+            return;
+        }
+
+        if (controller.scoreBoard.TryGetValue(roomId, out var old) && IsAbandoned(old, row.id, roomId))
+        {
+            // What an earlier dance of this room left behind is never paid with this one.
+            LogError("[RpcRegisterDance] dropping the board left in room " + roomId);
+            controller.scoreBoard.Remove(roomId);
+        }
+
+        controller.addScoreBoardItem(roomId, row);
+        View.Rpc(nameof(RpcRegisterDanceCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(controller.scoreBoard[roomId]));
+    }
+
+    [Rpc(From.Owner)]
+    public void RpcUpdateScore(int roomId, byte roomType, string myScoreJson, int npcPartnerViewId, RpcInfo info)
+    {
+        if (!IsHost || danceController is not { } controller || !controller.scoreBoard.TryGetValue(roomId, out var board)
+            || Accepted(roomId, myScoreJson, info) is not { } row)
+        {
+            return;
+        }
+
+        board.RemoveAll(old => old.id == row.id);
+        board.Add(row);
+        View.Rpc(nameof(RpcUpdateScoreCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(board), row.id);
+    }
+
+    [Rpc(From.Owner)]
+    public void RpcSyncDel(string userId, int delLevel, int roomId, RpcInfo info)
+    {
+        if (!IsHost || userId != info.SenderUserId || roomId != selectedRoomId || delLevel is < 0 or > 6
+            || danceController?.scoreBoard.GetValueOrDefault(roomId)?.FirstOrDefault(row => row.id == userId) is not { } row)
+        {
+            return;
+        }
+
+        row.delLevel = delLevel;
+    }
+
+    [Rpc(From.Owner)]
+    public void RpcEndDance(int roomId, byte roomType, int npcPartnerViewId, RpcInfo info)
+    {
+        if (!IsHost || roomId != selectedRoomId || danceController is not { } controller || !controller.scoreBoard.TryGetValue(roomId, out var board))
+        {
+            return;
+        }
+
+        Log(">>> RpcEndDance called");
+        var room = HostRoom(roomId);
+        var type = room?.Type ?? selectedRoomType;
+        var result = Settlement.Settle(board, roomId, type, npcPartnerViewId, room?.currentHP ?? 0);
+        foreach (var record in result.Records)
+        {
+            Log(">>> scoreboardItems: " + record.userId);
+        }
+
+        if (room is not null && CommonUtils.isBossRoom(type))
+        {
+            room.currentHP = result.BossHP;
+        }
+
+        controller.scoreBoard.Remove(roomId);
+        View.Rpc(nameof(RpcEndDanceCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(result.Board), result.BossHP);
+        Run(SendSettlement(roomId, result.Records));
+    }
+
+    // One request for the whole room, asked again under the same request id while no answer comes; the members hear of
+    // their gains only once the server has taken them.
+    private async Task SendSettlement(int roomId, List<ExpAndGold> records)
+    {
+        var request = CommonUtils.prepareRequest(Global.USER_URL + "expandgold", "POST", JsonHelper.ToJson(records));
+        var attempt = 0;
+        while (true)
+        {
+            var reply = (await Send(request)).Read<object>();
+            if (reply.status.code == 0)
+            {
+                Log("Updated User gold and exp successfully");
+                View.Rpc(nameof(RpcSettleDanceCallBack), RpcTarget.Others, roomId, true);
+                return;
+            }
+
+            var unanswered = reply.status.code is Platform.Http.ReplyReader.Unreachable or Platform.Http.ReplyReader.TimedOut;
+            if (!unanswered || attempt >= SettlementRetrySeconds.Length)
+            {
+                LogError("Fail to Update User gold and exp: " + reply.status.message);
+                View.Rpc(nameof(RpcSettleDanceCallBack), RpcTarget.Others, roomId, false);
+                return;
+            }
+
+            await Seconds(SettlementRetrySeconds[attempt++]);
+        }
+    }
+
+    // The sender's own row, for the room the host has them in, with a score that can stand.
+    private ScoreBoardItem? Accepted(int roomId, string json, RpcInfo info)
+    {
+        ScoreBoardItem? row;
+        try
+        {
+            row = JsonHelper.FromJson<ScoreBoardItem>(json);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            row = null;
+        }
+
+        if (row is null || row.id != info.SenderUserId || roomId != selectedRoomId || roomId < 0 || !Settlement.IsPlausible(row))
+        {
+            LogError("Fail to take a dance report from " + info.SenderUserId + " for room " + roomId);
+            return null;
+        }
+
+        if (Node.Get<MainController>()?.user is { id.Length: > 0 } user)
+        {
+            row.name = user.name;
+        }
+
+        return row;
+    }
+
+    // A board whose dancers are all gone from the room, or that already holds this dancer, is from an earlier dance.
+    private bool IsAbandoned(List<ScoreBoardItem> board, string dancerId, int roomId)
+    {
+        if (board.Any(row => row.id == dancerId))
+        {
+            return true;
+        }
+
+        return HostRoom(roomId) is { } room && !board.Any(row => room.playerIds.Contains(row.id));
+    }
+
+    // ---- The members ----
+
+    [Rpc(From.Host)]
+    public void RpcRegisterDanceCallBack(int roomId, string scordBoard)
+    {
+        if (Lobby()?.room is not { } room || room.Id != roomId || JsonHelper.FromJson<List<ScoreBoardItem>>(scordBoard) is not { } board)
+        {
+            return;
+        }
+
+        selectedRoomId = roomId;
+        selectedRoomType = room.Type;
+        danceAnim?.SetBool("Dance", true);
+        dance(1, true);
+        if (danceController is { } controller)
+        {
+            controller.scoreBoard[roomId] = Sorted(board);
+            Board()?.initScoreBoard(controller.scoreBoard[roomId], controller.myScore.id);
+        }
+
+        CommonUtils.syncTransformView(Node, false);
+    }
+
+    [Rpc(From.Host)]
+    public void RpcUpdateScoreCallBack(int roomId, string JSonScoreBoard, string senderId)
+    {
+        if (roomId != selectedRoomId || senderId != OwnerId || danceController is not { } controller
+            || JsonHelper.FromJson<List<ScoreBoardItem>>(JSonScoreBoard) is not { } board)
+        {
+            return;
+        }
+
+        var sorted = Sorted(board);
+        controller.scoreBoard[roomId] = sorted;
+        Board()?.updateScoreBoard(sorted, controller.myScore.id, senderId);
+        var isAu = Lobby()?.danceMode.StartsWith("AU", StringComparison.Ordinal) == true;
+        if (isAu && senderId != Global.localPlayerId && sorted.FirstOrDefault(row => row.id == senderId) is { danceLevel: >= 0 } step)
+        {
+            dance(step.danceLevel == Au.AuRules.MISS ? 0 : 1, true);
+        }
+    }
+
+    [Rpc(From.Host)]
+    public void RpcEndDanceCallBack(int roomId, string scoreboardItemsJson, int bossHP)
+    {
+        if (selectedRoomId == roomId)
+        {
+            CommonUtils.syncTransformView(Node, true);
+        }
+
+        var local = CommonUtils.OnLocalPlayer<DanceBehaviour>();
+        if (local is null || local.selectedRoomId != roomId || danceController is not { } controller
+            || JsonHelper.FromJson<List<ScoreBoardItem>>(scoreboardItemsJson) is not { } board)
+        {
+            return;
+        }
+
+        Log("[RpcEndDanceCallBack] is executing: " + scoreboardItemsJson);
+        controller.scoreBoard[roomId] = board;
+        var opponentId = roomId.ToString(CultureInfo.InvariantCulture);
+        var (opponentScore, sideTotal) = (0f, 0f);
+        foreach (var row in board)
+        {
+            if (World.Find(row.id) is { } avatar)
+            {
+                CommonUtils.syncTransformView(avatar, true);
+            }
+
+            if (row.id == opponentId)
+            {
+                opponentScore = row.score;
+            }
+            else
+            {
+                sideTotal += row.score;
+            }
+        }
+
+        var isBoss = CommonUtils.isBossRoom(local.selectedRoomType);
+        var isWinner = isBoss ? sideTotal > opponentScore : board.Count > 0 && board[0].id == Global.localPlayerId;
+        LogError("[RpcEndDanceCallBack] isWinner: " + isWinner + " - " + (board.Count > 0 ? board[0].id : "") + " - " + isBoss);
+        if (local.danceAnim is { } anim)
+        {
+            anim.SetInteger("skill", 0);
+            anim.SetBool("Dance", false);
+            anim.SetTrigger("Idle");
+            anim.SetTrigger(isWinner ? "Victory" : "Lose");
+        }
+
+        Board()?.clear();
+        if (isBoss && Lobby()?.room is { } room)
+        {
+            room.currentHP = bossHP;
+        }
+    }
+
+    /// <summary>The host's word that the server has taken the room's settlement, or has refused it for good.</summary>
+    [Rpc(From.Host)]
+    public void RpcSettleDanceCallBack(int roomId, bool isSettled)
+    {
+        // Run once per member: on its copy of the reporting avatar, for the local player's own room.
+        var local = CommonUtils.OnLocalPlayer<DanceBehaviour>();
+        if (local is null || local.selectedRoomId != roomId || danceController?.scoreBoard.GetValueOrDefault(roomId) is not { } board)
+        {
+            return;
+        }
+
+        if (!isSettled)
+        {
+            CommonUtils.showPopupMsg(ServerError);
+            return;
+        }
+
+        if (board.FirstOrDefault(row => row.id == Global.localPlayerId) is not { } mine)
+        {
+            return;
+        }
+
+        var (gold, exp) = (DanceRewards.Gold(mine), DanceRewards.Exp(mine));
+        local.lastGain = (gold, exp);
+        EventUtils.triggerUserUpdatedEvent(false);
+        var text = "You gained " + gold.ToString(CultureInfo.InvariantCulture) + " gold, " + exp.ToString(CultureInfo.InvariantCulture) + " exp";
+        World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatListener>().FirstOrDefault()
+            ?.OnGetMessages(roomId.ToString(CultureInfo.InvariantCulture), [SystemSender], [text]);
+    }
+
+    protected override void Awake() => danceAnim = Node.Get<Animator>();
+
+    private static List<ScoreBoardItem> Sorted(List<ScoreBoardItem> board) =>
+        [.. board.OrderBy(row => row, ScoreBoardItem.ScoreBoardItemComparator.Instance)];
+
+    private int PartnerId() => Node.Get<MainController>()?.getNpcPartnerViewId() ?? -1;
+
+    private IRoomLobby? Lobby() => World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault();
+
+    private ScoreBoardView? Board() => danceController?.scorePosition.Get<ScoreBoardView>();
+
+    private GameInfoPacket? HostRoom(int roomId)
+    {
+        var hall = World.Find(CommonUtils.Paths.DanceHall)?.Components.OfType<IDanceHall>().FirstOrDefault();
+        return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
+    }
+}

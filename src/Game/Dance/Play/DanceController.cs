@@ -1,0 +1,236 @@
+using System.Globalization;
+using Twirl.Art.Sounds;
+using Twirl.Game.Dance.Au;
+using Twirl.Game.Dance.Board;
+using Twirl.Game.Dance.Rooms;
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Main;
+using Twirl.Platform.Audio;
+using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+using Twirl.Protocol.Relay;
+
+namespace Twirl.Game.Dance.Play;
+
+/// <summary>
+/// The one dance controller of the main scene, on "DanceController". On the host it makes each AU room's move list; on
+/// a member's client it runs the dance screen and the result panel; on every client it keeps the rooms' score boards.
+/// </summary>
+public sealed class DanceController : GameBehaviour, IDanceScreen
+{
+    public const string ObjectName = "DanceController";
+    public const int ViewId = 2;
+    public const float FirstCountDown = 12;
+    public const float CountDown = 15;
+
+    /// <summary>The local player's live row; the dance mode puts its own row here.</summary>
+    public ScoreBoardItem myScore = new();
+    public IReadOnlyList<DanceLooks.Badge> DelSprites = DanceLooks.DelBadges;
+    public IReadOnlyList<DanceLooks.Badge> danceScoreSprites = DanceLooks.Judgements;
+
+    // The screen's parts, given when the screen is built.
+    public Node danceObj = null!;
+    public Node auObj = null!;
+    public AuController auController = null!;
+    public Node scorePosition = null!;
+    public Node resultPanel = null!;
+    public Label countDownText = null!;
+    public ResultPanel result = null!;
+
+    public float countDownTime = FirstCountDown;
+    public bool startCountDown;
+
+    /// <summary>Host: the last move list made. Member: the move list of its room.</summary>
+    public List<string> danceMoves = [];
+
+    private AudioSource? audioSource;
+
+    public Dictionary<int, List<ScoreBoardItem>> scoreBoard { get; } = [];
+
+    public IRoomLobby? lobbyUi => Feature<IRoomLobby>(CommonUtils.Paths.Lobby);
+
+    public GameController? gameController => World.Find(GameController.ObjectName)?.Get<GameController>();
+
+    public bool IsResultShown => resultPanel.ActiveSelf;
+
+    private NetworkView View => Node.Require<NetworkView>();
+
+    private AudioSource Sound => audioSource ??= Mixer.For(Client).CreateSource();
+
+    // ---- Moves ----
+
+    public void generateDanceMoves(int roomId, int currentModeIndex)
+    {
+        if (DanceMoves.IsAu(currentModeIndex))
+        {
+            View.Rpc(nameof(RpcGenerateDanceMoves), RpcTarget.MasterClient, roomId, currentModeIndex);
+        }
+    }
+
+    [Rpc(From.Anyone)]
+    public void RpcGenerateDanceMoves(int roomId, int currentModeIndex, RpcInfo info)
+    {
+        if (Relay is not { IsMasterClient: true })
+        {
+            return;
+        }
+
+        // The host's own record of the room decides: only its master asks, and for the mode the room is set to.
+        if (HostRoom(roomId) is { } room)
+        {
+            if (room.RoomMasterId != info.SenderUserId && !room.playerIds.Contains(info.SenderUserId))
+            {
+                LogError("Fail to generate dance moves: " + info.SenderUserId + " is not in room " + roomId);
+                return;
+            }
+
+            currentModeIndex = DanceMoves.ModeIndexOf(room.DanceMode);
+        }
+
+        if (!DanceMoves.IsAu(currentModeIndex))
+        {
+            return;
+        }
+
+        danceMoves = DanceMoves.Generate(currentModeIndex, Client.Random);
+        View.Rpc(nameof(RpcGenerateDanceMovesCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(danceMoves));
+    }
+
+    [Rpc(From.Host)]
+    public void RpcGenerateDanceMovesCallBack(int roomId, string danceMovesJson)
+    {
+        if (lobbyUi?.room is not { } room || room.Id != roomId)
+        {
+            return;
+        }
+
+        danceMoves = JsonHelper.FromJson<List<string>>(danceMovesJson) ?? [];
+    }
+
+    // ---- Boards ----
+
+    /// <summary>Host: puts a row on a room's board, in place of any row with its id.</summary>
+    public void addScoreBoardItem(int roomId, ScoreBoardItem row)
+    {
+        if (!scoreBoard.TryGetValue(roomId, out var board))
+        {
+            scoreBoard[roomId] = board = [];
+        }
+
+        board.RemoveAll(old => old.id == row.id);
+        board.Add(row);
+    }
+
+    // ---- The dance screen ----
+
+    public void startDance()
+    {
+        var lobby = lobbyUi;
+        var mode = lobby?.danceMode ?? "";
+        Log(">>> startDance - mode : " + mode);
+        danceObj.SetActive(true);
+        var type = lobby?.room.Type ?? GameInfoType.Room;
+        danceObj.Find("Versus_Bar")?.SetActive(CommonUtils.isBossRoom(type) || CommonUtils.isPKRoom(type));
+        if (mode.StartsWith("AU", StringComparison.Ordinal))
+        {
+            auObj.SetActive(true);
+            auController.startDance(lobby?.room.isDel ?? false);
+        }
+        else
+        {
+            // The RHYTHM and TOUCH screens come with their modes.
+            auObj.SetActive(false);
+            LogError("Fail to start the dance screen: no screen for the mode " + mode);
+        }
+
+        danceObj.Get<PanelAnimator>()?.Play("DanceObj_MoveIn");
+    }
+
+    public void endDance()
+    {
+        var roomId = CommonUtils.OnLocalPlayer<DanceBehaviour>()?.selectedRoomId ?? -1;
+        generateResultPanel(scoreBoard.GetValueOrDefault(roomId) ?? []);
+        danceObj.Get<PanelAnimator>()?.Play("DanceObj_MoveOut");
+        Sound.Stop();
+        Sound.PlayOneShot(GameSounds.Win, 0.6f);
+        resultPanel.SetActive(true);
+        resultPanel.Get<PanelAnimator>()?.Play("Result_Show");
+        startCountDown = true;
+        if (auObj.ActiveSelf)
+        {
+            auController.endDance();
+        }
+    }
+
+    /// <summary>Fills the result panel from a board, in its order, and tells the quests of the local row.</summary>
+    public void generateResultPanel(IReadOnlyList<ScoreBoardItem> board)
+    {
+        var sorted = board.OrderBy(row => row, ScoreBoardItem.ScoreBoardItemComparator.Instance).ToList();
+        result.Fill(sorted, Global.localPlayerId);
+        if (sorted.FirstOrDefault(row => row.id == Global.localPlayerId) is { } mine)
+        {
+            Feature<IQuestProgress>(CommonUtils.Paths.QuestWindow)?.updateQuestProgress(mine, Global.user.username);
+        }
+    }
+
+    public void closeResultPanel()
+    {
+        resultPanel.Get<PanelAnimator>()?.Play("Result_Hide");
+        if (gameController is { } game)
+        {
+            game.ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveIn");
+            game.Profile.Get<PanelAnimator>()?.Play("Profile_MoveIn");
+            game.MediaPlayer.Get<PanelAnimator>()?.Play("MediaPlayer_MoveIn");
+        }
+
+        Feature<IMediaPlayer>(CommonUtils.Paths.MediaPlayer)?.PlaySong();
+        lobbyUi?.showAfterResultPanel(true);
+        countDownTime = CountDown;
+        startCountDown = false;
+    }
+
+    protected override void Awake()
+    {
+        resultPanel.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!startCountDown)
+        {
+            return;
+        }
+
+        countDownText.Text = "CLOSE  (" + MathF.Round(countDownTime, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + ")";
+        countDownTime -= Time.Delta;
+        if (countDownTime <= 0)
+        {
+            closeResultPanel();
+        }
+    }
+
+    /// <summary>
+    /// Where in its routine the song's dance is now, 0 to 1: every dancer of a room takes the song's position, so they
+    /// dance in step whatever each client's frame rate.
+    /// </summary>
+    public double routineTime()
+    {
+        var game = gameController;
+        var bpm = game?.danceSong?.BeatsPerMinute ?? Art.Dances.Routine.DefaultTempo;
+        var length = Art.Dances.Routine.Beats * 60.0 / (bpm > 0 ? bpm : Art.Dances.Routine.DefaultTempo);
+        var at = game?.songTimeAt(Time.Now) ?? Time.Now;
+        return at / length % 1;
+    }
+
+    private RelayClient? Relay => Client.TryGet<RelayClient>();
+
+    private GameInfoPacket? HostRoom(int roomId)
+    {
+        var hall = Feature<IDanceHall>(CommonUtils.Paths.DanceHall);
+        return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
+    }
+
+    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
+}

@@ -1,0 +1,59 @@
+using Twirl.Protocol;
+using Twirl.Server.Hosting;
+
+namespace Twirl.Server.Dances;
+
+/// <summary>
+/// "expandgold": the host settles a dance (gold and experience for every dancer, with the levels they reach), and a
+/// player spends from their own purse.
+/// </summary>
+public static class DanceEndpoints
+{
+    private const int MaxRecords = 64;
+
+    public static void Map(IEndpointRouteBuilder routes) =>
+        routes.MapPost("/user/expandgold", Settle).WithMetadata(new ServedBy(Service.Relationship));
+
+    private static async Task<IResult> Settle(HttpContext context, Settlements settlements)
+    {
+        if (await context.CallerOf() is not { } caller)
+        {
+            return Replies.NotSignedIn();
+        }
+
+        var (body, refusal) = await RequestBody.ReadJson<Wrapper<List<ExpAndGold>>>(context);
+        if (body is null)
+        {
+            return refusal!;
+        }
+
+        if (body.Items is not { Count: > 0 and <= MaxRecords } records)
+        {
+            return Replies.BadInput("The settlement holds no records, or too many.");
+        }
+
+        var changes = new List<Settlements.Change>(records.Count);
+        foreach (var record in records)
+        {
+            if (Settlements.Read(record) is not { } change)
+            {
+                return Replies.BadInput("A settlement record is not valid.");
+            }
+
+            // The host settles anyone's dance; a player may only spend from their own purse.
+            if (!caller.IsAdmin && (change.UserId != caller.UserId || change.Gold > 0 || change.Ruby > 0 || change.Exp != 0))
+            {
+                return Replies.NotAllowed("Only the host pays for a dance.");
+            }
+
+            changes.Add(change);
+        }
+
+        return await settlements.Apply(changes) switch
+        {
+            Settlements.Outcome.Done => Replies.Ok(""),
+            Settlements.Outcome.NoSuchPlayer => Replies.NotFound("There is no such player."),
+            _ => Replies.BadInput("There is not enough gold or ruby for that."),
+        };
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Dapper;
+using Microsoft.Data.Sqlite;
+using Twirl.Protocol;
+using Twirl.Server.Accounts;
+using Twirl.Server.Rules;
+using Twirl.Server.Storage;
+
+namespace Twirl.Server.Dances;
+
+/// <summary>
+/// Gold, ruby and experience changes of several players in one transaction: all of them or none. Experience carries a
+/// player up through as many levels as it fills, each level paying its reward.
+/// </summary>
+public sealed class Settlements(Database database)
+{
+    public readonly record struct Change(long UserId, int Gold, int Ruby, int Exp);
+
+    public enum Outcome
+    {
+        Done,
+        NoSuchPlayer,
+        NotEnough,
+    }
+
+    /// <summary>The change a record asks for, or null when its id or amounts are not valid.</summary>
+    public static Change? Read(ExpAndGold record)
+    {
+        if (!long.TryParse(record.userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            || Math.Abs((long)record.gold) > PlayRules.MaxSettlementAmount
+            || Math.Abs((long)record.ruby) > PlayRules.MaxSettlementAmount
+            || record.exp is < 0 or > PlayRules.MaxSettlementAmount)
+        {
+            return null;
+        }
+
+        return new Change(id, record.gold, record.ruby, record.exp);
+    }
+
+    /// <summary>Where <paramref name="exp"/> more experience takes a player at <paramref name="level"/> with <paramref name="current"/>.</summary>
+    public static (int Level, long Exp, long Gold, long Ruby) Climb(int level, long current, long exp)
+    {
+        var (gold, ruby) = (0L, 0L);
+        current += exp;
+        while (current >= PlayRules.ExperienceToNextLevel(level))
+        {
+            current -= PlayRules.ExperienceToNextLevel(level);
+            level++;
+            var reward = PlayRules.LevelUpReward(level);
+            gold += reward.Gold;
+            ruby += reward.Ruby;
+        }
+
+        return (level, current, gold, ruby);
+    }
+
+    public async Task<Outcome> Apply(IReadOnlyList<Change> changes)
+    {
+        try
+        {
+            return await database.InTransaction(async (connection, transaction) =>
+            {
+                foreach (var change in changes)
+                {
+                    var outcome = await Apply(connection, transaction, change);
+                    if (outcome != Outcome.Done)
+                    {
+                        // Undoes the records already applied: a settlement is paid whole or not at all.
+                        throw new Refused(outcome);
+                    }
+                }
+
+                return Outcome.Done;
+            });
+        }
+        catch (Refused refused)
+        {
+            return refused.Outcome;
+        }
+    }
+
+    private static async Task<Outcome> Apply(SqliteConnection connection, SqliteTransaction transaction, Change change)
+    {
+        var row = await connection.QuerySingleOrDefaultAsync<(long Level, long Exp)?>(
+            "SELECT level, exp FROM users WHERE id = @UserId", new { change.UserId }, transaction);
+        if (row is not { } found)
+        {
+            return Outcome.NoSuchPlayer;
+        }
+
+        var (level, exp, gold, ruby) = Climb((int)found.Level, found.Exp, change.Exp);
+        if (!await Balances.Apply(connection, transaction, change.UserId, new Balances.Change(Gold: change.Gold + gold, Ruby: change.Ruby + ruby)))
+        {
+            return Outcome.NotEnough;
+        }
+
+        await connection.ExecuteAsync("UPDATE users SET level = @level, exp = @exp WHERE id = @UserId",
+            new { level, exp, change.UserId }, transaction);
+        return Outcome.Done;
+    }
+
+    private sealed class Refused(Outcome outcome) : Exception
+    {
+        public Outcome Outcome { get; } = outcome;
+    }
+}

@@ -1,0 +1,136 @@
+using Microsoft.Extensions.DependencyInjection;
+using Twirl.Game.Dance.Play;
+using Twirl.Game.Foundation;
+using Twirl.Harness;
+using Twirl.Harness.Dance;
+using Twirl.Harness.World;
+using Twirl.Server.Accounts;
+using static Twirl.Harness.Dance.DanceRoomFixture;
+
+namespace Twirl.Tests.Scenarios;
+
+public sealed class DanceScenarios
+{
+    private const int RoomId = 57;
+    private const int Count = 10;
+    private const int SongId = 62; // the shortest song
+
+    // Where each player aims the ball, bar by bar: the middle of PERFECT, GREAT, GOOD, and short of the zone.
+    private static readonly float[] Aims = [242, 242, 228, 200, 160];
+
+    [Fact]
+    public async Task Ten_players_dance_a_whole_song_and_every_board_panel_and_purse_agrees_with_the_sum()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var members = new List<WorldClient>();
+        for (var i = 0; i < Count; i++)
+        {
+            members.Add(await world.Join(i % 2 == 0 ? "female" : "male", "dancer" + i));
+        }
+
+        var room = DanceRoomFixture.Open(world, host, members, RoomId, "AU - EASY", SongId);
+        var players = members.Select((member, i) => new AuPlayer(member, bar => Aims[(i + (bar * i)) % Aims.Length])).ToList();
+        room.Play();
+        DanceToTheEnd(world, players);
+
+        var accounts = world.Server.App.Services.GetRequiredService<AccountStore>();
+        var ids = members.Select(IdOf).ToList();
+        world.RunUntil(() => members.All(member => DancerOn(member, IdOf(member))!.lastGain is not null), 30, "every member to hear the settlement");
+        foreach (var (member, player) in members.Zip(players))
+        {
+            var (score, combo) = Expected(player);
+            Assert.True(player.Confirmed.Count >= 8, $"{member} confirmed only {player.Confirmed.Count} bars");
+            var (gold, exp) = (HalfEven(score / 5000 + combo * 5), HalfEven(score / 1000 + combo * 10));
+            var id = IdOf(member);
+
+            // The board every member holds, the member's own result panel and the gain it was told.
+            foreach (var viewer in members)
+            {
+                var row = ControllerOf(viewer).scoreBoard[RoomId].Single(item => item.id == id);
+                Assert.Equal(score, row.score);
+                Assert.Equal(combo, row.perfectX);
+            }
+
+            Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), ControllerOf(member).result.Detail("Score"));
+            Assert.Equal(combo.ToString(System.Globalization.CultureInfo.InvariantCulture), ControllerOf(member).result.Detail("Combo"));
+            Assert.Equal((gold, exp), DancerOn(member, id)!.lastGain);
+
+            // What the server stored: the gold earned and the rewards of every level the experience reached.
+            var (level, levelGold) = Climb(exp);
+            var stored = await accounts.Record(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture), asOwner: true);
+            Assert.Equal(20_000 + gold + levelGold, stored!.gold);
+            Assert.Equal(level, stored.level);
+            world.RunUntil(() => member.Client.Get<GameServices>().Global.user.gold == stored.gold, what: $"{member} to re-read the record");
+        }
+
+        // The ranking on the result panel follows the scores, the highest first.
+        var panelOrder = ControllerOf(members[0]).result.rows.Children.Select(row => row.Child("Name").Require<Twirl.Platform.Ui.Label>().Text).ToList();
+        Assert.Equal(Count, panelOrder.Count);
+        Assert.Equal(members.Zip(players).OrderByDescending(pair => Expected(pair.Second).Score).ThenByDescending(pair => "Nick " + pair.First.Name, StringComparer.Ordinal)
+            .Select(pair => "Nick " + pair.First.Name.PadRight(6, 'x')), panelOrder);
+        Assert.Empty(ControllerOf(host).scoreBoard);
+    }
+
+    /// <summary>Runs the world, the players pressing, until every member's result panel is up.</summary>
+    internal static void DanceToTheEnd(TestWorld world, IReadOnlyList<AuPlayer> players)
+    {
+        var end = world.Now + 200;
+        while (!players.All(player => ControllerOf(player.Client).IsResultShown))
+        {
+            Assert.True(world.Now < end, "the dance did not end");
+            world.Frame();
+            foreach (var player in players)
+            {
+                player.AfterFrame();
+            }
+        }
+    }
+
+    // The score worked out by hand: 500 a key for a PERFECT plus 15 a key for each earlier PERFECT in the run, 400 for
+    // a GREAT, 300 for a GOOD, nothing for a MISS.
+    private static (float Score, int Combo) Expected(AuPlayer player)
+    {
+        var (score, streak, combo) = (0f, 0, 0);
+        foreach (var (_, arrows, aim) in player.Confirmed)
+        {
+            switch (aim)
+            {
+                case 242:
+                    streak++;
+                    combo = Math.Max(combo, streak);
+                    score += (500 * arrows) + (15 * arrows * (streak - 1));
+                    break;
+                case 228:
+                    streak = 0;
+                    score += 400 * arrows;
+                    break;
+                case 200:
+                    streak = 0;
+                    score += 300 * arrows;
+                    break;
+                default:
+                    streak = 0;
+                    break;
+            }
+        }
+
+        return (score, combo);
+    }
+
+    private static int HalfEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    // From level 1: 40 experience to leave it, 25 more for each level after; reaching level L pays L x 100 + 1000 gold.
+    private static (int Level, int Gold) Climb(int exp)
+    {
+        var (level, gold) = (1, 0);
+        while (exp >= 40 + ((level - 1) * 25))
+        {
+            exp -= 40 + ((level - 1) * 25);
+            level++;
+            gold += (level * 100) + 1000;
+        }
+
+        return (level, gold);
+    }
+}
