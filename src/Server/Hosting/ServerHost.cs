@@ -120,6 +120,9 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<NewsBoard>();
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
+        services.AddSingleton<Shop.Storefront>();
+        services.AddSingleton<Draws.LuckyDraws>();
+        services.AddSingleton<Payments.SandboxStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -142,6 +145,9 @@ public sealed class ServerHost : IAsyncDisposable
         NewsEndpoints.Map(app);
         ItemEndpoints.Map(app);
         ContentEndpoints.Map(app);
+        Shop.ShopEndpoints.Map(app);
+        Draws.DrawEndpoints.Map(app);
+        Payments.PaymentEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);
