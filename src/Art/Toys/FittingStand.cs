@@ -12,16 +12,16 @@ public static class FittingStand
     private static readonly Mesh Drum = Mesh.Build(mesh =>
     {
         mesh.Paint(Deep);
-        mesh.Cylinder(new Vector3(0, -Height, 0), 2.2f, Height, 2.05f, sides: 48);
+        mesh.Cylinder(new Vector3(0, -Height, 0), 1.5f, Height, 1.4f, sides: 48);
         mesh.Paint(Pink, glow: 0.9f);
-        mesh.Torus(new Vector3(0, -0.01f, 0), 2.08f, 0.035f, 64, 5);
+        mesh.Torus(new Vector3(0, -0.01f, 0), 1.42f, 0.03f, 64, 5);
         mesh.Paint(Indigo);
-        mesh.Cylinder(new Vector3(0, -0.005f, 0), 1.7f, 0.01f, sides: 48);
+        mesh.Cylinder(new Vector3(0, -0.005f, 0), 1.15f, 0.01f, sides: 48);
         for (var i = 0; i < 24; i++)
         {
             var angle = i / 24f * MathF.Tau;
             mesh.Paint(i % 2 == 0 ? Cyan : Gold, glow: 1);
-            mesh.Sphere(new Vector3(MathF.Cos(angle) * 2.15f, -Height / 2, MathF.Sin(angle) * 2.15f), 0.04f, 6);
+            mesh.Sphere(new Vector3(MathF.Cos(angle) * 1.46f, -Height / 2, MathF.Sin(angle) * 1.46f), 0.04f, 6);
         }
     });
 

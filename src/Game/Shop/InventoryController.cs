@@ -107,6 +107,19 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     protected override void OnDestroy() => advertisement?.RemoveListener(onUnityAdsDidFinish);
 
+    // The avatar stands still on the stand while the screen is open, whatever its body would do.
+    protected override void FixedUpdate()
+    {
+        if (isShown && CommonUtils.GetLocalPlayer() is { } avatar && Node.Find("Character_Stand") is { } stand)
+        {
+            avatar.Position = stand.Position;
+            if (avatar.Get<Platform.Physics.RigidBody>() is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+            }
+        }
+    }
+
     // ---- Opening and closing ----
 
     public void showCanvas(bool show)
@@ -661,7 +674,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     private void ClickAll(Node tabs)
     {
-        var all = tabs.Find("All")?.Get<Toggle>();
+        var all = tabs.GetInTree<Toggle>().FirstOrDefault(toggle => toggle.Node.Name == "All");
         if (all is not null)
         {
             SelectTab(all);

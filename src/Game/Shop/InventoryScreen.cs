@@ -45,8 +45,8 @@ public static class InventoryScreen
         var stand = new Node("Character_Stand") { LocalPosition = StandPosition };
         stand.AddChild(FittingStand.Build(Layers.Character));
         root.AddChild(stand);
-        var camera = new Node("InventoryCamera") { LocalPosition = StandPosition + new Vector3(0, 2.1f, -9.6f) };
-        camera.LookAt(StandPosition + new Vector3(0, 1.75f, 0));
+        var camera = new Node("InventoryCamera") { LocalPosition = StandPosition + new Vector3(0, 2.2f, -11.5f) };
+        camera.LookAt(StandPosition + new Vector3(0, 1.6f, 0));
         inventory.inventoryCamera = camera.Add(new Camera
         {
             FieldOfView = 30,
@@ -123,8 +123,8 @@ public static class InventoryScreen
         var modes = Ui.Row("Modes", inventory.outfitTab, inventory.battleTab, inventory.googlePlayTab, inventory.vipTab);
         modes.Layout!.Spacing = Theme.Unit;
 
-        var kinds = Ui.Make("Kinds", new Group { Size = new Vector2(0, 80) });
-        var outfit = Tabs("Parent-Tabs", OutfitKinds, inventory, 2);
+        var kinds = Ui.Make("Kinds", new Group { Size = new Vector2(0, 110) });
+        var outfit = Tabs("Parent-Tabs", OutfitKinds, inventory, 3);
         var battle = Tabs("Tabs", BattleKinds, inventory, 1);
         var vip = Tabs("Tabs", VipKinds, inventory, 1);
         (inventory.outfitTags, inventory.battleTags, inventory.vipTags) = (Wrap("Outfit", outfit), Wrap("Battle", battle), Wrap("Vip", vip));
@@ -133,7 +133,7 @@ public static class InventoryScreen
             kinds.Node.AddChild(group);
         }
 
-        inventory.defaultSelectedTab = outfit.Node.Find("All")!.Require<Toggle>();
+        inventory.defaultSelectedTab = outfit.Node.Find("Row0/All")!.Require<Toggle>();
 
         inventory.searchText = Ui.Field("Search", "Search by name", limit: 40).Growing();
         inventory.searchText.Submitted += _ => inventory.searchItemName();
@@ -156,14 +156,14 @@ public static class InventoryScreen
         var empty = Ui.Label("Empty", "", Theme.FontSize, Align.Center).Sized(400, 28).At(Align.Center);
         empty.Color = Theme.TextDim;
         inventory.emptyText = empty;
-        var holder = Ui.Make("Items", new Group { Size = new Vector2(0, (2 * ItemCard.Size.Y) + 24) }, grid.At(Align.Top), empty);
+        var holder = Ui.Make("Items", new Group { Size = new Vector2(0, (2 * ItemCard.Size.Y) + 12) }, grid.At(Align.Top), empty);
         inventory.gridHolder = holder.Node;
 
         var google = new GooglePlayController();
         var packs = GooglePlayController.BuildPacks(google).At(Align.Top);
         var note = Ui.Label("Sandbox", "Sandbox store: no money moves.", Theme.MinFontSize, Align.Center).Sized(400, 20).At(Align.Bottom, 0, 0);
         note.Color = Theme.TextDim;
-        var gp = Ui.Make("GPLayout", new Group { Size = new Vector2(0, (2 * ItemCard.Size.Y) + 24) }, packs, note);
+        var gp = Ui.Make("GPLayout", new Group { Size = new Vector2(0, (2 * ItemCard.Size.Y) + 12) }, packs, note);
         gp.Node.Add(google);
         gp.Node.SetActive(false);
         inventory.GPLayout = gp.Node;
@@ -175,6 +175,7 @@ public static class InventoryScreen
 
         var window = Ui.Window("Panel", "Wardrobe", game.OnInventoryClose, modes, kinds, search, holder, gp, inventory.pager, inventory.weaponInfo.Get<Widget>()!);
         window.Sized(PanelWidth, 688).At(Align.Right, -16, 0);
+        window.Node.Child("Body").Require<Group>().Layout!.Spacing = Theme.Unit;
         window.Node.Add(new Opener(window));
         return window;
     }
@@ -198,7 +199,7 @@ public static class InventoryScreen
             row.Layout!.Spacing = Theme.Unit / 2;
             foreach (var (type, label) in kinds.Skip(r * perRow).Take(perRow))
             {
-                var tab = Ui.Toggle(type == "ALL" ? "All" : type, label, type == "ALL", style: ToggleStyle.Tab).Sized(76, 36);
+                var tab = Ui.Toggle(type == "ALL" ? "All" : type, label, type == "ALL", style: ToggleStyle.Tab).Sized(118, 34);
                 tab.Label!.FontSize = Theme.MinFontSize;
                 tab.Group = group;
                 var kind = type;
