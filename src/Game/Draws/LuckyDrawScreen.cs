@@ -90,6 +90,7 @@ public static class LuckyDrawScreen
         var side = Ui.Column("Side", balance, title, about, cost, play, historyCard);
         side.Layout!.Spacing = Theme.Unit * 1.5f;
         side.Layout.FitHeight = false;
+        side.Layout.FitWidth = false;
         side.Sized(420, 0).Growing(0);
 
         var tabs = Ui.Tabs("Machines", null, [.. Machines.Select(machine => machine.Tab)]);

@@ -57,7 +57,7 @@ public sealed class RewardWindow : Component
         column.Layout!.Spacing = Theme.Unit;
         column.Layout.Align = Align.Center;
         column.Layout.Stretch = false;
-        var window = Ui.Window("Window", "You won!", null, column).Sized(440, 470).At(Align.Center);
+        var window = Ui.Window("Window", "You won!", null, column).Sized(440, 420).At(Align.Center);
         var canvas = Ui.Canvas("RewardWindow", order, Ui.Panel("Dim", PanelStyle.Dim).Filling(), window);
         window.OnClose = reward.Hide;
         ok.SetClicked(reward.Hide);
