@@ -534,7 +534,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             rubyValue.Text = Amount(holder.ruby + value);
         }
 
-        CommonUtils.addNormalMsg("You used " + RichText.Escape(item.itemName) + ".");
+        CommonUtils.addNormalMsg("You used " + item.itemName + ".");
         EventUtils.triggerUserUpdatedEvent(false);
         Run(loadItem(true));
     }
