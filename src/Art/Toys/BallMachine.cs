@@ -73,10 +73,19 @@ public static class BallMachine
     /// <summary>The balls' rest spots inside the globe, a heap in its lower half.</summary>
     public static IReadOnlyList<Vector3> BallSpots { get; } = MakeSpots();
 
+    private static readonly Mesh GlassMesh = Mesh.Build(mesh =>
+    {
+        mesh.Paint(Color.Hex(0xCFF6FF));
+        mesh.Sphere(new Vector3(0, GlobeY, 0), GlobeRadius - 0.01f, 24);
+    });
+
+    private static readonly Material Glass = new() { Shading = Shading.Unlit, Blending = Blending.Alpha, Color = Color.White.WithAlpha(0.16f) };
+
     public static Node Build(int layer)
     {
         var root = new Node("BallMachine") { Layer = layer };
         root.AddChild(Part("Body", Body, layer));
+        root.AddChild(Part("Glass", GlassMesh, layer, Glass));
         var balls = new Node(Balls) { Layer = layer, LocalPosition = new Vector3(0, GlobeY, 0) };
         for (var i = 0; i < BallSpots.Count; i++)
         {

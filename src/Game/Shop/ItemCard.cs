@@ -40,7 +40,8 @@ public static class ItemCard
         buy.Node.Child("Icon").Require<Icon>().Size = new Vector2(22);
         buy.Node.SetActive(isShop);
         card.Node.AddChild(buy.Node);
-        var use = Ui.Button(UseButton, "Use", style: ButtonStyle.Primary).Sized(56, 28).At(Align.BottomRight, -6, 6);
+        var use = Ui.Button(UseButton, "Use", style: ButtonStyle.Primary).Sized(60, 30).At(Align.BottomRight, -6, 6);
+        use.Label!.FontSize = Theme.MinFontSize;
         use.Node.SetActive(false);
         card.Node.AddChild(use.Node);
         var remove = Ui.IconButton(RemoveButton, Platform.Ui.Icons.Close, style: ButtonStyle.Secondary).Sized(30, 30).At(Align.TopRight, -4, -4);

@@ -61,7 +61,7 @@ public class ShopShot : Shot
     {
         tour.Pointer.Click("Screen/Icons/Shop");
         WaitForGrid(tour);
-        DragAvatar(tour, 40);
+        DragAvatar(tour, 8);
     }
 
     protected void WaitForGrid(Tour tour)
@@ -216,7 +216,7 @@ public sealed class BagShot : ShopShot
     {
         tour.Pointer.Click("Screen/Icons/Bag");
         WaitForGrid(tour);
-        DragAvatar(tour, -30);
+        DragAvatar(tour, -8);
     }
 }
 
