@@ -45,13 +45,28 @@ public static class ReplyReader
 
         if (response is null)
         {
-            return Response<T>.Failure(Unreadable, "The server's answer could not be read.");
+            // A refusal carries no data of the asked type: its status alone is the answer.
+            return StatusOf(reply.Body) is { code: not 0 } refused
+                ? Response<T>.Failure(refused.code, refused.message)
+                : Response<T>.Failure(Unreadable, "The server's answer could not be read.");
         }
 
         // A status of success on an HTTP error is not to be believed.
         return response.IsSuccess && !reply.IsSuccess
             ? Response<T>.Failure(HttpError, $"The server answered with an error (HTTP {reply.StatusCode}).")
             : response;
+    }
+
+    private static RespStatus? StatusOf(byte[] body)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Response<JsonElement>>(body, Wire.Options)?.status;
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     private static bool HasEnvelope(byte[] body)

@@ -25,6 +25,9 @@ public sealed class DataFolder(string root)
     /// <summary>The host account's sign-in name and password, readable by the owner alone.</summary>
     public string HostAccount => Path.Combine(Root, "host-account.json");
 
+    /// <summary>The key that signs the store's receipts, readable by the owner alone.</summary>
+    public string StoreKey => Path.Combine(Root, "store.key");
+
     public void Create()
     {
         foreach (var folder in new[] { Root, Pictures, Content, Outbox })

@@ -122,6 +122,9 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
         services.AddSingleton<Dances.Settlements>();
+        services.AddSingleton<Shop.Storefront>();
+        services.AddSingleton<Draws.LuckyDraws>();
+        services.AddSingleton<Payments.SandboxStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -146,6 +149,9 @@ public sealed class ServerHost : IAsyncDisposable
         Achievements.AchievementEndpoints.Map(app);
         ContentEndpoints.Map(app);
         Dances.DanceEndpoints.Map(app);
+        Shop.ShopEndpoints.Map(app);
+        Draws.DrawEndpoints.Map(app);
+        Payments.PaymentEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

@@ -23,6 +23,9 @@ public sealed record ServerSettings
 
     public SmtpSettings Smtp { get; init; } = new();
 
+    /// <summary>Whether the store's sandbox sells rubies; unset, it does only while the server listens on this machine alone.</summary>
+    public bool? SandboxStore { get; init; }
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNameCaseInsensitive = true };
 
     public static ServerSettings Load(string path)

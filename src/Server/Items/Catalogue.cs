@@ -118,7 +118,7 @@ public sealed class Catalogue(Database database, TimeProvider time)
 
     private static string EscapeLike(string text) => text.Replace(@"\", @"\\").Replace("%", @"\%").Replace("_", @"\_");
 
-    private static Item ToItem(CatalogueRow row, int quantity, string expiry) => new()
+    public static Item ToItem(CatalogueRow row, int quantity, string expiry) => new()
     {
         itemId = row.ItemId,
         itemName = row.Name,

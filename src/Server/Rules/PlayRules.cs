@@ -48,6 +48,21 @@ public static class PlayRules
     /// <summary>Ruby bought that lifts a player from one VIP level to the next.</summary>
     public static int VipProgressToNextLevel(int vip) => 100 * (Math.Max(vip, 0) + 1);
 
+    /// <summary>Rubies that a watched video pays, and how many videos pay in one day of the server's clock.</summary>
+    public const int VideoReward = 6;
+    public const int VideoRewardsPerDay = 10;
+
+    /// <summary>Lucky balls a draw takes: the wheel, and each of the claw crane and the ball machine.</summary>
+    public const int WheelDrawCost = 10;
+    public const int MachineDrawCost = 1;
+
+    /// <summary>What a drawn prize that the player already owns for good turns into.</summary>
+    public const int OwnedPrizeRuby = 200;
+    public const int OwnedPrizeGold = 5000;
+
+    /// <summary>The most items one purchase may buy, as the cart holds them.</summary>
+    public const int MaxCartItems = 5;
+
     /// <summary>Whether <paramref name="name"/> may stand as a sign-in name or nickname.</summary>
     public static bool IsAllowedName(string name) =>
         name.IndexOfAny(ForbiddenNameCharacters) < 0 && !name.Any(char.IsControl) && name.Trim().Length == name.Length;

@@ -126,6 +126,21 @@ public static class Migrations
                 PRIMARY KEY (user_id, achievement_id)
             );
             """),
+        (5, """
+            CREATE TABLE receipts (
+                transaction_id TEXT PRIMARY KEY,
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                amount INTEGER NOT NULL,
+                credited_at TEXT NOT NULL
+            );
+
+            CREATE TABLE video_rewards (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                day TEXT NOT NULL,
+                count INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (user_id, day)
+            );
+            """),
     ];
 
     public static int Latest => Steps[^1].Number;

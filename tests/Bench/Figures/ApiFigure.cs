@@ -12,8 +12,8 @@ using Twirl.Server.Storage;
 namespace Twirl.Bench.Figures;
 
 /// <summary>
-/// The game server under 64 callers over real sockets with 10,000 accounts stored. Purchases do not exist yet: the mix is the
-/// reads that do (own and other records, bag and shop pages, news) and balance changes, which go straight to the store.
+/// The game server under 64 callers over real sockets with 10,000 accounts stored: reads (own and other records, bag and
+/// shop pages, news) and writes (purchases, lucky draws, saved clothes), each an ordinary request.
 /// </summary>
 public sealed class ApiFigure : IFigure
 {
@@ -22,8 +22,11 @@ public sealed class ApiFigure : IFigure
     private const int RequestsPerCaller = 150;
     private const int WarmUpPerCaller = 10;
 
-    // Out of every hundred calls, how many change a balance.
+    // Out of every hundred calls, how many write: purchases, then draws, then saved clothes.
     private const int WriteShare = 10;
+    private const int PurchaseShare = 6;
+    private const int DrawShare = 8;
+    private const int GoldPouch = 1301;
 
     public string Name => "api_p99_ms";
 
@@ -32,13 +35,13 @@ public sealed class ApiFigure : IFigure
         var folder = Directory.CreateTempSubdirectory("twirl-bench-api-").FullName;
         try
         {
-            var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse("127.0.0.13"), AuthenticationPort = 0, RelationshipPort = 0, RelayPort = 0 };
+            var address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } given ? given : "127.0.0.13";
+            var options = new ServerOptions { DataFolder = folder, ListenAddress = IPAddress.Parse(address), AuthenticationPort = 0, RelationshipPort = 0, RelayPort = 0 };
             await using var server = await ServerHost.Start(options);
             var ids = Populate(server);
             var tokens = Tokens(server, ids);
-            var balances = server.App.Services.GetRequiredService<Balances>();
-            var authentication = $"http://127.0.0.13:{server.Ports.AuthenticationPort}";
-            var relationship = $"http://127.0.0.13:{server.Ports.RelationshipPort}";
+            var authentication = $"http://{address}:{server.Ports.AuthenticationPort}";
+            var relationship = $"http://{address}:{server.Ports.RelationshipPort}";
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Callers * 2 }) { Timeout = TimeSpan.FromSeconds(30) };
 
             var reads = new List<double>();
@@ -52,7 +55,7 @@ public sealed class ApiFigure : IFigure
                     var pick = random.Next(100);
                     var started = Stopwatch.GetTimestamp();
                     var ok = pick < WriteShare
-                        ? await balances.Apply(ids[caller], new Balances.Change(Gold: random.Next(2) == 0 ? -10 : 10))
+                        ? await Write(http, pick, tokens[caller], caller % 2 == 0, authentication, relationship)
                         : await Read(http, pick, random, tokens[caller], ids, authentication, relationship);
                     var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                     if (i < WarmUpPerCaller)
@@ -74,7 +77,7 @@ public sealed class ApiFigure : IFigure
             }
 
             var all = reads.Concat(changes).ToList();
-            return [("api_p99_ms", P99(all)), ("api_read_p99_ms", P99(reads)), ("api_balance_p99_ms", P99(changes)), ("api_median_ms", Percentile(all, 0.5))];
+            return [("api_p99_ms", P99(all)), ("api_read_p99_ms", P99(reads)), ("api_write_p99_ms", P99(changes)), ("api_median_ms", Percentile(all, 0.5))];
         }
         finally
         {
@@ -97,6 +100,24 @@ public sealed class ApiFigure : IFigure
         var body = await response.Content.ReadAsStringAsync();
         return response.IsSuccessStatusCode && body.Contains("\"code\":0", StringComparison.Ordinal);
     }
+
+    private static async Task<bool> Write(HttpClient http, int pick, string token, bool male, string authentication, string relationship)
+    {
+        using var request = pick switch
+        {
+            < PurchaseShare => Post(authentication + "/items/purchase", Wire.ToJson(new Wrapper<List<Item>>([new Item { itemId = GoldPouch }]))),
+            < DrawShare => new HttpRequestMessage(HttpMethod.Post, authentication + "/items/draw/1/669608"),
+            _ => Post(relationship + "/user//clothes", Wire.ToJson(new Wrapper<List<int>>([.. PlayRules.StarterOutfit(male)]))),
+        };
+        request.Headers.TryAddWithoutValidation("X-Authorization", token);
+        using var response = await http.SendAsync(request);
+        var body = await response.Content.ReadAsStringAsync();
+        // A drawn prize already owned answers with a notice, a positive code.
+        return response.IsSuccessStatusCode && Wire.FromJson<Response<object>>(body) is { status.code: >= 0 };
+    }
+
+    private static HttpRequestMessage Post(string url, string body) =>
+        new(HttpMethod.Post, url) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
 
     private static HttpRequestMessage Post(string url, ItemRequest filter) =>
         new(HttpMethod.Post, url) { Content = new StringContent(filter.ToString(), Encoding.UTF8, "application/json") };

@@ -111,7 +111,7 @@ public sealed partial class CommonUtils(Client client, Global global, IHttpTrans
         [GeneratedRegex(@"([?&]key=)[^&#]*", RegexOptions.IgnoreCase)]
         private static partial Regex KeyParameter();
 
-        [GeneratedRegex("(\"(?:password|token)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.IgnoreCase)]
+        [GeneratedRegex("(\"(?:password|token|receipt)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.IgnoreCase)]
         private static partial Regex SecretMember();
     }
 }

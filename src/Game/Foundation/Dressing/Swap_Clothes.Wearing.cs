@@ -216,6 +216,7 @@ public sealed partial class Swap_Clothes
 
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] items : {1}", Node.Name, JsonHelper.ToJson(items)));
         currentUserClothes.AddRange(items);
+        isWornListKnown = true;
         Log(string.Format(CultureInfo.InvariantCulture, "[{0}] Fetched items successfully", Node.Name));
 
         wearClothes();

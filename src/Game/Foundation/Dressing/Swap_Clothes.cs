@@ -36,6 +36,9 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
     public Rig? defaultAvatar;
     public bool rebindAnimator;
 
+    /// <summary>Whether the worn list has once come from the server; until then it is no record to save over the stored one.</summary>
+    public bool isWornListKnown;
+
     // Whose avatar this is when no controller says so: the user it was last dressed for.
     private User? dressedUser;
     private List<int>? dressedClothings;

@@ -238,6 +238,17 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         }
     }
 
+    public void onLuckyDrawClicked()
+    {
+        if (IsReady())
+        {
+            addNormalMsg(ReadyShopRefusal);
+            return;
+        }
+
+        Feature<ILuckyDraws>("LuckyDraws", "the lucky draws")?.showCanvas(true);
+    }
+
     public void OnInventoryClose()
     {
         Feature<IInventoryScreen>("Inventory_Screen", "the bag")?.showCanvas(false);

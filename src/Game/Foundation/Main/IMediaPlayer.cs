@@ -3,6 +3,9 @@ namespace Twirl.Game.Foundation.Main;
 /// <summary>The background music player, on "Screen/MediaPlayer"; the music player implements it.</summary>
 public interface IMediaPlayer
 {
+    /// <summary>Whether a song plays now; a player that cannot tell says no.</summary>
+    bool isPlaying => false;
+
     void onPlayBtnClicked();
 
     void onNextBtnClicked();

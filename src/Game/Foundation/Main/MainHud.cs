@@ -133,6 +133,7 @@ public static class MainHud
             Tile("DanceHall", "Dance", HudIcons.DanceHall, game.OnDanceHallBtnClicked, ButtonStyle.Primary),
             Tile("Shop", "Shop", HudIcons.Shop, () => game.OnInventoryButtonClicked(true)),
             Tile("Bag", "Bag", HudIcons.Bag, () => game.OnInventoryButtonClicked(false)),
+            Tile("LuckyDraws", "Lucky", Draws.LuckyDrawScreen.LuckyBall, game.onLuckyDrawClicked),
             friends,
             quests,
             Tile("Stages", "Places", HudIcons.Stages, game.onSceneBtnClicked),

@@ -30,7 +30,9 @@ public static class MainScene
         var dance = Dance.Play.DanceScreen.Build(screen.Node, out var result);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
         var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
-        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms];
+        var inventory = Game.Shop.InventoryScreen.Build(game);
+        var draws = Game.Draws.LuckyDrawScreen.Build();
+        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

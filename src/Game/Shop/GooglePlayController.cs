@@ -1,0 +1,151 @@
+using Twirl.Game.Foundation;
+using System.Globalization;
+using Twirl.Game.Foundation.Main;
+using Twirl.Platform;
+using Twirl.Platform.Ui;
+using Twirl.Protocol;
+
+namespace Twirl.Game.Shop;
+
+/// <summary>
+/// The ruby packs. The store completes a purchase and hands over its receipt; the game server checks the receipt and
+/// credits the rubies, and the screen shows the new balance only after it says so. A receipt whose payment got no answer
+/// is kept and sent again until the server answers: it credits each receipt once.
+/// </summary>
+public sealed class GooglePlayController : GameBehaviour
+{
+    public const string Success = "Your purchase is success.";
+    public const string Failure = "Server Error";
+    public const string Kept = "Your purchase is kept and will be sent again shortly.";
+    public const double RetrySeconds = 5;
+
+    public Label rubyAmt = null!;
+
+    /// <summary>Receipts of completed purchases whose payment has had no answer yet, kept for the client's life.</summary>
+    public sealed class PendingReceipts
+    {
+        public List<ChargeRequest> Waiting { get; } = [];
+    }
+
+    private PendingReceipts Pending => Client.GetOrAdd(_ => new PendingReceipts());
+
+    private bool isSending;
+
+    /// <summary>A pack's button: the store's sandbox confirms plainly that no money moves, then sells it.</summary>
+    public void onPackClicked(RubyPacks.Pack pack)
+    {
+        var game = World.Find(GameController.ObjectName)?.Get<GameController>();
+        if (game is null)
+        {
+            Run(BuyFromStore(pack));
+            return;
+        }
+
+        game.RoomInvitationPopup.Show("Sandbox store",
+            $"{RichText.Escape(pack.Name)}: {pack.Ruby.ToString("N0", CultureInfo.InvariantCulture)} rubies for {pack.Price}. This is a sandbox: no money moves.",
+            () =>
+            {
+                game.RoomInvitationPopup.Hide();
+                Run(BuyFromStore(pack));
+            },
+            () =>
+            {
+                game.RoomInvitationPopup.Hide();
+                OnPurchaseFailed(pack.ProductId, "UserCancelled");
+            },
+            "Buy", "Cancel");
+    }
+
+    /// <summary>The store completed the purchase of a pack of <paramref name="ruby"/> rubies with this receipt.</summary>
+    public void onPurchaseComplete(int ruby, string receipt)
+    {
+        Pending.Waiting.Add(new ChargeRequest { amount = ruby, receipt = receipt });
+        Run(SendPending());
+    }
+
+    public void OnPurchaseFailed(string product, string failureReason) =>
+        Log(string.Format(CultureInfo.InvariantCulture, "OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product, failureReason));
+
+    protected override void OnEnable()
+    {
+        if (Pending.Waiting.Count > 0)
+        {
+            Run(SendPending());
+        }
+    }
+
+    private async Task BuyFromStore(RubyPacks.Pack pack)
+    {
+        var reply = await Send(CommonUtils.prepareRequest(Global.AUTHENTICATION_URL + "/store/purchase", "POST", $"{{\"product\":\"{pack.ProductId}\"}}"));
+        var response = reply.Read<string>();
+        if (response.status.code != 0 || string.IsNullOrEmpty(response.data))
+        {
+            OnPurchaseFailed(pack.ProductId, response.status.message);
+            CommonUtils.showPopupMsg(response.status.code != 0 ? response.status.message : Failure);
+            return;
+        }
+
+        onPurchaseComplete(pack.Ruby, response.data);
+    }
+
+    // Sends every kept receipt in turn; one without an answer stays and is tried again a little later.
+    private async Task SendPending()
+    {
+        if (isSending)
+        {
+            return;
+        }
+
+        isSending = true;
+        try
+        {
+            while (Pending.Waiting.Count > 0)
+            {
+                var charge = Pending.Waiting[0];
+                var reply = await Send(CommonUtils.prepareRequest(Global.PAYMENT_URL + "/google-play", "POST", charge.ToString()));
+                if (!reply.Http.Answered)
+                {
+                    LogError("Fail to invoke payment via Google Play: no answer, kept to send again");
+                    CommonUtils.addNormalMsg(Kept);
+                    await Seconds(RetrySeconds);
+                    continue;
+                }
+
+                Pending.Waiting.RemoveAt(0);
+                var response = reply.Read<long>();
+                if (response.status.code != 0)
+                {
+                    LogError("Fail to invoke payment via Google Play");
+                    CommonUtils.showPopupMsg(Failure);
+                    continue;
+                }
+
+                Log("Your ruby is updated.");
+                rubyAmt.Text = InventoryController.Amount(response.data);
+                CommonUtils.showPopupMsg(Success);
+                EventUtils.triggerUserUpdatedEvent(false);
+            }
+        }
+        finally
+        {
+            isSending = false;
+        }
+    }
+
+    /// <summary>The ruby page: one card per pack, each with its rubies, its price and a buy button.</summary>
+    public static Group BuildPacks(GooglePlayController controller)
+    {
+        var grid = Ui.Grid("Packs", new Vector2(196, 148));
+        grid.Layout!.Spacing = Theme.Unit;
+        foreach (var pack in RubyPacks.All)
+        {
+            var card = Ui.Panel(pack.ProductId, PanelStyle.Card,
+                Ui.Icon("Gem", HudIcons.Ruby, 44, Theme.Pink).At(Align.Top, 0, -10),
+                Ui.Label("Amount", pack.Ruby.ToString("N0", CultureInfo.InvariantCulture) + " Ruby", Theme.FontSize, Align.Center).Sized(180, 24).At(Align.Top, 0, -58),
+                Ui.Button("Buy", pack.Price, () => controller.onPackClicked(pack), ButtonStyle.Primary).Sized(150, 40).At(Align.Bottom, 0, 10));
+            grid.Node.AddChild(card.Node);
+        }
+
+        return grid;
+    }
+}

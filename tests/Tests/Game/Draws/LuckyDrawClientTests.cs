@@ -1,0 +1,104 @@
+using Microsoft.Extensions.DependencyInjection;
+using Twirl.Game.Draws;
+using Twirl.Game.Foundation;
+using Twirl.Harness;
+using Twirl.Harness.World;
+using Twirl.Server.Accounts;
+using Twirl.Server.Draws;
+
+namespace Twirl.Tests.Game.Draws;
+
+public sealed class LuckyDrawClientTests
+{
+    private const string Side = "LuckyDraws/Canvas/Window/Body/Columns/Side/";
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task A_machine_shows_the_prize_that_the_server_drew(int machine)
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var server = world.Server.App.Services.GetRequiredService<LuckyDraws>();
+        var week = server.Week();
+        // The server draws the week's fourth prize, whatever the machine picked to show.
+        server.Roll = _ => week.Take(3).Sum(prize => prize.Weight);
+        var draws = Open(world, ann);
+        if (machine > 0)
+        {
+            ann.Click("LuckyDraws/Canvas/Window/Body/Columns/Left/Machines/" + machine);
+        }
+
+        ann.Click(Side + "Play");
+        world.RunUntil(() => draws.rewardWindow.IsOpen, seconds: 20, what: "the reward window");
+
+        var drawn = draws.weeklyLuckItems![3];
+        Assert.Equal(drawn.itemName, draws.rewardWindow.itemName.Text);
+        Assert.NotNull(draws.rewardWindow.image.Texture);
+        Assert.Contains(drawn.itemName, draws.historyMessages.Child("0").Require<Twirl.Platform.Ui.Label>().Text);
+        if (machine == 2)
+        {
+            // The wheel stopped with that prize's slot under its pointer.
+            var wheel = draws.Node.Find("ToyStage/PrizeWheel")!.Require<FortuneWheelToy>();
+            Assert.Equal(Twirl.Art.Toys.PrizeWheel.RestAngle(3), wheel.angle, 0.5f);
+        }
+    }
+
+    [Fact]
+    public async Task A_draw_the_server_refuses_opens_no_reward_window_and_writes_no_history()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var draws = Open(world, ann);
+        await world.Server.App.Services.GetRequiredService<Balances>()
+            .Apply(long.Parse(Me(ann).id, System.Globalization.CultureInfo.InvariantCulture), new Balances.Change(LuckyBalls: -30));
+
+        ann.Click(Side + "Play");
+        world.RunUntil(() => Popup(ann) is not null, seconds: 20, what: "the refusal");
+        world.Run(6);
+
+        Assert.Equal(LuckyDraws.NotEnoughBalls, Popup(ann));
+        Assert.False(draws.rewardWindow.IsOpen);
+        Assert.Equal("", draws.historyMessages.Child("0").Require<Twirl.Platform.Ui.Label>().Text);
+    }
+
+    [Fact]
+    public async Task The_wheel_does_not_spin_below_ten_balls_and_the_eighth_result_overwrites_the_first_line()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var draws = Open(world, ann);
+        Me(ann).luckyDrawCount = 9;
+        ann.Click("LuckyDraws/Canvas/Window/Body/Columns/Left/Machines/2", Side + "Play");
+        world.Run(0.5);
+        Assert.DoesNotContain(ann.Http.Sent, request => request.Url.Contains("/draw/", StringComparison.Ordinal));
+
+        for (var i = 0; i < 8; i++)
+        {
+            draws.updateHistory("line " + i);
+        }
+
+        Assert.Equal(("line 7", "line 1"), (Line(draws, 0), Line(draws, 1)));
+    }
+
+    private static LuckyDrawController Open(TestWorld world, WorldClient client)
+    {
+        client.Click("Screen/Icons/LuckyDraws");
+        var draws = client.Client.World.Find(LuckyDrawController.ObjectName)!.Require<LuckyDrawController>();
+        world.RunUntil(() => draws.isShown && draws.weeklyLuckItems is not null, what: "the draw screen");
+        world.Run(1);
+        return draws;
+    }
+
+    private static string Line(LuckyDrawController draws, int index) =>
+        draws.historyMessages.Child(index.ToString(System.Globalization.CultureInfo.InvariantCulture)).Require<Twirl.Platform.Ui.Label>().Text;
+
+    private static string? Popup(WorldClient client) =>
+        client.Client.World.Find("MasterPopupScreen/Popup_Msg") is { IsActive: true } popup ? popup.Find("Panel/Msg")!.Require<Twirl.Platform.Ui.Label>().Text : null;
+
+    private static Twirl.Protocol.User Me(WorldClient client) => client.Client.Get<GameServices>().Global.user;
+}

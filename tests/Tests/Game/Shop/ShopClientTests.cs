@@ -1,0 +1,98 @@
+using Microsoft.Extensions.DependencyInjection;
+using Twirl.Game.Foundation;
+using Twirl.Game.Shop;
+using Twirl.Harness;
+using Twirl.Harness.World;
+using Twirl.Platform.Rendering;
+using Twirl.Platform.Ui;
+using Twirl.Protocol;
+using Twirl.Server.Payments;
+
+namespace Twirl.Tests.Game.Shop;
+
+public sealed class ShopClientTests
+{
+    private const string Panel = "Inventory_Screen/Inventory_Canvas/Panel/";
+
+    [Fact]
+    public async Task Confirming_the_cart_twice_buys_once_and_a_balance_no_longer_short_is_no_longer_red()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Click("Screen/Icons/Shop");
+        world.RunUntil(() => Inventory(ann).rows.Count > 0, what: "the shop's first page");
+        var cart = Inventory(ann).cartController;
+
+        // Short of ruby, the ruby left turns red; without the dear item it is plain again.
+        cart.cart.AddRange([new Item { itemId = 1107, price = 150, currencyType = "RUBY" }, new Item { itemId = 1101, price = 3_000, currencyType = "GOLD" }]);
+        Me(ann).ruby = 100;
+        ann.Click(Panel + "Body/SearchRow/Cart");
+        Assert.Equal(Theme.Danger, cart.balanceRubyText.Color);
+        ann.Click("Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Items/1107/" + ItemCard.RemoveButton);
+        Assert.Equal(Theme.Text, cart.balanceRubyText.Color);
+        Me(ann).ruby = 1_500;
+
+        var buy = ann.Client.World.Find("Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy")!.Require<Button>();
+        buy.Press();
+        buy.Press();
+        world.RunUntil(() => cart.cart.Count == 0, what: "the purchase");
+        world.Run(0.5);
+
+        Assert.Single(ann.Http.Sent, request => request.Url.EndsWith("/items/purchase", StringComparison.Ordinal));
+        Assert.Equal(20_000 - 3_000, Me(ann).gold);
+    }
+
+    [Fact]
+    public async Task Paging_stays_inside_the_pages_the_shop_has()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Click("Screen/Icons/Shop");
+        world.RunUntil(() => Inventory(ann).rows.Count > 0, what: "the shop's first page");
+        var pager = Inventory(ann).pager;
+        var pages = pager.PageCount;
+        Assert.True(pages > 1);
+
+        for (var i = 0; i < pages + 2; i++)
+        {
+            pager.Next.Press();
+            world.Run(0.2);
+        }
+
+        Assert.Equal((pages - 1, $"{pages} / {pages}"), (pager.Page, pager.PageLabel.Text));
+        Assert.False(pager.Next.Interactable);
+        Assert.NotEmpty(Inventory(ann).rows);
+    }
+
+    [Fact]
+    public async Task A_store_purchase_whose_payment_got_no_answer_is_kept_sent_again_and_credited_once()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var store = world.Server.App.Services.GetRequiredService<SandboxStore>();
+        var receipt = store.Issue(long.Parse(Me(ann).id, System.Globalization.CultureInfo.InvariantCulture), RubyPacks.Find("ruby_300")!);
+        ann.Click("Screen/Icons/Shop");
+        var google = ann.Client.World.Find(Panel + "Body/GPLayout")!.Require<GooglePlayController>();
+
+        ann.Http.Unreachable = true;
+        google.onPurchaseComplete(300, receipt);
+        world.Run(1);
+        Assert.Equal(1_500, Me(ann).ruby);
+        Assert.Single(google.Client.Get<GooglePlayController.PendingReceipts>().Waiting);
+
+        ann.Http.Unreachable = false;
+        world.RunUntil(() => Me(ann).ruby == 1_800, what: "the kept receipt to be credited");
+        world.Run(GooglePlayController.RetrySeconds + 1);
+
+        Assert.Empty(google.Client.Get<GooglePlayController.PendingReceipts>().Waiting);
+        Assert.Equal(1_800, Me(ann).ruby);
+        Assert.DoesNotContain(ann.Log.Lines, line => line.Contains(receipt, StringComparison.Ordinal));
+    }
+
+    private static InventoryController Inventory(WorldClient client) => client.Client.World.Find(InventoryController.ObjectName)!.Require<InventoryController>();
+
+    private static User Me(WorldClient client) => client.Client.Get<GameServices>().Global.user;
+}

@@ -1,0 +1,136 @@
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Dressing;
+using Twirl.Game.Shop;
+using Twirl.Harness;
+using Twirl.Harness.World;
+
+namespace Twirl.Tests.Scenarios;
+
+public sealed class ShopScenarios
+{
+    private const string Panel = "Inventory_Screen/Inventory_Canvas/Panel/";
+    private const string Grid = Panel + "Body/Items/Grid/";
+    private const int StarlightGown = 1107;
+    private const int AngelWings = 1136;
+    private const int TeddySuit = 1158;
+    private const int LanternCat = 1133;
+    private const int StarterTop = 1002;
+
+    [Fact]
+    public async Task A_player_tries_on_buys_and_wears_a_set_pieces_a_costume_wings_and_a_pet_seen_by_others_and_kept_after_signing_in_again()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        var annId = IdOf(ann);
+        world.RunUntil(() => Dresser(bob, annId) is { isWornListKnown: true } && Dresser(ann, annId) is { isWornListKnown: true }, what: "both to see ann dressed");
+
+        // In the shop a try-on shows on ann's own avatar only.
+        ann.Click("Screen/Icons/Shop");
+        foreach (var (id, name) in new[] { (StarlightGown, "Starlight"), (AngelWings, "Angel"), (TeddySuit, "Teddy"), (LanternCat, "Lantern Cat") })
+        {
+            Search(world, ann, name);
+            ann.Click(Grid + id);
+            world.Run(0.2);
+            ann.Click(Grid + id + "/" + ItemCard.BuyButton);
+            ann.Click("Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Cancel");
+            world.Run(0.4);
+        }
+
+        Assert.NotNull(Dresser(ann, annId)!.Node.Find("CHARACTER/" + TeddySuit));
+        Assert.Null(Dresser(bob, annId)!.Node.Find("CHARACTER/" + TeddySuit));
+        Assert.DoesNotContain(Worn(ann, annId), id => id is StarlightGown or AngelWings or TeddySuit or LanternCat);
+
+        ann.Click(Panel + "Body/SearchRow/Cart", "Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy");
+        world.RunUntil(() => Me(ann).ruby == 1_500 - 150 - 120 - 90, what: "the purchase to be paid");
+        Assert.Equal(20_000 - 9_000, Me(ann).gold);
+        Assert.Empty(Inventory(ann).cartController.cart);
+
+        // Closing the shop ends every try-on.
+        ann.Click(Panel + "Close");
+        world.Run(0.5);
+        Assert.Null(Dresser(ann, annId)!.Node.Find("CHARACTER/" + TeddySuit));
+
+        // In the bag each change goes to everyone at once.
+        ann.Click("Screen/Icons/Bag");
+        WearFromBag(world, ann, "Starlight", StarlightGown);
+        world.RunUntil(() => Worn(bob, annId).Contains(StarlightGown), what: "bob to see the set");
+        WearFromBag(world, ann, "Lantern Tee", StarterTop);
+        world.RunUntil(() => !Worn(bob, annId).Contains(StarlightGown) && Worn(bob, annId).Contains(StarterTop), what: "a single piece to replace the set");
+        WearFromBag(world, ann, "Teddy", TeddySuit);
+        WearFromBag(world, ann, "Angel", AngelWings);
+        WearFromBag(world, ann, "Lantern Cat", LanternCat);
+        world.RunUntil(() => Worn(bob, annId).Contains(TeddySuit) && Worn(bob, annId).Contains(AngelWings) && bob.Client.World.Find(annId + Swap_Clothes.PetSuffix) is not null,
+            what: "bob to see the costume, the wings and the pet");
+        Assert.True(Dresser(bob, annId)!.hasWings());
+        Assert.NotNull(Dresser(bob, annId)!.Node.Find("CHARACTER/" + TeddySuit));
+
+        ann.Click(Panel + "Close");
+        world.RunUntil(() => Me(ann).clothings.Contains(LanternCat), what: "the bag to save what ann wears");
+
+        // Signed in again on a new client, ann still wears it all, as everyone sees.
+        var again = world.OpenLogin("ann-again");
+        world.SignIn(again, "annabel", "secret1");
+        world.RunUntil(() => again.IsIn(Global.MASTER_SCENE) && Dresser(again, annId) is { isWornListKnown: true }, what: "ann's avatar dressed after signing in again");
+        Assert.Superset(new HashSet<int> { TeddySuit, AngelWings, LanternCat, StarterTop }, Worn(again, annId).ToHashSet());
+        world.RunUntil(() => Worn(bob, annId).ToHashSet().IsSupersetOf([TeddySuit, AngelWings, LanternCat]), what: "bob to see ann's new copy dressed");
+    }
+
+    [Fact]
+    public async Task A_bag_whose_outfit_never_arrived_does_not_save_an_empty_outfit_over_the_stored_one()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var annId = IdOf(ann);
+        world.RunUntil(() => Dresser(ann, annId) is { isWornListKnown: true }, what: "ann dressed");
+        var stored = Me(ann).clothings.ToList();
+
+        // As if the first dressing's request had failed.
+        var dresser = Dresser(ann, annId)!;
+        dresser.isWornListKnown = false;
+        dresser.currentUserClothes.Clear();
+        ann.Click("Screen/Icons/Bag");
+        WearFromBag(world, ann, "Lantern Tee", StarterTop);
+        ann.Click(Panel + "Close");
+        world.Run(1);
+
+        Assert.Equal(InventoryController.OutfitUnknown, Popup(ann));
+        Assert.DoesNotContain(ann.Http.Sent, request => request.Url.EndsWith("//clothes", StringComparison.Ordinal));
+        ann.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
+        ann.Client.Get<GameServices>().CommonUtils.GetLocalPlayer()!.Get<Twirl.Game.Foundation.Avatar.MainController>()!.triggerUserUpdatedEvent(false);
+        world.Run(0.5);
+        Assert.Equal(stored, Me(ann).clothings);
+    }
+
+    private static void Search(TestWorld world, WorldClient client, string name)
+    {
+        var field = Inventory(client).searchText;
+        field.Text = "";
+        client.Fill(Panel + "Body/SearchRow/Search", name);
+        client.Click(Panel + "Body/SearchRow/Find");
+        world.RunUntil(() => Inventory(client).rows.Count > 0 && client.Client.World.Find(Grid + Inventory(client).rows.Keys.First()) is not null, what: "the search's page");
+    }
+
+    private static void WearFromBag(TestWorld world, WorldClient client, string name, int id)
+    {
+        Search(world, client, name);
+        client.Click(Grid + id);
+        world.Run(0.3);
+    }
+
+    private static string? Popup(WorldClient client) =>
+        client.Client.World.Find("MasterPopupScreen/Popup_Msg") is { IsActive: true } popup ? popup.Find("Panel/Msg")!.Require<Twirl.Platform.Ui.Label>().Text : null;
+
+    private static InventoryController Inventory(WorldClient client) => client.Client.World.Find(InventoryController.ObjectName)!.Require<InventoryController>();
+
+    private static Protocol.User Me(WorldClient client) => client.Client.Get<GameServices>().Global.user;
+
+    private static string IdOf(WorldClient client) => Me(client).id;
+
+    private static Swap_Clothes? Dresser(WorldClient client, string userId) => client.Client.World.Find(userId)?.Get<Swap_Clothes>();
+
+    private static List<int> Worn(WorldClient client, string userId) => Dresser(client, userId)?.currentUserClothes.Select(item => item.itemId).ToList() ?? [];
+}
