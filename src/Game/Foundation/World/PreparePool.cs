@@ -37,6 +37,7 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new NetworkView());
         avatar.Add(new MainController());
         avatar.Add(new Dressing.Swap_Clothes());
+        avatar.Add(new Activities.Mounts.DrivingBehaviour());
         return avatar;
     }
 
