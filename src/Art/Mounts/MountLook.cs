@@ -247,16 +247,7 @@ public static class MountLook
         m.Box(new Vector3(0, 0.72f, 0.78f), new Vector3(1.3f, 0.24f, 0.95f), 0.18f);
         m.Box(new Vector3(0, 0.74f, -0.95f), new Vector3(1.3f, 0.28f, 0.6f), 0.16f);
 
-        // The wheel arches, dark inside, and the seats in the open cabin.
-        m.Paint(Ink);
-        foreach (var place in WheelPlaces)
-        {
-            using (m.At(place with { X = place.X * 0.96f }, new Vector3(0, 0, 90)))
-            {
-                m.Cylinder(new Vector3(0, -0.2f, 0), 0.42f, 0.4f, sides: 16);
-            }
-        }
-
+        // The seats in the open cabin.
         m.Paint(Color.Hex(0x3FE0F0));
         m.Box(new Vector3(0, 0.6f, -0.32f), new Vector3(0.62f, 0.14f, 0.5f), 0.06f);
         m.Box(new Vector3(0, 0.88f, -0.6f), new Vector3(0.62f, 0.5f, 0.14f), 0.06f);

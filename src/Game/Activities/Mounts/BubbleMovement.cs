@@ -30,6 +30,11 @@ public sealed class BubbleMovement : RidingController
     public float radius = Art.Mounts.MountLook.BubbleRadius;
     public float middle = Art.Mounts.MountLook.BubbleMiddle;
 
+    /// <summary>The rider's camera orbits the bubble, not the rider inside it, so that the shell never stands between them.</summary>
+    public override Platform.Scenes.Node CameraTarget => Node;
+
+    public override Vector3 CameraOffset => new(0, 1, -5.5f);
+
     protected override void Start()
     {
         base.Start();

@@ -31,7 +31,7 @@ public sealed class CarEngine : RidingController
     // The car's own camera follows the car, further back than a rider's.
     public override Node CameraTarget => Node;
 
-    public override Vector3 CameraOffset => new(0, 1.8f, -7.5f);
+    public override Vector3 CameraOffset => new(0, 1.2f, -5.2f);
 
     /// <summary>Speed as the front-left wheel's turns make it, in the car's own units.</summary>
     public static float SpeedOf(float radius, float rpm) => radius * MathF.PI / 2 * rpm * 60 / 1000;

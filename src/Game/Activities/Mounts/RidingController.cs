@@ -35,7 +35,7 @@ public abstract class RidingController : GameBehaviour, ISyncedState
     public bool IsRiderClient => View.IsMine && controllUserId.Length > 0 && controllUserId == Global.localPlayerId;
 
     /// <summary>How the rider's follow camera sits behind the mount: above the pivot, and how far back.</summary>
-    public virtual Vector3 CameraOffset => new(0, 1.4f, -6.5f);
+    public virtual Vector3 CameraOffset => new(0, 0.9f, -4.2f);
 
     /// <summary>The rider's animator trigger: "Riding" astride or in a bubble, "Driving" at a wheel.</summary>
     public virtual string RideTrigger => "Riding";
