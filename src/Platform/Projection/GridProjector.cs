@@ -12,7 +12,7 @@ public sealed class GridProjector() : MeshRenderer(Empty, new Material { Shading
 {
     private static readonly Mesh Empty = new(() => new MeshData([], []));
 
-    private const float LineWidth = 0.09f;
+    private const float LineWidth = 0.14f;
     private const float Lift = 0.04f;
 
     private (Vector3 At, int Version)? drawnFor;

@@ -117,32 +117,26 @@ public sealed class Terrain : Component
         }
     }
 
-    // A patch's surface in the node's space, its corners at whole cells, shaded by the slope into its colours.
+    // A patch's surface in the node's space: each cell its own flat face, coloured by its height and shaded by its slope,
+    // with every fourth cell a shade apart so that the ground reads in blocks as the builder's grid does.
     private MeshData PatchMesh(int x0, int z0, int x1, int z1)
     {
         var half = Map.Resolution / 2f;
         var builder = new MeshBuilder();
-        var columns = x1 - x0;
-        var first = builder.Vertices.Count;
-        for (var z = z0; z <= z1; z++)
+        for (var z = z0; z < z1; z++)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var x = x0; x < x1; x++)
             {
-                var height = HeightAt(x, z);
-                var normal = Vector3.Normalize(new Vector3(HeightAt(x - 1, z) - HeightAt(x + 1, z), 2, HeightAt(x, z - 1) - HeightAt(x, z + 1)));
-                var t = Math.Clamp((height - BaseHeight) / ColourSpan, 0, 1);
-                var checker = ((x >> 2) + (z >> 2)) % 2 == 0 ? 0.04f : 0;
-                builder.Paint(Color.Lerp(Low, High, t).Darker(checker + (1 - normal.Y) * 0.8f));
-                builder.AddVertex(new Vector3(x - half, height, z - half), normal);
-            }
-        }
-
-        for (var z = 0; z < z1 - z0; z++)
-        {
-            for (var x = 0; x < columns; x++)
-            {
-                var corner = first + z * (columns + 1) + x;
-                builder.AddQuad(corner, corner + columns + 1, corner + columns + 2, corner + 1);
+                var (a, b, c, d) = (HeightAt(x, z), HeightAt(x + 1, z), HeightAt(x + 1, z + 1), HeightAt(x, z + 1));
+                var normal = Vector3.Normalize(new Vector3((a + d - b - c) / 2, 1, (a + b - c - d) / 2));
+                var t = Math.Clamp(((a + b + c + d) / 4 - BaseHeight) / ColourSpan, 0, 1);
+                var block = ((x >> 2) + (z >> 2)) % 2 == 0 ? 0.035f : 0;
+                builder.Paint(Color.Lerp(Low, High, t).Darker(block + (1 - normal.Y) * 0.55f));
+                var first = builder.AddVertex(new Vector3(x - half, a, z - half), normal);
+                builder.AddVertex(new Vector3(x - half, d, z + 1 - half), normal);
+                builder.AddVertex(new Vector3(x + 1 - half, c, z + 1 - half), normal);
+                builder.AddVertex(new Vector3(x + 1 - half, b, z - half), normal);
+                builder.AddQuad(first, first + 1, first + 2, first + 3);
             }
         }
 

@@ -116,6 +116,8 @@ public sealed class BuilderScenarios
             }
         }
 
+        Assert.True(ann.Client.World.Find("GridProjector")!.ActiveSelf, "the grid shows under the brush");
+        Assert.True(manager.actionMenu.ActiveSelf && manager.actionMenu.Find("Terrain_HotKeys")!.ActiveSelf, "the brush's keys stay up");
         Assert.Equal(0.02f, terrain.Map[x - 1, z], 4);
         Assert.Equal(0.02f, terrain.Map[x + 4, z + 4], 4);
         Assert.True(terrain.SampleHeight(BuilderPlot.Origin + new Vector3(5.5f, 0, -2.5f)) > 21.5f, "the ground stands higher there");

@@ -71,6 +71,13 @@ public sealed class BuilderManager : GameBehaviour
 
     public void backToToolMenu()
     {
+        // Whatever was in hand and not yet put down goes back too.
+        if (selectedAsset is { wasSpawned: false } inHand)
+        {
+            selectedAsset = null;
+            inHand.Node.Destroy();
+        }
+
         categoryMenu.SetActive(false);
         assetMenu.SetActive(false);
         actionMenu.SetActive(false);
@@ -108,6 +115,7 @@ public sealed class BuilderManager : GameBehaviour
         }
 
         selectedAssetName = pressed.Node.Name;
+        SetHeading(PieceHeading);
         actionMenu.Child("HotKeys").SetActive(true);
         actionMenu.Child("Terrain_HotKeys").SetActive(false);
         SetEditable(true);
@@ -124,6 +132,7 @@ public sealed class BuilderManager : GameBehaviour
     {
         actionMenu.Child("HotKeys").SetActive(false);
         actionMenu.Child("Terrain_HotKeys").SetActive(true);
+        SetHeading(TerrainHeading);
         SetEditable(false);
         selectedAssetName = BuilderCatalogue.TerrainTool;
         toolMenu.SetActive(false);
@@ -151,12 +160,9 @@ public sealed class BuilderManager : GameBehaviour
         asset.Manager = this;
         asset.cost = cost;
         deselectAssetController();
-        if (!asset.isTerrainTool)
-        {
-            // The category's list stays up, so that another piece can be picked while this one is placed.
-            categoryMenu.SetActive(false);
-            assetMenu.SetActive(true);
-        }
+        // The category's list stays up, so that another piece can be picked while this one is placed; the brush needs none.
+        categoryMenu.SetActive(false);
+        assetMenu.SetActive(!asset.isTerrainTool);
 
         selectedAsset = asset;
         asset.isSelected = true;
@@ -173,6 +179,7 @@ public sealed class BuilderManager : GameBehaviour
         asset.isSelected = true;
         asset.wasSpawned = true;
         asset.SetOutline(true);
+        SetHeading(PieceHeading);
         SetEditable(true);
         actionMenu.Child("HotKeys").SetActive(true);
         actionMenu.Child("Terrain_HotKeys").SetActive(false);
@@ -349,6 +356,17 @@ public sealed class BuilderManager : GameBehaviour
         }
     }
 
+    public const string PieceHeading = "Selected piece";
+    public const string TerrainHeading = "Terrain brush";
+
+    private void SetHeading(string text)
+    {
+        if (actionMenu.Find("Heading")?.Get<Label>() is { } heading)
+        {
+            heading.Text = text;
+        }
+    }
+
     private void SetEditable(bool on)
     {
         foreach (var (path, field) in fields)
@@ -363,7 +381,8 @@ public sealed class BuilderManager : GameBehaviour
         {
             if (fields.TryGetValue("AssetInfo/" + group + "/" + axis, out var field) && !field.IsFocused)
             {
-                field.Text = MathF.Round(number).ToString("0", CultureInfo.InvariantCulture);
+                var whole = MathF.Round(number);
+                field.Text = (whole == 0 ? 0 : whole).ToString("0", CultureInfo.InvariantCulture);
             }
         }
     }

@@ -98,7 +98,7 @@ public static class BuilderScreen
         info.Layout!.Spacing = Theme.Unit;
         var keys = Keys("HotKeys", ("M", "Move it"), ("R", "Turn it 45°"), ("X", "Delete it"), ("Esc", "Put it down"));
         var terrainKeys = Keys("Terrain_HotKeys", ("Click", "Raise the ground"), ("Shift + Click", "Lower it"), ("Esc", "Put the brush away")).Hidden();
-        var heading = Ui.Label("Heading", "Selected piece", Theme.TitleFontSize);
+        var heading = Ui.Label("Heading", BuilderManager.PieceHeading, Theme.TitleFontSize);
         heading.Color = Theme.Cyan;
         var panel = Ui.Panel("ActionMenu", PanelStyle.Window, heading, info, keys, terrainKeys,
             Ui.Button("Done", "Done", manager.deselectAssetController, ButtonStyle.Primary).Sized(0, 44));
