@@ -52,7 +52,7 @@ public static class ItemIcons
             all[item.Icon] = new Texture(Size, Size, canvas => Paint(canvas, item));
         }
 
-        foreach (var (name, paint) in Consumables)
+        foreach (var (name, paint) in Consumables.Concat(MountIcons.All))
         {
             all[name] = new Texture(Size, Size, canvas => Draw(canvas, paint));
         }

@@ -47,6 +47,7 @@ public static class GameClient
     {
         FigureTemplates.Register(client.Templates, songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
         Wardrobe.Register(client.Templates);
+        Activities.Mounts.MountTemplates.Register(client.Templates);
         ItemIcons.Register(builtIn);
         Badges.Register(builtIn);
         Stages.Register(builtIn);

@@ -12,6 +12,7 @@ public sealed class RigidBody : Component
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 pendingAcceleration;
+    private readonly List<(Vector3 Force, Vector3 Position)> pendingPointForces = [];
     private Vector3? movePosition;
     private Quaternion? moveRotation;
 
@@ -100,6 +101,20 @@ public sealed class RigidBody : Component
             case ForceMode.Acceleration: pendingAcceleration += force; break;
             case ForceMode.Impulse: Velocity += force / Math.Max(1e-4f, Mass); break;
             case ForceMode.VelocityChange: Velocity += force; break;
+        }
+    }
+
+    /// <summary>
+    /// A force in newtons pushing at a point in the world, for the next step only: off the centre it also turns the body,
+    /// as a wheel's grip turns a car.
+    /// </summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position)
+    {
+        if (Kind == BodyKind.Dynamic && float.IsFinite(force.X + force.Y + force.Z))
+        {
+            // The push acts in the coming step; the solver's own turn from it a step later, which is soon enough.
+            pendingAcceleration += force / Math.Max(1e-4f, Mass);
+            pendingPointForces.Add((force, position));
         }
     }
 
@@ -195,6 +210,16 @@ public sealed class RigidBody : Component
         }
 
         pendingAcceleration = Vector3.Zero;
+        if (Kind == BodyKind.Dynamic)
+        {
+            foreach (var (force, at) in pendingPointForces)
+            {
+                jitter.AddForce(force.J(), at.J());
+                jitter.AddForce((-force).J());
+            }
+        }
+
+        pendingPointForces.Clear();
     }
 
     internal (Vector3 Position, Quaternion Rotation)? KinematicTarget { get; set; }

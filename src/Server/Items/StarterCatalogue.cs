@@ -66,6 +66,11 @@ public static class StarterCatalogue
         Sell(1182, "Butterfly Glow Wings", "WINGS", "Wings_Butterfly", isMale: false, 80, "RUBY"),
         Sell(1183, "Fairy Glow Wings", "WINGS", "Wings_Fairy", isMale: false, 80, "RUBY"),
 
+        // Mounts to ride on the stages.
+        Sell(1501, "Star Pony", "RIDER", "Rider_Pony", isMale: false, 150, "RUBY"),
+        Sell(1502, "Dream Bubble", "RIDER", "Rider_Bubble", isMale: false, 12_000),
+        Sell(1503, "Candy Roadster", "RIDER", "Rider_Car", isMale: false, 200, "RUBY"),
+
         // More for her.
         Sell(1141, "Chin Bob", "HAIR", "Girl_Hair_Bob", isMale: false, 2_500),
         Sell(1142, "Pixie Cut", "HAIR", "Girl_Hair_Pixie", isMale: false, 2_500),

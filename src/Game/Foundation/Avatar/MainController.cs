@@ -141,7 +141,11 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
             anim?.SetTrigger("Idle");
         }
 
-        SetMovement(!isTyping);
+        SetMovement(!isTyping && Driving() is not { isRiding: true });
+        if (Driving() is { } driving)
+        {
+            driving.isUserTyping = isTyping;
+        }
     }
 
     public void enableSync(bool isSync)
@@ -211,6 +215,11 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
 
     protected override void Update()
     {
+        if (IsLocal)
+        {
+            RideButton();
+        }
+
         if (IsLocal && isInInventory)
         {
             RotateAndZoom();

@@ -137,13 +137,14 @@ public static class MainHud
             friends,
             quests,
             Tile("Stages", "Places", HudIcons.Stages, game.onSceneBtnClicked),
+            Tile("Builder", "Build", Activities.Builder.BuilderIcons.Build, () => Activities.Builder.BuilderMode.Enter(game)),
             Tile("Settings", "Settings", Platform.Ui.Icons.Gear, () => game.displaySettingsScreen(true)),
             Tile("Quit", "Exit", HudIcons.Quit, game.onQuitBtnClicked));
         icons.Layout!.Spacing = Theme.Unit;
         icons.Node.Add(new PanelAnimator()
             .Define("Icon_MoveOut", PanelClip.SlideOut(new Vector2(220, 0)))
             .Define("Icon_MoveIn", PanelClip.SlideIn(new Vector2(220, 0))));
-        icons.Sized(2 * TileWidth + Theme.Unit, 0).At(Align.TopRight, -Margin, -Margin);
+        icons.Sized(3 * TileWidth + 2 * Theme.Unit, 0).At(Align.TopRight, -Margin, -Margin);
         game.ScreenIcons = icons.Node;
         return icons;
     }

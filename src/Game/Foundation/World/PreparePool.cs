@@ -42,6 +42,7 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new Dance.Board.DanceBehaviour());
         // Its name, level, club, crown, ring and worn badges over its head, on every copy.
         Social.Profile.NamePlate.AttachTo(avatar);
+        avatar.Add(new Activities.Mounts.DrivingBehaviour());
         return avatar;
     }
 
