@@ -7,7 +7,9 @@ using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Twirl.Server.Accounts;
 using Twirl.Server.Accounts.Mail;
 using Twirl.Server.Content;
+using Twirl.Server.Friends;
 using Twirl.Server.Items;
+using Twirl.Server.Mailbox;
 using Twirl.Server.News;
 using Twirl.Server.Relay;
 using Twirl.Server.Startup;
@@ -120,6 +122,8 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<NewsBoard>();
         services.AddSingleton<Pictures>();
         services.AddSingleton<ContentLibrary>();
+        services.AddSingleton<FriendStore>();
+        services.AddSingleton<MailStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -142,6 +146,8 @@ public sealed class ServerHost : IAsyncDisposable
         NewsEndpoints.Map(app);
         ItemEndpoints.Map(app);
         ContentEndpoints.Map(app);
+        FriendEndpoints.Map(app);
+        MailboxEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

@@ -43,7 +43,9 @@ public sealed class DatabaseTests : IDisposable
         using var again = Database.Open(path);
         using var connection = again.Connect();
 
-        Assert.Equal([Migrations.Latest], connection.Query<int>("SELECT number FROM schema_version"));
+        var steps = connection.Query<int>("SELECT number FROM schema_version").ToList();
+        Assert.Equal(steps.Distinct(), steps);
+        Assert.Equal(Migrations.Latest, steps.Max());
         Assert.Equal("kept", connection.ExecuteScalar<string>("SELECT name FROM items WHERE item_id = 5000"));
         Assert.Equal("wal", connection.ExecuteScalar<string>("PRAGMA journal_mode"));
     }
