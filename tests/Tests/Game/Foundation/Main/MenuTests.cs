@@ -94,6 +94,10 @@ public sealed class MenuTests
 
         public void openOnDefaultTab() => calls.Add("friends");
 
+        public void sendFriendAction(string friendId, string action) => calls.Add($"friend:{action}:{friendId}");
+
+        public void handlePlayerOnline(string userId) => calls.Add("online:" + userId);
+
         public void GetSceneImagesFromMasterClient() => calls.Add("stages");
 
         public void loadUser(string userId) => calls.Add("profile:" + userId);
