@@ -134,6 +134,7 @@ public static class MainHud
             Tile("Shop", "Shop", HudIcons.Shop, () => game.OnInventoryButtonClicked(true)),
             Tile("Bag", "Bag", HudIcons.Bag, () => game.OnInventoryButtonClicked(false)),
             friends,
+            Tile("Mail", "Mail", Platform.Ui.Icons.Mail, game.onMailBtnClicked),
             quests,
             Tile("Stages", "Places", HudIcons.Stages, game.onSceneBtnClicked),
             Tile("Settings", "Settings", Platform.Ui.Icons.Gear, () => game.displaySettingsScreen(true)),

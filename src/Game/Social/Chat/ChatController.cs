@@ -84,6 +84,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
     private bool _allowFocusOnEnter = true;
     private bool listenedEvent;
     private bool wasTyping;
+    private bool typedLastFrame;
     private bool isIdle;
     private double retryDelay = FirstRetrySeconds;
     private GameController? game;
@@ -274,8 +275,8 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             return;
         }
 
-        // Enter opens the field, unless another field has the keyboard or Enter has just sent a line.
-        if (FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && (Input.WasPressed(Key.Return) || Input.WasPressed(Key.KeypadEnter)))
+        // Enter opens the field, unless a field had the keyboard (this Enter ended its edit) or Enter has just sent a line.
+        if (FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && !typedLastFrame && (Input.WasPressed(Key.Return) || Input.WasPressed(Key.KeypadEnter)))
         {
             showUI(true);
             InputField.Activate();
@@ -292,6 +293,8 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             ? Math.Clamp(panel.Alpha + (isPointerHover ? 1 : -1) * (float)Time.Delta * FadeRate, FadedAlpha, 1)
             : 1;
     }
+
+    protected override void LateUpdate() => typedLastFrame = Input.IsTyping;
 
     protected override void OnDestroy()
     {
