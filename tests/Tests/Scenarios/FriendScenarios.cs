@@ -54,8 +54,6 @@ public sealed class FriendScenarios
         world.RunUntil(() => Toasted(ann, "Room Invitation is sent."), what: "ann to hear it arrived");
 
         // And then she thinks better of the friendship.
-        // The notices at the top stop the pointer while they show; she waits for them to go.
-        world.RunUntil(() => MainScreen(ann).Toasts.Count == 0, what: "ann's notices to fade");
         ann.Click(List + "/" + bobId);
         ann.Click(Menu + "UnFriend");
         Assert.Null(ann.Client.World.Find(List + "/" + bobId));

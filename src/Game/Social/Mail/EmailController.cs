@@ -58,6 +58,11 @@ public sealed class EmailController : GameBehaviour, IMailbox
 
     public void loadMailBox()
     {
+        if (sendingMailForm.Node.ActiveSelf)
+        {
+            OnSendingFormClose();
+        }
+
         (currentPage, maxPage) = (1, 1);
         ClearReading();
         currentTabName = Inbox;
@@ -198,12 +203,6 @@ public sealed class EmailController : GameBehaviour, IMailbox
         if (!inboxObj.Node.ActiveSelf)
         {
             inboxObj.Node.SetActive(true);
-        }
-
-        if (sendingMailForm.Node.ActiveSelf)
-        {
-            OnSendingFormClose();
-            Canvas.SetActive(true);
         }
 
         pager.Set(currentPage - 1, maxPage);
