@@ -12,7 +12,7 @@ public sealed class MailScenarios
 {
     private const string Inbox = "Mailbox/Canvas/Inbox/Body/Panes";
     private const string Rows = Inbox + "/Left/List/Content";
-    private const string Form = "Mailbox/Canvas/SendingMailForm/Body";
+    private const string Form = "Mailbox/Canvas/SendingMailForm/Window/Body";
 
     [Fact]
     public async Task Mail_is_sent_answered_paged_and_deleted()

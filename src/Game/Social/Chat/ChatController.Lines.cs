@@ -22,7 +22,7 @@ public sealed partial class ChatController
         currentChannel = channel;
         var list = ListFor(channel);
         list.Node.SetActive(true);
-        list.Scroll = float.MaxValue;
+        FollowNewest();
         var kind = ChatTexts.KindOf(channel);
         CurrentChannel.Text = KindLabel(kind);
         CurrentChannel.Color = ColourOf(channel);
@@ -160,7 +160,11 @@ public sealed partial class ChatController
         row.SetActive(true);
         _currentMessages.Enqueue(row);
         MessagesList = list;
-        list.Scroll = float.MaxValue;
+        if (channel == currentChannel)
+        {
+            FollowNewest();
+        }
+
         return row;
     }
 

@@ -55,7 +55,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
     public Node Lists = null!;
     public SenderMenu SubOptions = null!;
     public Button resizeButton = null!;
-    public Dictionary<string, Button> channelButtons = [];
+    public Dictionary<string, ChannelTab> channelButtons = [];
 
     /// <summary>Builds a line's row: the line's label "Text" and the sender's button "Sender" over its start.</summary>
     public Func<Node> MessagePrefab = null!;
@@ -85,6 +85,8 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
     private bool listenedEvent;
     private bool wasTyping;
     private bool typedLastFrame;
+    private bool followsNewest = true;
+    private float scrollSet = -1;
     private bool isIdle;
     private double retryDelay = FirstRetrySeconds;
     private GameController? game;
@@ -168,7 +170,6 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
     public void showUI(bool isShown)
     {
-        panel.Style = PanelStyle.Window;
         panel.Color = isShown ? null : Color.Clear;
         panel.Border = isShown ? null : Color.Clear;
         Channels.SetActive(isShown);
@@ -231,7 +232,9 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
     protected override void Start()
     {
-        isIdle = Global.user.isAdmin;
+        // The host never chats; a client made without a way to the chat service has nothing to connect.
+        isIdle = Global.user.isAdmin || Client.TryGet<ChatLink>() is null;
+        ShowChannel(ChatTexts.All);
         if (isIdle)
         {
             return;
@@ -294,7 +297,33 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             : 1;
     }
 
-    protected override void LateUpdate() => typedLastFrame = Input.IsTyping;
+    protected override void LateUpdate()
+    {
+        typedLastFrame = Input.IsTyping;
+
+        // The shown list follows the newest line unless the player has scrolled back to read.
+        if (ListOf(currentChannel) is { } list)
+        {
+            if (scrollSet >= 0 && Math.Abs(list.Scroll - scrollSet) > 0.5f)
+            {
+                followsNewest = list.Scroll >= list.MaxScroll - 1;
+            }
+
+            if (followsNewest)
+            {
+                list.Scroll = list.MaxScroll;
+            }
+
+            scrollSet = list.Scroll;
+        }
+    }
+
+    /// <summary>The shown list goes to its newest line and follows it.</summary>
+    public void FollowNewest()
+    {
+        followsNewest = true;
+        scrollSet = -1;
+    }
 
     protected override void OnDestroy()
     {

@@ -51,21 +51,21 @@ public static class ChatScreen
 
         var channels = Ui.Row("Channels", [.. buttons]);
         channels.Layout!.Spacing = Theme.Unit / 2;
-        var eraser = Ui.IconButton("Eraser", Wipe, chat.clearMsg).Sized(32, 32);
+        var eraser = Ui.IconButton("Eraser", Wipe, chat.clearMsg).Sized(36, Theme.FieldHeight);
         chat.resizeButton = Ui.IconButton("Resize", Grow, chat.resizeChatMsg).Sized(32, 32);
-        var top = Ui.Row("Top", channels, Ui.Space(grow: 1), eraser, chat.resizeButton);
+        var top = Ui.Row("Top", channels, Ui.Space(grow: 1), chat.resizeButton);
         top.Layout!.FitWidth = false;
         top.Layout.Align = Align.Left;
         top.Sized(0, 32);
 
         var lists = Ui.Make("Lists", new Group()).Growing();
 
-        var current = Ui.Label("CurrentChannel", "World", Theme.SmallFontSize, Align.Center).Sized(64, Theme.FieldHeight);
+        var current = Ui.Label("CurrentChannel", "World", Theme.MinFontSize, Align.Center).Sized(52, Theme.FieldHeight);
         chat.InputField = Ui.Field("Input", "Press Enter to chat", limit: 120).Growing();
         var send = Ui.IconButton("Send", HudIcons.Send, game.onChatSend, ButtonStyle.Primary);
-        var bottom = Ui.Row("Bottom", current, chat.InputField, send);
+        var bottom = Ui.Row("Bottom", current, chat.InputField, eraser, send);
         bottom.Layout!.FitWidth = false;
-        bottom.Layout.Spacing = Theme.Unit;
+        bottom.Layout.Spacing = Theme.Unit / 2;
 
         var menu = BuildMenu(chat);
         var panel = Ui.Panel("Chat", PanelStyle.Window, top, lists, bottom, menu);
@@ -114,13 +114,13 @@ public static class ChatScreen
         return row.Node;
     }
 
-    private static Button ChannelButton(string kind)
+    private static ChannelTab ChannelButton(string kind)
     {
-        var button = Ui.Make(kind, new Button { Style = ButtonStyle.Row, Radius = 10 });
-        button.Node.AddChild(Ui.Label("Text", ChatController.KindLabel(kind), Theme.MinFontSize, Align.Center).Node);
-        button.Sized(kind == ChatTexts.Private ? 72 : 60, 32);
-        button.Node.SetActive(false);
-        return button;
+        var text = ChatController.KindLabel(kind);
+        var tab = Ui.Make(kind, new ChannelTab(), Ui.Label("Text", text, Theme.MinFontSize, Align.Center).Filling());
+        tab.Sized(TextWidth(text) + 2 * ChannelTab.Padding, ChannelTab.Height);
+        tab.Node.SetActive(false);
+        return tab;
     }
 
     // The sender's menu: who it is, then a column of choices; beside the panel, over the world.

@@ -36,7 +36,8 @@ public sealed class EmailController : GameBehaviour, IMailbox
     public Label contentVal = null!;
     public Label dateVal = null!;
     public Button replyBtn = null!;
-    public Window sendingMailForm = null!;
+    public Node sendingMailForm = null!;
+    public Window composeWindow = null!;
     public Label receiverVal = null!;
     public InputField subject = null!;
     public InputField content = null!;
@@ -58,7 +59,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
 
     public void loadMailBox()
     {
-        if (sendingMailForm.Node.ActiveSelf)
+        if (sendingMailForm.ActiveSelf)
         {
             OnSendingFormClose();
         }
@@ -89,7 +90,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
     public void OnInboxClose()
     {
         inboxObj.Close();
-        if (!sendingMailForm.Node.ActiveSelf)
+        if (!sendingMailForm.ActiveSelf)
         {
             Canvas.SetActive(false);
         }
@@ -99,7 +100,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
     {
         mainController ??= CommonUtils.OnLocalPlayer<MainController>();
         mainController?.disableActionWhenTyping(true);
-        if (Chat() is { } chat && sendingMailForm.Node.ActiveSelf is false)
+        if (Chat() is { } chat && sendingMailForm.ActiveSelf is false)
         {
             chatEnterWas = chat.FocusOnEnterClick;
             chat.FocusOnEnterClick = false;
@@ -108,9 +109,9 @@ public sealed class EmailController : GameBehaviour, IMailbox
         // Opened for a chosen player, the mailbox itself stays as it was: closed unless it was open.
         Canvas.SetActive(true);
         receiverVal.Text = RichText.Escape(mailBox.senderName);
-        sendingMailForm.Node.SetActive(true);
+        sendingMailForm.SetActive(true);
         sendBtn.SetClicked(() => onSendBtnClicked(mailBox));
-        subject.Activate();
+        Run(FocusWhenShown());
     }
 
     public void OnSendingFormClose()
@@ -121,7 +122,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
             chat.FocusOnEnterClick = chatEnterWas;
         }
 
-        sendingMailForm.Node.SetActive(false);
+        sendingMailForm.SetActive(false);
         if (!inboxObj.Node.ActiveSelf)
         {
             Canvas.SetActive(false);
@@ -281,6 +282,16 @@ public sealed class EmailController : GameBehaviour, IMailbox
         }
 
         loadMailBox();
+    }
+
+    // The keyboard goes to the subject once the form has eased in far enough to take it.
+    private async Task FocusWhenShown()
+    {
+        await Until(() => subject.IsShown || !sendingMailForm.ActiveSelf);
+        if (sendingMailForm.ActiveSelf && !Input.IsTyping)
+        {
+            subject.Activate();
+        }
     }
 
     private HttpRequest Authorised(HttpRequest request) =>

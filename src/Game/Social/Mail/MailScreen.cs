@@ -38,8 +38,8 @@ public static class MailScreen
         mail.inboxObj = Ui.Window("Inbox", "Mailbox", mail.OnInboxClose, panes).Sized(960, 560).At(Align.Center);
         mail.inboxObj.Node.SetActive(false);
 
-        mail.sendingMailForm = Compose(mail);
-        var canvas = Ui.Canvas("Canvas", Order, Ui.Panel("Dim", PanelStyle.Dim).Filling(), mail.inboxObj, mail.sendingMailForm);
+        var compose = Compose(mail);
+        var canvas = Ui.Canvas("Canvas", Order, Ui.Panel("Dim", PanelStyle.Dim).Filling(), mail.inboxObj, compose);
         mail.Canvas = canvas.Node;
         canvas.Node.SetActive(false);
         root.AddChild(canvas.Node);
@@ -51,12 +51,18 @@ public static class MailScreen
     {
         var row = Ui.Make(mail.id, new Button { Style = ButtonStyle.Row, Size = new Vector2(0, RowHeight) });
         row.Node.AddChild(Ui.Icon("Envelope", Platform.Ui.Icons.Mail, 26, mail.isRead || !isInbox ? Theme.TextDim : Theme.Pink).At(Align.Left, 14, 0).Node);
-        var subject = Ui.Label("Subject", RichText.Escape(mail.subject.Length > 0 ? mail.subject : "(no subject)"), Theme.FontSize).Sized(250, 24).At(Align.TopLeft, 52, -9);
+        // The subject runs the row's width up to the delete button; the other player and the date share the line below.
+        var subject = Ui.Label("Subject", RichText.Escape(mail.subject.Length > 0 ? mail.subject : "(no subject)"), Theme.FontSize);
+        subject.AnchorMin = new Vector2(0, 1);
+        subject.AnchorMax = Vector2.One;
+        subject.Pivot = new Vector2(0, 1);
+        subject.Position = new Vector2(52, -9);
+        subject.Size = new Vector2(-52 - 60, 24);
         row.Node.AddChild(subject.Node);
-        var sender = Ui.Label("Sender", RichText.Escape(isInbox ? mail.senderName : mail.receiverName), Theme.SmallFontSize).Sized(220, 20).At(Align.BottomLeft, 52, 9);
+        var sender = Ui.Label("Sender", RichText.Escape(isInbox ? mail.senderName : mail.receiverName), Theme.SmallFontSize).Sized(200, 20).At(Align.BottomLeft, 52, 9);
         sender.Color = Theme.Cyan;
         row.Node.AddChild(sender.Node);
-        var date = Ui.Label("Date", EmailController.DateText(mail.createdDate), Theme.MinFontSize, Align.Right).Sized(96, 20).At(Align.TopRight, -56, -11);
+        var date = Ui.Label("Date", EmailController.DateText(mail.createdDate), Theme.MinFontSize, Align.Right).Sized(96, 20).At(Align.BottomRight, -60, 9);
         date.Color = Theme.TextDim;
         row.Node.AddChild(date.Node);
         var delete = Ui.IconButton("Delete_Btn", Bin, () => controller.deleteMailItem(mail)).Sized(40, 40).At(Align.Right, -8, 0);
@@ -93,6 +99,7 @@ public static class MailScreen
         mail.subjectVal = Ui.Label("SubjectVal", "", Theme.TitleFontSize).Sized(0, 32);
         mail.contentVal = Ui.Label("ContentVal", "", Theme.FontSize);
         mail.contentVal.Wrap = true;
+        mail.contentVal.Align = Align.TopLeft;
         var body = Ui.Panel("Body", PanelStyle.Sunken, mail.contentVal.Filling(16)).Growing();
         mail.replyBtn = Ui.Button("Reply", "Reply", style: ButtonStyle.Primary, icon: Platform.Ui.Icons.Mail).Sized(160, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), mail.replyBtn);
@@ -102,7 +109,8 @@ public static class MailScreen
         return pane;
     }
 
-    private static Window Compose(EmailController mail)
+    // The form over a darker layer of its own, so that the mailbox beneath steps back.
+    private static Panel Compose(EmailController mail)
     {
         mail.receiverVal = Ui.Label("ReceiverVal", "", Theme.FontSize).Sized(0, 40);
         mail.receiverVal.Color = Theme.Cyan;
@@ -115,9 +123,12 @@ public static class MailScreen
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), cancel, mail.sendBtn);
         foot.Layout!.FitWidth = false;
         foot.Layout.Spacing = Theme.Unit;
-        var form = Ui.Window("SendingMailForm", "New mail", mail.OnSendingFormClose, to, mail.subject, mail.content, foot).Sized(600, 380).At(Align.Center);
-        form.Node.SetActive(false);
-        return form;
+        var form = Ui.Window("Window", "New mail", mail.OnSendingFormClose, to, mail.subject, mail.content, foot).Sized(600, 336).At(Align.Center);
+        var layer = Ui.Panel("SendingMailForm", PanelStyle.Dim, form).Filling();
+        mail.sendingMailForm = layer.Node;
+        mail.composeWindow = form;
+        layer.Node.SetActive(false);
+        return layer;
     }
 
     private static Label Caption(string name, string text)
