@@ -11,6 +11,7 @@ using Twirl.Server.Friends;
 using Twirl.Server.Items;
 using Twirl.Server.Mailbox;
 using Twirl.Server.News;
+using Twirl.Server.Profiles;
 using Twirl.Server.Relay;
 using Twirl.Server.Startup;
 using Twirl.Server.Status;
@@ -124,6 +125,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<ContentLibrary>();
         services.AddSingleton<FriendStore>();
         services.AddSingleton<MailStore>();
+        services.AddSingleton<ProfilePictures>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -148,6 +150,7 @@ public sealed class ServerHost : IAsyncDisposable
         ContentEndpoints.Map(app);
         FriendEndpoints.Map(app);
         MailboxEndpoints.Map(app);
+        ProfileEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

@@ -25,7 +25,7 @@ public static class MainScene
         screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
         var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
-        return [controller, screen.Node, popups.Node, hall, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build()];
+        return [controller, screen.Node, popups.Node, hall, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(game)];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

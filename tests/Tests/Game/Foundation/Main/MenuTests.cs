@@ -75,7 +75,7 @@ public sealed class MenuTests
             // The real windows give way to the stand-ins.
             client.Client.Invoke(() =>
             {
-                foreach (var name in new[] { "FriendListWindow", "Mailbox" })
+                foreach (var name in new[] { "FriendListWindow", "Mailbox", "UserProfile" })
                 {
                     client.Client.World.Find(name)?.Destroy();
                 }
