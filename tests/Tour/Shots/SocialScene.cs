@@ -49,6 +49,23 @@ internal static class SocialScene
         Mail("5007", "100004", "Lan Nguyễn", "Welcome to Twirl", "Ask me anything about the dances.", "2026-12-18T12:00:00", read: true),
     ];
 
+    /// <summary>The signed-in player's record as the server tells it, with a picture, two album pictures, a club and a couple.</summary>
+    public static readonly User Annabel = new()
+    {
+        id = LocalId, name = "Annabel Lightfoot", gender = "female", level = 7, vip = 1, currentExp = 620, nextExp = 1000, title = "Rising Star",
+        clubId = "1001", clubName = "Night Owls", clubTitle = "Vice master", contribution = 1840, coupleId = "2041", coupleUserId = "100003",
+        coupleName = "Kenji Morita", coupleLevel = 6, picture = "/var/www/html:9002/pictures/annabel.png",
+        albumns = ["/var/www/html:9002/pictures/album-plaza.png", "/var/www/html:9002/pictures/album-snow.png"], clothings = [1090],
+    };
+
+    /// <summary>Her partner's record, from which the couple tab reads the couple's level, ring and signature.</summary>
+    public static readonly User Kenji = new()
+    {
+        id = "100003", name = "Kenji Morita", gender = "male", level = 23, vip = 5, famousScore = 120, coupleId = "2041", coupleUserId = LocalId,
+        coupleName = "Annabel Lightfoot", coupleLevel = 6, coupleCurrentExp = 340, coupleNextExp = 600, picture = "/var/www/html:9002/pictures/kenji.png",
+        coupleSignature = "Dancing through every season together",
+    };
+
     private static MailBox Mail(string id, string from, string name, string subject, string content, string date, bool read = false) => new()
     {
         id = id,
@@ -72,6 +89,7 @@ internal static class SocialScene
         var user = services.Global.user;
         (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel Lightfoot", "female", 7, 1);
         (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
+        (user.coupleId, user.coupleUserId, user.coupleName) = (Annabel.coupleId, Annabel.coupleUserId, Annabel.coupleName);
         services.Global.localPlayerId = user.id;
         FigureTemplates.Register(client.Templates);
         Wardrobe.Register(client.Templates);
@@ -170,6 +188,10 @@ internal static class SocialScene
                 _ when url.EndsWith("/mailbox/inbox", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success(Inbox)),
                 _ when url.EndsWith("/mailbox/sent", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success([])),
                 _ when url.Contains("/achievement/badge/", StringComparison.Ordinal) => Wire.ToJson(Response<string[]>.Success([])),
+                _ when url.EndsWith("/user/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<User>.Success(Annabel)),
+                _ when url.EndsWith("/user/100003", StringComparison.Ordinal) => Wire.ToJson(Response<User>.Success(Kenji)),
+                _ when url.Contains("/items/bag", StringComparison.Ordinal) => Wire.ToJson(Response<Page<Item>>.Success(
+                    Page<Item>.Of([new Item { itemId = 1090, itemType = "AVATAR", itemGameObject = "Border_Gold" }], 0, 10, 1))),
                 _ when url.Contains("/mailbox/inbox/", StringComparison.Ordinal) =>
                     Wire.ToJson(Response<MailBox>.Success(Inbox.First(mail => url.EndsWith("/" + mail.id, StringComparison.Ordinal)))),
                 _ => null,

@@ -229,7 +229,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         title.Text = RichText.Escape(user.title);
         id.Text = "ID " + user.id;
         coupleName.Text = user.coupleName.Length > 0 ? RichText.Escape(user.coupleName) : "Single";
-        coupleLevel.Text = Number(user.coupleLevel);
+        coupleLevel.Text = user.coupleName.Length > 0 ? "Lv. " + Number(user.coupleLevel) : "";
         clubTitle.Text = RichText.Escape(user.clubTitle);
         clubName.Text = user.clubName.Length > 0 ? RichText.Escape(user.clubName) : "No club";
         contribution.Text = Number(user.contribution);
