@@ -31,6 +31,9 @@ public sealed record GameSettings
     /// <summary>This build's own version, three whole numbers.</summary>
     public string AppVersion { get; init; } = "1.0.0";
 
+    /// <summary>The chat service's name for this game, which it checks on every connection.</summary>
+    public string ChatAppId { get; init; } = "twirl-chat";
+
     /// <summary>Signs in at once with <see cref="DevelopmentAccount"/>, as user name and password.</summary>
     public bool DevelopmentMode { get; init; }
 

@@ -33,6 +33,8 @@ public sealed class Toasts : Widget
             {
                 Style = PanelStyle.Card,
                 Border = accent ?? Theme.Cyan.WithAlpha(0.6f),
+                // A notice is read, not pressed: what lies under it stays in reach.
+                BlocksPointer = false,
                 Layout = new Layout { Flow = Flow.Row, Padding = new Padding(24, 14), FitWidth = true, FitHeight = true },
             })
             .With(new PanelAnimator());

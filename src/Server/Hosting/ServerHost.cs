@@ -7,8 +7,11 @@ using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Twirl.Server.Accounts;
 using Twirl.Server.Accounts.Mail;
 using Twirl.Server.Content;
+using Twirl.Server.Friends;
 using Twirl.Server.Items;
+using Twirl.Server.Mailbox;
 using Twirl.Server.News;
+using Twirl.Server.Profiles;
 using Twirl.Server.Relay;
 using Twirl.Server.Startup;
 using Twirl.Server.Status;
@@ -125,6 +128,9 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Shop.Storefront>();
         services.AddSingleton<Draws.LuckyDraws>();
         services.AddSingleton<Payments.SandboxStore>();
+        services.AddSingleton<FriendStore>();
+        services.AddSingleton<MailStore>();
+        services.AddSingleton<ProfilePictures>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -152,6 +158,9 @@ public sealed class ServerHost : IAsyncDisposable
         Shop.ShopEndpoints.Map(app);
         Draws.DrawEndpoints.Map(app);
         Payments.PaymentEndpoints.Map(app);
+        FriendEndpoints.Map(app);
+        MailboxEndpoints.Map(app);
+        ProfileEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

@@ -141,6 +141,29 @@ public static class Migrations
                 PRIMARY KEY (user_id, day)
             );
             """),
+        (7, """
+            CREATE TABLE friends (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                other_id INTEGER NOT NULL REFERENCES users(id),
+                state TEXT NOT NULL CHECK (state IN ('FRIEND', 'INCOMING_REQUEST', 'OUTGOING_REQUEST')),
+                created_at TEXT NOT NULL,
+                PRIMARY KEY (user_id, other_id)
+            );
+
+            CREATE TABLE mails (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                sender_id INTEGER NOT NULL REFERENCES users(id),
+                receiver_id INTEGER NOT NULL REFERENCES users(id),
+                subject TEXT NOT NULL,
+                content TEXT NOT NULL,
+                is_read INTEGER NOT NULL DEFAULT 0,
+                created_date TEXT NOT NULL,
+                sender_deleted INTEGER NOT NULL DEFAULT 0,
+                receiver_deleted INTEGER NOT NULL DEFAULT 0
+            );
+            CREATE INDEX mails_by_receiver ON mails(receiver_id, id);
+            CREATE INDEX mails_by_sender ON mails(sender_id, id);
+            """),
     ];
 
     public static int Latest => Steps[^1].Number;

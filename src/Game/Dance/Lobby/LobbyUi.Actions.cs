@@ -101,7 +101,7 @@ public sealed partial class LobbyUi
         }
 
         Log("Leaving room " + room.Id);
-        Chat()?.leaveChannel(room.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Chat()?.LeaveChannel(room.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         View.Rpc(nameof(RpcLeaveRoom), RpcTarget.All, room.Id, (byte)room.Type, Global.localPlayerId, Global.user.isMale(), LocalAvatar()?.getNpcPartnerViewId() ?? -1);
     }
 

@@ -33,6 +33,10 @@ public sealed partial class MainController
 
     public void showSpeechMsg(string msg, string channelId) => View.Rpc(nameof(RpcShowSpeechMsg), RpcTarget.All, Node.Name, msg, channelId);
 
+    /// <summary>Asks another player's chat to join the private channel this player opened with them.</summary>
+    public void JoinPrivateChannel(string receiverUserId) =>
+        View.Rpc(nameof(RPCTargetJoinPrivateChannel), RpcTarget.Others, Social.Chat.ChatTexts.PrivateChannel(user.id, receiverUserId), user.name, receiverUserId);
+
     public void notifyAddFriendRequest(string receiverId) => View.Rpc(nameof(RpcNotifyAddFriendRequest), RpcTarget.OthersBuffered, receiverId);
 
     public void notifyNewFriendAdded(string receiverId) => View.Rpc(nameof(RpcNotifyNewFriendAdded), RpcTarget.OthersBuffered, receiverId);
@@ -81,8 +85,12 @@ public sealed partial class MainController
             return;
         }
 
-        // The friend list marks the friend online once it is part of the main screen. The stage logic shows this
-        // avatar again when it stands on the player's stage.
+        if (World.Find(Common.CommonUtils.Paths.FriendListWindow + "/Canvas") is { ActiveSelf: true })
+        {
+            World.Find(Common.CommonUtils.Paths.FriendListWindow)?.Components.OfType<IFriendList>().FirstOrDefault()?.handlePlayerOnline(userId);
+        }
+
+        // The stage logic shows this avatar again when it stands on the player's stage.
         if (Relay is { IsMasterClient: false })
         {
             Node.SetActive(false);
@@ -106,8 +114,24 @@ public sealed partial class MainController
             return;
         }
 
-        // The bubble shows once the chat, which says which channels this player has joined, is part of the game.
+        // Only a channel this player hears; private and club lines never come this way, as the chat carries them.
         lastSpeech = (RichText.Escape(msg), channelId);
+        if (Chat() is { } chat && chat.JoinedChannels.Contains(channelId) && !Social.Chat.ChatTexts.IsClosed(channelId))
+        {
+            Social.Bubbles.SpeechBubble.Say(Node, Common.CommonUtils.wrapText(msg));
+        }
+    }
+
+    [Rpc(From.Owner)]
+    public void RPCTargetJoinPrivateChannel(string channelId, string nickname, string receiverUserId, RpcInfo info)
+    {
+        // Only the channel of its sender and this player, and only on this player's client.
+        if (receiverUserId != Global.localPlayerId || channelId != Social.Chat.ChatTexts.PrivateChannel(info.SenderUserId, receiverUserId))
+        {
+            return;
+        }
+
+        Chat()?.onJoinedPrivateChannel(channelId, nickname);
     }
 
     [Rpc(From.Owner)]
@@ -262,6 +286,8 @@ public sealed partial class MainController
     }
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
+
+    private IChatScreen? Chat() => World.Find(Common.CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
 
     private GameManager? Manager() => CommonUtils.Cached<GameManager>(Common.CommonUtils.Paths.GameManager);
 }

@@ -288,6 +288,8 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         Feature<IFriendList>("FriendListWindow", "the friend list")?.openOnDefaultTab();
     }
 
+    public void onMailBtnClicked() => Feature<IMailbox>("Mailbox", "the mailbox")?.loadMailBox();
+
     public void onQuestBtnClicked()
     {
         displayQuestNotif(false);

@@ -135,6 +135,7 @@ public static class MainHud
             Tile("Bag", "Bag", HudIcons.Bag, () => game.OnInventoryButtonClicked(false)),
             Tile("LuckyDraws", "Lucky", Draws.LuckyDrawScreen.LuckyBall, game.onLuckyDrawClicked),
             friends,
+            Tile("Mail", "Mail", Platform.Ui.Icons.Mail, game.onMailBtnClicked),
             quests,
             Tile("Stages", "Places", HudIcons.Stages, game.onSceneBtnClicked),
             Tile("Builder", "Build", Activities.Builder.BuilderIcons.Build, () => Activities.Builder.BuilderMode.Enter(game)),
@@ -173,19 +174,7 @@ public static class MainHud
 
     private static Widget Chat(GameController game)
     {
-        var messages = Ui.List("Messages", "No messages yet. Say hello!");
-        messages.Sized(0, 104);
-        var input = Ui.Field("Input", "Say something…", limit: 120).Growing();
-        var send = Ui.IconButton("Send", HudIcons.Send, game.onChatSend, ButtonStyle.Primary);
-        var entry = Ui.Row("Entry", input, send);
-        entry.Layout!.FitWidth = false;
-        entry.Layout.Spacing = Theme.Unit;
-        var panel = Ui.Panel("Chat", PanelStyle.Window,
-            Ui.Tabs("Channels", null, "World", "System"),
-            messages,
-            entry);
-        panel.Layout = new Layout { Flow = Flow.Column, Spacing = Theme.Unit, Padding = new Padding(12), Stretch = true };
-        panel.Sized(400, 236).At(Align.BottomLeft, Margin, Margin);
+        var panel = Social.Chat.ChatScreen.Build(game).At(Align.BottomLeft, Margin, Margin);
         game.Chat = panel.Node;
         return panel;
     }

@@ -21,7 +21,7 @@ public sealed class MenuTests
         foreach (var (entry, expected) in new[]
         {
             ("Dance", "hall:True"), ("Shop", "inventory:shop:True"), ("Bag", "inventory:bag:True"), ("Friends", "friends"),
-            ("Quests", "quests:True"), ("Places", "stages"),
+            ("Mail", "mailbox"), ("Quests", "quests:True"), ("Places", "stages"),
         })
         {
             ann.Click(entry);
@@ -61,7 +61,7 @@ public sealed class MenuTests
 
     /// <summary>Stand-ins for the screens the menu opens, each on the object it is found by, recording what it was asked.</summary>
     private sealed class Features(List<string> calls, bool ready) : Component, IDanceHall, IInventoryScreen, IFriendList, IQuestWindow,
-        IStageChooser, IUserProfileWindow, IRoomLobby
+        IStageChooser, IUserProfileWindow, IRoomLobby, IMailbox
     {
         public bool isShop { get; set; }
 
@@ -72,9 +72,17 @@ public sealed class MenuTests
         public static List<string> AddTo(WorldClient client, bool ready)
         {
             var calls = new List<string>();
+            // The real windows give way to the stand-ins.
             client.Client.Invoke(() =>
             {
-                foreach (var name in new[] { "DanceHall", "Inventory_Screen", "FriendListWindow", "UserProfile", "Lobby" })
+                foreach (var name in new[] { "FriendListWindow", "Mailbox", "UserProfile" })
+                {
+                    client.Client.World.Find(name)?.Destroy();
+                }
+            });
+            client.Client.Invoke(() =>
+            {
+                foreach (var name in new[] { "DanceHall", "Inventory_Screen", "FriendListWindow", "UserProfile", "Lobby", "Mailbox" })
                 {
                     ReplaceNode(client, name).Add(new Features(calls, ready));
                 }
@@ -94,7 +102,15 @@ public sealed class MenuTests
 
         public void openOnDefaultTab() => calls.Add("friends");
 
+        public void sendFriendAction(string friendId, string action) => calls.Add($"friend:{action}:{friendId}");
+
+        public void handlePlayerOnline(string userId) => calls.Add("online:" + userId);
+
         public void GetSceneImagesFromMasterClient() => calls.Add("stages");
+
+        public void loadMailBox() => calls.Add("mailbox");
+
+        public void OnSendingFormOpen(Twirl.Protocol.MailBox mailBox) => calls.Add("compose:" + mailBox.senderId);
 
         public void loadUser(string userId) => calls.Add("profile:" + userId);
 

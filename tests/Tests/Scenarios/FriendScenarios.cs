@@ -1,0 +1,132 @@
+using Twirl.Game.Dance.Rooms;
+using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Main;
+using Twirl.Game.Social.Friends;
+using Twirl.Harness;
+using Twirl.Harness.World;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+
+namespace Twirl.Tests.Scenarios;
+
+public sealed class FriendScenarios
+{
+    private const string Window = "FriendListWindow/Canvas/Window";
+    private const string List = Window + "/Body/Panes/Left/FriendList/Content";
+    private const string Menu = Window + "/Body/Panes/SubOptions/Options/";
+
+    [Fact]
+    public async Task A_request_is_sent_accepted_and_undone_with_a_room_invitation_in_between()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var (annId, bobId) = (IdOf(ann), IdOf(bob));
+        world.RunUntil(() => ann.Client.World.Find(bobId) is not null && bob.Client.World.Find(annId) is not null, what: "the avatars");
+
+        // Ann finds bob among the players online and asks him.
+        ann.Click("Friends");
+        ann.Click(Window + "/Body/Panes/Left/Tabs/2");
+        world.RunUntil(() => ann.Client.World.Find(List + "/" + bobId) is not null, what: "bob in ann's online tab");
+        ann.Click(List + "/" + bobId, Menu + "AddFriend");
+        world.RunUntil(() => Toasted(ann, FriendListController.RequestSent) && Toasted(bob, "You have new friend request"), what: "the request and its notice");
+        Assert.True(MainScreen(bob).friendNotif.ActiveSelf);
+        // Adding from the online tab keeps the row.
+        Assert.NotNull(ann.Client.World.Find(List + "/" + bobId));
+
+        // Bob answers from his requests, and the dot goes as he opens the window.
+        bob.Click("Friends");
+        Assert.False(MainScreen(bob).friendNotif.ActiveSelf);
+        bob.Click(Window + "/Body/Panes/Left/Tabs/1");
+        world.RunUntil(() => bob.Client.World.Find(List + "/" + annId) is not null, what: "ann's request in bob's list");
+        bob.Click(List + "/" + annId + "/Accept");
+        Assert.Null(bob.Client.World.Find(List + "/" + annId));
+        world.RunUntil(() => Toasted(bob, FriendListController.Accepted) && Toasted(ann, "You have a new friend"), what: "the friendship and its notice");
+
+        // In a dance room, ann invites her new friend from her friends tab.
+        ann.Client.Invoke(() => ann.Client.World.Add(new Node("Lobby").With(new InRoom(new GameInfoPacket { Id = 7, Type = GameInfoType.Room }))));
+        ann.Click(Window + "/Body/Panes/Left/Tabs/0");
+        world.RunUntil(() => ann.Client.World.Find(List + "/" + bobId) is not null, what: "bob in ann's friends");
+        ann.Click(List + "/" + bobId, Menu + "InviteToRoom");
+        world.RunUntil(() => MainScreen(bob).RoomInvitationPopup.IsOpen, what: "bob's invitation");
+        Assert.Contains("invited you to room", RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
+        Assert.Contains("7", RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
+        world.RunUntil(() => Toasted(ann, "Room Invitation is sent."), what: "ann to hear it arrived");
+
+        // And then she thinks better of the friendship.
+        ann.Click(List + "/" + bobId);
+        ann.Click(Menu + "UnFriend");
+        Assert.Null(ann.Client.World.Find(List + "/" + bobId));
+        world.RunUntil(() => Toasted(ann, FriendListController.Removed), what: "the unfriend");
+        bob.Click("MasterPopupScreen/RoomInvitationPopup/Panel/Btn_Grp/NO_Btn");
+        bob.Click(Window + "/Body/Panes/Left/Tabs/0");
+        world.Run(0.5);
+        Assert.Null(bob.Client.World.Find(List + "/" + annId));
+        Assert.True(Controller(bob).friendList.IsEmpty);
+    }
+
+    [Fact]
+    public async Task The_list_shows_only_the_last_tab_asked_for_and_a_refused_action_puts_its_row_back()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var (annId, bobId) = (IdOf(ann), IdOf(bob));
+        world.RunUntil(() => ann.Client.World.Find(bobId) is not null, what: "bob's avatar");
+
+        ann.Click("Friends");
+        // Online, then at once requests: only the requests tab's (empty) answer may fill the list.
+        ann.Client.Invoke(() =>
+        {
+            Controller(ann).onTabsChange(FriendListController.OnlineTab);
+            Controller(ann).onTabsChange(FriendListController.RequestsTab);
+        });
+        world.Run(0.5);
+        Assert.True(Controller(ann).friendList.IsEmpty);
+
+        // Bob is asked, and his answer does not reach the server: the row he answered comes back, with the reason.
+        ann.Client.Invoke(() => Controller(ann).sendFriendAction(bobId, "add"));
+        bob.Click("Friends");
+        bob.Click(Window + "/Body/Panes/Left/Tabs/1");
+        world.RunUntil(() => bob.Client.World.Find(List + "/" + annId) is not null, what: "ann's request");
+        bob.Http.Unreachable = true;
+        bob.Click(List + "/" + annId + "/Accept");
+        world.RunUntil(() => bob.Client.World.Find(List + "/" + annId) is { IsDoomed: false } && MainScreen(bob).ShownMessage is not null, what: "the row back, and why");
+        Assert.Equal(0, bob.Client.World.Find(List + "/" + annId)!.SiblingIndex);
+
+        // Answered again once the server is there, it goes for good.
+        bob.Http.Unreachable = false;
+        bob.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
+        bob.Click(List + "/" + annId + "/Accept");
+        world.RunUntil(() => Toasted(bob, FriendListController.Accepted), what: "the accepted request");
+        Assert.True(bob.Client.World.Find(List + "/" + annId) is null or { IsDoomed: true });
+    }
+
+    private static FriendListController Controller(WorldClient player) =>
+        player.Client.World.Find(FriendListController.ObjectName)!.Get<FriendListController>()!;
+
+    private static GameController MainScreen(WorldClient player) => player.Client.World.Find(GameController.ObjectName)!.Get<GameController>()!;
+
+    private static bool Toasted(WorldClient player, string text) =>
+        MainScreen(player).Toasts.Node.Children.Any(toast => toast.Child("Msg").Require<Label>().ShownText == text);
+
+    private static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.user.id;
+
+    /// <summary>The dance-room lobby as the invitation reads it: the player is in a room.</summary>
+    private sealed class InRoom(GameInfoPacket room) : Component, IRoomLobby
+    {
+        public GameInfoPacket room { get; } = room;
+
+        public string danceMode => room.DanceMode;
+
+        public bool IsCurrentUserReady() => false;
+
+        public void OnPlayClick()
+        {
+        }
+
+        public void showAfterResultPanel(bool show)
+        {
+        }
+    }
+}
