@@ -446,7 +446,7 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
                 stages.onEnterRoomClicked();
                 Log("Changing scene to '" + room.SceneName + "' ...");
                 var until = Time.Now + StageLoadSeconds;
-                await Until(() => Time.Now > until || CommonUtils.EachCall<Component>(CommonUtils.Paths.LoadingScreenController) is ILoadingScreen { isDone: true });
+                await Until(() => Time.Now > until || Client.World.Find(CommonUtils.Paths.LoadingScreenController)?.Components.OfType<ILoadingScreen>().FirstOrDefault() is { isDone: true });
             }
 
             LocalAvatar()?.enterIdleMode();

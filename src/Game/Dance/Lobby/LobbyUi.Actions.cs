@@ -50,7 +50,12 @@ public sealed partial class LobbyUi
                 return;
             }
 
-            RpcPlayClick(room.Id, new RpcInfo(Relay!.LocalPlayer!, View));
+            // The boss room starts on each member by itself.
+            if (Relay?.LocalPlayer is { } local)
+            {
+                RpcPlayClick(room.Id, new RpcInfo(local, View));
+            }
+
             return;
         }
 
