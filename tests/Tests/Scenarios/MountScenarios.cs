@@ -128,6 +128,14 @@ public sealed class MountScenarios
         world.RunUntil(() => Avatar(ann, bobId) is not null && Avatar(bob, annId) is not null, what: "the avatars");
         GiveAndWear(world, ann, Car);
         Stand(world, ann, bob);
+
+        // Bob wears no mount: R tells him so and nothing comes.
+        Press(bob, Key.R);
+        world.Run(0.3);
+        var toasts = bob.Client.World.Find("GameController")!.Require<Twirl.Game.Foundation.Main.GameController>().Toasts;
+        Assert.Contains(Twirl.Game.Foundation.Avatar.MainController.EquipToRide, toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Twirl.Platform.Ui.Label>().ShownText));
+        Assert.Empty(bob.Client.World.FindAll<RidingController>());
+
         Press(ann, Key.R);
         world.RunUntil(() => Seated(bob, annId), what: "ann in her car on bob's client");
 
