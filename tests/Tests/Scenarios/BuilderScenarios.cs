@@ -4,6 +4,7 @@ using Twirl.Harness.World;
 using Twirl.Platform.Input;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Ui;
+using Twirl.Tests.Game.Activities.Mounts;
 
 namespace Twirl.Tests.Scenarios;
 
@@ -15,6 +16,9 @@ public sealed class BuilderScenarios
         await using var world = await TestWorld.Start();
         await world.Host();
         var ann = await world.Join("female", "annabel");
+        Riders.LayStage(ann);
+        Riders.GiveAndWear(world, ann, Riders.Pony);
+        Riders.Stand(world, ann);
         ann.Click("Screen/Icons/Builder");
         world.RunUntil(() => Manager(ann) is not null, what: "the builder's plot");
         var manager = Manager(ann)!;
@@ -51,6 +55,8 @@ public sealed class BuilderScenarios
         Assert.True(first.isSelected);
         Press(ann, Key.R);
         Assert.Equal(45, Rotation(first), 1);
+        world.Run(0.5);
+        Assert.Empty(ann.Client.World.FindAll<Twirl.Game.Activities.Mounts.RidingController>());
         Assert.Equal("45", manager.fields["AssetInfo/Rotation/y"].Text);
         Press(ann, Key.M);
         Assert.True(first.isDragging);

@@ -1,6 +1,7 @@
 using Twirl.Game.Activities.Mounts;
 using Twirl.Harness;
 using Twirl.Platform.Input;
+using Twirl.Platform.Maths;
 using Twirl.Platform.Multiplayer;
 using Twirl.Protocol.Relay;
 using static Twirl.Tests.Game.Activities.Mounts.Riders;
@@ -53,6 +54,14 @@ public sealed class MountScenarios
 
         Assert.True(heights.Max() - heights.Min() > 0.2f, "bob's bubble bobs");
         Assert.True(MathF.Abs(Mount(ann, bobId)!.Node.Position.Y - Mount(bob, bobId)!.Node.Position.Y) < 0.3f, "ann sees the bubble at bob's height");
+
+        // Bob floats off, and ann sees his bubble go.
+        var floating = Mount(ann, bobId)!.Node.Position;
+        Down(bob, Key.W);
+        world.Run(1);
+        Up(bob, Key.W);
+        world.Run(0.5);
+        Assert.True(Vector3.Distance(Mount(ann, bobId)!.Node.Position.Flat(), floating.Flat()) > 2.5f, "ann sees bob's bubble float away");
 
         Press(bob, Key.R);
         world.RunUntil(() => new[] { host, ann, bob }.All(client => Mount(client, bobId) is null && OnFoot(client, bobId)), what: "bob on foot everywhere, his bubble gone");
@@ -119,6 +128,14 @@ public sealed class MountScenarios
         world.RunUntil(() => Avatar(ann, bobId) is not null && Avatar(bob, annId) is not null, what: "the avatars");
         GiveAndWear(world, ann, Car);
         Stand(world, ann, bob);
+
+        // Bob wears no mount: R tells him so and nothing comes.
+        Press(bob, Key.R);
+        world.Run(0.3);
+        var toasts = bob.Client.World.Find("GameController")!.Require<Twirl.Game.Foundation.Main.GameController>().Toasts;
+        Assert.Contains(Twirl.Game.Foundation.Avatar.MainController.EquipToRide, toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Twirl.Platform.Ui.Label>().ShownText));
+        Assert.Empty(bob.Client.World.FindAll<RidingController>());
+
         Press(ann, Key.R);
         world.RunUntil(() => Seated(bob, annId), what: "ann in her car on bob's client");
 

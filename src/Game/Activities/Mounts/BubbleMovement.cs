@@ -30,6 +30,9 @@ public sealed class BubbleMovement : RidingController
     public float radius = Art.Mounts.MountLook.BubbleRadius;
     public float middle = Art.Mounts.MountLook.BubbleMiddle;
 
+    // Where the last physics step pointed; the bubble glides that way each frame, smoothly at any frame rate.
+    private Vector3 heading;
+
     /// <summary>The rider's camera orbits the bubble, not the rider inside it, so that the shell never stands between them.</summary>
     public override Platform.Scenes.Node CameraTarget => Node;
 
@@ -56,16 +59,16 @@ public sealed class BubbleMovement : RidingController
         var direction = DirectionFromInput(moveHorizontal, moveVertical);
         if ((moveHorizontal != 0 || moveVertical != 0) && direction != Vector3.Zero)
         {
-            var heading = direction.Flat();
-            if (heading != Vector3.Zero)
+            var facing = direction.Flat();
+            if (facing != Vector3.Zero)
             {
-                Node.Rotation = Rotations.Look(heading);
+                Node.Rotation = Rotations.Look(facing);
             }
 
             lastDirection = direction;
         }
 
-        Node.Position = Clear(Node.Position, direction * speed * Platform.Physics.PhysicsWorld.Step);
+        heading = direction;
     }
 
     protected override void Update()
@@ -89,6 +92,11 @@ public sealed class BubbleMovement : RidingController
         }
         else
         {
+            if (!isTyping)
+            {
+                Node.Position = Clear(Node.Position, heading * speed * Time.Delta);
+            }
+
             posOffset = Node.Position;
         }
     }

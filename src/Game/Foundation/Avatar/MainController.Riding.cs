@@ -51,6 +51,12 @@ public sealed partial class MainController
             return;
         }
 
+        // An avatar held still (a window over the world, the builder's plot) stays on its feet.
+        if (Node.Get<Movement.BasicBehaviour>() is { Enabled: false })
+        {
+            return;
+        }
+
         var onFoot = anim is null || (anim.GetBool("Grounded") && !anim.GetBool("Fly") && !anim.GetBool("Dance") && !anim.GetBool("Jump"));
         if (!onFoot || Node.Get<Movement.MoveBehaviour>() is { isSitting: true })
         {

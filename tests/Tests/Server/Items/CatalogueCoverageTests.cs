@@ -29,6 +29,7 @@ public sealed class CatalogueCoverageTests
         var templates = new Templates();
         FigureTemplates.Register(templates);
         Wardrobe.Register(templates);
+        Twirl.Game.Activities.Mounts.MountTemplates.Register(templates);
         var missing = new List<string>();
         foreach (var item in Items.Where(item => item.itemType is not ("CONSUMABLE" or "CHAT_MESSAGE")))
         {
