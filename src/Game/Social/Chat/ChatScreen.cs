@@ -160,7 +160,8 @@ public static class ChatScreen
         return menu;
     }
 
-    private static Button Choice(string name, string text, IconShape icon)
+    /// <summary>One choice of a player's menu: its icon and text on a flat row.</summary>
+    public static Button Choice(string name, string text, IconShape icon)
     {
         var button = Ui.Button(name, text, icon: icon, style: ButtonStyle.Row);
         button.Size = new Vector2(0, 40);
