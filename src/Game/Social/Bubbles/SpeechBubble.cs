@@ -95,6 +95,8 @@ public sealed class SpeechBubble : Component
             return;
         }
 
+        // Over an avatar, the bubble keeps its size for the camera its name plate keeps its size for.
+        camera ??= Node.Parent?.Parent?.Find("Card")?.Get<Profile.NamePlateCard>()?.camera;
         var grow = camera is { IsDestroyed: false } eye
             ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Position) / 4.5f, 1, 2.5f)
             : 1;

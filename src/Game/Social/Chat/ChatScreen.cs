@@ -49,6 +49,7 @@ public static class ChatScreen
             buttons.Add(button);
         }
 
+        chat.channelButtons[ChatTexts.All].SetClicked(chat.changeToALLChannel);
         var channels = Ui.Row("Channels", [.. buttons]);
         channels.Layout!.Spacing = Theme.Unit / 2;
         var eraser = Ui.IconButton("Eraser", Wipe, chat.clearMsg).Sized(36, Theme.FieldHeight);
@@ -119,7 +120,8 @@ public static class ChatScreen
         var text = ChatController.KindLabel(kind);
         var tab = Ui.Make(kind, new ChannelTab(), Ui.Label("Text", text, Theme.MinFontSize, Align.Center).Filling());
         tab.Sized(TextWidth(text) + 2 * ChannelTab.Padding, ChannelTab.Height);
-        tab.Node.SetActive(false);
+        // The public channel is always there; the others show once they are joined.
+        tab.Node.SetActive(kind == ChatTexts.All);
         return tab;
     }
 
@@ -160,7 +162,8 @@ public static class ChatScreen
         return menu;
     }
 
-    private static Button Choice(string name, string text, IconShape icon)
+    /// <summary>One choice of a player's menu: its icon and text on a flat row.</summary>
+    public static Button Choice(string name, string text, IconShape icon)
     {
         var button = Ui.Button(name, text, icon: icon, style: ButtonStyle.Row);
         button.Size = new Vector2(0, 40);

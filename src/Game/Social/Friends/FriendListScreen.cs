@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation.Main;
+using Twirl.Game.Social.Chat;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
 
@@ -62,12 +63,12 @@ public static class FriendListScreen
             nameText = name,
             levelText = level,
             gender = gender,
-            profile = Choice("Profile", "Profile", Platform.Ui.Icons.Person),
-            addFriend = Choice("AddFriend", "Add friend", HudIcons.Friends),
-            unFriend = Choice("UnFriend", "Unfriend", Platform.Ui.Icons.Close),
-            chat = Choice("Chat", "Private chat", HudIcons.Send),
-            email = Choice("Email", "Send mail", Platform.Ui.Icons.Mail),
-            inviteToRoom = Choice("InviteToRoom", "Invite", HudIcons.DanceHall),
+            profile = ChatScreen.Choice("Profile", "Profile", Platform.Ui.Icons.Person),
+            addFriend = ChatScreen.Choice("AddFriend", "Add friend", HudIcons.Friends),
+            unFriend = ChatScreen.Choice("UnFriend", "Unfriend", Platform.Ui.Icons.Close),
+            chat = ChatScreen.Choice("Chat", "Private chat", HudIcons.Send),
+            email = ChatScreen.Choice("Email", "Send mail", Platform.Ui.Icons.Mail),
+            inviteToRoom = ChatScreen.Choice("InviteToRoom", "Invite", HudIcons.DanceHall),
         };
         var options = Ui.Column("Options", menu.profile, menu.addFriend, menu.unFriend, menu.chat, menu.email, menu.inviteToRoom);
         options.Layout!.Spacing = Theme.Unit / 2;
@@ -80,13 +81,5 @@ public static class FriendListScreen
         friends.SubOptions = menu;
         card.Node.SetActive(false);
         return card;
-    }
-
-    private static Button Choice(string name, string text, IconShape icon)
-    {
-        var button = Ui.Button(name, text, icon: icon, style: ButtonStyle.Row);
-        button.Size = new Vector2(0, 40);
-        button.Label!.Align = Align.Left;
-        return button;
     }
 }
