@@ -51,11 +51,8 @@ public static class PlayCommand
                 }
 
                 Console.WriteLine($"Started the game server on {bundled.BaseUrl}, data in {data.FullName}");
+                // The host signs in and opens the world while the window opens and the player types.
                 worldHost = WindowlessHost.Start(data, host, Console.Error);
-                if (worldHost?.WaitUntilInWorld(ServeCommand.HostPatience) != true)
-                {
-                    Console.Error.WriteLine($"The host could not open the world; its log is {Path.Combine(data.FullName, WindowlessHost.LogName)}.");
-                }
             }
         }
 

@@ -126,7 +126,8 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
         Global.selectedScene.SceneName = selectedSceneName;
         stagePlayers = null;
         loader.loadStage();
-        // The stage's non-player characters come with the scene-object manager, which shows them once it is built.
+        World.Find(Common.CommonUtils.Paths.SceneObjectManager)?.Components.OfType<ISceneObjectManager>().FirstOrDefault()
+            ?.IShowNPCsBySceneName(selectedSceneName, Relay?.IsMasterClient == true);
     }
 
     /// <summary>A stage failed to load: the host forgets the player there, and the chooser opens again to try once more.</summary>

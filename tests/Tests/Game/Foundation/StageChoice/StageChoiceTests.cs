@@ -83,10 +83,15 @@ public sealed class StageChoiceTests
         Assert.Equal([annId], Book(host, Stages.Plaza));
         Assert.True(Hidden(ann, bobId));
 
-        // His own notice for a stage that is no place changes nothing.
-        bob.Client.Invoke(() => view.Rpc(nameof(SceneTransitionController.RPCPlayerEnteredOrExitedScene), RpcTarget.MasterClient, bobId, "Nowhere", true));
+        // His own notice for a stage that is no place changes nothing, and entering his stage again lists him once.
+        bob.Client.Invoke(() =>
+        {
+            view.Rpc(nameof(SceneTransitionController.RPCPlayerEnteredOrExitedScene), RpcTarget.MasterClient, bobId, "Nowhere", true);
+            view.Rpc(nameof(SceneTransitionController.RPCPlayerEnteredOrExitedScene), RpcTarget.MasterClient, bobId, Stages.Festival, true);
+        });
         world.Run(0.5);
         Assert.Equal([bobId], Book(host, Stages.Festival));
+        Assert.Equal([annId], Book(host, Stages.Plaza));
     }
 
     [Fact]
