@@ -62,6 +62,7 @@ public sealed class DanceScenarios
             Assert.Equal(20_000 + gold + levelGold, stored!.gold);
             Assert.Equal(level, stored.level);
             world.RunUntil(() => member.Client.Get<GameServices>().Global.user.gold == stored.gold, what: $"{member} to re-read the record");
+            Assert.Equal(level > 1, DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf);
         }
 
         // The ranking on the result panel follows the scores, the highest first.
@@ -121,7 +122,7 @@ public sealed class DanceScenarios
     private static int HalfEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
     // From level 1: 40 experience to leave it, 25 more for each level after; reaching level L pays L x 100 + 1000 gold.
-    private static (int Level, int Gold) Climb(int exp)
+    internal static (int Level, int Gold) Climb(int exp)
     {
         var (level, gold) = (1, 0);
         while (exp >= 40 + ((level - 1) * 25))

@@ -330,9 +330,5 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
 
     private ScoreBoardView? Board() => danceController?.scorePosition.Get<ScoreBoardView>();
 
-    private GameInfoPacket? HostRoom(int roomId)
-    {
-        var hall = World.Find(CommonUtils.Paths.DanceHall)?.Components.OfType<IDanceHall>().FirstOrDefault();
-        return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
-    }
+    private GameInfoPacket? HostRoom(int roomId) => danceController?.HostRoom(roomId);
 }

@@ -268,7 +268,8 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
-    private GameInfoPacket? HostRoom(int roomId)
+    /// <summary>Host: the hall's record of a room, normal, PK or boss; none when the hall does not know it.</summary>
+    public GameInfoPacket? HostRoom(int roomId)
     {
         var hall = Feature<IDanceHall>(CommonUtils.Paths.DanceHall);
         return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
