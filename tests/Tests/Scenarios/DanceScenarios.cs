@@ -37,6 +37,7 @@ public sealed class DanceScenarios
         var accounts = world.Server.App.Services.GetRequiredService<AccountStore>();
         var ids = members.Select(IdOf).ToList();
         world.RunUntil(() => members.All(member => DancerOn(member, IdOf(member))!.lastGain is not null), 30, "every member to hear the settlement");
+        var levelledUp = 0;
         foreach (var (member, player) in members.Zip(players))
         {
             var (score, combo) = Expected(player);
@@ -63,7 +64,10 @@ public sealed class DanceScenarios
             Assert.Equal(level, stored.level);
             world.RunUntil(() => member.Client.Get<GameServices>().Global.user.gold == stored.gold, what: $"{member} to re-read the record");
             Assert.Equal(level > 1, DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf);
+            levelledUp += level > 1 ? 1 : 0;
         }
+
+        Assert.InRange(levelledUp, 1, Count);
 
         // The ranking on the result panel follows the scores, the highest first.
         var panelOrder = ControllerOf(members[0]).result.rows.Children.Select(row => row.Child("Name").Require<Twirl.Platform.Ui.Label>().Text).ToList();
