@@ -231,11 +231,34 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var sorted = Sorted(board);
         controller.scoreBoard[roomId] = sorted;
         Board()?.updateScoreBoard(sorted, controller.myScore.id, senderId);
+        var opponent = roomId.ToString(CultureInfo.InvariantCulture);
+        var bossScore = sorted.Where(row => row.id == opponent).Sum(row => row.score);
+        if (bossScore > 0)
+        {
+            updateVersusBar(bossScore, sorted.Where(row => row.id != opponent).Sum(row => row.score));
+        }
         var isAu = Lobby()?.danceMode.StartsWith("AU", StringComparison.Ordinal) == true;
         if (isAu && senderId != Global.localPlayerId && sorted.FirstOrDefault(row => row.id == senderId) is { danceLevel: >= 0 } step)
         {
             dance(step.danceLevel == Au.AuRules.MISS ? 0 : 1, true);
         }
+    }
+
+    /// <summary>The boss's share of the two scores, 0 to 1: even at 0 to 0, all the boss's while the side has nothing.</summary>
+    public static float VersusShare(float bossScore, float teamScore) =>
+        teamScore == 0 ? (bossScore == 0 ? 0.5f : 1) : Math.Clamp(bossScore / (teamScore + bossScore), 0, 1);
+
+    /// <summary>The versus bar of boss and PK dances: the opponent's score against the side's.</summary>
+    public void updateVersusBar(float bossScore, float teamScore)
+    {
+        if (danceController?.danceObj.Find("Versus_Bar") is not { } bar)
+        {
+            return;
+        }
+
+        bar.Child("Boss_Score").Require<Platform.Ui.Label>().Text = ScoreBoardView.Score(bossScore);
+        bar.Child("Team_Score").Require<Platform.Ui.Label>().Text = ScoreBoardView.Score(teamScore);
+        bar.Child("Slider").Require<Platform.Ui.Slider>().SetValueWithoutNotify(VersusShare(bossScore, teamScore));
     }
 
     [Rpc(From.Host)]
@@ -253,6 +276,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
             return;
         }
 
+        local.updateVersusBar(0, 0);
         Log("[RpcEndDanceCallBack] is executing: " + scoreboardItemsJson);
         controller.scoreBoard[roomId] = board;
         var opponentId = roomId.ToString(CultureInfo.InvariantCulture);
