@@ -66,7 +66,7 @@ public sealed class DanceFaultScenarios
         // The leaver keeps the row it had and is settled with the others.
         var board = ControllerOf(third).scoreBoard[RoomId];
         Assert.Equal(masterScore, board.Single(row => row.id == IdOf(master)).score);
-        Assert.Equal(20_000 + DanceRewards.Gold(board.Single(row => row.id == IdOf(master))) + Levels(DanceRewards.Exp(board.Single(row => row.id == IdOf(master)))),
+        Assert.Equal(20_000 + DanceRewards.Gold(board.Single(row => row.id == IdOf(master))) + DanceScenarios.Climb(DanceRewards.Exp(board.Single(row => row.id == IdOf(master)))).Gold,
             await StoredGold(world, master));
         Assert.Single(room.Host.Http.Sent, request => request.Url.EndsWith("/user/expandgold", StringComparison.Ordinal));
         Assert.Empty(ControllerOf(room.Host).scoreBoard);
@@ -197,18 +197,4 @@ public sealed class DanceFaultScenarios
     }
 
     private static bool IsSettlement(Twirl.Platform.Http.HttpRequest request) => request.Url.EndsWith("/user/expandgold", StringComparison.Ordinal);
-
-    // The gold of the levels that experience from level 1 reaches: 40, then 25 more a level; level L pays L x 100 + 1000.
-    private static int Levels(int exp)
-    {
-        var (level, gold) = (1, 0);
-        while (exp >= 40 + ((level - 1) * 25))
-        {
-            exp -= 40 + ((level - 1) * 25);
-            level++;
-            gold += (level * 100) + 1000;
-        }
-
-        return gold;
-    }
 }

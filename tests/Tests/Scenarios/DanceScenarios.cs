@@ -37,6 +37,7 @@ public sealed class DanceScenarios
         var accounts = world.Server.App.Services.GetRequiredService<AccountStore>();
         var ids = members.Select(IdOf).ToList();
         world.RunUntil(() => members.All(member => DancerOn(member, IdOf(member))!.lastGain is not null), 30, "every member to hear the settlement");
+        var levelledUp = 0;
         foreach (var (member, player) in members.Zip(players))
         {
             var (score, combo) = Expected(player);
@@ -62,7 +63,11 @@ public sealed class DanceScenarios
             Assert.Equal(20_000 + gold + levelGold, stored!.gold);
             Assert.Equal(level, stored.level);
             world.RunUntil(() => member.Client.Get<GameServices>().Global.user.gold == stored.gold, what: $"{member} to re-read the record");
+            Assert.Equal(level > 1, DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf);
+            levelledUp += level > 1 ? 1 : 0;
         }
+
+        Assert.InRange(levelledUp, 1, Count);
 
         // The ranking on the result panel follows the scores, the highest first.
         var panelOrder = ControllerOf(members[0]).result.rows.Children.Select(row => row.Child("Name").Require<Twirl.Platform.Ui.Label>().Text).ToList();
@@ -121,7 +126,7 @@ public sealed class DanceScenarios
     private static int HalfEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
     // From level 1: 40 experience to leave it, 25 more for each level after; reaching level L pays L x 100 + 1000 gold.
-    private static (int Level, int Gold) Climb(int exp)
+    internal static (int Level, int Gold) Climb(int exp)
     {
         var (level, gold) = (1, 0);
         while (exp >= 40 + ((level - 1) * 25))

@@ -186,7 +186,7 @@ public sealed class DanceIntroShot : DanceShot
             game.ActionJoyStick.SetActive(false);
             game.startGame();
         });
-        tour.Seconds(GameController.IntroDelaySeconds + 1.4);
+        tour.Seconds(GameController.IntroDelaySeconds + game.DanceIntroSound.Length - 0.2);
     }
 }
 

@@ -24,9 +24,6 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
     public const string SystemSender = "-1|SYSTEM";
     public const string ServerError = "Server Error";
 
-    /// <summary>How often and how far apart the host asks again when a settlement gets no answer.</summary>
-    public static readonly double[] SettlementRetrySeconds = [2, 4, 8, 16];
-
     private Animator? danceAnim;
 
     /// <summary>The row last sent by this avatar.</summary>
@@ -158,35 +155,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
 
         controller.scoreBoard.Remove(roomId);
         View.Rpc(nameof(RpcEndDanceCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(result.Board), result.BossHP);
-        Run(SendSettlement(roomId, result.Records));
-    }
-
-    // One request for the whole room, asked again under the same request id while no answer comes; the members hear of
-    // their gains only once the server has taken them.
-    private async Task SendSettlement(int roomId, List<ExpAndGold> records)
-    {
-        var request = CommonUtils.prepareRequest(Global.USER_URL + "expandgold", "POST", JsonHelper.ToJson(records));
-        var attempt = 0;
-        while (true)
-        {
-            var reply = (await Send(request)).Read<object>();
-            if (reply.status.code == 0)
-            {
-                Log("Updated User gold and exp successfully");
-                View.Rpc(nameof(RpcSettleDanceCallBack), RpcTarget.Others, roomId, true);
-                return;
-            }
-
-            var unanswered = reply.status.code is Platform.Http.ReplyReader.Unreachable or Platform.Http.ReplyReader.TimedOut;
-            if (!unanswered || attempt >= SettlementRetrySeconds.Length)
-            {
-                LogError("Fail to Update User gold and exp: " + reply.status.message);
-                View.Rpc(nameof(RpcSettleDanceCallBack), RpcTarget.Others, roomId, false);
-                return;
-            }
-
-            await Seconds(SettlementRetrySeconds[attempt++]);
-        }
+        controller.settle(roomId, result.Records);
     }
 
     // The sender's own row, for the room the host has them in, with a score that can stand.
@@ -262,11 +231,34 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var sorted = Sorted(board);
         controller.scoreBoard[roomId] = sorted;
         Board()?.updateScoreBoard(sorted, controller.myScore.id, senderId);
+        var opponent = roomId.ToString(CultureInfo.InvariantCulture);
+        var bossScore = sorted.Where(row => row.id == opponent).Sum(row => row.score);
+        if (bossScore > 0)
+        {
+            updateVersusBar(bossScore, sorted.Where(row => row.id != opponent).Sum(row => row.score));
+        }
         var isAu = Lobby()?.danceMode.StartsWith("AU", StringComparison.Ordinal) == true;
         if (isAu && senderId != Global.localPlayerId && sorted.FirstOrDefault(row => row.id == senderId) is { danceLevel: >= 0 } step)
         {
             dance(step.danceLevel == Au.AuRules.MISS ? 0 : 1, true);
         }
+    }
+
+    /// <summary>The boss's share of the two scores, 0 to 1: even at 0 to 0, all the boss's while the side has nothing.</summary>
+    public static float VersusShare(float bossScore, float teamScore) =>
+        teamScore == 0 ? (bossScore == 0 ? 0.5f : 1) : Math.Clamp(bossScore / (teamScore + bossScore), 0, 1);
+
+    /// <summary>The versus bar of boss and PK dances: the opponent's score against the side's.</summary>
+    public void updateVersusBar(float bossScore, float teamScore)
+    {
+        if (danceController?.danceObj.Find("Versus_Bar") is not { } bar)
+        {
+            return;
+        }
+
+        bar.Child("Boss_Score").Require<Platform.Ui.Label>().Text = ScoreBoardView.Score(bossScore);
+        bar.Child("Team_Score").Require<Platform.Ui.Label>().Text = ScoreBoardView.Score(teamScore);
+        bar.Child("Slider").Require<Platform.Ui.Slider>().SetValueWithoutNotify(VersusShare(bossScore, teamScore));
     }
 
     [Rpc(From.Host)]
@@ -284,6 +276,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
             return;
         }
 
+        local.updateVersusBar(0, 0);
         Log("[RpcEndDanceCallBack] is executing: " + scoreboardItemsJson);
         controller.scoreBoard[roomId] = board;
         var opponentId = roomId.ToString(CultureInfo.InvariantCulture);
@@ -323,13 +316,10 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
     }
 
-    /// <summary>The host's word that the server has taken the room's settlement, or has refused it for good.</summary>
-    [Rpc(From.Host)]
-    public void RpcSettleDanceCallBack(int roomId, bool isSettled)
+    /// <summary>The server has taken the room's settlement: what this player gained, into the room's chat, and the record re-read.</summary>
+    public void settled(int roomId, bool isSettled)
     {
-        // Run once per member: on its copy of the reporting avatar, for the local player's own room.
-        var local = CommonUtils.OnLocalPlayer<DanceBehaviour>();
-        if (local is null || local.selectedRoomId != roomId || danceController?.scoreBoard.GetValueOrDefault(roomId) is not { } board)
+        if (selectedRoomId != roomId || danceController?.scoreBoard.GetValueOrDefault(roomId) is not { } board)
         {
             return;
         }
@@ -346,7 +336,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         var (gold, exp) = (DanceRewards.Gold(mine), DanceRewards.Exp(mine));
-        local.lastGain = (gold, exp);
+        lastGain = (gold, exp);
         EventUtils.triggerUserUpdatedEvent(false);
         var text = "You gained " + gold.ToString(CultureInfo.InvariantCulture) + " gold, " + exp.ToString(CultureInfo.InvariantCulture) + " exp";
         World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatListener>().FirstOrDefault()
@@ -364,9 +354,5 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
 
     private ScoreBoardView? Board() => danceController?.scorePosition.Get<ScoreBoardView>();
 
-    private GameInfoPacket? HostRoom(int roomId)
-    {
-        var hall = World.Find(CommonUtils.Paths.DanceHall)?.Components.OfType<IDanceHall>().FirstOrDefault();
-        return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
-    }
+    private GameInfoPacket? HostRoom(int roomId) => danceController?.HostRoom(roomId);
 }

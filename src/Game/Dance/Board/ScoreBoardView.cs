@@ -17,8 +17,6 @@ public sealed class ScoreBoardView : Component
     public const float RowGap = 4;
     private const float GlideRate = 12;
 
-    private static readonly Color[] Medals = [Theme.Gold, Color.Hex(0xD8DCEB), Color.Hex(0xE39A5C)];
-
     private readonly Dictionary<string, float> targets = new(StringComparer.Ordinal);
 
     /// <summary>The rows as shown, top to bottom.</summary>
@@ -109,7 +107,7 @@ public sealed class ScoreBoardView : Component
         var ranks = new Widget[4];
         for (var rank = 0; rank < 3; rank++)
         {
-            var colour = Medals[rank];
+            var colour = DanceLooks.Medals[rank];
             ranks[rank] = Ui.Make("Position" + rank, new Group(),
                 Ui.Icon("Medal", (painter, box, _) =>
                 {

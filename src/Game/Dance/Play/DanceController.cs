@@ -10,6 +10,7 @@ using Twirl.Platform.Audio;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
+using Twirl.Protocol;
 using Twirl.Protocol.Relay;
 
 namespace Twirl.Game.Dance.Play;
@@ -123,6 +124,47 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         board.Add(row);
     }
 
+    // ---- Settlement ----
+
+    /// <summary>How long the host waits before asking again, each time a settlement gets no answer.</summary>
+    public static readonly double[] SettlementRetrySeconds = [2, 4, 8, 16];
+
+    /// <summary>
+    /// Host: one request for the whole room, asked again under the same request id while no answer comes; the members hear
+    /// of their gains only once the server has taken them, and of a failure for good as "Server Error".
+    /// </summary>
+    public void settle(int roomId, List<ExpAndGold> records) => Run(SendSettlement(roomId, records));
+
+    private async Task SendSettlement(int roomId, List<ExpAndGold> records)
+    {
+        var request = CommonUtils.prepareRequest(Global.USER_URL + "expandgold", "POST", JsonHelper.ToJson(records));
+        var attempt = 0;
+        while (true)
+        {
+            var reply = (await Send(request)).Read<object>();
+            if (reply.status.code == 0)
+            {
+                Log("Updated User gold and exp successfully");
+                View.Rpc(nameof(RpcSettleDanceCallBack), RpcTarget.Others, roomId, true);
+                return;
+            }
+
+            var unanswered = reply.status.code is Platform.Http.ReplyReader.Unreachable or Platform.Http.ReplyReader.TimedOut;
+            if (!unanswered || attempt >= SettlementRetrySeconds.Length)
+            {
+                LogError("Fail to Update User gold and exp: " + reply.status.message);
+                View.Rpc(nameof(RpcSettleDanceCallBack), RpcTarget.Others, roomId, false);
+                return;
+            }
+
+            await Seconds(SettlementRetrySeconds[attempt++]);
+        }
+    }
+
+    /// <summary>The host's word that the server has taken a room's settlement, or has refused it for good.</summary>
+    [Rpc(From.Host)]
+    public void RpcSettleDanceCallBack(int roomId, bool isSettled) => CommonUtils.OnLocalPlayer<DanceBehaviour>()?.settled(roomId, isSettled);
+
     // ---- The dance screen ----
 
     public void startDance()
@@ -226,7 +268,8 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
-    private GameInfoPacket? HostRoom(int roomId)
+    /// <summary>Host: the hall's record of a room, normal, PK or boss; none when the hall does not know it.</summary>
+    public GameInfoPacket? HostRoom(int roomId)
     {
         var hall = Feature<IDanceHall>(CommonUtils.Paths.DanceHall);
         return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);

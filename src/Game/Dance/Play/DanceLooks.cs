@@ -34,5 +34,8 @@ public static class DanceLooks
         new("DEL 6", Theme.Pink),
     ];
 
+    /// <summary>The colours of the first three places.</summary>
+    public static readonly IReadOnlyList<Color> Medals = [Theme.Gold, Color.Hex(0xD8DCEB), Color.Hex(0xE39A5C)];
+
     public static readonly Badge NoDel = new("DEL 0", Theme.TextDim);
 }

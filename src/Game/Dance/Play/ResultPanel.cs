@@ -100,9 +100,8 @@ public sealed class ResultPanel : Component
     private static Node Row(ScoreBoardItem item, int position, bool isLocal)
     {
         var template = position <= 3 ? "Rank" + position : "Rank0";
-        Color[] medals = [Theme.Gold, Color.Hex(0xD8DCEB), Color.Hex(0xE39A5C)];
         var positionLabel = Ui.Label("Position", position.ToString(CultureInfo.InvariantCulture), Theme.FontSize, Align.Center).Sized(40, 24).At(Align.Left, 8, 0);
-        positionLabel.Color = position <= 3 ? medals[position - 1] : Theme.TextDim;
+        positionLabel.Color = position <= 3 ? DanceLooks.Medals[position - 1] : Theme.TextDim;
         var name = Ui.Label("Name", RichText.Escape(item.name), Theme.FontSize).Sized(180, 24).At(Align.Left, 56, 0);
         var score = Ui.Label("Score", ScoreBoardView.Score(item.score), Theme.FontSize, Align.Right).Sized(110, 24).At(Align.Left, 236, 0);
         score.Color = Theme.Gold;

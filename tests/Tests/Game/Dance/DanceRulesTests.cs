@@ -93,6 +93,14 @@ public class DanceRulesTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0.5f)]
+    [InlineData(300f, 0f, 1f)]
+    [InlineData(100f, 300f, 0.25f)]
+    [InlineData(0f, 300f, 0f)]
+    public void The_versus_bar_shows_the_opponents_share(float boss, float team, float share) =>
+        Assert.Equal(share, DanceBehaviour.VersusShare(boss, team));
+
+    [Theory]
     [InlineData(float.NaN, false)]
     [InlineData(float.PositiveInfinity, false)]
     [InlineData(-1f, false)]
