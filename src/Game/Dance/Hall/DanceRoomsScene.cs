@@ -12,9 +12,6 @@ namespace Twirl.Game.Dance.Hall;
 /// </summary>
 public static class DanceRoomsScene
 {
-    /// <summary>The lobby's fixed network id in the world room.</summary>
-    public const int LobbyViewId = 2;
-
     /// <summary>Fills the hall's object and returns the scene's other new objects.</summary>
     public static IEnumerable<Node> Build(Node hallNode, GameController game, Node screen)
     {
@@ -26,7 +23,7 @@ public static class DanceRoomsScene
         hallNode.AddChild(hall.screen.Canvas);
 
         lobby.screen = LobbyScreen.Build(lobby);
-        var lobbyNode = new Node("Lobby").With(new NetworkView { ViewId = LobbyViewId }).With(lobby);
+        var lobbyNode = new Node("Lobby").With(new NetworkView { ViewId = MainScene.LobbyViewId }).With(lobby);
         lobbyNode.AddChild(lobby.screen.Canvas);
 
         var songs = SongSelectionScreen.Build(lobby);

@@ -47,7 +47,7 @@ public static class DanceScreen
         DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
         resultWindow = ResultPanel.Build(controller);
-        return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = DanceController.ViewId }).With(controller);
+        return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
     }
 
     private static Widget VersusBar()

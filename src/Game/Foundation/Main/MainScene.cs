@@ -19,6 +19,12 @@ public static class MainScene
     /// <summary>The stage chooser's fixed network id in the world room.</summary>
     public const int StageChooserViewId = 2;
 
+    /// <summary>The dance-room lobby's fixed network id in the world room.</summary>
+    public const int LobbyViewId = 3;
+
+    /// <summary>The dance controller's fixed network id in the world room.</summary>
+    public const int DanceControllerViewId = 4;
+
     /// <summary>The screens' nodes, each with its typed references wired to the controller.</summary>
     public static IEnumerable<Node> BuildScreens()
     {
