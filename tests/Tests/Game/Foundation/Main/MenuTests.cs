@@ -74,6 +74,12 @@ public sealed class MenuTests
             var calls = new List<string>();
             client.Client.Invoke(() =>
             {
+                // The scene's own bag and shop steps aside, so that the menu reaches the stand-in.
+                if (client.Client.World.Find("Inventory_Screen") is { } real)
+                {
+                    real.Name = "Inventory_Screen (aside)";
+                }
+
                 foreach (var name in new[] { "DanceHall", "Inventory_Screen", "FriendListWindow", "UserProfile", "Lobby" })
                 {
                     (client.Client.World.Find(name) ?? client.Client.World.Add(new Node(name))).Add(new Features(calls, ready));
