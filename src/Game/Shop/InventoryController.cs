@@ -201,6 +201,8 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
         updatePetScale();
         isShown = false;
+        // The dresser asks whether it dresses for the shop; once closed, nothing is a try-on.
+        isShop = false;
     }
 
     /// <summary>Back to the first tab, the first page and an empty grid, without loading.</summary>
