@@ -117,6 +117,17 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             {
                 body.Velocity = Vector3.Zero;
             }
+
+            // The pet keeps to its place beside the avatar on the stand.
+            if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { followObject: { } anchor } pet)
+            {
+                pet.Node.Position = anchor.Position;
+                pet.Node.Rotation = anchor.Rotation;
+                if (pet.Node.Get<Platform.Physics.RigidBody>() is { } petBody)
+                {
+                    petBody.Velocity = Vector3.Zero;
+                }
+            }
         }
     }
 
