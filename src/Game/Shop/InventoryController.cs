@@ -85,6 +85,9 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
     public Toggle defaultSelectedTab = null!;
     public Button? selectedModeButton;
 
+    // Each load counts up; a load overtaken by a later one shows nothing.
+    private int loadGeneration;
+
     /// <summary>The cards of the page shown, by item id.</summary>
     public readonly Dictionary<int, Button> rows = [];
 
@@ -325,6 +328,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         }
 
         onReset = false;
+        var generation = ++loadGeneration;
         CommonUtils.setLoadingPanelActive(true);
         try
         {
@@ -338,8 +342,20 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
             swapClothes.pageSize = PageSize;
             await Until(() => !swapClothes.isProcessing);
+            if (generation != loadGeneration)
+            {
+                return;
+            }
+
             swapClothes.getItemList(itemRequest, isShop, [selectedStoreIndex]);
             await Until(() => !swapClothes.isProcessing);
+            if (generation != loadGeneration)
+            {
+                // A later load asked for another page: it fills the grid.
+                return;
+            }
+
+            ClearGrid();
             var isBattle = selectedStoreIndex == BATTLE_STORE;
             var shown = isBattle ? swapClothes.weaponItems : swapClothes.items;
             Log("Inventory fetched items. Displaying items now. isBattleMode = " + isBattle);
