@@ -136,10 +136,6 @@ public static class LuckyDrawScreen
         }
 
         play.SetClicked(() => toys[chosen].Engage());
-        foreach (var toy in toys)
-        {
-            toy.Played += _ => play.Interactable = true;
-        }
 
         root.Add(new PlayGuard(play, toys));
         // Place the camera once the stage has its place in the world.
@@ -161,10 +157,19 @@ public static class LuckyDrawScreen
         protected override void OnEnable() => window.Open();
     }
 
-    // The play button waits while a machine plays.
+    // The play button waits while a machine plays; a steady frame allocates nothing here.
     private sealed class PlayGuard(Button play, ToyBehaviour[] toys) : Component
     {
-        protected override void Update() => play.Interactable = !toys.Any(toy => toy.isPlaying);
+        protected override void Update()
+        {
+            var playing = false;
+            foreach (var toy in toys)
+            {
+                playing |= toy.isPlaying;
+            }
+
+            play.Interactable = !playing;
+        }
     }
 
     private sealed class FirstChoice(Action choose) : Component

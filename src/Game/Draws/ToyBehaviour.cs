@@ -11,9 +11,6 @@ public abstract class ToyBehaviour : GameBehaviour
     /// <summary>Whether a play is under way; a machine is engaged once at a time.</summary>
     public bool isPlaying { get; protected set; }
 
-    /// <summary>Raised when a play ends, with the prize shown or none.</summary>
-    public event Action<LuckyDrawController.DrawResult?>? Played;
-
     /// <summary>Starts a play unless one runs.</summary>
     public void Engage()
     {
@@ -56,7 +53,6 @@ public abstract class ToyBehaviour : GameBehaviour
         finally
         {
             isPlaying = false;
-            Played?.Invoke(result);
         }
 
         if (result is not null)

@@ -135,14 +135,16 @@ public sealed class GooglePlayController : GameBehaviour
     /// <summary>The ruby page: one card per pack, each with its rubies, its price and a buy button.</summary>
     public static Group BuildPacks(GooglePlayController controller)
     {
-        var grid = Ui.Grid("Packs", new Vector2(196, 148));
+        var grid = Ui.Grid("Packs", new Vector2(196, 140));
         grid.Layout!.Spacing = Theme.Unit;
+        grid.Layout.Columns = 3;
+        grid.Sized((3 * 196) + (2 * Theme.Unit), 0);
         foreach (var pack in RubyPacks.All)
         {
             var card = Ui.Panel(pack.ProductId, PanelStyle.Card,
                 Ui.Icon("Gem", HudIcons.Ruby, 44, Theme.Pink).At(Align.Top, 0, -10),
                 Ui.Label("Amount", pack.Ruby.ToString("N0", CultureInfo.InvariantCulture) + " Ruby", Theme.FontSize, Align.Center).Sized(180, 24).At(Align.Top, 0, -58),
-                Ui.Button("Buy", pack.Price, () => controller.onPackClicked(pack), ButtonStyle.Primary).Sized(150, 40).At(Align.Bottom, 0, 10));
+                Ui.Button("Buy", pack.Price, () => controller.onPackClicked(pack), ButtonStyle.Primary).Sized(150, 40).At(Align.Bottom, 0, 12));
             grid.Node.AddChild(card.Node);
         }
 

@@ -85,6 +85,9 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
     public Toggle defaultSelectedTab = null!;
     public Button? selectedModeButton;
 
+    // Each load counts up; a load overtaken by a later one shows nothing.
+    private int loadGeneration;
+
     /// <summary>The cards of the page shown, by item id.</summary>
     public readonly Dictionary<int, Button> rows = [];
 
@@ -116,6 +119,17 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             if (avatar.Get<Platform.Physics.RigidBody>() is { } body)
             {
                 body.Velocity = Vector3.Zero;
+            }
+
+            // The pet keeps to its place beside the avatar on the stand.
+            if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { followObject: { } anchor } pet)
+            {
+                pet.Node.Position = anchor.Position;
+                pet.Node.Rotation = anchor.Rotation;
+                if (pet.Node.Get<Platform.Physics.RigidBody>() is { } petBody)
+                {
+                    petBody.Velocity = Vector3.Zero;
+                }
             }
         }
     }
@@ -201,6 +215,8 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
         updatePetScale();
         isShown = false;
+        // The dresser asks whether it dresses for the shop; once closed, nothing is a try-on.
+        isShop = false;
     }
 
     /// <summary>Back to the first tab, the first page and an empty grid, without loading.</summary>
@@ -312,6 +328,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         }
 
         onReset = false;
+        var generation = ++loadGeneration;
         CommonUtils.setLoadingPanelActive(true);
         try
         {
@@ -325,8 +342,20 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
             swapClothes.pageSize = PageSize;
             await Until(() => !swapClothes.isProcessing);
+            if (generation != loadGeneration)
+            {
+                return;
+            }
+
             swapClothes.getItemList(itemRequest, isShop, [selectedStoreIndex]);
             await Until(() => !swapClothes.isProcessing);
+            if (generation != loadGeneration)
+            {
+                // A later load asked for another page: it fills the grid.
+                return;
+            }
+
+            ClearGrid();
             var isBattle = selectedStoreIndex == BATTLE_STORE;
             var shown = isBattle ? swapClothes.weaponItems : swapClothes.items;
             Log("Inventory fetched items. Displaying items now. isBattleMode = " + isBattle);

@@ -29,7 +29,9 @@ public static class ItemCard
         card.Node.AddChild(name.Node);
 
         var (text, currency, colour) = PriceOf(item, isShop, now);
-        var price = Ui.Label("Price", text, Theme.MinFontSize, Align.Left).Sized(64, 20).At(Align.Bottom, 14, 10);
+        var price = isShop
+            ? Ui.Label("Price", text, Theme.MinFontSize, Align.Left).Sized(64, 20).At(Align.Bottom, 14, 10)
+            : Ui.Label("Price", text, Theme.MinFontSize, Align.Left).Sized(72, 20).At(Align.BottomLeft, 10, 10);
         price.Color = colour;
         card.Node.AddChild(price.Node);
         var mark = Ui.Icon("Currency", currency ?? Platform.Ui.Icons.Coin, 18, CurrencyColour(item, isShop, now)).At(Align.Bottom, -32, 11);

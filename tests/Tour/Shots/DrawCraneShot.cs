@@ -10,7 +10,7 @@ public class DrawCraneShot : ShopShot
     protected virtual int Machine => 0;
 
     /// <summary>How long after the press the picture is taken.</summary>
-    protected virtual double Into => 1.6;
+    protected virtual double Into => 2.3;
 
     protected override void Pose(Tour tour)
     {

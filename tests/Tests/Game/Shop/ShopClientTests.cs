@@ -92,6 +92,51 @@ public sealed class ShopClientTests
         Assert.DoesNotContain(ann.Log.Lines, line => line.Contains(receipt, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_watched_video_pays_its_rubies_and_a_skipped_one_says_why_it_pays_nothing()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Click("Screen/Icons/Shop", "Inventory_Screen/Inventory_Canvas/Header/FreeRuby");
+        world.Run(1);
+        ann.Click("Inventory_Screen/RewardedVideo/Skip");
+        Assert.Equal(InventoryController.VideoSkipped, Popup(ann));
+        ann.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
+
+        ann.Click("Inventory_Screen/Inventory_Canvas/Header/FreeRuby");
+        world.RunUntil(() => Popup(ann) is not null, seconds: RewardedVideoPlayer.Length + 2, what: "the video to end");
+        world.RunUntil(() => Me(ann).ruby == 1_506, what: "the reward to be re-read");
+
+        Assert.Equal(InventoryController.VideoThanks, Popup(ann));
+        Assert.Equal("1,506", Inventory(ann).rubyValue.Text);
+        Assert.Single(ann.Http.Sent, request => request.Url.EndsWith("/ads/reward", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Using_a_consumable_from_the_bag_adds_its_gold_and_takes_it_from_the_bag()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Click("Screen/Icons/Shop");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(1301), what: "the gold pouch in the shop");
+        ann.Click(Panel + "Body/Items/Grid/1301/" + ItemCard.BuyButton, "Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy");
+        world.RunUntil(() => Me(ann).ruby == 1_490, what: "the pouch bought");
+        ann.Click(Panel + "Close", "Screen/Icons/Bag");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(1301), what: "the pouch in the bag");
+
+        ann.Click(Panel + "Body/Items/Grid/1301/" + ItemCard.UseButton);
+        world.RunUntil(() => Me(ann).gold == 21_000, what: "the gold to arrive");
+        world.Run(0.5);
+
+        Assert.Equal("21,000", Inventory(ann).goldValue.Text);
+        Assert.False(Inventory(ann).rows.ContainsKey(1301));
+    }
+
+    private static string? Popup(WorldClient client) =>
+        client.Client.World.Find("MasterPopupScreen/Popup_Msg") is { IsActive: true } popup ? popup.Find("Panel/Msg")!.Require<Label>().Text : null;
+
     private static InventoryController Inventory(WorldClient client) => client.Client.World.Find(InventoryController.ObjectName)!.Require<InventoryController>();
 
     private static User Me(WorldClient client) => client.Client.Get<GameServices>().Global.user;
