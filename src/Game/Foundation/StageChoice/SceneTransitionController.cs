@@ -112,6 +112,8 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
             return;
         }
 
+        // A mount belongs to the stage it was ridden on: get off before leaving it.
+        CommonUtils.GetLocalPlayer()?.Components.OfType<IDrivingBehaviour>().FirstOrDefault()?.DestroyCar();
         var current = loader.currentStage;
         if (current is not null)
         {

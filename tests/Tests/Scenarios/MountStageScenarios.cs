@@ -1,0 +1,31 @@
+using Twirl.Art.Stages;
+using Twirl.Harness;
+using Twirl.Platform.Input;
+using static Twirl.Tests.Game.Activities.Mounts.Riders;
+
+namespace Twirl.Tests.Scenarios;
+
+public sealed class MountStageScenarios
+{
+    [Fact]
+    public async Task Changing_stage_while_riding_leaves_no_mount_behind_and_the_rider_on_foot()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        var annId = IdOf(ann);
+        LayStage(host, ann, bob);
+        world.RunUntil(() => Avatar(bob, annId) is not null, what: "ann's avatar on bob's client");
+        GiveAndWear(world, ann, Pony);
+        Stand(world, ann);
+        Press(ann, Key.R);
+        world.RunUntil(() => Seated(host, annId) && Seated(bob, annId), what: "ann riding everywhere");
+
+        ann.Click("Places");
+        world.EnterStage(ann, Stages.Festival);
+
+        world.RunUntil(() => new[] { host, ann, bob }.All(client => Mount(client, annId) is null) && OnFoot(ann, annId),
+            what: "ann's pony gone everywhere and ann on foot");
+    }
+}
