@@ -52,17 +52,43 @@ internal static class SocialScene
     /// <summary>The signed-in player's record as the server tells it, with a picture, two album pictures, a club and a couple.</summary>
     public static readonly User Annabel = new()
     {
-        id = LocalId, name = "Annabel Lightfoot", gender = "female", level = 7, vip = 1, currentExp = 620, nextExp = 1000, title = "Rising Star",
-        clubId = "1001", clubName = "Night Owls", clubTitle = "Vice master", contribution = 1840, coupleId = "2041", coupleUserId = "100003",
-        coupleName = "Kenji Morita", coupleLevel = 6, picture = "/var/www/html:9002/pictures/annabel.png",
-        albumns = ["/var/www/html:9002/pictures/album-plaza.png", "/var/www/html:9002/pictures/album-snow.png"], clothings = [1090],
+        id = LocalId,
+        name = "Annabel Lightfoot",
+        gender = "female",
+        level = 7,
+        vip = 1,
+        currentExp = 620,
+        nextExp = 1000,
+        title = "Rising Star",
+        clubId = "1001",
+        clubName = "Night Owls",
+        clubTitle = "Vice master",
+        contribution = 1840,
+        coupleId = "2041",
+        coupleUserId = "100003",
+        coupleName = "Kenji Morita",
+        coupleLevel = 6,
+        picture = "/var/www/html:9002/pictures/annabel.png",
+        albumns = ["/var/www/html:9002/pictures/album-plaza.png", "/var/www/html:9002/pictures/album-snow.png"],
+        clothings = [1090],
     };
 
     /// <summary>Her partner's record, from which the couple tab reads the couple's level, ring and signature.</summary>
     public static readonly User Kenji = new()
     {
-        id = "100003", name = "Kenji Morita", gender = "male", level = 23, vip = 5, famousScore = 120, coupleId = "2041", coupleUserId = LocalId,
-        coupleName = "Annabel Lightfoot", coupleLevel = 6, coupleCurrentExp = 340, coupleNextExp = 600, picture = "/var/www/html:9002/pictures/kenji.png",
+        id = "100003",
+        name = "Kenji Morita",
+        gender = "male",
+        level = 23,
+        vip = 5,
+        famousScore = 120,
+        coupleId = "2041",
+        coupleUserId = LocalId,
+        coupleName = "Annabel Lightfoot",
+        coupleLevel = 6,
+        coupleCurrentExp = 340,
+        coupleNextExp = 600,
+        picture = "/var/www/html:9002/pictures/kenji.png",
         coupleSignature = "Dancing through every season together",
     };
 
