@@ -71,7 +71,10 @@ public sealed class MountScenarios
         var annId = IdOf(ann);
         LayStage(host, ann);
         GiveAndWear(world, ann, Car);
-        Stand(world, ann);
+
+        // The car runs far and fast: it starts outside the plaza's walls, facing away from them, where only the laid square lies.
+        ann.Client.Invoke(() => (Avatar(ann, annId)!.Node.Position, Avatar(ann, annId)!.Node.Rotation) = (new Vector3(0, 0.5f, -80), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+        world.Run(1.5);
         Press(ann, Key.R);
         world.RunUntil(() => Seated(ann, annId) && Seated(host, annId), what: "ann at the wheel");
         var car = (CarEngine)Mount(ann, annId)!;
@@ -96,8 +99,8 @@ public sealed class MountScenarios
         Assert.True(turned > 20, $"the car turns right: {turned:0} degrees");
         Up(ann, Key.D);
         Up(ann, Key.W);
-        world.Frame();
-        world.Frame();
+        // The frame reads the keys let go, and the physics step after it puts on the brakes: two steps of 0.02 s at most.
+        world.Run(0.05);
         Assert.All(new[] { car.wheelFL!, car.wheelFR!, car.wheelRL!, car.wheelRR! }, wheel => Assert.Equal(car.maxBrakeTorque, wheel.BrakeTorque));
         Assert.Equal(0, car.wheelFL!.MotorTorque);
         world.Run(2);
