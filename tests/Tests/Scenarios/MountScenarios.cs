@@ -43,9 +43,10 @@ public sealed class MountScenarios
         Assert.True(Vector3.Distance(Avatar(bob, annId)!.Node.Position, Mount(bob, annId)!.DrivingSeating.Position) < 0.01f, "ann sits in her saddle on bob's client");
         Up(ann, Key.W);
 
-        // The bubble bobs on bob's client only, and everyone else sees it where bob has it.
+        // The bubble bobs on bob's client only, and everyone else sees it where bob has it. Watched for one whole bob, four
+        // seconds, so the rise and fall show whenever the watch begins.
         var heights = new List<float>();
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 240; i++)
         {
             world.Frame();
             heights.Add(Mount(bob, bobId)!.Node.Position.Y);
