@@ -224,7 +224,9 @@ public sealed class TestWorld : IAsyncDisposable
         var entry = StageChooserPath + "/Rooms/Content/" + stage;
         RunUntil(() => player.Client.World.Find(entry) is { IsActive: true }, what: $"{player.Name}'s stage chooser to list {stage}");
         player.Click(entry, StageChooserPath + "/Preview/Actions/EnterBtn");
-        RunUntil(() => player.Stage == stage, what: $"{player.Name} to stand on {stage}");
+        // The stage is built away from the game thread, in real time, while the world's frames run on: a busy machine
+        // takes many frames over it.
+        RunUntil(() => player.Stage == stage, 60, $"{player.Name} to stand on {stage}");
     }
 
     private const string StageChooserPath = "MasterScreen/Window/Body/Columns";

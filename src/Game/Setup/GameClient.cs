@@ -12,6 +12,7 @@ using Twirl.Platform.Content;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Navigation;
 using Twirl.Platform.Physics;
+using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
 
 namespace Twirl.Game.Setup;
@@ -41,13 +42,19 @@ public static class GameClient
         return client;
     }
 
+    /// <summary>Every template that an item of the catalogue can name: the figures, the wardrobe and the mounts.</summary>
+    public static void RegisterTemplates(Templates templates)
+    {
+        FigureTemplates.Register(templates, songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
+        Wardrobe.Register(templates);
+        Activities.Mounts.MountTemplates.Register(templates);
+    }
+
     // What the game makes itself: figures, clothes, icons and places, by the paths and keys the catalogue names.
     // Registering builds nothing; each is made when it is first asked for.
     private static void RegisterBuiltInArt(Client client, ContentRegistry builtIn)
     {
-        FigureTemplates.Register(client.Templates, songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
-        Wardrobe.Register(client.Templates);
-        Activities.Mounts.MountTemplates.Register(client.Templates);
+        RegisterTemplates(client.Templates);
         ItemIcons.Register(builtIn);
         Badges.Register(builtIn);
         Stages.Register(builtIn);

@@ -38,7 +38,7 @@ public sealed class DanceFigure : IFigure
             members.Add(await world.Join(i % 2 == 0 ? "female" : "male", "bench" + i));
         }
 
-        var room = DanceRoomFixture.Open(world, host, members, 40, "AU - NORMAL", 62);
+        var room = DanceRoomFixture.Open(world, host, members, "AU - NORMAL", 62);
         room.Play();
         world.RunUntil(() => members.All(member => AuOf(member).isStartedDance), 20, "the dance to start");
         return (host, room, [.. members.Select((member, i) => new AuPlayer(member, bar => (i + bar) % 3 == 0 ? 228 : 242))]);

@@ -1,6 +1,8 @@
 using Twirl.Art.Music;
 using Twirl.Game.Dance.Au;
 using Twirl.Game.Dance.Board;
+using Twirl.Game.Dance.Hall;
+using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Play;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Foundation;
@@ -8,27 +10,36 @@ using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Main;
 using Twirl.Harness.World;
 using Twirl.Platform.Input;
-using Twirl.Platform.Scenes;
 
 namespace Twirl.Harness.Dance;
 
 /// <summary>
-/// One normal dance room without the hall and the lobby's screens: on the host a stand-in hall that holds the room and
-/// has each member's avatar copy in it, on each member a stand-in lobby holding the room and a song timer that runs out
-/// at the song's length. <see cref="Play"/> does what the room master's Play does.
+/// One normal dance room, made as players make it: the first member opens the dance hall, creates the room and picks
+/// its song and mode in the song window; the others find it in the hall's list, join and get ready. <see cref="Play"/>
+/// is the master pressing Start.
 /// </summary>
 public sealed class DanceRoomFixture
 {
-    private DanceRoomFixture(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, GameInfoPacket room, SongEntry song)
+    private const string Hall = "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/";
+    private const string Lobby = "Lobby/Lobby_Canvas/Room/";
+    private const string SongWindow = "SongSelection/Canvas/Window/Body/";
+
+    private DanceRoomFixture(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, int roomId, SongEntry song)
     {
-        (World, Host, Members, Room, Song) = (world, host, members, room, song);
+        (World, Host, Members, RoomId, Song) = (world, host, members, roomId, song);
     }
 
     public TestWorld World { get; }
     public WorldClient Host { get; }
     public IReadOnlyList<WorldClient> Members { get; }
-    public GameInfoPacket Room { get; }
+
+    /// <summary>The id the host gave the room.</summary>
+    public int RoomId { get; }
+
     public SongEntry Song { get; }
+
+    /// <summary>The host's record of the room.</summary>
+    public GameInfoPacket Room => HallOf(Host).Directory.Find(RoomId, GameInfoType.Room) ?? throw new InvalidOperationException($"The host has no room {RoomId}.");
 
     public static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.localPlayerId;
 
@@ -39,128 +50,90 @@ public sealed class DanceRoomFixture
 
     public static GameController GameOf(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 
+    public static LobbyUi LobbyOf(WorldClient client) => client.Client.World.Find(CommonUtils.Paths.Lobby)!.Require<LobbyUi>();
+
+    public static DanceHallController HallOf(WorldClient client) => client.Client.World.Find(CommonUtils.Paths.DanceHall)!.Require<DanceHallController>();
+
     public static DanceBehaviour? DancerOn(WorldClient viewer, string userId) => viewer.Client.World.Find(userId)?.Get<DanceBehaviour>();
 
-    /// <summary>Puts the members in one room of the host's, the first as its master, once everyone sees everyone's avatar.</summary>
-    public static DanceRoomFixture Open(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, int roomId, string mode, int songId, bool isDel = false)
+    /// <summary>
+    /// Once everyone sees everyone's avatar, the first member creates a room in the hall and sets its song and mode; the
+    /// others join it from the hall's list and get ready.
+    /// </summary>
+    /// <param name="mode">The room's mode as the song window names it, "AU - EASY" to "AU - HARD".</param>
+    public static DanceRoomFixture Open(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, string mode, int songId)
     {
         var ids = members.Select(IdOf).ToList();
         world.RunUntil(() => members.Append(host).All(viewer => ids.All(id => DancerOn(viewer, id) is not null)), 30, "every avatar on every client");
-        var room = new GameInfoPacket
+
+        var master = members[0];
+        OpenHall(world, master);
+        master.Click(Hall + "Foot/Create");
+        world.RunUntil(() => LobbyOf(master) is { alreadySetup: true } lobby && lobby.isDisplayed(), what: $"{master} to enter a new room");
+        var roomId = LobbyOf(master).room.Id;
+
+        master.Click(Lobby + "Info/SongRow/Tempo/SongButton");
+        var song = SongWindow + "SongPage/Songs/Content/" + songId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ScrollTo(world, master, SongWindow + "SongPage/Songs", song);
+        master.Click(song, SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/" + DanceMoves.ModeIndexOf(mode).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            SongWindow + "Foot/Select");
+        var fixture = new DanceRoomFixture(world, host, members, roomId, SongCatalogue.ById(songId)!);
+        world.RunUntil(() => fixture.Room.SongId == songId && DanceMoves.ModeIndexOf(fixture.Room.DanceMode) == DanceMoves.ModeIndexOf(mode),
+            what: "the host to hold the room's song and mode");
+
+        foreach (var member in members.Skip(1))
         {
-            Id = roomId,
-            Type = GameInfoType.Room,
-            DanceMode = mode,
-            SongId = songId,
-            isDel = isDel,
-            playerIds = [.. ids],
-            readyPlayerIds = [.. ids.Skip(1)],
-            RoomMasterId = ids[0],
-            MaxPlayers = 10,
-        };
-        host.Client.Invoke(() =>
+            OpenHall(world, member);
+            var row = Hall + "Content/0/GridLayout/Content/" + roomId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            world.RunUntil(() => member.Client.World.Find(row) is { IsActive: true }, what: $"{member}'s hall to list room {roomId}");
+            member.Click(row, Hall + "Foot/Join");
+            world.RunUntil(() => LobbyOf(member) is { alreadySetup: true } lobby && lobby.isDisplayed() && lobby.room.Id == roomId, what: $"{member} to enter room {roomId}");
+            member.Click(Lobby + "Ready");
+        }
+
+        world.RunUntil(() => LobbyOf(master).Users.Count == members.Count && LobbyOf(master).Users.Values.All(user => user.IsReady), 20,
+            "the master to see every member ready");
+        return fixture;
+    }
+
+    /// <summary>The master presses Start; the host sends the move list to every member, whose dance begins.</summary>
+    public void Play()
+    {
+        Members[0].Click(Lobby + "Start");
+        World.RunUntil(() => Members.All(member => ControllerOf(member).danceMoves.Count > 0 && GameOf(member).IsDancing), what: "the move list on every member");
+    }
+
+    /// <summary>A member drops out of the world: its link is cut, and the host takes it out of the room.</summary>
+    public void Leave(WorldClient leaver) => leaver.Client.Invoke(() => leaver.Relay.Disconnect());
+
+    private static void OpenHall(TestWorld world, WorldClient player)
+    {
+        player.Click("Screen/Icons/DanceHall");
+        world.RunUntil(() => HallOf(player).isDisplayed(), what: $"{player}'s dance hall");
+    }
+
+    // Turns the wheel over a list until the row is in view, as a player scrolls to find it.
+    private static void ScrollTo(TestWorld world, WorldClient player, string list, string row)
+    {
+        world.RunUntil(() => player.Client.World.Find(row) is not null, what: $"{player} to see {row}");
+        for (var turns = 0; ; turns++)
         {
-            host.Client.World.Find(CommonUtils.Paths.DanceHall)!.Add(new StandInHall { Rooms = [room] });
-            foreach (var id in ids)
+            try
             {
-                DancerOn(host, id)!.selectedRoomId = roomId;
+                player.Pointer.Reach(player.Pointer.Find(row), row);
+                return;
             }
-        });
-        foreach (var member in members)
-        {
-            member.Client.Invoke(() =>
+            catch (Ui.UiPointerException) when (turns < 100)
             {
-                var copy = Twirl.Protocol.Wire.FromJson<GameInfoPacket>(Twirl.Protocol.Wire.ToJson(room))!;
-                member.Client.World.Add(new Node(CommonUtils.Paths.Lobby)).Add(new StandInLobby { room = copy, danceMode = mode });
-                GameOf(member).Node.Add(new StandInTimer());
-            });
-        }
+                // The window may still be easing in, when the wheel turns nothing.
+                if (player.Pointer.Find(list).IsShown)
+                {
+                    player.Pointer.Wheel(list, -1);
+                }
 
-        return new DanceRoomFixture(world, host, members, room, SongCatalogue.ById(songId)!);
-    }
-
-    /// <summary>The master asks for the moves; once they have come, every member's main screen starts the song and the dance.</summary>
-    /// <param name="songSeconds">How long the song timer lets the dance run, the song's own length unless given.</param>
-    public void Play(double? songSeconds = null)
-    {
-        var master = Members[0];
-        master.Client.Invoke(() => ControllerOf(master).generateDanceMoves(Room.Id, DanceMoves.ModeIndexOf(Room.DanceMode)));
-        World.RunUntil(() => Members.All(member => ControllerOf(member).danceMoves.Count > 0), what: "the move list on every member");
-        foreach (var member in Members)
-        {
-            member.Client.Invoke(() =>
-            {
-                var game = GameOf(member);
-                game.setSongInfo(Song);
-                game.startGame();
-
-                // Until the songs load here, the timer counts the intro and the song's catalogue length from now.
-                game.Node.Require<StandInTimer>().startGame(GameController.IntroDelaySeconds + game.DanceIntroSound.Length + (songSeconds ?? Song.Seconds));
-            });
-        }
-    }
-
-    /// <summary>What the hall does when a member leaves: the room, on the host and on every member left, loses them, and the next player becomes master.</summary>
-    public void Leave(WorldClient leaver)
-    {
-        var id = IdOf(leaver);
-        foreach (var copy in Members.Where(member => member != leaver).Select(member => member.Client.World.Find(CommonUtils.Paths.Lobby)!.Require<StandInLobby>().room).Append(Room))
-        {
-            copy.playerIds.Remove(id);
-            copy.readyPlayerIds.Remove(id);
-            if (copy.RoomMasterId == id && copy.playerIds.Count > 0)
-            {
-                copy.RoomMasterId = copy.playerIds[0];
-                copy.readyPlayerIds.Remove(copy.RoomMasterId);
+                player.Pointer.Step(0.05);
             }
         }
-
-        leaver.Client.Invoke(() => leaver.Relay.Disconnect());
-    }
-
-    /// <summary>The host's stand-in for the hall's room records.</summary>
-    public sealed class StandInHall : Component, IDanceHall
-    {
-        public List<GameInfoPacket> Rooms { get; init; } = [];
-
-        public List<GameInfoPacket> roomList => Rooms;
-
-        public List<GameInfoPacket> bossRoomList { get; } = [];
-
-        public void showCanvas(bool isShow)
-        {
-        }
-    }
-
-    /// <summary>A member's stand-in for the lobby: the room, and a count of the times the result panel handed back.</summary>
-    public sealed class StandInLobby : Component, IRoomLobby
-    {
-        public GameInfoPacket room { get; set; } = new() { Id = -1 };
-
-        public string danceMode { get; set; } = "AU - EASY";
-
-        public int ReturnsFromResult { get; private set; }
-
-        public bool IsCurrentUserReady() => false;
-
-        public void OnPlayClick()
-        {
-        }
-
-        public void showAfterResultPanel(bool show) => ReturnsFromResult++;
-    }
-
-    /// <summary>Runs out when the song has played for its length, counted from its last start.</summary>
-    public sealed class StandInTimer : Component, ISongTimer
-    {
-        private double startedAt = double.NaN;
-        private double length;
-
-        public void startGame(double songLength) => (startedAt, length) = (Time.Now, songLength);
-
-        public bool isTimeout() => !double.IsNaN(startedAt) && Time.Now - startedAt >= length;
-
-        public bool isSongEnded() => isTimeout();
     }
 }
 

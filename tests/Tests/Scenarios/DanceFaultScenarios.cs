@@ -15,10 +15,9 @@ namespace Twirl.Tests.Scenarios;
 
 public sealed class DanceFaultScenarios
 {
-    private const int RoomId = 31;
     private const int SongId = 62;
 
-    private static async Task<(TestWorld World, DanceRoomFixture Room, List<AuPlayer> Players)> Dance(int count, double songSeconds, Action<WorldClient>? onHost = null)
+    private static async Task<(TestWorld World, DanceRoomFixture Room, List<AuPlayer> Players)> Dance(int count, Action<WorldClient, int>? onHost = null)
     {
         var world = await TestWorld.Start();
         var host = await world.Host();
@@ -28,9 +27,9 @@ public sealed class DanceFaultScenarios
             members.Add(await world.Join(i % 2 == 0 ? "female" : "male", "mover" + i));
         }
 
-        var room = DanceRoomFixture.Open(world, host, members, RoomId, "AU - EASY", SongId);
-        host.Client.Invoke(() => onHost?.Invoke(host));
-        room.Play(songSeconds);
+        var room = DanceRoomFixture.Open(world, host, members, "AU - EASY", SongId);
+        host.Client.Invoke(() => onHost?.Invoke(host, room.RoomId));
+        room.Play();
         return (world, room, [.. members.Select(member => new AuPlayer(member, _ => 242))]);
     }
 
@@ -54,17 +53,17 @@ public sealed class DanceFaultScenarios
     [Fact]
     public async Task The_master_leaving_in_mid_dance_is_still_paid_and_the_next_master_reports_the_end()
     {
-        var (world, room, players) = await Dance(3, 40);
+        var (world, room, players) = await Dance(3);
         await using var _ = world;
         var (master, second, third) = (room.Members[0], room.Members[1], room.Members[2]);
-        Run(world, players, () => ControllerOf(second).scoreBoard.GetValueOrDefault(RoomId)?.Single(row => row.id == IdOf(master)).score > 0, 40);
-        var masterScore = ControllerOf(room.Host).scoreBoard[RoomId].Single(row => row.id == IdOf(master)).score;
+        Run(world, players, () => ControllerOf(second).scoreBoard.GetValueOrDefault(room.RoomId)?.Single(row => row.id == IdOf(master)).score > 0, 40);
+        var masterScore = ControllerOf(room.Host).scoreBoard[room.RoomId].Single(row => row.id == IdOf(master)).score;
         room.Leave(master);
         var stayed = players.Skip(1).ToList();
-        Run(world, stayed, () => stayed.All(player => DancerOn(player.Client, IdOf(player.Client))!.lastGain is not null), 80);
+        Run(world, stayed, () => stayed.All(player => DancerOn(player.Client, IdOf(player.Client))!.lastGain is not null), 150);
 
         // The leaver keeps the row it had and is settled with the others.
-        var board = ControllerOf(third).scoreBoard[RoomId];
+        var board = ControllerOf(third).scoreBoard[room.RoomId];
         Assert.Equal(masterScore, board.Single(row => row.id == IdOf(master)).score);
         Assert.Equal(20_000 + DanceRewards.Gold(board.Single(row => row.id == IdOf(master))) + DanceScenarios.Climb(DanceRewards.Exp(board.Single(row => row.id == IdOf(master)))).Gold,
             await StoredGold(world, master));
@@ -77,13 +76,16 @@ public sealed class DanceFaultScenarios
     [InlineData(false)]
     public async Task A_settlement_without_an_answer_is_asked_again_under_its_request_id_and_members_hear_only_the_outcome(bool serverComesBack)
     {
-        var (world, room, players) = await Dance(2, 30);
+        var (world, room, players) = await Dance(2);
         await using var _ = world;
         var host = room.Host;
-        Run(world, players, () => players.All(player => ControllerOf(player.Client).IsResultShown), 60);
+
+        // The server goes out of reach as the first dancer's song ends, before the host has heard of the end.
+        Run(world, players, () => players.Any(player => ControllerOf(player.Client).IsResultShown), 150);
+        Assert.DoesNotContain(host.Http.Sent, IsSettlement);
         host.Http.Unreachable = true;
         var before = await StoredGold(world, room.Members[0]);
-        Run(world, players, () => host.Http.Sent.Count(IsSettlement) >= 2, 30);
+        Run(world, players, () => players.All(player => ControllerOf(player.Client).IsResultShown) && host.Http.Sent.Count(IsSettlement) >= 2, 30);
 
         // The final board arrived at once; the gains wait for the server.
         Assert.All(room.Members, member => Assert.Null(DancerOn(member, IdOf(member))!.lastGain));
@@ -108,27 +110,28 @@ public sealed class DanceFaultScenarios
     public async Task Reports_count_only_for_their_senders_own_row_and_room_with_a_score_that_can_stand()
     {
         // A dance nobody ended left its board in this room; the new dance never pays it.
-        var (world, room, players) = await Dance(2, 30, host => ControllerOf(host).addScoreBoardItem(RoomId, new ScoreBoardItem { id = "100999", name = "gone", score = 9000 }));
+        var (world, room, players) = await Dance(2, (host, id) => ControllerOf(host).addScoreBoardItem(id, new ScoreBoardItem { id = "100999", name = "gone", score = 9000 }));
         await using var _ = world;
         var (ann, bob) = (room.Members[0], room.Members[1]);
-        Run(world, players, () => ControllerOf(room.Host).scoreBoard.GetValueOrDefault(RoomId)?.Count == 2, 20);
+        var roomId = room.RoomId;
+        Run(world, players, () => ControllerOf(room.Host).scoreBoard.GetValueOrDefault(roomId)?.Count == 2, 20);
         var bobsView = DancerOn(bob, IdOf(bob))!.Node.Require<NetworkView>();
         ScoreBoardItem Row(string id, float score) => new() { id = id, name = "x", score = score };
         bob.Client.Invoke(() =>
         {
-            bobsView.Rpc(nameof(DanceBehaviour.RpcUpdateScore), RpcTarget.MasterClient, RoomId, (byte)1, JsonHelper.ToJson(Row(IdOf(ann), 1e9f)), -1);
-            bobsView.Rpc(nameof(DanceBehaviour.RpcUpdateScore), RpcTarget.MasterClient, RoomId + 1, (byte)1, JsonHelper.ToJson(Row(IdOf(bob), 10)), -1);
-            bobsView.Rpc(nameof(DanceBehaviour.RpcUpdateScore), RpcTarget.MasterClient, RoomId, (byte)1, JsonHelper.ToJson(Row(IdOf(bob), -500)), -1);
-            bobsView.Rpc(nameof(DanceBehaviour.RpcSyncDel), RpcTarget.MasterClient, IdOf(ann), 6, RoomId);
-            bobsView.Rpc(nameof(DanceBehaviour.RpcEndDance), RpcTarget.MasterClient, RoomId + 1, (byte)1, -1);
+            bobsView.Rpc(nameof(DanceBehaviour.RpcUpdateScore), RpcTarget.MasterClient, roomId, (byte)1, JsonHelper.ToJson(Row(IdOf(ann), 1e9f)), -1);
+            bobsView.Rpc(nameof(DanceBehaviour.RpcUpdateScore), RpcTarget.MasterClient, roomId + 1, (byte)1, JsonHelper.ToJson(Row(IdOf(bob), 10)), -1);
+            bobsView.Rpc(nameof(DanceBehaviour.RpcUpdateScore), RpcTarget.MasterClient, roomId, (byte)1, JsonHelper.ToJson(Row(IdOf(bob), -500)), -1);
+            bobsView.Rpc(nameof(DanceBehaviour.RpcSyncDel), RpcTarget.MasterClient, IdOf(ann), 6, roomId);
+            bobsView.Rpc(nameof(DanceBehaviour.RpcEndDance), RpcTarget.MasterClient, roomId + 1, (byte)1, -1);
         });
         world.Run(0.5);
 
-        var board = ControllerOf(room.Host).scoreBoard[RoomId];
+        var board = ControllerOf(room.Host).scoreBoard[roomId];
         Assert.True(board.Single(row => row.id == IdOf(ann)).score < 1e6f);
         Assert.Equal(0, board.Single(row => row.id == IdOf(ann)).delLevel);
         Assert.All(board, row => Assert.True(float.IsFinite(row.score) && row.score >= 0));
-        Assert.False(ControllerOf(room.Host).scoreBoard.ContainsKey(RoomId + 1));
+        Assert.False(ControllerOf(room.Host).scoreBoard.ContainsKey(roomId + 1));
         Assert.DoesNotContain(board, row => row.id == "100999");
         Assert.DoesNotContain(room.Host.Http.Sent, IsSettlement);
     }
@@ -153,8 +156,8 @@ public sealed class DanceFaultScenarios
         await using var world = await TestWorld.Start();
         var host = await world.Host();
         var ann = await world.Join("female", "steady");
-        var room = DanceRoomFixture.Open(world, host, [ann], RoomId, "AU - EASY", SongId);
-        room.Play(64);
+        var room = DanceRoomFixture.Open(world, host, [ann], "AU - EASY", SongId);
+        room.Play();
         world.RunUntil(() => AuOf(ann).isStartedDance, 15, "the dance to start");
         world.FrameLength = 1 / framesPerSecond;
         var au = AuOf(ann);

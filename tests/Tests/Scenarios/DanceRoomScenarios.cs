@@ -1,6 +1,7 @@
 using Twirl.Art.Music;
 using Twirl.Game.Dance.Hall;
 using Twirl.Game.Dance.Lobby;
+using Twirl.Game.Dance.Play;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Dance.Songs;
 using Twirl.Game.Foundation;
@@ -27,7 +28,6 @@ public sealed class DanceRoomScenarios
         var host = await world.Host();
         var ann = await world.Join("female", "annabel");
         var bob = await world.Join("male", "bobby1");
-        var moves = MovesAskedOf(ann);
 
         var room = Create(world, host, ann);
         JoinRoom(world, bob, room);
@@ -54,9 +54,12 @@ public sealed class DanceRoomScenarios
         world.RunUntil(() => Game(ann).IsDancing && Game(bob).IsDancing, seconds: 15, what: "both to dance");
 
         Assert.Equal(LobbyState.PLAYING, HostRecord(host, room).State);
-        Assert.Equal([(room, 1)], moves);
+        // The host made one move list for the room's mode, AU Normal, whose first move has three arrows; both dance to it.
+        var moves = Dances(host).danceMoves;
+        Assert.Equal(3, DanceMoves.KeysOf(moves[1]).Count);
         foreach (var player in new[] { ann, bob })
         {
+            Assert.Equal(moves, Dances(player).danceMoves);
             Assert.Equal(5, Game(player).danceSong?.Id);
             Assert.False(Lobby(player).isDisplayed());
             var timer = Timer(player);
@@ -236,7 +239,6 @@ public sealed class DanceRoomScenarios
         await using var world = await TestWorld.Start();
         var host = await world.Host();
         var ann = await world.Join("female", "annabel");
-        MovesAskedOf(ann);
         var room = Create(world, host, ann);
 
         // A song without a chart first, then the TOUCH mode: the list is cut to the charted songs.
@@ -318,13 +320,6 @@ public sealed class DanceRoomScenarios
         Assert.Equal(roomId, HallOf(player).selectedRoom?.Id);
     }
 
-    private static List<(int Room, int Mode)> MovesAskedOf(WorldClient player)
-    {
-        var asked = new List<(int, int)>();
-        player.Client.Invoke(() => player.Client.World.Add(new Node("DanceController")).Add(new MovesStand(asked)));
-        return asked;
-    }
-
     // ---- Reading ----
 
     private static GameInfoPacket HostRecord(WorldClient host, int roomId) =>
@@ -332,6 +327,8 @@ public sealed class DanceRoomScenarios
         ?? throw new InvalidOperationException($"The host has no room {roomId}.");
 
     private static GameController Game(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
+
+    private static DanceController Dances(WorldClient client) => client.Client.World.Find(DanceController.ObjectName)!.Require<DanceController>();
 
     private static TimeController Timer(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<TimeController>();
 
@@ -347,24 +344,4 @@ public sealed class DanceRoomScenarios
 
     private static List<string> Toasts(WorldClient client) =>
         [.. Game(client).Toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Label>().ShownText)];
-
-    /// <summary>Stands for the dance screen: records which room asked for moves, and for which mode.</summary>
-    private sealed class MovesStand(List<(int, int)> asked) : Component, IDanceScreen
-    {
-        public Dictionary<int, List<Twirl.Game.Dance.Board.ScoreBoardItem>> scoreBoard { get; } = [];
-
-        public void generateDanceMoves(int roomId, int currentModeIndex) => asked.Add((roomId, currentModeIndex));
-
-        public void startDance()
-        {
-        }
-
-        public void endDance()
-        {
-        }
-
-        public void closeResultPanel()
-        {
-        }
-    }
 }

@@ -11,7 +11,6 @@ namespace Twirl.Tests.Scenarios;
 
 public sealed class DanceScenarios
 {
-    private const int RoomId = 57;
     private const int Count = 10;
     private const int SongId = 62; // the shortest song
 
@@ -29,7 +28,7 @@ public sealed class DanceScenarios
             members.Add(await world.Join(i % 2 == 0 ? "female" : "male", "dancer" + i));
         }
 
-        var room = DanceRoomFixture.Open(world, host, members, RoomId, "AU - EASY", SongId);
+        var room = DanceRoomFixture.Open(world, host, members, "AU - EASY", SongId);
         var players = members.Select((member, i) => new AuPlayer(member, bar => Aims[(i + (bar * i)) % Aims.Length])).ToList();
         room.Play();
         DanceToTheEnd(world, players);
@@ -48,7 +47,7 @@ public sealed class DanceScenarios
             // The board every member holds, the member's own result panel and the gain it was told.
             foreach (var viewer in members)
             {
-                var row = ControllerOf(viewer).scoreBoard[RoomId].Single(item => item.id == id);
+                var row = ControllerOf(viewer).scoreBoard[room.RoomId].Single(item => item.id == id);
                 Assert.Equal(score, row.score);
                 Assert.Equal(combo, row.perfectX);
             }

@@ -1,4 +1,4 @@
-using Twirl.Game.Dance.Rooms;
+using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Main;
 using Twirl.Game.Social.Friends;
@@ -43,14 +43,17 @@ public sealed class FriendScenarios
         Assert.Null(bob.Client.World.Find(List + "/" + annId));
         world.RunUntil(() => Toasted(bob, FriendListController.Accepted) && Toasted(ann, "You have a new friend"), what: "the friendship and its notice");
 
-        // In a dance room, ann invites her new friend from her friends tab.
-        ann.Client.Invoke(() => ann.Client.World.Add(new Node("Lobby").With(new InRoom(new GameInfoPacket { Id = 7, Type = GameInfoType.Room }))));
-        ann.Click(Window + "/Body/Panes/Left/Tabs/0");
+        // In a dance room of her own, ann invites her new friend: the lobby's Invite opens her friends tab.
+        ann.Click(Window + "/Close", "Screen/Icons/DanceHall", "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/Foot/Create");
+        world.RunUntil(() => Lobby(ann) is { alreadySetup: true } lobby && lobby.isDisplayed(), what: "ann in a room of her own");
+        var roomId = Lobby(ann).room.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.Run(0.5); // the lobby slides in
+        ann.Click("Lobby/Lobby_Canvas/Room/Buttons/Invite", Window + "/Body/Panes/Left/Tabs/0");
         world.RunUntil(() => ann.Client.World.Find(List + "/" + bobId) is not null, what: "bob in ann's friends");
         ann.Click(List + "/" + bobId, Menu + "InviteToRoom");
         world.RunUntil(() => MainScreen(bob).RoomInvitationPopup.IsOpen, what: "bob's invitation");
         Assert.Contains("invited you to room", RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
-        Assert.Contains("7", RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
+        Assert.Contains(roomId, RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
         world.RunUntil(() => Toasted(ann, "Room Invitation is sent."), what: "ann to hear it arrived");
 
         // And then she thinks better of the friendship.
@@ -110,23 +113,7 @@ public sealed class FriendScenarios
     private static bool Toasted(WorldClient player, string text) =>
         MainScreen(player).Toasts.Node.Children.Any(toast => toast.Child("Msg").Require<Label>().ShownText == text);
 
+    private static LobbyUi Lobby(WorldClient player) => player.Client.World.Find("Lobby")!.Require<LobbyUi>();
+
     private static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.user.id;
-
-    /// <summary>The dance-room lobby as the invitation reads it: the player is in a room.</summary>
-    private sealed class InRoom(GameInfoPacket room) : Component, IRoomLobby
-    {
-        public GameInfoPacket room { get; } = room;
-
-        public string danceMode => room.DanceMode;
-
-        public bool IsCurrentUserReady() => false;
-
-        public void OnPlayClick()
-        {
-        }
-
-        public void showAfterResultPanel(bool show)
-        {
-        }
-    }
 }

@@ -44,9 +44,10 @@ public sealed class MountScenarios
         Assert.True(Vector3.Distance(Avatar(bob, annId)!.Node.Position, Mount(bob, annId)!.DrivingSeating.Position) < 0.01f, "ann sits in her saddle on bob's client");
         Up(ann, Key.W);
 
-        // The bubble bobs on bob's client only, and everyone else sees it where bob has it.
+        // The bubble bobs on bob's client only, and everyone else sees it where bob has it. Watched for one whole bob, four
+        // seconds, so the rise and fall show whenever the watch begins.
         var heights = new List<float>();
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 240; i++)
         {
             world.Frame();
             heights.Add(Mount(bob, bobId)!.Node.Position.Y);
@@ -80,7 +81,10 @@ public sealed class MountScenarios
         var annId = IdOf(ann);
         LayStage(host, ann);
         GiveAndWear(world, ann, Car);
-        Stand(world, ann);
+
+        // The car runs far and fast: it starts outside the plaza's walls, facing away from them, where only the laid square lies.
+        ann.Client.Invoke(() => (Avatar(ann, annId)!.Node.Position, Avatar(ann, annId)!.Node.Rotation) = (new Vector3(0, 0.5f, -80), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+        world.Run(1.5);
         Press(ann, Key.R);
         world.RunUntil(() => Seated(ann, annId) && Seated(host, annId), what: "ann at the wheel");
         var car = (CarEngine)Mount(ann, annId)!;
@@ -105,8 +109,8 @@ public sealed class MountScenarios
         Assert.True(turned > 20, $"the car turns right: {turned:0} degrees");
         Up(ann, Key.D);
         Up(ann, Key.W);
-        world.Frame();
-        world.Frame();
+        // The frame reads the keys let go, and the physics step after it puts on the brakes: two steps of 0.02 s at most.
+        world.Run(0.05);
         Assert.All(new[] { car.wheelFL!, car.wheelFR!, car.wheelRL!, car.wheelRR! }, wheel => Assert.Equal(car.maxBrakeTorque, wheel.BrakeTorque));
         Assert.Equal(0, car.wheelFL!.MotorTorque);
         world.Run(2);

@@ -5,6 +5,7 @@ using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.StageChoice;
 using Twirl.Game.Foundation.World;
 using Twirl.Platform.Animation;
 using Twirl.Platform.Multiplayer;
@@ -446,7 +447,7 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
                 stages.onEnterRoomClicked();
                 Log("Changing scene to '" + room.SceneName + "' ...");
                 var until = Time.Now + StageLoadSeconds;
-                await Until(() => Time.Now > until || Client.World.Find(CommonUtils.Paths.LoadingScreenController)?.Components.OfType<ILoadingScreen>().FirstOrDefault() is { isDone: true });
+                await Until(() => Time.Now > until || CommonUtils.EachCall<LoadingScreenController>(CommonUtils.Paths.LoadingScreenController) is not { isDone: false });
             }
 
             LocalAvatar()?.enterIdleMode();
@@ -539,9 +540,7 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
 
     private IChatScreen? Chat() => Client.World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
 
-    private ISceneTransition? StageChanger() =>
-        (Client.World.Find("MasterScreen/" + CommonUtils.Paths.SceneTransitionController) ?? Client.World.Find(CommonUtils.Paths.SceneTransitionController))
-            ?.Components.OfType<ISceneTransition>().FirstOrDefault();
+    private SceneTransitionController? StageChanger() => CommonUtils.EachCall<SceneTransitionController>(SceneTransitionController.Path);
 
     /// <summary>The world as the host's directory needs to see it.</summary>
     private sealed class HostWorld(DanceHallController hall) : RoomDirectory.IWorld

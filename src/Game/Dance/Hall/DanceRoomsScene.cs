@@ -12,6 +12,9 @@ namespace Twirl.Game.Dance.Hall;
 /// </summary>
 public static class DanceRoomsScene
 {
+    /// <summary>The lobby's fixed network id in the world room.</summary>
+    public const int LobbyViewId = MainScene.LobbyViewId;
+
     /// <summary>Fills the hall's object and returns the scene's other new objects.</summary>
     public static IEnumerable<Node> Build(Node hallNode, GameController game, Node screen)
     {

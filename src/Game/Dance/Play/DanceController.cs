@@ -22,6 +22,7 @@ namespace Twirl.Game.Dance.Play;
 public sealed class DanceController : GameBehaviour, IDanceScreen
 {
     public const string ObjectName = "DanceController";
+    public const int ViewId = MainScene.DanceControllerViewId;
     public const float FirstCountDown = 12;
     public const float CountDown = 15;
 

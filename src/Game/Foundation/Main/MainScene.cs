@@ -13,14 +13,16 @@ public static class MainScene
 {
     public const string Name = Global.MASTER_SCENE;
 
+    // The scene objects' fixed network ids in the world room: one each, for a call goes to whichever object holds its id.
+
     /// <summary>The dance hall's fixed network id in the world room.</summary>
     public const int DanceHallViewId = 1;
 
-    /// <summary>The stage chooser's fixed network id in the world room.</summary>
-    public const int StageChooserViewId = 2;
+    /// <summary>The room lobby's fixed network id in the world room.</summary>
+    public const int LobbyViewId = 2;
 
-    /// <summary>The dance-room lobby's fixed network id in the world room.</summary>
-    public const int LobbyViewId = 3;
+    /// <summary>The stage chooser's fixed network id in the world room.</summary>
+    public const int StageChooserViewId = 3;
 
     /// <summary>The dance controller's fixed network id in the world room.</summary>
     public const int DanceControllerViewId = 4;

@@ -26,10 +26,9 @@ public sealed class CatalogueCoverageTests
     [Fact]
     public void Every_row_has_a_template_that_builds_into_what_the_dresser_needs()
     {
+        // What the game registers, so a row whose template lives in any feature's registry is found.
         var templates = new Templates();
-        FigureTemplates.Register(templates);
-        Wardrobe.Register(templates);
-        Twirl.Game.Activities.Mounts.MountTemplates.Register(templates);
+        Twirl.Game.Setup.GameClient.RegisterTemplates(templates);
         var missing = new List<string>();
         foreach (var item in Items.Where(item => item.itemType is not ("CONSUMABLE" or "CHAT_MESSAGE")))
         {

@@ -44,13 +44,16 @@ internal static class Riders
             what: $"{player.Name} to wear mount {itemId}");
     }
 
-    /// <summary>Puts every avatar down on the stage a few metres apart, and lets them land.</summary>
+    /// <summary>
+    /// Puts every avatar down a few metres apart outside the plaza's walls, where only the laid square lies and no bench or
+    /// lamp stands in a mount's way, and lets them land.
+    /// </summary>
     public static void Stand(TestWorld world, params WorldClient[] players)
     {
         for (var i = 0; i < players.Length; i++)
         {
             var player = players[i];
-            var spot = new Vector3(-6 + 6 * i, 0.5f, -10);
+            var spot = new Vector3(-6 + 6 * i, 0.5f, -80);
             player.Client.Invoke(() => Avatar(player, IdOf(player))!.Node.Position = spot);
         }
 
