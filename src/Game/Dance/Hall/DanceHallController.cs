@@ -450,6 +450,8 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
                 await Until(() => Time.Now > until || CommonUtils.EachCall<LoadingScreenController>(CommonUtils.Paths.LoadingScreenController) is not { isDone: false });
             }
 
+            // A mount stays outside the room: the player walks in on foot.
+            LocalAvatar()?.exitDrivingMode();
             LocalAvatar()?.enterIdleMode();
             lobbyUi.Initialize(room);
             Log("Initialize Lobby successfully !");
