@@ -131,25 +131,29 @@ public static class Icons
         Filled(path => path.AddCircle(0.5f, 0.5f, 0.4f)),
         (painter, box, colour) => painter.Ring(Square(box).Center, Square(box).Size.X * 0.28f, colour.Darker(0.25f), Square(box).Size.X * 0.06f));
 
-    private static Rect Square(Rect box)
+    /// <summary>The largest square centred in the box, which every shape is drawn on.</summary>
+    public static Rect Square(Rect box)
     {
         var side = Math.Min(box.Size.X, box.Size.Y);
         return new Rect(box.Center - new Vector2(side / 2), new Vector2(side));
     }
 
-    private static IconShape Stroked(float width, Action<SKPathBuilder> draw)
+    /// <summary>A path on the unit square, read from the top left, drawn as lines of that width (a share of the side).</summary>
+    public static IconShape Stroked(float width, Action<SKPathBuilder> draw)
     {
         var path = Make(draw);
         return (painter, box, colour) => painter.UnitPath(path, Square(box), colour, width);
     }
 
-    private static IconShape Filled(Action<SKPathBuilder> draw)
+    /// <summary>A path on the unit square, read from the top left, filled.</summary>
+    public static IconShape Filled(Action<SKPathBuilder> draw)
     {
         var path = Make(draw);
         return (painter, box, colour) => painter.UnitPath(path, Square(box), colour, 0);
     }
 
-    private static IconShape Combined(params IconShape[] parts) => (painter, box, colour) =>
+    /// <summary>Shapes drawn one over the other, in order.</summary>
+    public static IconShape Combined(params IconShape[] parts) => (painter, box, colour) =>
     {
         foreach (var part in parts)
         {

@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Twirl.Platform.Maths;
 using Twirl.Platform.Ui;
+using static Twirl.Platform.Ui.Icons;
 
 namespace Twirl.Game.Activities.Builder;
 
@@ -97,37 +98,4 @@ public static class BuilderIcons
         "Floors" => Floors,
         _ => Garden,
     };
-
-    private static Rect Square(Rect box)
-    {
-        var side = Math.Min(box.Size.X, box.Size.Y);
-        return new Rect(box.Center - new Vector2(side / 2), new Vector2(side));
-    }
-
-    private static IconShape Stroked(float width, Action<SKPathBuilder> draw)
-    {
-        var path = Make(draw);
-        return (painter, box, colour) => painter.UnitPath(path, Square(box), colour, width);
-    }
-
-    private static IconShape Filled(Action<SKPathBuilder> draw)
-    {
-        var path = Make(draw);
-        return (painter, box, colour) => painter.UnitPath(path, Square(box), colour, 0);
-    }
-
-    private static IconShape Combined(params IconShape[] parts) => (painter, box, colour) =>
-    {
-        foreach (var part in parts)
-        {
-            part(painter, box, colour);
-        }
-    };
-
-    private static SKPath Make(Action<SKPathBuilder> draw)
-    {
-        using var builder = new SKPathBuilder();
-        draw(builder);
-        return builder.Detach();
-    }
 }
