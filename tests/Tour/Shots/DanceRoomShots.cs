@@ -188,7 +188,7 @@ public sealed class SongSelectShot : DanceRoomShot
         EnterRoom(tour, client);
         tour.Pointer.Click("Lobby/Lobby_Canvas/Room/Info/SongRow/Tempo/SongButton");
         tour.Seconds(0.5);
-        tour.Pointer.Click("SongSelection/Canvas/Window/Body/SongPage/Songs/Content/4");
+        tour.Pointer.Click("SongSelection/Canvas/Window/Body/SongPage/Songs/Content/45");
         tour.Seconds(0.3);
     }
 }

@@ -46,6 +46,7 @@ public class ShopShot : Shot
             tour.Pointer.Type("secret1");
             tour.Pointer.Click("Screen/Background/Form/Login");
             Pump(tour, () => Avatar(tour) is { } avatar && avatar.GetInTree<Platform.Rendering.Renderer>().Any(renderer => renderer.Enabled));
+            EnterPlaza(tour);
             Pump(tour, 1.5);
             Pose(tour);
             tour.Save(Name);
@@ -54,6 +55,17 @@ public class ShopShot : Shot
         {
             World.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    // The place chooser greets a player on arrival: pick the Plaza, as a player would, and wait until it stands.
+    private void EnterPlaza(Tour tour)
+    {
+        const string Columns = "MasterScreen/Window/Body/Columns";
+        var entry = Columns + "/Rooms/Content/" + Art.Stages.Stages.Plaza;
+        Pump(tour, () => tour.Client.World.Find(entry) is { IsActive: true });
+        tour.Pointer.Click(entry);
+        tour.Pointer.Click(Columns + "/Preview/Actions/EnterBtn");
+        Pump(tour, () => tour.Client.World.Find("LoadingScreenController")?.Get<Game.Foundation.StageChoice.LoadingScreenController>() is { isDone: true, currentStage: not null });
     }
 
     /// <summary>Opens the shop and waits for its first page.</summary>

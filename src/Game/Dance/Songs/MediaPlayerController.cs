@@ -68,6 +68,12 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
 
     public void onNextBtnClicked()
     {
+        // Before the player has started (as on a host whose screen never shows) there is nothing to step through.
+        if (songList.Count == 0)
+        {
+            return;
+        }
+
         StopSong();
         songIndex = songIndex + 1 >= songList.Count ? 0 : songIndex + 1;
         PlaySong(songList[songIndex]);
@@ -75,6 +81,12 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
 
     public void onPreviousBtnClicked()
     {
+        // Before the player has started (as on a host whose screen never shows) there is nothing to step through.
+        if (songList.Count == 0)
+        {
+            return;
+        }
+
         StopSong();
         songIndex = songIndex == 0 ? songList.Count - 1 : songIndex - 1;
         PlaySong(songList[songIndex]);
