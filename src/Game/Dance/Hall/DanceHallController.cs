@@ -144,6 +144,13 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
         View.Rpc(nameof(RpcCreateRoom), RpcTarget.MasterClient, JsonSerializer.Serialize(properties));
     }
 
+    /// <summary>A player challenges the character with this view id to a PK dance.</summary>
+    public void onJoinPKMode(int npcViewId)
+    {
+        // The PK room comes with the boss and PK dances.
+        Log("PK challenge to " + npcViewId + " is not open yet");
+    }
+
     public void onJoinClicked()
     {
         if (IsFlying())
