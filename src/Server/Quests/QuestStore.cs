@@ -25,7 +25,7 @@ public sealed class QuestStore(Database database, TimeProvider time)
 
     public sealed record Claimed(bool Done, int Code, string Refusal);
 
-    private sealed record ProgressRow(string QuestId, string Period, long Amount, bool Rewarded, long LastTick);
+    private sealed record ProgressRow(string QuestId, string Period, long Amount, long Rewarded, long LastTick);
 
     /// <summary>The period a quest's progress counts in at <paramref name="now"/>.</summary>
     public static string PeriodOf(Type type, DateTime now) => type switch
@@ -90,7 +90,7 @@ public sealed class QuestStore(Database database, TimeProvider time)
                         ON CONFLICT (user_id, quest_id, period) DO UPDATE SET amount = @amount, last_tick = @tick
                         """,
                         new { userId, quest.Id, period, amount, tick }, transaction);
-                    rows[(quest.Id, period)] = new ProgressRow(quest.Id, period, amount, row?.Rewarded ?? false, tick);
+                    rows[(quest.Id, period)] = new ProgressRow(quest.Id, period, amount, row?.Rewarded ?? 0, tick);
                 }
 
                 var described = Describe(quest, level, rows);
@@ -203,7 +203,7 @@ public sealed class QuestStore(Database database, TimeProvider time)
             point = quest.Point,
             currentAcquireAmt = amount,
             completed = amount >= quest.Target,
-            rewarded = row?.Rewarded ?? false,
+            rewarded = row?.Rewarded is > 0,
             rewardItems = [.. quest.Rewards.Select(reward => new RewardItem { itemId = reward.itemId, expiryDays = reward.expiryDays, quantity = reward.quantity })],
         };
     }
