@@ -263,7 +263,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     private void levelUp()
     {
         View.Rpc(nameof(RpcLevelUp), RpcTarget.All, user.id);
-        // The quests hear of the level-up once they are part of the game.
+        World.Find(CommonUtils.Paths.QuestWindow)?.Components.OfType<IQuestProgress>().FirstOrDefault()?.onLevelUp();
         var level = Global.user.level + 1;
         if (Game()?.LevelUpPopup is { } popup)
         {
