@@ -120,7 +120,8 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
 
     protected override void Start()
     {
-        if (Global.user.isAdmin)
+        // The host keeps no quests, and before anyone has signed in there are none to load.
+        if (Global.user.isAdmin || Global.token.Length == 0)
         {
             return;
         }
