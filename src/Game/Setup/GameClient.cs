@@ -59,5 +59,6 @@ public static class GameClient
         Badges.Register(builtIn);
         Stages.Register(builtIn);
         Dance.Songs.SongContent.Register(builtIn);
+        Dance.Rhythm.RhythmChart.Register(builtIn);
     }
 }

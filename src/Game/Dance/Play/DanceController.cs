@@ -35,6 +35,8 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     public Node danceObj = null!;
     public Node auObj = null!;
     public AuController auController = null!;
+    public Node tiettauObj = null!;
+    public Rhythm.TietTauController tietTauController = null!;
     public Node scorePosition = null!;
     public Node resultPanel = null!;
     public Label countDownText = null!;
@@ -180,9 +182,16 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
             auObj.SetActive(true);
             auController.startDance(lobby?.room.isDel ?? false);
         }
+        else if (mode == Rhythm.TietTauController.Mode)
+        {
+            // RHYTHM plays on the three arrow buttons of its own panel.
+            auObj.SetActive(false);
+            danceObj.Parent?.Find("Dance_Buttons")?.SetActive(false);
+            tiettauObj.SetActive(true);
+            tietTauController.startDance(false);
+        }
         else
         {
-            // The RHYTHM and TOUCH screens come with their modes.
             auObj.SetActive(false);
             LogError("Fail to start the dance screen: no screen for the mode " + mode);
         }
@@ -203,6 +212,11 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         if (auObj.ActiveSelf)
         {
             auController.endDance();
+        }
+
+        if (tiettauObj.ActiveSelf)
+        {
+            tietTauController.endDance();
         }
     }
 

@@ -46,6 +46,12 @@ public static class DanceScreen
         controller.auController.danceController = controller;
         DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
+        var rhythm = Rhythm.RhythmScreen.Build(score);
+        danceObj.AddChild(rhythm.Node);
+        controller.tiettauObj = rhythm.Node;
+        controller.tietTauController = rhythm.Node.Require<Rhythm.TietTauController>();
+        controller.tietTauController.danceController = controller;
+
         resultWindow = ResultPanel.Build(controller);
         return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
     }
