@@ -60,5 +60,6 @@ public static class GameClient
         Stages.Register(builtIn);
         Dance.Songs.SongContent.Register(builtIn);
         Dance.Rhythm.RhythmChart.Register(builtIn);
+        Dance.Touch.TouchChart.Register(builtIn);
     }
 }

@@ -73,10 +73,23 @@ public sealed class DanceRoomFixture
         var roomId = LobbyOf(master).room.Id;
 
         master.Click(Lobby + "Info/SongRow/Tempo/SongButton");
+        var card = SongWindow + "ModePage/Cards/" + CardOf(mode).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CardOf(mode) == CardOf("TOUCH"))
+        {
+            // TOUCH lists only its own songs, and says so: the mode first, then the song.
+            master.Click(SongWindow + "Tabs/1", card, "MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn", SongWindow + "Tabs/0");
+        }
+
         var song = SongWindow + "SongPage/Songs/Content/" + songId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ScrollTo(world, master, SongWindow + "SongPage/Songs", song);
-        master.Click(song, SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/" + CardOf(mode).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            SongWindow + "Foot/Select");
+        if (CardOf(mode) == CardOf("TOUCH"))
+        {
+            master.Click(song, SongWindow + "Foot/Select");
+        }
+        else
+        {
+            master.Click(song, SongWindow + "Tabs/1", card, SongWindow + "Foot/Select");
+        }
         var fixture = new DanceRoomFixture(world, host, members, roomId, SongCatalogue.ById(songId)!);
         world.RunUntil(() => fixture.Room.SongId == songId && CardOf(fixture.Room.DanceMode) == CardOf(mode),
             what: "the host to hold the room's song and mode");

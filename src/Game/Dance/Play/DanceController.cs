@@ -37,6 +37,8 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     public AuController auController = null!;
     public Node tiettauObj = null!;
     public Rhythm.TietTauController tietTauController = null!;
+    public Node touchObj = null!;
+    public Touch.TouchController touchController = null!;
     public Node scorePosition = null!;
     public Node resultPanel = null!;
     public Label countDownText = null!;
@@ -177,6 +179,10 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         danceObj.SetActive(true);
         var type = lobby?.room.Type ?? GameInfoType.Room;
         danceObj.Find("Versus_Bar")?.SetActive(CommonUtils.isBossRoom(type) || CommonUtils.isPKRoom(type));
+
+        // Exactly one mode's panel shows during a dance.
+        tiettauObj.SetActive(false);
+        touchObj.SetActive(false);
         if (mode.StartsWith("AU", StringComparison.Ordinal))
         {
             auObj.SetActive(true);
@@ -189,6 +195,12 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
             danceObj.Parent?.Find("Dance_Buttons")?.SetActive(false);
             tiettauObj.SetActive(true);
             tietTauController.startDance(false);
+        }
+        else if (mode == Touch.TouchController.Mode)
+        {
+            auObj.SetActive(false);
+            touchObj.SetActive(true);
+            touchController.startDance(false);
         }
         else
         {
@@ -217,6 +229,11 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         if (tiettauObj.ActiveSelf)
         {
             tietTauController.endDance();
+        }
+
+        if (touchObj.ActiveSelf)
+        {
+            touchController.endDance();
         }
     }
 

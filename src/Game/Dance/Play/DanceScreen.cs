@@ -52,6 +52,12 @@ public static class DanceScreen
         controller.tietTauController = rhythm.Node.Require<Rhythm.TietTauController>();
         controller.tietTauController.danceController = controller;
 
+        var touch = Touch.TouchScreen.Build(score);
+        danceObj.AddChild(touch.Node);
+        controller.touchObj = touch.Node;
+        controller.touchController = touch.Node.Require<Touch.TouchController>();
+        controller.touchController.danceController = controller;
+
         resultWindow = ResultPanel.Build(controller);
         return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
     }
