@@ -48,6 +48,9 @@ public static class TouchChart
     public const float Clearance = 116;
 
     public const float Step = 150;
+
+    /// <summary>Seconds a spot stays taken after its button's life, while a late hit's burst and judgement show there.</summary>
+    public const double Afterwards = TouchButtonController.AfterGlowSeconds + TouchButtonController.ScoreSeconds;
     public const float PairGap = 150;
 
     /// <summary>Where the buttons may stand, from the screen's centre: clear of the board on the left and the score.</summary>
@@ -101,7 +104,7 @@ public static class TouchChart
             }
 
             var (from, to) = (beat.SongSeconds - lead, beat.SongSeconds - lead + life);
-            lit.RemoveAll(spot => spot.To < from);
+            lit.RemoveAll(spot => spot.To + Afterwards < from);
             var turn = (groups.Count % 3) switch { 0 => 40.0, 1 => -55.0, _ => group.buttons.Count % 2 == 0 ? 70.0 : -70.0 };
             var pair = beat.IsAccent && count > 0;
             (x, y, heading) = NextSpot(x, y, heading, turn, lit, pair);
@@ -157,9 +160,22 @@ public static class TouchChart
             return (nx, ny, h);
         }
 
-        // Boxed in: start again from the area's middle, which the lit buttons leave free by then.
-        var (cx, cy) = ((Area.Left + Area.Right) / 2, (Area.Bottom + Area.Top) / 2);
-        return lit.Any(spot => Near(spot.X, spot.Y, cx, cy)) ? (Area.Left + 60, Area.Bottom + 60, 0) : (cx, cy, heading);
+        // Boxed in: the free spot of the area nearest to the last one.
+        var best = (X: x, Y: y, Distance: float.MaxValue);
+        for (var gx = Area.Left; gx <= Area.Right; gx += 35)
+        {
+            for (var gy = Area.Bottom; gy <= Area.Top; gy += 35)
+            {
+                var distance = ((gx - x) * (gx - x)) + ((gy - y) * (gy - y));
+                if (distance < best.Distance && !lit.Any(spot => Near(spot.X, spot.Y, gx, gy))
+                    && (!pair || (PartnerOf(gx, gy, heading) is var (px, py) && Inside(px, py) && !lit.Any(spot => Near(spot.X, spot.Y, px, py)))))
+                {
+                    best = (gx, gy, distance);
+                }
+            }
+        }
+
+        return (best.X, best.Y, heading);
     }
 
     private static (float X, float Y) PartnerOf(float x, float y, double heading)
