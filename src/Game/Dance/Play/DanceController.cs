@@ -219,6 +219,11 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         Sound.Stop();
         Sound.PlayOneShot(GameSounds.Win, 0.6f);
         resultPanel.SetActive(true);
+        if (CommonUtils.GetLocalPlayer() is { } avatar)
+        {
+            result.ShowAvatar(avatar);
+        }
+
         resultPanel.Get<PanelAnimator>()?.Play("Result_Show");
         startCountDown = true;
         if (auObj.ActiveSelf)
@@ -251,6 +256,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     public void closeResultPanel()
     {
         resultPanel.Get<PanelAnimator>()?.Play("Result_Hide");
+        result.HideAvatar();
         if (gameController is { } game)
         {
             game.ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveIn");

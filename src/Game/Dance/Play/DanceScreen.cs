@@ -59,7 +59,9 @@ public static class DanceScreen
         controller.touchController.danceController = controller;
 
         resultWindow = ResultPanel.Build(controller);
-        return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
+        var node = new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
+        node.AddChild(controller.result.resultCamera);
+        return node;
     }
 
     private static Widget VersusBar()
