@@ -73,7 +73,12 @@ public sealed class TouchController : DanceModeController
     {
         Log("[TouchController] startDance");
         this.isDelEnabled = isDelEnabled;
-        if (!isTouchModeScene)
+        if (isTouchModeScene)
+        {
+            myScore = new Board.ScoreBoardItem();
+            previousScore = 0;
+        }
+        else
         {
             danceController ??= World.Find(DanceController.ObjectName)?.Get<DanceController>();
             World.Find("Screen/DanceObj/Del_Img")?.SetActive(false);
@@ -94,8 +99,8 @@ public sealed class TouchController : DanceModeController
         isStartedDance = true;
         progressFill.Value = 0;
         ShowStars();
-        var room = World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.room;
-        levelScore = AuRules.LevelScore(room is { } r && (CommonUtils.isBossRoom(r.Type) || CommonUtils.isPKRoom(r.Type)), Global.user.level);
+        var room = isTouchModeScene ? null : World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.room;
+        levelScore = isTouchModeScene ? 1 : AuRules.LevelScore(room is { } r && (CommonUtils.isBossRoom(r.Type) || CommonUtils.isPKRoom(r.Type)), Global.user.level);
         (currentIndex, judgedAtReport) = (0, 0);
         judged.Clear();
         startedAt = Time.Now;
@@ -146,6 +151,9 @@ public sealed class TouchController : DanceModeController
 
         return TouchChart.Parse(CommonUtils.readFile(path)) ?? [];
     }
+
+    /// <summary>Takes a button made while the dance runs, as the authoring window records one.</summary>
+    public void Adopt(TouchButtonController button) => buttons.Add(button);
 
     /// <summary>The primary whose partner this is.</summary>
     public TouchButtonController? PrimaryOf(TouchButtonController partner) => buttons.FirstOrDefault(button => button.linkButton == partner);

@@ -71,8 +71,8 @@ public sealed class TouchFormatController : Component
         }
     }
 
-    /// <summary>The authoring window's groups for presses of the left or the right arrow: a column of buttons curling
-    /// towards the middle on its own side of the screen.</summary>
+    /// <summary>The authoring window's groups for presses of the left or the right arrow: a few buttons curling
+    /// towards the middle on their own side of the play area.</summary>
     public static TouchFormatController Side(bool left)
     {
         var side = left ? -1 : 1;
@@ -81,12 +81,12 @@ public sealed class TouchFormatController : Component
         return new TouchFormatController
         {
             applyInEditMode = true,
-            one = At(300, 0),
-            two = [Of(At(300, 80), At(300, -80)), Of(At(360, 0), At(220, 0))],
-            three = [Of(At(300, 150), At(300, 0), At(300, -150)), Of(At(380, 100), At(250, 0), At(380, -100))],
-            four = [Of(At(380, 150), At(240, 75), At(240, -75), At(380, -150)), Of(At(240, 150), At(380, 50), At(380, -50), At(240, -150))],
-            five = [Of(At(420, 170), At(290, 110), At(230, 0), At(290, -110), At(420, -170))],
-            six = [Of(At(420, 170), At(280, 170), At(420, 0), At(280, 0), At(420, -170), At(280, -170))],
+            one = At(200, 0),
+            two = [Of(At(200, 75), At(200, -75)), Of(At(270, 0), At(130, 0))],
+            three = [Of(At(200, 150), At(200, 0), At(200, -150)), Of(At(290, 110), At(150, 0), At(290, -110))],
+            four = [Of(At(290, 150), At(150, 75), At(150, -75), At(290, -150)), Of(At(150, 150), At(290, 55), At(290, -55), At(150, -150))],
+            five = [Of(At(330, 170), At(200, 110), At(120, 0), At(200, -110), At(330, -170))],
+            six = [Of(At(330, 170), At(190, 170), At(330, 0), At(190, 0), At(330, -170), At(190, -170))],
         };
     }
 }
