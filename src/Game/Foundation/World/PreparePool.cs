@@ -40,6 +40,7 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new MainController());
         avatar.Add(new Dressing.Swap_Clothes());
         avatar.Add(new Dance.Board.DanceBehaviour());
+        Dance.Streak.StreakEffects.AttachTo(avatar);
         // Its name, level, club, crown, ring and worn badges over its head, on every copy.
         Social.Profile.NamePlate.AttachTo(avatar);
         avatar.Add(new Activities.Mounts.DrivingBehaviour());
