@@ -106,10 +106,7 @@ public static class CharacterMenus
 
         // The label under the bubble, so every action is named before the pointer reaches it.
         var caption = Ui.Label("Caption", label, Theme.MinFontSize, Align.Center);
-        caption.AnchorMin = new Vector2(0.5f, 0);
-        caption.AnchorMax = new Vector2(0.5f, 0);
-        caption.Pivot = new Vector2(0.5f, 1);
-        caption.Position = new Vector2(0, -4);
+        caption.AnchorMin = caption.AnchorMax = caption.Pivot = new Vector2(0.5f);
         caption.Size = new Vector2(130, 20);
         button.Node.AddChild(caption.Node);
         menu.Node.AddChild(button.Node);

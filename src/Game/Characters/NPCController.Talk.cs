@@ -219,7 +219,8 @@ public sealed partial class NPCController
         return true;
     }
 
-    private void ShowNamePlate()
+    /// <summary>The name plate shows the character's name once the player knows it, "???" until then.</summary>
+    public void ShowNamePlate()
     {
         if (characterInfo is not null && bossController is not null)
         {

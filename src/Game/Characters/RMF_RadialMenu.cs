@@ -112,7 +112,9 @@ public sealed class RMF_RadialMenu : GameBehaviour
         for (var i = 0; i < elements.Count; i++)
         {
             var angle = MathF.PI / 2 - i * 2 * MathF.PI / elements.Count;
-            elements[i].Box.Position = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * RingRadius;
+            var outward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            elements[i].Box.Position = outward * RingRadius;
+            elements[i].placeCaption(outward);
         }
 
         if (Input.WasPressed(Key.Escape))
@@ -170,6 +172,18 @@ public sealed class RMF_RadialMenuElement : GameBehaviour
     private float size = Normal;
 
     public Button Box => Node.Require<Button>();
+
+    /// <summary>Puts the label just outside the bubble, on the side away from the centre, so the ring never covers it.</summary>
+    public void placeCaption(Vector2 outward)
+    {
+        if (Node.Find("Caption")?.Get<Widget>() is not { } caption)
+        {
+            return;
+        }
+
+        var reach = size / 2 + 6;
+        caption.Position = new Vector2(outward.X * reach, outward.Y * reach + (outward.Y >= 0 ? 10 : -10));
+    }
 
     protected override void OnEnable()
     {
