@@ -79,7 +79,7 @@ public static class CharacterMenus
         // The name of whoever the menu is open for, on a tag above the ring.
         var tag = Ui.Make("Tag", new Panel { Style = PanelStyle.Window, Radius = 16 });
         tag.BlocksPointer = false;
-        tag.Place(Align.Top, new Vector2(0, 44), new Vector2(240, 36));
+        tag.Place(Align.Top, new Vector2(0, 54), new Vector2(240, 36));
         var title = Ui.Label("Title", "", Theme.FontSize, Align.Center);
         title.Fill(new Padding(10, 10, 0, 0));
         tag.Node.AddChild(title.Node);
@@ -105,9 +105,11 @@ public static class CharacterMenus
         menu.elements.Add(element);
 
         // The label under the bubble, so every action is named before the pointer reaches it.
-        var caption = Ui.Label("Caption", label, Theme.MinFontSize, Align.Center);
+        var caption = Ui.Make("Caption", new CaptionPill { Size = new Vector2(130, 22) });
         caption.AnchorMin = caption.AnchorMax = caption.Pivot = new Vector2(0.5f);
-        caption.Size = new Vector2(130, 20);
+        var text = Ui.Label("Text", label, Theme.MinFontSize, Align.Center);
+        text.Fill();
+        caption.Node.AddChild(text.Node);
         button.Node.AddChild(caption.Node);
         menu.Node.AddChild(button.Node);
         return button;
@@ -135,9 +137,24 @@ public static class CharacterMenus
             var centre = Rect.Center;
             var radius = Rect.Size.X / 2 - 24;
             painter.Circle(centre + new Vector2(0, -4), radius + 4, Theme.Shadow);
-            painter.Ring(centre, radius - 22, Theme.Panel.WithAlpha(0.72f), 60);
+            painter.Ring(centre, radius - 22, Theme.Panel.WithAlpha(0.88f), 60);
             painter.Ring(centre, radius + 8, Theme.Outline, 1.5f);
-            painter.Ring(centre, radius - 52, Theme.Outline, 1.5f);
+
+        }
+    }
+
+    /// <summary>A dark pill just as wide as its label, so that the label reads over anything behind it.</summary>
+    private sealed class CaptionPill : Widget
+    {
+        protected override void Draw(Painter painter)
+        {
+            if (Node.Find("Text")?.Get<Label>() is not { } text)
+            {
+                return;
+            }
+
+            var width = Math.Min(Rect.Size.X, text.Preferred.X + 16);
+            painter.Fill(new Platform.Maths.Rect(new Vector2(Rect.Center.X - width / 2, Rect.Min.Y), new Vector2(width, Rect.Size.Y)), Rect.Size.Y / 2, Theme.Panel.WithAlpha(0.85f));
         }
     }
 
@@ -147,7 +164,8 @@ public static class CharacterMenus
         protected override void Draw(Painter painter)
         {
             var centre = Rect.Center;
-            painter.Circle(centre, Rect.Size.X / 2, Theme.PanelRaised);
+            // Light enough that the one the menu is open for shows through the middle of the ring.
+            painter.Circle(centre, Rect.Size.X / 2, Theme.Panel.WithAlpha(0.5f));
             painter.Ring(centre, Rect.Size.X / 2 - 1, Theme.Cyan.WithAlpha(0.5f), 2);
         }
     }

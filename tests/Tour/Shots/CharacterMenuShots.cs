@@ -15,12 +15,14 @@ public sealed class NpcMenuShot : Shot
         SocialScene.Open(tour);
         var client = tour.Client;
         var ann = client.World.Find(SocialScene.LocalId)!;
-        var kenji = client.World.Find("100003")!;
+        var eye = client.World.Find(SocialScene.LocalId + "-Camera")!;
         var mimi = CharacterTemplates.Build(CharacterRoster.All.First(each => each.Name == "Mimi"), FigureAnimator.Create());
         mimi.Name = "Mimi";
-        var side = Vector3.Normalize(kenji.Position - ann.Position);
-        mimi.Position = ann.Position + side * 1.6f - Vector3.Cross(side, Vector3.UnitY) * 3.2f;
-        mimi.LookAt(ann.Position with { Y = mimi.Position.Y });
+        // Behind the three players, between Kenji and Lan, turned to the player.
+        var ahead = Vector3.Normalize(eye.Forward with { Y = 0 });
+        var right = Vector3.Cross(Vector3.UnitY, ahead);
+        mimi.Position = (eye.Position + ahead * 3.0f + right * 0.95f) with { Y = ann.Position.Y };
+        mimi.LookAt(eye.Position with { Y = mimi.Position.Y });
         client.Invoke(() => client.World.Add(mimi));
         tour.Seconds(0.5);
 
@@ -32,7 +34,7 @@ public sealed class NpcMenuShot : Shot
             // As the server would answer for a player who has danced with her a few times.
             npc.currentIntimacyPercent = 64;
             npc.ShowNamePlate();
-            var at = camera.WorldToScreen(mimi.Position + Vector3.UnitY * 0.9f);
+            var at = camera.WorldToScreen(mimi.Position + Vector3.UnitY * 1.25f);
             menu.openFor(npc, new Vector2(at.X, at.Y));
         });
         tour.Seconds(0.4);
@@ -56,7 +58,7 @@ public sealed class PlayerMenuShot : Shot
         var camera = client.World.Find(SocialScene.LocalId + "-Camera")!.Require<Platform.Rendering.Camera>();
         client.Invoke(() =>
         {
-            var at = camera.WorldToScreen(kenji.Position + Vector3.UnitY * 0.9f);
+            var at = camera.WorldToScreen(kenji.Position + Vector3.UnitY * 1.2f);
             menu.openFor("100003", "Kenji Morita", new Vector2(at.X, at.Y));
         });
         tour.Seconds(0.4);
