@@ -51,5 +51,7 @@ public sealed class PreparePool : GameBehaviour
     {
         animator = FigureAnimator.Create(songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
         RegisterAvatars(Client.Templates, animator);
+        // The game's own characters, the boss among them.
+        Characters.CharacterTemplates.Register(Client.Templates, animator);
     }
 }
