@@ -46,7 +46,7 @@ public abstract class DanceShot : Shot
         services.Global.localPlayerId = user.id;
         // The songs' music, as a game client has it: the dance begins once its song is loaded.
         var songs = new Platform.Content.ContentRegistry();
-        Game.Dance.Songs.SongContent.Register(songs);
+        Twirl.Game.Dance.Songs.SongContent.Register(songs);
         client.Add(new Platform.Content.ContentCatalog(HttpTransport.Real(client.Calendar), "http://127.0.0.1",
             new Platform.Content.ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
         var stage = Stages.Find(Stages.Plaza)!;
