@@ -31,7 +31,7 @@ public sealed class DanceJudgement : Component
     public const float Height = 76;
 
     /// <summary>A point of the pill is this many metres: a little smaller than the name plate's, so neighbours' judgements stay apart.</summary>
-    public const float Metres = 0.003f;
+    public const float Metres = 0.0035f;
 
     private const float PixelsPerPoint = 2;
     private static readonly Texture Blank = new(1, 1, _ => { });
@@ -124,7 +124,7 @@ public sealed class DanceJudgement : Component
         billboard.Size = new Vector2(Width, Height) * (Metres * grow * pop);
         billboard.Tint = Color.White.WithAlpha(fade);
         // Above the name plate's card when it shows one, else just over the head; rising a little as it fades.
-        var top = card is { Picture: not null } ? (NamePlateCard.Offset.Y + NamePlateCard.Height / 2 * NamePlateCard.Metres) * grow : 0;
+        var top = card is { Picture: not null } ? (NamePlateCard.Offset.Y + NamePlateCard.Height / 2 * NamePlateCard.Metres) * grow : -0.12f;
         Node.LocalPosition = new Vector3(0, top + (Height / 2 * Metres * grow) + (0.2f * (1 - fade) * grow), 0);
     }
 
