@@ -39,6 +39,7 @@ public static class GameClient
         var content = client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
         RegisterBuiltInArt(client, content.BuiltIn);
         GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
+        client.Add(new Shop.KeptReceipts(options.DataFolder is { } folder ? Path.Combine(folder, Shop.KeptReceipts.FileName) : null));
         return client;
     }
 
