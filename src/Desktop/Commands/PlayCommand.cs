@@ -88,6 +88,7 @@ public static class PlayCommand
                 HasAudioDevice = hasSound,
                 ContentFolder = Path.Combine(data.FullName, "content-cache"),
                 DataFolder = data.FullName,
+                ChartFolder = data.FullName,
                 Settings = settings,
             }), GameScenes.OpenLogin);
         }

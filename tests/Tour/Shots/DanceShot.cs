@@ -33,6 +33,9 @@ public abstract class DanceShot : Shot
 
     protected DanceController Controller(Tour tour) => tour.Client.World.Find(DanceController.ObjectName)!.Require<DanceController>();
 
+    /// <summary>The room's mode, as the lobby tells the dance screen.</summary>
+    protected virtual string Mode => "AU - NORMAL";
+
     protected GameController Game(Tour tour) => tour.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 
     public override void Play(Tour tour)
@@ -139,7 +142,7 @@ public abstract class DanceShot : Shot
         }
     }
 
-    private static IEnumerable<Node> World(Client client, StageDefinition stage)
+    private IEnumerable<Node> World(Client client, StageDefinition stage)
     {
         var nodes = stage.Build().ToList();
         foreach (var lamp in nodes.Single(node => node.Name == "Lamps").Children)
@@ -162,7 +165,7 @@ public abstract class DanceShot : Shot
             nodes.Add(figure);
         }
 
-        nodes.Add(new Node(Twirl.Game.Foundation.Common.CommonUtils.Paths.Lobby).With(new ShotLobby()));
+        nodes.Add(new Node(Twirl.Game.Foundation.Common.CommonUtils.Paths.Lobby).With(new ShotLobby(Mode)));
         var camera = new Node(LocalId + "-Camera") { LocalPosition = centre - (toMiddle * 5.4f) + (Vector3.UnitY * 2.8f) };
         camera.LookAt(centre + (Vector3.UnitY * 0.9f) + (toMiddle * 0.6f));
         camera.Add(new Camera { FieldOfView = 55 });
@@ -173,9 +176,9 @@ public abstract class DanceShot : Shot
         return nodes;
     }
 
-    private sealed class ShotLobby : Component, IRoomLobby
+    private sealed class ShotLobby(string mode) : Component, IRoomLobby
     {
-        public GameInfoPacket room { get; } = new() { Id = RoomId, Type = GameInfoType.Room, DanceMode = "AU - NORMAL", RoomMasterId = LocalId };
+        public GameInfoPacket room { get; } = new() { Id = RoomId, Type = GameInfoType.Room, DanceMode = mode, RoomMasterId = LocalId };
 
         public string danceMode => room.DanceMode;
 

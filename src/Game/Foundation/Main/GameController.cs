@@ -296,6 +296,8 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         Feature<IQuestWindow>("Screen/QuestWindow", "the quests")?.showCanvas(true);
     }
 
+    public void onClubBtnClicked() => Feature<IClubWindow>(Common.CommonUtils.Paths.Club, "the clubs")?.showCanvas(true);
+
     public void onSceneBtnClicked()
     {
         // The stage chooser's screen, "MasterScreen", with its transition controller under it.

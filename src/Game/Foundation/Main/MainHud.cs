@@ -138,6 +138,7 @@ public static class MainHud
             friends,
             Tile("Mail", "Mail", Platform.Ui.Icons.Mail, game.onMailBtnClicked),
             quests,
+            Tile("Club", "Club", Social.Clubs.ClubIcons.Crest, game.onClubBtnClicked),
             Tile("Stages", "Places", HudIcons.Stages, game.onSceneBtnClicked),
             Tile("Builder", "Build", Activities.Builder.BuilderIcons.Build, () => Activities.Builder.BuilderMode.Enter(game)),
             Tile("Settings", "Settings", Platform.Ui.Icons.Gear, () => game.displaySettingsScreen(true)),
