@@ -151,7 +151,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
         // Each starts on a way point of its own, away from where players arrive.
         var start = ground.WayPoints.Count > 0 ? ground.WayPoints[(index * 5 + 2) % ground.WayPoints.Count]
             : ground.Spawns.Count > 0 ? ground.Spawns[index % ground.Spawns.Count] : new StagePoint(Vector3.Zero, Quaternion.Identity);
-        var node = relay.Instantiate(CharacterRoster.TemplatePath(character.Id), start.Position, start.Rotation, [character.Name, character.Stage]);
+        var node = relay.Instantiate(CharacterRoster.TemplatePath(character.Id), start.Position, start.Rotation, [character.Name, character.Stage], CharacterRoster.ViewId(character.Id));
         if (node?.Get<NPCController>() is not { } npc)
         {
             LogError("Fail to make " + character.Name);

@@ -55,13 +55,12 @@ public sealed class CharacterScenarios
         var annId = IdOf(ann);
         world.RunUntil(() => Npc(ann, "Kenta") is { Node.IsActive: true } && Npc(bob, "Kenta") is not null, what: "Kenta on the plaza");
 
-        // Ann knows Kenta well enough (the server's intimacy, as her client last heard it) and makes him her teammate.
+        // Ann knows Kenta well enough, as the server tells her, and makes him her teammate.
         var kenta = Npc(ann, "Kenta")!;
-        ann.Client.Invoke(() =>
-        {
-            kenta.currentIntimacyPercent = 40;
-            kenta.onGroup();
-        });
+        await Twirl.Tests.Game.Characters.CharacterMenuTests.Know(world, ann, kenta, 40);
+        ann.Client.Invoke(kenta.fetchBossInfo);
+        world.RunUntil(() => kenta.fetchedInfo && kenta.currentIntimacyPercent == 40, what: "ann to hear how well she knows Kenta");
+        ann.Client.Invoke(kenta.onGroup);
         var kentaId = kenta.Node.Require<NetworkView>().ViewId;
         world.RunUntil(() => new[] { host, ann, bob }.All(client => Npc(client, "Kenta")!.leaderId == annId)
             && Avatar(host, annId)?.getNpcPartnerViewId() == kentaId, what: "Kenta in ann's team everywhere");
@@ -97,11 +96,10 @@ public sealed class CharacterScenarios
 
         // Nor may he end a team that is not his.
         var sora = Npc(ann, "Sora")!;
-        ann.Client.Invoke(() =>
-        {
-            sora.currentIntimacyPercent = 90;
-            sora.onGroup();
-        });
+        await Twirl.Tests.Game.Characters.CharacterMenuTests.Know(world, ann, sora, 90);
+        ann.Client.Invoke(sora.fetchBossInfo);
+        world.RunUntil(() => sora.fetchedInfo && sora.currentIntimacyPercent == 90, what: "ann to hear how well she knows Sora");
+        ann.Client.Invoke(sora.onGroup);
         world.RunUntil(() => new[] { host, ann, bob }.All(client => Npc(client, "Sora")!.leaderId == annId), what: "Sora in ann's team");
         bob.Client.Invoke(() => Npc(bob, "Sora")!.Node.Require<NetworkView>().Rpc(nameof(NPCController.leaveTeamRPC), RpcTarget.All));
         world.Run(1);
