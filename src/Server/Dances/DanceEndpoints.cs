@@ -41,7 +41,7 @@ public static class DanceEndpoints
             }
 
             // The host settles anyone's dance; a player may only spend from their own purse.
-            if (!caller.IsAdmin && (change.UserId != caller.UserId || change.Gold > 0 || change.Ruby > 0 || change.Exp != 0))
+            if (!caller.IsAdmin && (change.UserId != caller.UserId || change.Pays))
             {
                 return Replies.NotAllowed("Only the host pays for a dance.");
             }

@@ -161,7 +161,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         try
         {
             Log(">>> Leaving dancing room before quitting game");
-            // Leaving the dance room belongs to the room lobby, which adds it when it is built.
+            World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.CommonLeaveRoom();
             Log(">>> Notify Couple before quitting game");
             notifyCoupleOnlineStatus(false);
         }
@@ -263,7 +263,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     private void levelUp()
     {
         View.Rpc(nameof(RpcLevelUp), RpcTarget.All, user.id);
-        // The quests hear of the level-up once they are part of the game.
+        World.Find(CommonUtils.Paths.QuestWindow)?.Components.OfType<IQuestProgress>().FirstOrDefault()?.onLevelUp();
         var level = Global.user.level + 1;
         if (Game()?.LevelUpPopup is { } popup)
         {
