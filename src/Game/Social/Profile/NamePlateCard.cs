@@ -41,8 +41,8 @@ public sealed class NamePlateCard : Component
     public PlateImage? ring;
     public Node? badges;
 
-    /// <summary>How far above its own place the card stands this frame, in metres, to keep clear of nearer plates.</summary>
-    public float Lift { get; internal set; }
+    /// <summary>How far from its own place the card stands this frame, in metres along the camera's right and up, to keep clear of nearer plates.</summary>
+    public Vector2 Shift { get; internal set; }
 
     /// <summary>Whether the card shows anything.</summary>
     public bool HasContent => shown is { IsEmpty: false };
@@ -71,7 +71,7 @@ public sealed class NamePlateCard : Component
     protected override void OnDisable()
     {
         NamePlateSpacing.Of(Client).Remove(this);
-        Lift = 0;
+        Shift = Vector2.Zero;
     }
 
     /// <summary>The camera the card keeps its size for; none keeps the card at its own size.</summary>

@@ -189,7 +189,7 @@ public sealed class NamePlateTests
     }
 
     [Fact]
-    public void Plates_of_players_standing_close_rise_clear_of_each_other_and_settle_back_when_they_part()
+    public void Plates_of_players_standing_close_move_clear_of_each_other_and_settle_back_when_they_part()
     {
         using var stage = new ProfileStage();
         var (me, mine, myPlate) = stage.Avatar(LocalId);
@@ -213,9 +213,9 @@ public sealed class NamePlateTests
 
         var cards = new[] { me, near, far, alone }.Select(avatar => avatar.Find("CharacterInfo/Card")!.Require<NamePlateCard>()).ToList();
         Assert.All(cards, card => Assert.True(card.HasContent));
-        Assert.Equal(0, cards[0].Lift);
-        Assert.True(cards[1].Lift > 0 && cards[2].Lift > cards[1].Lift, $"the farther plates rise ({cards[1].Lift}, {cards[2].Lift})");
-        Assert.Equal(0, cards[3].Lift);
+        Assert.Equal(Vector2.Zero, cards[0].Shift);
+        Assert.True(cards[1].Shift != Vector2.Zero && cards[2].Shift != Vector2.Zero, $"the farther plates move ({cards[1].Shift}, {cards[2].Shift})");
+        Assert.Equal(Vector2.Zero, cards[3].Shift);
         var seen = cards.Select(card => Seen(camera.Require<Camera>(), card)).ToList();
         for (var i = 0; i < seen.Count; i++)
         {
@@ -229,7 +229,7 @@ public sealed class NamePlateTests
         // The others walk away: their plates come down to their heads again.
         stage.Client.Invoke(() => (near.Position, far.Position) = (new Vector3(-3, 0, 0.4f), new Vector3(3, 0, 4)));
         stage.Run(1.5);
-        Assert.All(cards, card => Assert.Equal(0, card.Lift, 3));
+        Assert.All(cards, card => Assert.Equal(0, card.Shift.Length(), 3));
         Assert.NotNull(myPlate.cam);
     }
 
