@@ -105,6 +105,7 @@ internal static class SocialScene
         Achieved("fashionista", "Own 20 clothes", 20, 12, "Fashionista"),
         Achieved("social-butterfly", "Make 10 friends", 10, 5, "SocialButterfly"),
         Achieved("pen-pal", "Send 10 letters", 10, 3, "PenPal"),
+        Achieved("club-star", "Join a club", 1, 1, "ClubStar", wearing: false),
     ];
 
     private static AchievementModel Achieved(string id, string description, int target, int reached, string badge, bool? wearing = null) => new()

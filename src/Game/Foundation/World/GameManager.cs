@@ -116,7 +116,8 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     protected override void Start()
     {
-        if (Relay is not { IsConnected: true })
+        // A host that reloads the world after a lost link is still reconnecting: it makes the room once connected.
+        if (Relay is not { IsConnected: true } and not { State: Platform.Multiplayer.RelayState.Connecting })
         {
             LogError("[GameManager] Fail to enter the world: the connection to the relay is gone");
             CommonUtils.loadScene(Login.LoginScene.Name);
