@@ -32,10 +32,22 @@ public abstract class DanceModeShot : DanceShot
 
             dance.scoreBoard[RoomId] = Board(8_900);
             dance.scorePosition.Require<ScoreBoardView>().initScoreBoard(dance.scoreBoard[RoomId], LocalId);
-            dance.startDance();
+            // As the dance screen starts a room of this mode: its panel alone, and the AU keys away.
+            dance.danceObj.SetActive(true);
+            dance.auObj.SetActive(false);
+            game.Dance_Buttons.SetActive(false);
+            var rhythm = Mode == TietTauController.Mode;
+            dance.tiettauObj.SetActive(rhythm);
+            dance.touchObj.SetActive(!rhythm);
+            (rhythm ? (DanceModeController)dance.tietTauController : dance.touchController).startDance(false);
+            dance.danceObj.Get<Twirl.Platform.Ui.PanelAnimator>()?.Play("DanceObj_MoveIn");
         });
         tour.Frames();
     }
+
+    /// <summary>Without a server the world's requests fail; their notice is not part of the picture.</summary>
+    protected static void DismissNotices(Tour tour) =>
+        tour.Client.Invoke(() => tour.Client.World.Find("MasterPopupScreen/Popup_Msg")?.SetActive(false));
 
     /// <summary>A clock that stands <paramref name="seconds"/> of song further on, so the picture needs no long wait.</summary>
     protected static Func<double, double> Ahead(Tour tour, double seconds)
@@ -73,6 +85,7 @@ public sealed class DanceRhythmShot : DanceModeShot
         }
 
         tour.Seconds(0.12);
+        DismissNotices(tour);
     }
 }
 
@@ -111,6 +124,7 @@ public sealed class DanceTouchShot : DanceModeShot
         }
 
         tour.Seconds(0.05);
+        DismissNotices(tour);
     }
 }
 
@@ -141,6 +155,7 @@ public sealed class DanceStreakShot : DanceModeShot
             }
         });
         tour.Seconds(2.6);
+        DismissNotices(tour);
     }
 }
 
