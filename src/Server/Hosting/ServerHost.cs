@@ -127,6 +127,8 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Dances.Settlements>();
         services.AddSingleton<Shop.Storefront>();
         services.AddSingleton<Draws.LuckyDraws>();
+        services.AddSingleton<Bosses.BossRecords>();
+        services.AddSingleton<Pk.PkLadder>();
         services.AddSingleton<Payments.SandboxStore>();
         services.AddSingleton<FriendStore>();
         services.AddSingleton<MailStore>();
@@ -160,6 +162,8 @@ public sealed class ServerHost : IAsyncDisposable
         Dances.DanceEndpoints.Map(app);
         Shop.ShopEndpoints.Map(app);
         Draws.DrawEndpoints.Map(app);
+        Bosses.BossEndpoints.Map(app);
+        Pk.PkEndpoints.Map(app);
         Payments.PaymentEndpoints.Map(app);
         FriendEndpoints.Map(app);
         MailboxEndpoints.Map(app);

@@ -60,6 +60,22 @@ public static class PlayRules
     public const int OwnedPrizeRuby = 200;
     public const int OwnedPrizeGold = 5000;
 
+    /// <summary>The boss of the boss room: her network id, and what beating her pays each dancer named in the kill.</summary>
+    public const int BossId = 101;
+    public const int BossKillGold = 1000;
+    public const int BossKillRuby = 50;
+    public const int BossKillDraws = 1;
+
+    /// <summary>The world's characters carry network ids below this, which is how their intimacy is kept.</summary>
+    public const int MaxCharacterId = 999;
+
+    /// <summary>PK score a won match adds; a lost one still gives the player a place in the week's ranking.</summary>
+    public const int PkWinScore = 10;
+
+    /// <summary>How many places the ranking's list shows, and how deep the week's rewards reach.</summary>
+    public const int PkTopShown = 10;
+    public const int PkRewardedPlaces = 100;
+
     /// <summary>The most items one purchase may buy, as the cart holds them.</summary>
     public const int MaxCartItems = 5;
 

@@ -164,6 +164,23 @@ public static class Migrations
             CREATE INDEX mails_by_receiver ON mails(receiver_id, id);
             CREATE INDEX mails_by_sender ON mails(sender_id, id);
             """),
+        (12, """
+            CREATE TABLE boss_users (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                boss_id INTEGER NOT NULL,
+                intimacy_percent INTEGER NOT NULL DEFAULT 0 CHECK (intimacy_percent BETWEEN 0 AND 100),
+                lucky_draw_count INTEGER NOT NULL DEFAULT 0 CHECK (lucky_draw_count >= 0),
+                PRIMARY KEY (user_id, boss_id)
+            );
+
+            CREATE TABLE pk_scores (
+                user_id INTEGER PRIMARY KEY REFERENCES users(id),
+                week INTEGER NOT NULL,
+                score INTEGER NOT NULL DEFAULT 0 CHECK (score >= 0),
+                reached_at TEXT NOT NULL
+            );
+            CREATE INDEX pk_scores_by_rank ON pk_scores(week, score DESC, reached_at, user_id);
+            """),
         (13, """
             CREATE TABLE clubs (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,

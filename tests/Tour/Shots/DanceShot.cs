@@ -84,6 +84,19 @@ public abstract class DanceShot : Shot
         });
     }
 
+    /// <summary>The judgements the room's last reports brought, over the other dancers' heads.</summary>
+    protected static void OthersJudged(Tour tour, params (int Dancer, int Level, int Streak)[] judged)
+    {
+        tour.Client.Invoke(() =>
+        {
+            var local = tour.Client.World.Find(LocalId)!.Require<DanceBehaviour>();
+            foreach (var (dancer, level, streak) in judged)
+            {
+                local.showDanceLevel(new ScoreBoardItem { id = (100003 + dancer).ToString(System.Globalization.CultureInfo.InvariantCulture), danceLevel = level, perfectTimes = streak });
+            }
+        });
+    }
+
     private static string Keys(int count) =>
         Twirl.Game.Foundation.Common.JsonHelper.ToJson(Enumerable.Range(0, count).Select(i => (int)(i % 3 == 0 ? Key.Left : i % 3 == 1 ? Key.Up : Key.Down)).ToList());
 
@@ -201,6 +214,7 @@ public sealed class DanceAuShot : DanceShot
         UntilArrows(tour, dance, 6);
         tour.Seconds(1.7);
         TypeArrows(tour, dance, dance.auController.noSkills / 2);
+        OthersJudged(tour, (1, 1, 0), (3, 0, 4), (6, 2, 0));
         tour.Seconds(0.3);
     }
 }
@@ -221,6 +235,7 @@ public sealed class DanceAuPerfectShot : DanceShot
         }
 
         tour.Press(Key.Space);
+        OthersJudged(tour, (2, 0, 6), (5, 3, 0), (8, 0, 2));
         tour.Seconds(0.35);
     }
 }

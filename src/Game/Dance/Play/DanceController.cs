@@ -198,6 +198,11 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         Sound.Stop();
         Sound.PlayOneShot(GameSounds.Win, 0.6f);
         resultPanel.SetActive(true);
+        if (CommonUtils.GetLocalPlayer() is { } avatar)
+        {
+            result.ShowAvatar(avatar);
+        }
+
         resultPanel.Get<PanelAnimator>()?.Play("Result_Show");
         startCountDown = true;
         if (auObj.ActiveSelf)
@@ -220,6 +225,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     public void closeResultPanel()
     {
         resultPanel.Get<PanelAnimator>()?.Play("Result_Hide");
+        result.HideAvatar();
         if (gameController is { } game)
         {
             game.ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveIn");

@@ -47,7 +47,9 @@ public static class DanceScreen
         DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
         resultWindow = ResultPanel.Build(controller);
-        return new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
+        var node = new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
+        node.AddChild(controller.result.resultCamera);
+        return node;
     }
 
     private static Widget VersusBar()

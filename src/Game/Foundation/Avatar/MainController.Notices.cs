@@ -179,12 +179,15 @@ public sealed partial class MainController
         CommonUtils.OnLocalPlayer<MainController>()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
-            game.RoomInvitationPopup.Show("Room Invitation",
-                "<b>" + RichText.Escape(senderName) + "</b> invited you to room <b>" + roomId + "</b>. Do you wanna join ?",
+            game.RoomInvitationPopup.ShowMarked("Room Invitation", RoomInvitationText(senderName, roomId),
                 onOk: () => Log("YesBtn clicked"), // joining a room remotely belongs to the dance hall
                 onNo: () => Log("NoBtn clicked"));
         }
     }
+
+    /// <summary>The invitation's question: the inviter's name and the room in bold, the name shown as written.</summary>
+    public static string RoomInvitationText(string senderName, int roomId) =>
+        "<b>" + RichText.Escape(senderName) + "</b> invited you to room <b>" + roomId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>. Do you wanna join ?";
 
     [Rpc(From.Owner)]
     public void RpcSendRoomInvitationResult(string senderName, bool isInOtherRoom)

@@ -161,7 +161,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         try
         {
             Log(">>> Leaving dancing room before quitting game");
-            // Leaving the dance room belongs to the room lobby, which adds it when it is built.
+            World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.CommonLeaveRoom();
             Log(">>> Notify Couple before quitting game");
             notifyCoupleOnlineStatus(false);
         }

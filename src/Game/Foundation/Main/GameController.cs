@@ -309,6 +309,8 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     public void onMediaPlayerNext() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onNextBtnClicked();
 
+    public void onMediaPlayerPrevious() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onPreviousBtnClicked();
+
     public void onMediaPlayerList() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onListBtnClicked();
 
     public void onChatSend() => Feature<IChatScreen>("Screen/Chat", "the chat")?.onSendBtnClicked();
