@@ -120,7 +120,8 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
 
     protected override void Start()
     {
-        if (Global.user.isAdmin)
+        // The host has no quests, and a client that has not signed in has none to ask for.
+        if (Global.user.isAdmin || Global.token.Length == 0)
         {
             return;
         }
