@@ -1,3 +1,5 @@
+using Twirl.Art.Icons;
+using Twirl.Platform.Content;
 using Twirl.Platform.Http;
 using Twirl.Protocol;
 
@@ -27,6 +29,11 @@ public sealed class QuestsShot : Shot
     public override void Play(Tour tour)
     {
         SocialScene.Open(tour, Answer);
+        // The items' icons, as a game client has them.
+        var icons = new ContentRegistry();
+        ItemIcons.Register(icons);
+        tour.Client.Add(new ContentCatalog(HttpTransport.Real(tour.Client.Calendar), "http://127.0.0.1",
+            new ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), icons));
         tour.Pointer.Click("Screen/Icons/Quests");
         tour.Seconds(0.8);
         tour.Pointer.Click("QuestCanvas/Window/Body/Panes/Left/List/Content/daily-au");
