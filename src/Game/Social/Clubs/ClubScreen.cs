@@ -149,10 +149,6 @@ public static class ClubScreen
             (Widget)Ui.Button("Give" + amount.ToString(CultureInfo.InvariantCulture), amount.ToString("N0", CultureInfo.InvariantCulture),
                 () => info.contribute(amount), amount == ClubRules.Contributions[^1] ? ButtonStyle.Primary : ButtonStyle.Secondary, icon: Platform.Ui.Icons.Coin)
                 .Sized(150, Theme.ButtonHeight)).ToArray();
-        foreach (var button in buttons)
-        {
-            button.Node.Child("Icon").Require<Icon>().Color = Theme.Gold;
-        }
 
         var contribute = Ui.Row("Contribute", buttons);
         contribute.Layout!.Spacing = Theme.Unit;
