@@ -84,6 +84,15 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         danceAnim.SetInteger("skill", skill);
     }
 
+    /// <summary>Switches the streak effects of the avatar named by a user id from the streak its row reports.</summary>
+    public void playPerfectEffect(string userId, int perfectTimes)
+    {
+        if (World.Find(userId) is { } avatar && avatar.Get<MainController>() is not null)
+        {
+            Streak.StreakEffects.Switch(avatar, perfectTimes);
+        }
+    }
+
     // ---- The host ----
 
     [Rpc(From.Owner)]
@@ -231,6 +240,10 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var sorted = Sorted(board);
         controller.scoreBoard[roomId] = sorted;
         Board()?.updateScoreBoard(sorted, controller.myScore.id, senderId);
+        if (sorted.FirstOrDefault(row => row.id == senderId) is { } sent)
+        {
+            playPerfectEffect(senderId, sent.perfectTimes);
+        }
         var opponent = roomId.ToString(CultureInfo.InvariantCulture);
         var bossScore = sorted.Where(row => row.id == opponent).Sum(row => row.score);
         if (bossScore > 0)
@@ -310,6 +323,12 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         local.updateVersusBar(0, 0);
+        // Every dancer's streak effects end with the dance, not only this player's.
+        foreach (var row in board)
+        {
+            playPerfectEffect(row.id, 0);
+        }
+
         Log("[RpcEndDanceCallBack] is executing: " + scoreboardItemsJson);
         controller.scoreBoard[roomId] = board;
         var opponentId = roomId.ToString(CultureInfo.InvariantCulture);
