@@ -131,6 +131,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<FriendStore>();
         services.AddSingleton<MailStore>();
         services.AddSingleton<ProfilePictures>();
+        services.AddSingleton<Couples.CoupleStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -161,6 +162,7 @@ public sealed class ServerHost : IAsyncDisposable
         FriendEndpoints.Map(app);
         MailboxEndpoints.Map(app);
         ProfileEndpoints.Map(app);
+        Couples.CoupleEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);
