@@ -53,7 +53,7 @@ public sealed class DynamicTimelineBinding : GameBehaviour
         var i = 0;
         foreach (var track in timelineAsset)
         {
-            var placeholder = placeholders?.Child(track.Name);
+            var placeholder = placeholders?.Find(track.Name);
             if (i >= trackList.Count)
             {
                 if (placeholder is not null)

@@ -35,8 +35,8 @@ public static class WeddingScene
         var hud = WeddingHud.Build(game);
         screen.Node.AddChild(hud.Node);
         // The world's menu and music player give way to the wedding's own panels; the couple invite from the display.
-        screen.Node.Child("Icons")?.SetActive(false);
-        screen.Node.Child("MediaPlayer")?.SetActive(false);
+        screen.Node.Child("Icons").SetActive(false);
+        screen.Node.Child("MediaPlayer").SetActive(false);
         var popups = MasterPopups.Build(game);
 
         var garden = WeddingGarden.Build();
@@ -80,7 +80,7 @@ public static class WeddingScene
             Client.Graphics.Sky = night ? WeddingGarden.Night : WeddingGarden.Day;
             foreach (var lamp in World.Find("Lamps")?.Children ?? [])
             {
-                lamp.Child("Light")?.SetActive(night);
+                lamp.Find("Light")?.SetActive(night);
             }
         }
     }

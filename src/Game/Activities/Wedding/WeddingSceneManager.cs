@@ -53,6 +53,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
     public List<Node> gifts { get; } = [];
 
     private AudioSource? music;
+    private bool isInRoom;
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
@@ -169,10 +170,12 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
 
     void IRelayCallbacks.OnJoinedRoom()
     {
-        if (Relay is not { InRoom: true } relay)
+        if (Relay is not { InRoom: true } relay || relay.CurrentRoom?.Name != RoomPrefix + Global.selectedScene.RoomMasterId)
         {
             return;
         }
+
+        isInRoom = true;
 
         Log("[WeddingSceneManager] Joined " + roomName + ", master client " + relay.IsMasterClient + ", scene " + World.ActiveScene?.Name);
         if (IsHolder)
@@ -187,9 +190,9 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
         SpawnLocalAvatar(relay);
         Log("[WeddingSceneManager] Players in the room: " + relay.CurrentRoom?.Players.Count);
         var hud = World.Find("Screen");
-        hud?.Child("ActionBtns")?.SetActive(false);
-        hud?.Child("Profile")?.SetActive(false);
-        hud?.Child("WeddingScreen")?.SetActive(true);
+        hud?.Find("ActionBtns")?.SetActive(false);
+        hud?.Find("Profile")?.SetActive(false);
+        hud?.Find("WeddingScreen")?.SetActive(true);
         if (weddingScreenController is { } controller)
         {
             controller.StartBtn.Node.SetActive(IsHolder);
@@ -223,6 +226,12 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
 
     void IRelayCallbacks.OnLeftRoom()
     {
+        if (!isInRoom)
+        {
+            return;
+        }
+
+        isInRoom = false;
         Log("[WeddingSceneManager] Back to the world");
         Global.selectedScene.SceneName = Foundation.Common.Global.MASTER_SCENE;
         CommonUtils.changeScene();
@@ -230,7 +239,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
 
     void IRelayCallbacks.OnPlayerLeftRoom(RelayPlayer player)
     {
-        if (Global.selectedScene.SceneName == Foundation.Common.Global.WEDDING_SCENE && !isCeremony)
+        if (isInRoom && Global.selectedScene.SceneName == Foundation.Common.Global.WEDDING_SCENE && !isCeremony)
         {
             weddingScreenController?.handlePlayerLeft(player.UserId);
         }
@@ -240,7 +249,8 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
 
     private void RoomStep()
     {
-        if (Relay is not { } relay)
+        // Once the wedding is over the world's connection takes the player back; no wedding room is looked for again.
+        if (Relay is not { } relay || Global.selectedScene.SceneName != Foundation.Common.Global.WEDDING_SCENE)
         {
             return;
         }

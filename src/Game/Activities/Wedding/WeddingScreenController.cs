@@ -39,14 +39,13 @@ public sealed class WeddingScreenController : GameBehaviour
 
     protected override void Start()
     {
-        guests.Clear();
         rubyText.Text = Number(Global.user.ruby);
         totalScore.Text = WeddingRules.BaseFamousScore.ToString(CultureInfo.InvariantCulture);
     }
 
     public void addGuestItem(string guestId)
     {
-        if (guestGridLayout.Content.Child(guestId) is not null)
+        if (guestGridLayout.Content.Find(guestId) is not null)
         {
             return;
         }
@@ -76,7 +75,7 @@ public sealed class WeddingScreenController : GameBehaviour
     public void updateFamousScore(string senderId, int cost)
     {
         var label = senderId == Global.selectedScene.RoomMasterId ? groomScore
-            : guestGridLayout.Content.Child(senderId + "/Score")?.Get<Label>() is { } row ? row
+            : guestGridLayout.Content.Find(senderId + "/Score")?.Get<Label>() is { } row ? row
             : brideScore;
         label.Text = Number(Value(label) + cost);
         totalScore.Text = (Value(totalScore) + cost).ToString(CultureInfo.InvariantCulture);
@@ -130,10 +129,10 @@ public sealed class WeddingScreenController : GameBehaviour
             LogError(">>> Room Master left. All player will leave now.");
             Manager()?.LeaveRoom();
         }
-        else if (guestGridLayout.Content.Child(leftPlayerId) is { } row)
+        else if (guestGridLayout.Content.Find(leftPlayerId) is { } row)
         {
             row.Destroy();
-            }
+        }
         else
         {
             LogError(">>> Bride/Groom left. All players will leave now.");
