@@ -125,6 +125,90 @@ public sealed class WeddingScenarios
         Assert.All(new[] { ann, bob, cleo }, player => Assert.True(GameOf(player).IsDancing));
     }
 
+    [Fact]
+    public async Task A_refused_proposal_charges_nothing_and_no_later_or_foreign_yes_pays_for_it()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob, cleo) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"), await world.Join("female", "cleo01"));
+        var annId = IdOf(ann);
+        await Couple3(world, ann, bob);
+        var gold = User(ann).gold;
+
+        OpenBooking(world, ann);
+        ann.Click(Booking + "Foot/Start");
+        world.RunUntil(() => Game(bob).CoupleOfferPopup.IsOpen, what: "bob's proposal");
+        bob.Click(Offer + "NO_Btn");
+        world.RunUntil(() => Game(ann).ShownMessage == "Nick bobby1 refused to marry with you", what: "ann to hear no");
+
+        // A yes after the no, and a yes from a stranger, open no wedding and take no gold.
+        foreach (var sender in new[] { bob, cleo })
+        {
+            sender.Client.Invoke(() => sender.Client.World.Find(IdOf(sender))!.Require<Twirl.Platform.Multiplayer.NetworkView>()
+                .Rpc(nameof(WeddingRelay.RpcReponseWeddingOffer), Twirl.Protocol.Relay.RpcTarget.Others, annId, User(sender).name, true));
+        }
+
+        world.Run(3);
+        Assert.Equal(gold, (await Record(world, annId)).gold);
+        Assert.True(ann.IsIn(MainScene.Name));
+        Assert.Null(Booked(ann).openOfferTo);
+    }
+
+    [Fact]
+    public async Task A_guest_who_leaves_only_loses_their_row_and_the_holder_leaving_sends_everyone_back_to_the_world()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob, cleo) = (await world.Join("male", "annabel"), await world.Join("female", "bobby1"), await world.Join("female", "cleo01"));
+        var (annId, cleoId) = (IdOf(ann), IdOf(cleo));
+        await Couple3(world, ann, bob);
+
+        // Cleo arrives first, straight from her invitation, before the couple's room even exists: her tries wait for it.
+        cleo.Client.Invoke(() => cleo.Client.World.Find(IdOf(cleo))!.Require<WeddingRelay>().BeginAccept(annId, isGuest: true));
+        world.Run(1);
+        OpenBooking(world, ann);
+        ann.Click(Booking + "Styles/1", Booking + "Foot/Start");
+        world.RunUntil(() => Game(bob).CoupleOfferPopup.IsOpen, what: "bob's proposal");
+        bob.Click(Offer + "OK_Btn");
+        world.RunUntil(() => InWedding(ann) && InWedding(bob) && InWedding(cleo), 30, "all three in the wedding room");
+        world.RunUntil(() => Screen(bob).guestGridLayout.Content.Find(cleoId) is not null && Screen(ann).groom is not null, what: "cleo listed as the guest");
+        // Whatever the order of arrival, the partner is the bride and only cleo a guest; the holder, a groom, names the groom's side.
+        Assert.Null(Screen(ann).guestGridLayout.Content.Find(IdOf(bob)));
+        Assert.Equal(("Nick annabel", "Nick bobby1"), (Screen(cleo).groomName.Text, Screen(cleo).brideName.Text));
+        Assert.False(Stage(cleo).Child(Twirl.Art.Wedding.WeddingGarden.Style3).ActiveSelf);
+        Assert.True(Stage(cleo).Child(Twirl.Art.Wedding.WeddingGarden.Style2).ActiveSelf);
+
+        cleo.Click(Hud + "Foot/ExitBtn", Confirm + "OK_Btn");
+        world.RunUntil(() => cleo.IsIn(MainScene.Name) && Screen(ann).guestGridLayout.Content.Find(cleoId) is null, 20, "cleo gone and her row with her");
+        Assert.True(InWedding(ann) && InWedding(bob));
+
+        // The holder drops out: the partner has no wedding left and goes back to the world.
+        ann.Client.Invoke(() => ann.Relay.Disconnect());
+        world.RunUntil(() => bob.IsIn(MainScene.Name) && !InWedding(bob), 30, "bob back in the world");
+    }
+
+    [Fact]
+    public async Task A_break_up_from_the_profile_ends_the_couple_on_the_server_and_tells_the_partner()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        Propose(world, ann, bob);
+        world.RunUntil(() => User(ann).coupleId.Length > 0, what: "ann's couple");
+
+        ann.Click("Screen/Profile/AvatarParent");
+        world.RunUntil(() => ann.Client.World.Find("UserProfile/Canvas") is { ActiveSelf: true }, what: "the profile");
+        ann.Click(Profile + "Tabs/1");
+        // The signature typed on the couple tab reaches the server, which both partners' records then show.
+        ann.Fill(Profile + "Panes/Couple/SignatureRow/Signature", "Two left feet");
+        ann.Click(Profile + "Tabs/1");
+        world.RunUntil(() => Record(world, IdOf(bob)).Result.coupleSignature == "Two left feet", what: "the signature saved");
+
+        ann.Click(Profile + "Panes/Couple/Foot/BreakUp", "MasterPopupScreen/BreakupPopup/Panel/Btn_Grp/OK_Btn");
+        world.RunUntil(() => Game(bob).ShownMessage == MainController.Breakup && User(bob).coupleId.Length == 0, what: "bob to hear of it");
+        Assert.Equal(("", ""), ((await Record(world, IdOf(ann))).coupleId, (await Record(world, IdOf(bob))).coupleUserId));
+    }
+
     // ---- Steps ----
 
     internal static void Propose(TestWorld world, WorldClient proposer, WorldClient lover)
@@ -195,6 +279,23 @@ public sealed class WeddingScenarios
     }
 
     internal static string PathOf(Node node) => node.Parent is { } parent ? PathOf(parent) + "/" + node.Name : node.Name;
+
+    // A couple whose dances have already taken them to the wedding's level.
+    internal static async Task Couple3(TestWorld world, WorldClient holder, WorldClient partner)
+    {
+        Propose(world, holder, partner);
+        world.RunUntil(() => User(holder).coupleId.Length > 0 && User(partner).coupleId.Length > 0, what: "the couple");
+        await world.Server.App.Services.GetRequiredService<Twirl.Server.Storage.Database>().Execute("UPDATE couples SET level = 3");
+        foreach (var player in new[] { holder, partner })
+        {
+            player.Client.Invoke(() => player.Client.World.Find(IdOf(player))!.Require<MainController>().triggerUserUpdatedEvent(false));
+        }
+
+        world.RunUntil(() => User(holder).coupleLevel == 3 && User(partner).coupleLevel == 3, what: "couple level 3");
+    }
+
+    internal static async Task<Protocol.User> Record(TestWorld world, string id) =>
+        (await world.Server.App.Services.GetRequiredService<AccountStore>().Record(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture), asOwner: true))!;
 
     internal static void OpenBooking(TestWorld world, WorldClient holder)
     {
