@@ -315,8 +315,8 @@ public static class WeddingGarden
     private static Node LightBeam()
     {
         var mesh = new MeshBuilder();
-        mesh.Paint(Color.Hex(0xFFF2C8, 0.22f), glow: 1);
-        mesh.Cylinder(Vector3.Zero, 1.6f, 12, 0.5f, sides: 24);
+        mesh.Paint(Color.Hex(0xFFE6B0, 0.08f), glow: 1);
+        mesh.Cylinder(Vector3.Zero, 1.9f, 12, 0.7f, sides: 24);
         var data = mesh.ToData();
         var node = new Node("LightBeam") { LocalPosition = AltarAt };
         node.Add(new MeshRenderer(new Mesh(() => data), new Material { Shading = Shading.Unlit, Blending = Blending.Additive, DoubleSided = true }));

@@ -40,15 +40,15 @@ public static class WeddingHud
         hud.totalScore.Color = Theme.Gold;
         var caption = Ui.Label("Caption", "Famous score", Theme.SmallFontSize, Align.Center).Sized(200, 20).At(Align.Top, 0, -12);
         caption.Color = Theme.TextDim;
-        hud.groomName = Ui.Label("GroomName", "Groom", Theme.FontSize, Align.Center).Sized(150, 24).At(Align.Left, 14, 12);
-        hud.groomScore = Ui.Label("GroomScore", "0", Theme.FontSize, Align.Center).Sized(150, 24).At(Align.Left, 14, -16);
+        hud.groomName = Ui.Label("GroomName", "Groom", Theme.FontSize, Align.Center).Sized(190, 24).At(Align.Left, 14, 12);
+        hud.groomScore = Ui.Label("GroomScore", "0", Theme.FontSize, Align.Center).Sized(190, 24).At(Align.Left, 14, -16);
         hud.groomScore.Color = Theme.Cyan;
-        hud.brideName = Ui.Label("BrideName", "Bride", Theme.FontSize, Align.Center).Sized(150, 24).At(Align.Right, -14, 12);
-        hud.brideScore = Ui.Label("BrideScore", "0", Theme.FontSize, Align.Center).Sized(150, 24).At(Align.Right, -14, -16);
+        hud.brideName = Ui.Label("BrideName", "Bride", Theme.FontSize, Align.Center).Sized(190, 24).At(Align.Right, -14, 12);
+        hud.brideScore = Ui.Label("BrideScore", "0", Theme.FontSize, Align.Center).Sized(190, 24).At(Align.Right, -14, -16);
         hud.brideScore.Color = Theme.Pink;
         var heart = Ui.Icon("Heart", Platform.Ui.Icons.Heart, 30, Theme.Pink).At(Align.Bottom, 0, 8);
         return Ui.Panel("ScorePanel", PanelStyle.Window, caption, hud.totalScore, heart, hud.groomName, hud.groomScore, hud.brideName, hud.brideScore)
-            .Sized(560, 112).At(Align.Top, 0, -Margin);
+            .Sized(600, 112).At(Align.Top, 0, -Margin);
     }
 
     private static Widget Guests(WeddingScreenController hud)
@@ -78,7 +78,7 @@ public static class WeddingHud
             var index = i;
             var card = Ui.Make(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Button { Style = ButtonStyle.Secondary, Radius = Theme.SmallRadius });
             card.Clicked += () => hud.onItemClicked(index);
-            card.Node.AddChild(Ui.Icon("Icon", WeddingIcons.Gifts[i], 56).At(Align.Top, 0, -8).Node);
+            card.Node.AddChild(Ui.Icon("Icon", WeddingIcons.Gifts[i], 46).At(Align.Top, 0, -10).Node);
             card.Node.AddChild(Ui.Label("Name", WeddingIcons.GiftNames[i], Theme.MinFontSize, Align.Center).Sized(124, 18).At(Align.Bottom, 0, 28).Node);
             var price = Ui.Label("Price", WeddingRules.GiftPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.MinFontSize).Sized(40, 18).At(Align.Bottom, 10, 8);
             price.Color = Theme.Pink;

@@ -54,6 +54,7 @@ public static class WeddingScene
         var environment = new Node("Environment");
         var cameraNode = environment.AddChild(new Node("WeddingCamera"));
         manager.weddingCamera = cameraNode.Add(new Camera { FieldOfView = 50, Order = -0.5f });
+        cameraNode.SetActive(false);
         var path = environment.AddChild(new Node("CameraPath")).Add(new CameraPath { Target = cameraNode });
         path.Stops.AddRange(Path);
 

@@ -75,7 +75,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
         }
 
         weddingCamera?.Node.SetActive(false);
-        Decorate(IsHolder ? Global.weddingStyle : 0);
+        decorate(IsHolder ? Global.weddingStyle : 0);
         if (relay.IsConnectedAndReady && !relay.InRoom)
         {
             RoomStep();
@@ -184,7 +184,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
         }
         else if (relay.CurrentRoom?.Properties.TryGetValue(StyleProperty, out var style) == true && style is int shown)
         {
-            Decorate(shown);
+            decorate(shown);
         }
 
         SpawnLocalAvatar(relay);
@@ -220,7 +220,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
     {
         if (!IsHolder && changed.TryGetValue(StyleProperty, out var style) && style is int shown)
         {
-            Decorate(shown);
+            decorate(shown);
         }
     }
 
@@ -350,7 +350,8 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
 
     private int Style => shownStyle;
 
-    private void Decorate(int style)
+    /// <summary>Shows the decorations of a style: 0 the garden alone, 1 with the blossom pillars, 2 with the starlit canopy too.</summary>
+    public void decorate(int style)
     {
         shownStyle = Math.Clamp(style, 0, 2);
         foreach (var node in weddingStyle2GOs)

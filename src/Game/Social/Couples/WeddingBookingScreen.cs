@@ -105,7 +105,7 @@ public static class WeddingBookingScreen
         var note = Ui.Label("Note", "Your couple answers first: nothing is paid until they say yes.", Theme.SmallFontSize).Sized(0, 22);
         note.Color = Theme.TextDim;
         var window = Ui.Window("Window", "Wedding", game.onWeddingScreenClosed, frame, heading, styles, Ui.Space(grow: 1), note, foot)
-            .Sized(PanelWidth, 600).At(Align.Right, -16, 0);
+            .Sized(PanelWidth, 660).At(Align.Right, -16, 0);
         return window;
     }
 
