@@ -124,7 +124,7 @@ public static class WeddingGarden
         for (var i = 0; i < 4; i++)
         {
             var z = -9 + (i * 4);
-            Landmarks.StringOfLights(kit, new Vector3(-9, 4.2f, z), new Vector3(9, 4.2f, z + 1), bulbs, 16, sag: 0.9f);
+            Landmarks.StringOfLights(kit, new Vector3(-9, 4.2f, z), new Vector3(9, 4.2f, z + 1), bulbs, 22, sag: 0.9f, size: 0.08f);
         }
 
         Buildings.Skyline(kit, 40, 12, Color.Hex(0xB8C8E8), Color.Hex(0xA0B4DC), 5, hills: true);

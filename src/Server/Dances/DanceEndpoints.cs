@@ -14,7 +14,7 @@ public static class DanceEndpoints
     public static void Map(IEndpointRouteBuilder routes) =>
         routes.MapPost("/user/expandgold", Settle).WithMetadata(new ServedBy(Service.Relationship));
 
-    private static async Task<IResult> Settle(HttpContext context, Settlements settlements)
+    private static async Task<IResult> Settle(HttpContext context, Settlements settlements, Achievements.AchievementStore achievements)
     {
         if (await context.CallerOf() is not { } caller)
         {
@@ -41,7 +41,7 @@ public static class DanceEndpoints
             }
 
             // The host settles anyone's dance; a player may only spend from their own purse.
-            if (!caller.IsAdmin && (change.UserId != caller.UserId || change.Gold > 0 || change.Ruby > 0 || change.Exp != 0))
+            if (!caller.IsAdmin && (change.UserId != caller.UserId || change.Pays))
             {
                 return Replies.NotAllowed("Only the host pays for a dance.");
             }
@@ -49,7 +49,14 @@ public static class DanceEndpoints
             changes.Add(change);
         }
 
-        return await settlements.Apply(changes) switch
+        var outcome = await settlements.Apply(changes);
+        if (outcome == Settlements.Outcome.Done && caller.IsAdmin)
+        {
+            // The host settles only finished dances: each dancer's counts towards their achievements.
+            await achievements.Danced(records);
+        }
+
+        return outcome switch
         {
             Settlements.Outcome.Done => Replies.Ok(""),
             Settlements.Outcome.NoSuchPlayer => Replies.NotFound("There is no such player."),

@@ -12,9 +12,17 @@ namespace Twirl.Server.Dances;
 /// Gold, ruby and experience changes of several players in one transaction: all of them or none. Experience carries a
 /// player up through as many levels as it fills, each level paying its reward.
 /// </summary>
-public sealed class Settlements(Database database)
+public sealed class Settlements(Database database, Pk.PkLadder ladder)
 {
-    public readonly record struct Change(long UserId, int Gold, int Ruby, int Exp);
+    /// <summary>
+    /// One player's part of a settlement: balances and experience, the intimacy earned with the character danced
+    /// against (none is -1), and whether it was a PK match and won.
+    /// </summary>
+    public readonly record struct Change(long UserId, int Gold, int Ruby, int Exp, int BossId = -1, int Intimacy = 0, bool PkMode = false, bool Winner = false)
+    {
+        /// <summary>Whether only the host may settle this: anything that pays, or that counts for a character or the PK ranking.</summary>
+        public bool Pays => Gold > 0 || Ruby > 0 || Exp != 0 || Intimacy != 0 || PkMode;
+    }
 
     public enum Outcome
     {
@@ -29,12 +37,15 @@ public sealed class Settlements(Database database)
         if (!long.TryParse(record.userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
             || Math.Abs((long)record.gold) > PlayRules.MaxSettlementAmount
             || Math.Abs((long)record.ruby) > PlayRules.MaxSettlementAmount
-            || record.exp is < 0 or > PlayRules.MaxSettlementAmount)
+            || record.exp is < 0 or > PlayRules.MaxSettlementAmount
+            || record.gainedIntimacyPercent is < 0 or > 100
+            || (record.bossId != -1 && !Bosses.BossRecords.IsCharacterId(record.bossId))
+            || (record.gainedIntimacyPercent > 0 && record.bossId == -1))
         {
             return null;
         }
 
-        return new Change(id, record.gold, record.ruby, record.exp);
+        return new Change(id, record.gold, record.ruby, record.exp, record.bossId, record.gainedIntimacyPercent, record.pkMode, record.winner);
     }
 
     /// <summary>Where <paramref name="exp"/> more experience takes a player at <paramref name="level"/> with <paramref name="current"/>.</summary>
@@ -80,7 +91,7 @@ public sealed class Settlements(Database database)
         }
     }
 
-    private static async Task<Outcome> Apply(SqliteConnection connection, SqliteTransaction transaction, Change change)
+    private async Task<Outcome> Apply(SqliteConnection connection, SqliteTransaction transaction, Change change)
     {
         var row = await connection.QuerySingleOrDefaultAsync<(long Level, long Exp)?>(
             "SELECT level, exp FROM users WHERE id = @UserId", new { change.UserId }, transaction);
@@ -97,6 +108,16 @@ public sealed class Settlements(Database database)
 
         await connection.ExecuteAsync("UPDATE users SET level = @level, exp = @exp WHERE id = @UserId",
             new { level, exp, change.UserId }, transaction);
+        if (change.Intimacy > 0)
+        {
+            await Bosses.BossRecords.CreditIntimacy(connection, transaction, change.UserId, change.BossId, change.Intimacy);
+        }
+
+        if (change.PkMode)
+        {
+            await ladder.Record(connection, transaction, change.UserId, change.Winner);
+        }
+
         return Outcome.Done;
     }
 

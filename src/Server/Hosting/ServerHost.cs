@@ -127,10 +127,15 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Dances.Settlements>();
         services.AddSingleton<Shop.Storefront>();
         services.AddSingleton<Draws.LuckyDraws>();
+        services.AddSingleton<Bosses.BossRecords>();
+        services.AddSingleton<Pk.PkLadder>();
         services.AddSingleton<Payments.SandboxStore>();
         services.AddSingleton<FriendStore>();
         services.AddSingleton<MailStore>();
         services.AddSingleton<ProfilePictures>();
+        services.AddSingleton<Clubs.ClubStore>();
+        services.AddSingleton<Chat.IClubMembers>(provider => provider.GetRequiredService<Clubs.ClubStore>());
+        services.AddSingleton<Quests.QuestStore>();
         services.AddSingleton<Couples.CoupleStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
@@ -158,10 +163,14 @@ public sealed class ServerHost : IAsyncDisposable
         Dances.DanceEndpoints.Map(app);
         Shop.ShopEndpoints.Map(app);
         Draws.DrawEndpoints.Map(app);
+        Bosses.BossEndpoints.Map(app);
+        Pk.PkEndpoints.Map(app);
         Payments.PaymentEndpoints.Map(app);
         FriendEndpoints.Map(app);
         MailboxEndpoints.Map(app);
         ProfileEndpoints.Map(app);
+        Clubs.ClubEndpoints.Map(app);
+        Quests.QuestEndpoints.Map(app);
         Couples.CoupleEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));

@@ -60,10 +60,42 @@ public static class PlayRules
     public const int OwnedPrizeRuby = 200;
     public const int OwnedPrizeGold = 5000;
 
+    /// <summary>The boss of the boss room: her network id, and what beating her pays each dancer named in the kill.</summary>
+    public const int BossId = 101;
+    public const int BossKillGold = 1000;
+    public const int BossKillRuby = 50;
+    public const int BossKillDraws = 1;
+
+    /// <summary>The world's characters carry network ids below this, which is how their intimacy is kept.</summary>
+    public const int MaxCharacterId = 999;
+
+    /// <summary>PK score a won match adds; a lost one still gives the player a place in the week's ranking.</summary>
+    public const int PkWinScore = 10;
+
+    /// <summary>How many places the ranking's list shows, and how deep the week's rewards reach.</summary>
+    public const int PkTopShown = 10;
+    public const int PkRewardedPlaces = 100;
+
     /// <summary>The most items one purchase may buy, as the cart holds them.</summary>
     public const int MaxCartItems = 5;
 
     /// <summary>Whether <paramref name="name"/> may stand as a sign-in name or nickname.</summary>
     public static bool IsAllowedName(string name) =>
         name.IndexOfAny(ForbiddenNameCharacters) < 0 && !name.Any(char.IsControl) && name.Trim().Length == name.Length;
+
+    /// <summary>What founding a club costs, in ruby.</summary>
+    public const int ClubCost = 200;
+
+    /// <summary>A club's name: its length bounds.</summary>
+    public const int ClubNameMin = 2;
+    public const int ClubNameMax = 24;
+
+    /// <summary>The gold a club's member may give in one contribution; each gold is one point of contribution.</summary>
+    public const int MaxContribution = 100_000;
+
+    /// <summary>The contribution that lifts a club from <paramref name="level"/> to the next.</summary>
+    public static int ClubContributionToNextLevel(int level) => 5_000 * Math.Max(level, 1);
+
+    /// <summary>How many members a club of <paramref name="level"/> holds.</summary>
+    public static int ClubMemberLimit(int level) => 20 + 5 * (Math.Max(level, 1) - 1);
 }

@@ -102,8 +102,11 @@ public sealed class WeddingCeremonyShot : Shot
             world.Find(DynamicTimelineBinding.ObjectName)!.Require<DynamicTimelineBinding>().startWedding(garden.Groom, garden.Bride, guests);
             world.Find("Environment/CameraPath")!.Require<CameraPath>().Play(WeddingSceneManager.CameraPathSeconds);
         });
-        // Down the aisle between the applauding guests.
-        tour.Seconds(10.5);
+        // Down the aisle between the applauding guests; the walk there is drawn plainly, the moment itself in full.
+        tour.Client.Graphics.Quality = 0;
+        tour.Seconds(10);
+        tour.Client.Graphics.Quality = 3;
+        tour.Seconds(0.5);
         tour.Save(Name);
     }
 }

@@ -13,7 +13,7 @@ public sealed class DoubledSlashTests : IAsyncDisposable
 
     [Theory]
     [InlineData("/user//clothes", "doubled clothes")]
-    [InlineData("/user//pk/score", "doubled score")]
+    [InlineData("/user//probe/score", "doubled score")]
     [InlineData("/user/clothes", "one id: clothes")]
     [InlineData("/user/100002", "one id: 100002")]
     public async Task A_doubled_slash_reaches_its_own_endpoint_and_a_single_one_does_not(string path, string reached)
@@ -24,7 +24,7 @@ public sealed class DoubledSlashTests : IAsyncDisposable
             routes =>
             {
                 routes.MapGet(DoubledSlash.Template("/user//clothes"), () => "doubled clothes");
-                routes.MapGet(DoubledSlash.Template("/user//pk/score"), () => "doubled score");
+                routes.MapGet(DoubledSlash.Template("/user//probe/score"), () => "doubled score");
                 routes.MapGet("/probe/{id}", (string id) => "one id: " + id);
             });
         await server.StartAsync();
