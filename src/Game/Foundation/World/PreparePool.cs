@@ -44,6 +44,7 @@ public sealed class PreparePool : GameBehaviour
         // Its name, level, club, crown, ring and worn badges over its head, on every copy.
         Social.Profile.NamePlate.AttachTo(avatar);
         avatar.Add(new Activities.Mounts.DrivingBehaviour());
+        avatar.Add(new Social.Couples.WeddingRelay());
         return avatar;
     }
 
