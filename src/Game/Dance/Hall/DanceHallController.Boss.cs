@@ -34,6 +34,7 @@ public sealed partial class DanceHallController
     /// <summary>The index of the reward the last draw won.</summary>
     public int luckyNumber { get; private set; }
 
+    private readonly Dictionary<int, int> drawsHeld = [];
     private bool scheduled;
     private bool drawing;
 
@@ -66,10 +67,14 @@ public sealed partial class DanceHallController
         Log("[showupBoss]");
         scheduled = true;
         bossTimeElapse = 0;
-        if (CommonUtils.GetBoss(Global.LUKA_ROOM_ID - BossRoom.BossNumberBase) is null)
+        // While she is up, her fight goes on as it is.
+        if (CommonUtils.GetBoss(Global.LUKA_ROOM_ID - BossRoom.BossNumberBase) is { IsDoomed: false })
         {
-            WorldManager()?.spawnBoss(Global.LUKA_ROOM_ID - BossRoom.BossNumberBase, null);
+            Log("[showupBoss] the boss is already up");
+            return;
         }
+
+        WorldManager()?.spawnBoss(Global.LUKA_ROOM_ID - BossRoom.BossNumberBase, null);
 
         if (directory.Find(Global.LUKA_ROOM_ID, GameInfoType.Boss_Room) is { } room)
         {
@@ -148,19 +153,34 @@ public sealed partial class DanceHallController
 
     // ---- The boss reward draw ----
 
-    /// <summary>How many reward draws the server holds for this player, shown on the boss row.</summary>
-    private async Task FetchBossDraws(List<GameInfoPacket> rooms)
+    /// <summary>The host's list knows nothing of a player's draws: the row shows the count last heard from the server.</summary>
+    private void KeepDraws(List<GameInfoPacket> rooms)
     {
         foreach (var room in rooms)
         {
-            var reply = (await Send(CommonUtils.prepareRequest(Global.BOSS_URL + "/" + room.Id, "GET"))).Read<UserBossModel>();
+            room.luckyDrawCount = drawsHeld.GetValueOrDefault(room.Id);
+        }
+    }
+
+    /// <summary>How many reward draws the server holds for this player, shown on the boss row.</summary>
+    private async Task FetchBossDraws(List<GameInfoPacket> rooms)
+    {
+        foreach (var id in rooms.Select(room => room.Id).ToList())
+        {
+            var reply = (await Send(CommonUtils.prepareRequest(Global.BOSS_URL + "/" + id, "GET"))).Read<UserBossModel>();
             if (reply.status.code < 0 || reply.data is null)
             {
                 LogError("Fail to fetch the boss draws: " + reply.status.message);
                 continue;
             }
 
-            room.luckyDrawCount = reply.data.luckyDrawCount;
+            // The list may have been read again meanwhile: the count goes to the record its row now shows.
+            if (shownBossRooms.FirstOrDefault(room => room.Id == id) is not { } room)
+            {
+                continue;
+            }
+
+            drawsHeld[id] = room.luckyDrawCount = reply.data.luckyDrawCount;
             if (screen.RowOf(room.Id)?.Node.Find("RewardBtn")?.Get<Button>() is { } button && !drawing)
             {
                 button.Text = DanceHallScreen.RewardText(room.luckyDrawCount);
@@ -172,6 +192,7 @@ public sealed partial class DanceHallController
     /// <summary>The boss row's Reward button: one draw, the marker running along her rewards, then what was won.</summary>
     public void onRewardClick(Button row, GameInfoPacket room)
     {
+        Log("[onRewardClick] draws: " + room.luckyDrawCount + (drawing ? ", drawing" : ""));
         if (!drawing && room.luckyDrawCount > 0)
         {
             Run(IRewardDraw(row, room));
@@ -193,7 +214,7 @@ public sealed partial class DanceHallController
                 return;
             }
 
-            room.luckyDrawCount = Math.Max(0, room.luckyDrawCount - 1);
+            drawsHeld[room.Id] = room.luckyDrawCount = Math.Max(0, room.luckyDrawCount - 1);
             button.Text = DanceHallScreen.RewardText(room.luckyDrawCount);
             luckyNumber = Math.Clamp(reply.data, 0, Math.Max(0, room.rewards.Count - 1));
             Log("Get lucky draw Count successfully: " + luckyNumber);

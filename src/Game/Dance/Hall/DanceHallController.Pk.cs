@@ -18,6 +18,9 @@ public sealed partial class DanceHallController
     public const string DancingRefusal = "The NPC is dancing. Please try again later.";
     public const string Unranked = "Unrank";
 
+    /// <summary>Host: the modes a PK room is drawn from, with equal chances.</summary>
+    public IReadOnlyList<string> pkModes { get; set; } = [GameInfoPacket.NewDanceMode, "RHYTHM", Songs.SongFactory.TouchMode];
+
     /// <summary>The player's last fetched PK score and rank.</summary>
     public PKModel? localUserPK { get; private set; }
 
@@ -97,7 +100,7 @@ public sealed partial class DanceHallController
             playerIds = partnerId == -1 ? [playerId] : [playerId, Decimal(partnerId)],
             readyPlayerIds = partnerId == -1 ? [playerId] : [playerId, Decimal(partnerId)],
             countDownInSec = opponent.countDownInSec,
-            DanceMode = Songs.SongFactory.ModeText(Client.Random.Next(3)),
+            DanceMode = pkModes[Client.Random.Next(pkModes.Count)],
         };
         directory.roomList.Add(room);
         setRoomOf(playerId, room.Id);

@@ -413,6 +413,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
         }
 
         shownBossRooms = JsonHelper.FromJson<List<GameInfoPacket>>(bossRoomListJson) ?? [];
+        KeepDraws(shownBossRooms);
         screen.ShowBossRooms(this, shownBossRooms);
         Reselect(shownBossRooms);
         Run(FetchBossDraws(shownBossRooms));

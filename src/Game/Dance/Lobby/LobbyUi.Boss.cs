@@ -32,10 +32,41 @@ public sealed partial class LobbyUi
             return;
         }
 
+        if (room.Type == GameInfoType.Boss_Room)
+        {
+            placeBoss(true);
+        }
+
         var song = SongFactory.byId(songId);
         selectedSong = song;
         setSelectedSong(song, true);
         OnPlayClick();
+    }
+
+    /// <summary>How far in front of the room's first dancer the boss stands, facing the team.</summary>
+    public const float BossDistance = 3.2f;
+
+    /// <summary>
+    /// In the boss room the boss stands before the team on this member's screen, wherever the team is; out of it she
+    /// goes back to where the host keeps her.
+    /// </summary>
+    public void placeBoss(bool inRoom)
+    {
+        if (IsHost || Character(Global.LUKA_ROOM_ID.ToString(CultureInfo.InvariantCulture)) is not { } boss)
+        {
+            return;
+        }
+
+        CommonUtils.syncTransformView(boss.Node, !inRoom);
+        var anchorId = room.readyPlayerIds.FirstOrDefault(id => Client.World.Find(id) is not null) ?? Global.localPlayerId;
+        if (!inRoom || Client.World.Find(anchorId) is not { } anchor)
+        {
+            return;
+        }
+
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, anchor.Rotation);
+        boss.Node.Position = anchor.Position + (forward * BossDistance);
+        boss.Node.Rotation = anchor.Rotation * System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
     }
 
     /// <summary>A boss or PK dance has ended: the count-down to the next one runs from now, shown once the lobby is back.</summary>

@@ -204,6 +204,11 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
             OnReadyClick();
         }
 
+        if (room.Type == GameInfoType.Boss_Room)
+        {
+            placeBoss(true);
+        }
+
         alreadySetup = true;
     }
 
