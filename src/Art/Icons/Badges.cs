@@ -29,6 +29,10 @@ public static class Badges
         ("SocialButterfly", new(0x2F, 0xC8, 0xC8), Butterfly),
         ("Sweethearts", new(0xFF, 0x5A, 0x7A), Heart),
         ("ClubStar", new(0x5A, 0x4B, 0xD8), Flag),
+        ("TopDancer", new(0xF0, 0xA8, 0x1E), Star),
+        ("PkChampion", new(0x8A, 0x3A, 0xE0), Crown),
+        ("HighFlyer", new(0x2A, 0xB0, 0x6A), Arrow),
+        ("PenPal", new(0x3F, 0x7A, 0xE0), Envelope),
     ];
 
     /// <summary>Every badge by its picture name.</summary>
@@ -224,5 +228,33 @@ public static class Badges
         Draw(canvas, pole);
         using var cloth = Shape((39, 26), (62, 30), (56, 37), (62, 44), (39, 42));
         Draw(canvas, cloth);
+    }
+
+    private static void Crown(SKCanvas canvas)
+    {
+        using var crown = Shape((32, 58), (30, 32), (40, 44), (48, 26), (56, 44), (66, 32), (64, 58));
+        Draw(canvas, crown);
+        Circle(canvas, 48, 26, 3);
+        Circle(canvas, 30, 32, 3);
+        Circle(canvas, 66, 32, 3);
+    }
+
+    private static void Arrow(SKCanvas canvas)
+    {
+        using var arrow = Shape((48, 22), (64, 40), (54, 40), (54, 64), (42, 64), (42, 40), (32, 40));
+        Draw(canvas, arrow);
+    }
+
+    private static void Envelope(SKCanvas canvas)
+    {
+        using var body = Shape((30, 32), (66, 32), (66, 58), (30, 58));
+        Draw(canvas, body);
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = Ink, StrokeJoin = SKStrokeJoin.Round };
+        using var flap = new SKPathBuilder();
+        flap.MoveTo(30, 32);
+        flap.LineTo(48, 47);
+        flap.LineTo(66, 32);
+        using var path = flap.Snapshot();
+        canvas.DrawPath(path, line);
     }
 }

@@ -38,6 +38,7 @@ public static class GameClient
         client.Add(new Mixer(client.Time, options.HasAudioDevice) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
         var content = client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
         RegisterBuiltInArt(client, content.BuiltIn);
+        client.Add(new Dance.Rhythm.ChartStore(options.ChartFolder));
         GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
         return client;
     }
@@ -59,5 +60,7 @@ public static class GameClient
         Badges.Register(builtIn);
         Stages.Register(builtIn);
         Dance.Songs.SongContent.Register(builtIn);
+        Dance.Rhythm.RhythmChart.Register(builtIn);
+        Dance.Touch.TouchChart.Register(builtIn);
     }
 }

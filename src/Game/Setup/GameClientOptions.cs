@@ -25,4 +25,7 @@ public sealed record GameClientOptions
     public required string ContentFolder { get; init; }
 
     public GameSettings Settings { get; init; } = new();
+
+    /// <summary>The data folder where the chart window saves charts, which then play in place of the built-in ones; none for the built-in only.</summary>
+    public string? ChartFolder { get; init; }
 }

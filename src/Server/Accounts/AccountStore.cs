@@ -106,7 +106,8 @@ public sealed class AccountStore(Database database, TimeProvider time)
             $"""
             SELECT {UserRow.Columns},
                 (SELECT json_group_array(item_id) FROM (SELECT item_id FROM worn WHERE user_id = @id ORDER BY position)) AS Worn,
-                (SELECT json_group_array(picture) FROM (SELECT picture FROM albums WHERE user_id = @id ORDER BY position)) AS Album
+                (SELECT json_group_array(picture) FROM (SELECT picture FROM albums WHERE user_id = @id ORDER BY position)) AS Album,
+                {UserRow.ClubColumns}
             FROM users WHERE id = @id
             """,
             new { id });

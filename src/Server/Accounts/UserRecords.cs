@@ -41,6 +41,10 @@ public static class UserRecords
             positionY = (float)row.PositionY,
             positionZ = (float)row.PositionZ,
             sceneName = row.SceneName,
+            clubId = row.ClubId,
+            clubName = row.ClubName,
+            clubTitle = row.ClubTitle,
+            contribution = (int)row.Contribution,
         };
     }
 }

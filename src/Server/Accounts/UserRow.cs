@@ -34,6 +34,19 @@ public sealed class UserRow
     public double PositionY { get; init; }
     public double PositionZ { get; init; }
 
+    /// <summary>The player's club, title and own contribution, read beside the row of the user with id "@id".</summary>
+    public const string ClubColumns = """
+        COALESCE((SELECT CAST(m.club_id AS TEXT) FROM club_members m WHERE m.user_id = @id), '') AS ClubId,
+        COALESCE((SELECT c.name FROM club_members m JOIN clubs c ON c.id = m.club_id WHERE m.user_id = @id), '') AS ClubName,
+        COALESCE((SELECT m.title FROM club_members m WHERE m.user_id = @id), '') AS ClubTitle,
+        COALESCE((SELECT m.contribution FROM club_members m WHERE m.user_id = @id), 0) AS Contribution
+        """;
+
+    public string ClubId { get; init; } = "";
+    public string ClubName { get; init; } = "";
+    public string ClubTitle { get; init; } = "";
+    public long Contribution { get; init; }
+
     /// <summary>The worn item ids, in order, as a JSON array.</summary>
     public string Worn { get; init; } = "[]";
 

@@ -14,7 +14,7 @@ public static class DanceEndpoints
     public static void Map(IEndpointRouteBuilder routes) =>
         routes.MapPost("/user/expandgold", Settle).WithMetadata(new ServedBy(Service.Relationship));
 
-    private static async Task<IResult> Settle(HttpContext context, Settlements settlements)
+    private static async Task<IResult> Settle(HttpContext context, Settlements settlements, Achievements.AchievementStore achievements)
     {
         if (await context.CallerOf() is not { } caller)
         {
@@ -49,7 +49,14 @@ public static class DanceEndpoints
             changes.Add(change);
         }
 
-        return await settlements.Apply(changes) switch
+        var outcome = await settlements.Apply(changes);
+        if (outcome == Settlements.Outcome.Done && caller.IsAdmin)
+        {
+            // The host settles only finished dances: each dancer's counts towards their achievements.
+            await achievements.Danced(records);
+        }
+
+        return outcome switch
         {
             Settlements.Outcome.Done => Replies.Ok(""),
             Settlements.Outcome.NoSuchPlayer => Replies.NotFound("There is no such player."),

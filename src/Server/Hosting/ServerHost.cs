@@ -133,6 +133,9 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<FriendStore>();
         services.AddSingleton<MailStore>();
         services.AddSingleton<ProfilePictures>();
+        services.AddSingleton<Clubs.ClubStore>();
+        services.AddSingleton<Chat.IClubMembers>(provider => provider.GetRequiredService<Clubs.ClubStore>());
+        services.AddSingleton<Quests.QuestStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -165,6 +168,8 @@ public sealed class ServerHost : IAsyncDisposable
         FriendEndpoints.Map(app);
         MailboxEndpoints.Map(app);
         ProfileEndpoints.Map(app);
+        Clubs.ClubEndpoints.Map(app);
+        Quests.QuestEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

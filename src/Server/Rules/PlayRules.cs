@@ -82,4 +82,20 @@ public static class PlayRules
     /// <summary>Whether <paramref name="name"/> may stand as a sign-in name or nickname.</summary>
     public static bool IsAllowedName(string name) =>
         name.IndexOfAny(ForbiddenNameCharacters) < 0 && !name.Any(char.IsControl) && name.Trim().Length == name.Length;
+
+    /// <summary>What founding a club costs, in ruby.</summary>
+    public const int ClubCost = 200;
+
+    /// <summary>A club's name: its length bounds.</summary>
+    public const int ClubNameMin = 2;
+    public const int ClubNameMax = 24;
+
+    /// <summary>The gold a club's member may give in one contribution; each gold is one point of contribution.</summary>
+    public const int MaxContribution = 100_000;
+
+    /// <summary>The contribution that lifts a club from <paramref name="level"/> to the next.</summary>
+    public static int ClubContributionToNextLevel(int level) => 5_000 * Math.Max(level, 1);
+
+    /// <summary>How many members a club of <paramref name="level"/> holds.</summary>
+    public static int ClubMemberLimit(int level) => 20 + 5 * (Math.Max(level, 1) - 1);
 }

@@ -10,7 +10,7 @@ public static class PresenceEndpoints
     public static void Map(IEndpointRouteBuilder routes) =>
         routes.MapPost("/status/{flag}/{userId}", Report).WithMetadata(new ServedBy(Service.Authentication));
 
-    private static async Task<IResult> Report(HttpContext context, string flag, string userId, AccountStore accounts)
+    private static async Task<IResult> Report(HttpContext context, string flag, string userId, AccountStore accounts, Achievements.AchievementStore achievements)
     {
         if (await context.CallerOf() is not { } caller)
         {
@@ -30,6 +30,11 @@ public static class PresenceEndpoints
         if (!long.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || !await accounts.SetOnline(id, online))
         {
             return Replies.NotFound("There is no such player.");
+        }
+
+        if (online)
+        {
+            await achievements.Progress(id, Achievements.AchievementCatalogue.FirstSteps, 1);
         }
 
         return Replies.Ok("");

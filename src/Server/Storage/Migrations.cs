@@ -181,6 +181,37 @@ public static class Migrations
             );
             CREATE INDEX pk_scores_by_rank ON pk_scores(week, score DESC, reached_at, user_id);
             """),
+        (13, """
+            CREATE TABLE clubs (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                slogan TEXT NOT NULL DEFAULT '',
+                picture TEXT NOT NULL DEFAULT '',
+                level INTEGER NOT NULL DEFAULT 1,
+                contribution INTEGER NOT NULL DEFAULT 0 CHECK (contribution >= 0),
+                created_at TEXT NOT NULL
+            );
+            INSERT INTO sqlite_sequence (name, seq) VALUES ('clubs', 999);
+
+            CREATE TABLE club_members (
+                user_id INTEGER PRIMARY KEY REFERENCES users(id),
+                club_id INTEGER NOT NULL REFERENCES clubs(id),
+                title TEXT NOT NULL CHECK (title IN ('President', 'Vice President', 'Member')),
+                contribution INTEGER NOT NULL DEFAULT 0,
+                joined_at TEXT NOT NULL
+            );
+            CREATE INDEX club_members_by_club ON club_members(club_id, joined_at);
+
+            CREATE TABLE quest_progress (
+                user_id INTEGER NOT NULL REFERENCES users(id),
+                quest_id TEXT NOT NULL,
+                period TEXT NOT NULL,
+                amount INTEGER NOT NULL DEFAULT 0,
+                rewarded INTEGER NOT NULL DEFAULT 0,
+                last_tick INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (user_id, quest_id, period)
+            );
+            """),
     ];
 
     public static int Latest => Steps[^1].Number;

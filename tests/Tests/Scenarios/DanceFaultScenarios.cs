@@ -137,6 +137,28 @@ public sealed class DanceFaultScenarios
     }
 
     [Fact]
+    public async Task Every_member_sees_each_dancers_judgement_and_streak_over_that_dancers_head()
+    {
+        var (world, room, players) = await Dance(2);
+        await using var _ = world;
+        var (ann, bob) = (room.Members[0], room.Members[1]);
+        var annOnBob = () => DanceJudgement.On(bob.Client.World.Find(IdOf(ann))!);
+
+        // Both aim at the middle of the zone: a run of PERFECTs, shown over ann on bob's client and over bob on ann's.
+        Run(world, players, () => annOnBob().IsShowing && annOnBob().perfectTimes.Length > 0, 60);
+        Assert.Equal("PERFECT", annOnBob().sprite!.Text);
+        var annOwn = ControllerOf(ann).myScore;
+        Assert.Equal(DanceJudgement.StreakText(annOwn.perfectTimes), annOnBob().perfectTimes);
+        Run(world, players, () => DanceJudgement.On(ann.Client.World.Find(IdOf(bob))!).IsShowing, 10);
+        Assert.Equal("PERFECT", DanceJudgement.On(ann.Client.World.Find(IdOf(bob))!).sprite!.Text);
+
+        // A dancer who stops pressing misses; the others see the MISS, with no streak.
+        players.RemoveAt(0);
+        Run(world, players, () => annOnBob() is { IsShowing: true, sprite.Text: "MISS" }, 20);
+        Assert.Equal("", annOnBob().perfectTimes);
+    }
+
+    [Fact]
     public async Task The_same_presses_get_the_same_judgements_at_15_and_at_144_frames_a_second()
     {
         var slow = await JudgeAt(15);

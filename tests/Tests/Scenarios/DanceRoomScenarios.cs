@@ -159,6 +159,25 @@ public sealed class DanceRoomScenarios
     }
 
     [Fact]
+    public async Task A_member_who_logs_out_leaves_the_room_and_its_channel_before_the_link_goes()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var room = Create(world, host, ann);
+        JoinRoom(world, bob, room);
+        var channel = room.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)) && bob.Client.World.Find("Screen/Chat")!.Require<Twirl.Game.Social.Chat.ChatController>().JoinedChannels.Contains(channel), what: "bob in the room and its channel");
+
+        bob.Client.Invoke(() => bob.Client.World.Find(IdOf(bob))!.Require<Twirl.Game.Foundation.Avatar.MainController>().LogOutRequest());
+        world.RunUntil(() => !bob.Client.World.Find("Screen/Chat")!.Require<Twirl.Game.Social.Chat.ChatController>().JoinedChannels.Contains(channel), what: "bob's chat to leave the room's channel");
+        world.RunUntil(() => !Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann's list to lose bob");
+        Assert.Equal("MEMBERS: 1/10", Lobby(ann).screen.PlayerCount.Text);
+        Assert.Equal([IdOf(ann)], HostRecord(host, room).playerIds);
+        Assert.Equal((0, 1), (HostRecord(host, room).MaleNum, HostRecord(host, room).FemaleNum));
+    }
+
+    [Fact]
     public async Task The_master_kicks_a_member_who_returns_to_the_hall_and_nobody_else_can_kick()
     {
         await using var world = await TestWorld.Start();

@@ -74,6 +74,19 @@ public sealed class DanceScenarios
         Assert.Equal(members.Zip(players).OrderByDescending(pair => Expected(pair.Second).Score).ThenByDescending(pair => "Nick " + pair.First.Name, StringComparer.Ordinal)
             .Select(pair => "Nick " + pair.First.Name.PadRight(6, 'x')), panelOrder);
         Assert.Empty(ControllerOf(host).scoreBoard);
+
+        // Each player's own dancer stands live in the panel, out of the world's view, until the panel closes.
+        var ann = members.First(member => !DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf);
+        var annAvatar = ann.Client.World.Find(IdOf(ann))!;
+        Assert.True(ControllerOf(ann).result.IsShowingAvatar);
+        Assert.True(ControllerOf(ann).result.resultCamera.ActiveSelf);
+        Assert.All(annAvatar.Tree(), node => Assert.Equal(Twirl.Platform.Scenes.Layers.CharacterOnUi, node.Layer));
+        Assert.False(annAvatar.Child("EFFECT").ActiveSelf);
+        Assert.Equal(Twirl.Platform.Scenes.Layers.Character, host.Client.World.Find(IdOf(ann))!.Layer);
+        ann.Click("ResultWindow/Result/Close");
+        Assert.False(ControllerOf(ann).result.resultCamera.ActiveSelf);
+        Assert.Equal(Twirl.Platform.Scenes.Layers.Character, annAvatar.Layer);
+        Assert.True(annAvatar.Child("EFFECT").ActiveSelf && annAvatar.Child("CharacterInfo").ActiveSelf);
     }
 
     /// <summary>Runs the world, the players pressing, until every member's result panel is up.</summary>

@@ -52,8 +52,10 @@ public sealed class FriendScenarios
         world.RunUntil(() => ann.Client.World.Find(List + "/" + bobId) is not null, what: "bob in ann's friends");
         ann.Click(List + "/" + bobId, Menu + "InviteToRoom");
         world.RunUntil(() => MainScreen(bob).RoomInvitationPopup.IsOpen, what: "bob's invitation");
-        Assert.Contains("invited you to room", RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
-        Assert.Contains(roomId, RichText.Strip(MainScreen(bob).RoomInvitationPopup.Msg.Text), StringComparison.Ordinal);
+        var invitation = MainScreen(bob).RoomInvitationPopup.Msg;
+        Assert.Equal("Nick annabel invited you to room " + roomId + ". Do you wanna join ?", invitation.ShownText);
+        Assert.Equal(["Nick annabel", roomId], RichText.Parse(invitation.Text).Spans.Where(span => span.Bold)
+            .Select(span => invitation.ShownText.Substring(span.Start, span.Length)));
         world.RunUntil(() => Toasted(ann, "Room Invitation is sent."), what: "ann to hear it arrived");
 
         // And then she thinks better of the friendship.

@@ -33,6 +33,9 @@ public abstract class DanceShot : Shot
 
     protected DanceController Controller(Tour tour) => tour.Client.World.Find(DanceController.ObjectName)!.Require<DanceController>();
 
+    /// <summary>The room's mode, as the lobby tells the dance screen.</summary>
+    protected virtual string Mode => "AU - NORMAL";
+
     protected GameController Game(Tour tour) => tour.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 
     public override void Play(Tour tour)
@@ -84,6 +87,19 @@ public abstract class DanceShot : Shot
         });
     }
 
+    /// <summary>The judgements the room's last reports brought, over the other dancers' heads.</summary>
+    protected static void OthersJudged(Tour tour, params (int Dancer, int Level, int Streak)[] judged)
+    {
+        tour.Client.Invoke(() =>
+        {
+            var local = tour.Client.World.Find(LocalId)!.Require<DanceBehaviour>();
+            foreach (var (dancer, level, streak) in judged)
+            {
+                local.showDanceLevel(new ScoreBoardItem { id = (100003 + dancer).ToString(System.Globalization.CultureInfo.InvariantCulture), danceLevel = level, perfectTimes = streak });
+            }
+        });
+    }
+
     private static string Keys(int count) =>
         Twirl.Game.Foundation.Common.JsonHelper.ToJson(Enumerable.Range(0, count).Select(i => (int)(i % 3 == 0 ? Key.Left : i % 3 == 1 ? Key.Up : Key.Down)).ToList());
 
@@ -121,7 +137,7 @@ public abstract class DanceShot : Shot
         }
     }
 
-    private static IEnumerable<Node> World(Client client, StageDefinition stage)
+    private IEnumerable<Node> World(Client client, StageDefinition stage)
     {
         var nodes = stage.Build().ToList();
         foreach (var lamp in nodes.Single(node => node.Name == "Lamps").Children)
@@ -144,7 +160,7 @@ public abstract class DanceShot : Shot
             nodes.Add(figure);
         }
 
-        nodes.Add(new Node(Twirl.Game.Foundation.Common.CommonUtils.Paths.Lobby).With(new ShotLobby()));
+        nodes.Add(new Node(Twirl.Game.Foundation.Common.CommonUtils.Paths.Lobby).With(new ShotLobby(Mode)));
         var camera = new Node(LocalId + "-Camera") { LocalPosition = centre - (toMiddle * 5.4f) + (Vector3.UnitY * 2.8f) };
         camera.LookAt(centre + (Vector3.UnitY * 0.9f) + (toMiddle * 0.6f));
         camera.Add(new Camera { FieldOfView = 55 });
@@ -155,9 +171,9 @@ public abstract class DanceShot : Shot
         return nodes;
     }
 
-    private sealed class ShotLobby : Component, IRoomLobby
+    private sealed class ShotLobby(string mode) : Component, IRoomLobby
     {
-        public GameInfoPacket room { get; } = new() { Id = RoomId, Type = GameInfoType.Room, DanceMode = "AU - NORMAL", RoomMasterId = LocalId };
+        public GameInfoPacket room { get; } = new() { Id = RoomId, Type = GameInfoType.Room, DanceMode = mode, RoomMasterId = LocalId };
 
         public string danceMode => room.DanceMode;
 
@@ -201,6 +217,7 @@ public sealed class DanceAuShot : DanceShot
         UntilArrows(tour, dance, 6);
         tour.Seconds(1.7);
         TypeArrows(tour, dance, dance.auController.noSkills / 2);
+        OthersJudged(tour, (1, 1, 0), (3, 0, 4), (6, 2, 0));
         tour.Seconds(0.3);
     }
 }
@@ -221,6 +238,7 @@ public sealed class DanceAuPerfectShot : DanceShot
         }
 
         tour.Press(Key.Space);
+        OthersJudged(tour, (2, 0, 6), (5, 3, 0), (8, 0, 2));
         tour.Seconds(0.35);
     }
 }

@@ -25,3 +25,11 @@ public sealed class ProfileCoupleShot : ProfileShot
 
     protected override void Pose(Tour tour) => tour.Pointer.Click("UserProfile/Canvas/Window/Body/Tabs/1");
 }
+
+/// <summary>The achievements tab of the player's profile: each badge with its progress, the completed ones to wear.</summary>
+public sealed class ProfileAchievementsShot : ProfileShot
+{
+    public override string Name => "profile-achievements";
+
+    protected override void Pose(Tour tour) => tour.Pointer.Click("UserProfile/Canvas/Window/Body/Tabs/2");
+}

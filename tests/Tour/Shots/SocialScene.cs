@@ -92,6 +92,33 @@ internal static class SocialScene
         coupleSignature = "Dancing through every season together",
     };
 
+    /// <summary>Her achievements: some completed, two of them worn, the rest on their way.</summary>
+    public static readonly AchievementModel[] Achievements =
+    [
+        Achieved("first-steps", "Enter the world for the first time", 1, 1, "FirstSteps", wearing: false),
+        Achieved("first-dance", "Finish your first dance", 1, 1, "FirstDance", wearing: true),
+        Achieved("marathon", "Finish 100 dances", 100, 37, "Marathon"),
+        Achieved("top-dancer", "Come first in 10 dances", 10, 10, "TopDancer", wearing: true),
+        Achieved("pk-champion", "Win a PK dance", 1, 0, "PkChampion"),
+        Achieved("boss-slayer", "Dance against the boss", 1, 1, "BossSlayer", wearing: false),
+        Achieved("high-flyer", "Reach level 10", 10, 7, "HighFlyer"),
+        Achieved("fashionista", "Own 20 clothes", 20, 12, "Fashionista"),
+        Achieved("social-butterfly", "Make 10 friends", 10, 5, "SocialButterfly"),
+        Achieved("pen-pal", "Send 10 letters", 10, 3, "PenPal"),
+    ];
+
+    private static AchievementModel Achieved(string id, string description, int target, int reached, string badge, bool? wearing = null) => new()
+    {
+        id = id,
+        description = description,
+        acquireAmount = target,
+        currentAcquireAmt = reached,
+        badgeSprite = badge,
+        completed = reached >= target,
+        wearing = wearing == true,
+        username = "annabel",
+    };
+
     private static MailBox Mail(string id, string from, string name, string subject, string content, string date, bool read = false) => new()
     {
         id = id,
@@ -214,6 +241,7 @@ internal static class SocialScene
                 _ when url.EndsWith("/mailbox/inbox", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success(Inbox)),
                 _ when url.EndsWith("/mailbox/sent", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success([])),
                 _ when url.Contains("/achievement/badge/", StringComparison.Ordinal) => Wire.ToJson(Response<string[]>.Success([])),
+                _ when url.EndsWith("/achievement/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<AchievementModel[]>.Success(Achievements)),
                 _ when url.EndsWith("/user/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<User>.Success(Annabel)),
                 _ when url.EndsWith("/user/100003", StringComparison.Ordinal) => Wire.ToJson(Response<User>.Success(Kenji)),
                 _ when url.Contains("/items/bag", StringComparison.Ordinal) => Wire.ToJson(Response<Page<Item>>.Success(

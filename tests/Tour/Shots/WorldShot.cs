@@ -120,7 +120,7 @@ public abstract class WorldShot : Shot
     private void WearBadges()
     {
         var store = World.Server.App.Services.GetRequiredService<AchievementStore>();
-        var earned = new[] { "first-dance", "first-steps", "perfect-streak", "sweethearts", "club-star", "fashionista" };
+        var earned = new[] { "first-dance", "first-steps", "top-dancer", "pk-champion", "social-butterfly", "fashionista" };
         var players = Others.Append(Viewer).Where(player => !ViewerIsHost || player != Viewer).ToList();
         for (var i = 0; i < players.Count; i++)
         {
@@ -129,7 +129,7 @@ public abstract class WorldShot : Shot
             {
                 var row = AchievementCatalogue.Rows.First(each => each.Id == achievement);
                 store.Progress(id, achievement, row.AcquireAmount).GetAwaiter().GetResult();
-                store.Wear(id, achievement, true).GetAwaiter().GetResult();
+                store.Wear(id, [(achievement, true)]).GetAwaiter().GetResult();
             }
         }
 

@@ -84,6 +84,15 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         danceAnim.SetInteger("skill", skill);
     }
 
+    /// <summary>Switches the streak effects of the avatar named by a user id from the streak its row reports.</summary>
+    public void playPerfectEffect(string userId, int perfectTimes)
+    {
+        if (World.Find(userId) is { } avatar && avatar.Get<MainController>() is not null)
+        {
+            Streak.StreakEffects.Switch(avatar, perfectTimes);
+        }
+    }
+
     // ---- The host ----
 
     [Rpc(From.Owner)]
@@ -245,6 +254,10 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var sorted = Sorted(board);
         controller.scoreBoard[roomId] = sorted;
         Board()?.updateScoreBoard(sorted, controller.myScore.id, senderId);
+        if (sorted.FirstOrDefault(row => row.id == senderId) is { } sent)
+        {
+            playPerfectEffect(senderId, sent.perfectTimes);
+        }
         var opponent = roomId.ToString(CultureInfo.InvariantCulture);
         var bossScore = sorted.Where(row => row.id == opponent).Sum(row => row.score);
         if (bossScore > 0)
@@ -252,9 +265,42 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
             updateVersusBar(bossScore, sorted.Where(row => row.id != opponent).Sum(row => row.score));
         }
         var isAu = Lobby()?.danceMode.StartsWith("AU", StringComparison.Ordinal) == true;
-        if (isAu && senderId != Global.localPlayerId && sorted.FirstOrDefault(row => row.id == senderId) is { danceLevel: >= 0 } step)
+        if (isAu && sorted.FirstOrDefault(row => row.id == senderId) is { danceLevel: >= 0 } step)
         {
-            dance(step.danceLevel == Au.AuRules.MISS ? 0 : 1, true);
+            showDanceLevel(step);
+            if (senderId != Global.localPlayerId)
+            {
+                dance(step.danceLevel == Au.AuRules.MISS ? 0 : 1, true);
+            }
+        }
+    }
+
+    /// <summary>How long a judgement waits for its dancer's name plate before it is let go.</summary>
+    public const double JudgementPatienceSeconds = 2;
+
+    /// <summary>
+    /// Shows a row's judgement over the dancer it names, player or the game's own character, on this client: the word of
+    /// its <c>danceLevel</c> and its perfect streak, as soon as the dancer's name plate is there.
+    /// </summary>
+    public void showDanceLevel(ScoreBoardItem row) => Run(ShowDanceLevel(row.id, row.danceLevel, row.perfectTimes));
+
+    private async Task ShowDanceLevel(string id, int danceLevel, int perfectTimes)
+    {
+        var path = id + "/" + Social.Profile.CharacterInfoController.ObjectName + "/" + DanceJudgement.NodeName;
+        var until = Time.Now + JudgementPatienceSeconds;
+        while (World.Find(path) is not { } score || score.Find(DanceJudgement.StreakName) is null)
+        {
+            if (Time.Now >= until)
+            {
+                return;
+            }
+
+            await NextFrame();
+        }
+
+        if (World.Find(id) is { } figure)
+        {
+            DanceJudgement.ShowOver(figure, danceLevel, perfectTimes);
         }
     }
 
@@ -291,6 +337,12 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         local.updateVersusBar(0, 0);
+        // Every dancer's streak effects end with the dance, not only this player's.
+        foreach (var row in board)
+        {
+            playPerfectEffect(row.id, 0);
+        }
+
         Log("[RpcEndDanceCallBack] is executing: " + scoreboardItemsJson);
         var opponentId = roomId.ToString(CultureInfo.InvariantCulture);
         // The final board comes without the characters' rows: their scores are the last ones the live board held.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Twirl.Game.Dance.Board;
 using Twirl.Game.Foundation.Common;
+using Twirl.Game.Shop;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
@@ -20,6 +21,22 @@ public sealed class ResultPanel : Component
     public Label gold = null!;
     public Label exp = null!;
 
+    /// <summary>The picture area where the player's own dancer stands, live, while the panel is open.</summary>
+    public Widget avatarArea = null!;
+
+    /// <summary>The camera that films the player's dancer into <see cref="avatarArea"/>; it sees the panel's layer only.</summary>
+    public Node resultCamera = null!;
+
+    /// <summary>The dancer shown now, and what of it was hidden to show it; none while the panel is closed.</summary>
+    private Node? shownAvatar;
+
+    private readonly List<Node> hidden = [];
+
+    /// <summary>How far in front of the dancer the camera stands, and how high it aims, in the dancer's own metres.</summary>
+    public const float CameraDistance = 4.2f;
+
+    public const float AimHeight = 0.78f;
+
     public static Canvas Build(DanceController controller)
     {
         var result = new ResultPanel();
@@ -31,10 +48,10 @@ public sealed class ResultPanel : Component
             Caption("Score", 110, Align.Right).At(Align.Left, 236, 0),
             Caption("Combo", 70, Align.Right).At(Align.Left, 350, 0),
             Caption("Perfect", 70, Align.Right).At(Align.Left, 424, 0),
-            Caption("Miss", 56, Align.Right).At(Align.Left, 498, 0)).Sized(560, 22).At(Align.Top, -148, -64);
+            Caption("Miss", 56, Align.Right).At(Align.Left, 498, 0)).Sized(560, 22).At(Align.Top, -24, -64);
         var rowList = Ui.Column("Rows");
         rowList.Layout!.Spacing = 4;
-        rowList.Sized(560, 0).At(Align.Top, -148, -92);
+        rowList.Sized(560, 0).At(Align.Top, -24, -92);
 
         var stats = new List<Widget>();
         foreach (var (name, caption, colour) in new[]
@@ -59,11 +76,29 @@ public sealed class ResultPanel : Component
         var frame = Ui.Panel("Frame", PanelStyle.Card, you, detailList, goldValue, expValue).Sized(264, 430).At(Align.TopRight, -20, -64);
 
         var close = Ui.Button("Close", "CLOSE  (12)", () => controller.closeResultPanel(), ButtonStyle.Primary).Sized(220, Theme.ButtonHeight).At(Align.Bottom, 0, 20);
-        var panel = Ui.Panel("Result", PanelStyle.Window, title, header, rowList, frame, close);
-        panel.Sized(900, 580).At(Align.Center);
+        // The player's own dancer, live, in a picture area at the left, filmed by a camera of its own.
+        var avatarArea = Ui.Panel("Avatar", PanelStyle.Sunken).Sized(220, 430).At(Align.TopLeft, 20, -64);
+        avatarArea.Radius = 14;
+        var camera = new Node("ResultCamera");
+        camera.Add(new Camera
+        {
+            FieldOfView = 30,
+            LayerMask = Layers.Mask(Layers.CharacterOnUi),
+            Order = DanceScreen.ResultOrder + 0.5f,
+            Background = CameraBackground.None,
+            StudioLight = true,
+            Far = 40,
+            Enabled = false,
+        });
+        camera.Add(new PanelCamera { Area = avatarArea });
+        camera.SetActive(false);
+
+        var panel = Ui.Panel("Result", PanelStyle.Window, title, avatarArea, header, rowList, frame, close);
+        panel.Sized(1120, 580).At(Align.Center);
         panel.Node.Add(new PanelAnimator().Define("Result_Show", PanelClip.Open).Define("Result_Hide", PanelClip.Close));
         panel.Node.Add(result);
         (result.rows, result.details, result.gold, result.exp) = (rowList.Node, detailList.Node, goldValue.Node.Child("Value").Require<Label>(), expValue.Node.Child("Value").Require<Label>());
+        (result.avatarArea, result.resultCamera) = (avatarArea, camera);
         controller.resultPanel = panel.Node;
         controller.countDownText = close.Label!;
         controller.result = result;
@@ -88,6 +123,69 @@ public sealed class ResultPanel : Component
         Set("Cool", mine.good);
         gold.Text = "+" + DanceRewards.Gold(mine).ToString(CultureInfo.InvariantCulture) + " gold";
         exp.Text = "+" + DanceRewards.Exp(mine).ToString(CultureInfo.InvariantCulture) + " exp";
+    }
+
+    /// <summary>
+    /// Puts the player's own dancer into the panel's picture: the figure and all that it carries move to the panel's layer,
+    /// where the world's camera no longer sees it, and its effects and name plate step aside until the panel closes.
+    /// </summary>
+    public void ShowAvatar(Node avatar)
+    {
+        HideAvatar();
+        shownAvatar = avatar;
+        avatar.SetLayerOfTree(Layers.CharacterOnUi);
+        foreach (var part in (ReadOnlySpan<string>)["EFFECT", "CharacterInfo"])
+        {
+            if (avatar.Find(part) is { ActiveSelf: true } child)
+            {
+                child.SetActive(false);
+                hidden.Add(child);
+            }
+        }
+
+        resultCamera.SetActive(true);
+        Frame(avatar);
+    }
+
+    /// <summary>The dancer goes back to the world as it was.</summary>
+    public void HideAvatar()
+    {
+        resultCamera.SetActive(false);
+        if (shownAvatar is { IsDestroyed: false } avatar)
+        {
+            avatar.SetLayerOfTree(Layers.Character);
+        }
+
+        foreach (var child in hidden)
+        {
+            if (!child.IsDestroyed)
+            {
+                child.SetActive(true);
+            }
+        }
+
+        hidden.Clear();
+        shownAvatar = null;
+    }
+
+    public bool IsShowingAvatar => shownAvatar is not null;
+
+    protected override void LateUpdate()
+    {
+        if (shownAvatar is { IsDestroyed: false } avatar)
+        {
+            Frame(avatar);
+        }
+    }
+
+    // Straight in front of the dancer, whole from shoes to hair, following it as it dances.
+    private void Frame(Node avatar)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, avatar.Rotation) with { Y = 0 };
+        forward = forward.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(forward);
+        var aim = avatar.Position + (Vector3.UnitY * AimHeight);
+        resultCamera.Position = aim + (forward * CameraDistance) + (Vector3.UnitY * 0.25f);
+        resultCamera.LookAt(aim);
     }
 
     /// <summary>The value shown for one of the player's counts.</summary>

@@ -47,6 +47,9 @@ public sealed partial class MainController
     public void sendCoupleOffer(string senderId, string senderName, string loverId) =>
         View.Rpc(nameof(RpcSendCoupleOffer), RpcTarget.Others, senderId, senderName, loverId);
 
+    /// <summary>Records on every client which character is this player's teammate, by its view id; -1 for none.</summary>
+    public void setNPCPartner(int npcPartnerViewId) => View.Rpc(nameof(RpcSetNPCPartner), RpcTarget.All, npcPartnerViewId);
+
     public void notifyBreakup(string userId) => View.Rpc(nameof(RpcNotifyBreakup), RpcTarget.Others, userId);
 
     // ---- Handlers ----
@@ -179,12 +182,15 @@ public sealed partial class MainController
         CommonUtils.OnLocalPlayer<MainController>()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
-            game.RoomInvitationPopup.Show("Room Invitation",
-                "<b>" + RichText.Escape(senderName) + "</b> invited you to room <b>" + roomId + "</b>. Do you wanna join ?",
+            game.RoomInvitationPopup.ShowMarked("Room Invitation", RoomInvitationText(senderName, roomId),
                 onOk: () => Log("YesBtn clicked"), // joining a room remotely belongs to the dance hall
                 onNo: () => Log("NoBtn clicked"));
         }
     }
+
+    /// <summary>The invitation's question: the inviter's name and the room in bold, the name shown as written.</summary>
+    public static string RoomInvitationText(string senderName, int roomId) =>
+        "<b>" + RichText.Escape(senderName) + "</b> invited you to room <b>" + roomId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>. Do you wanna join ?";
 
     [Rpc(From.Owner)]
     public void RpcSendRoomInvitationResult(string senderName, bool isInOtherRoom)

@@ -27,10 +27,17 @@ public sealed class ConfirmDialog : Widget
     /// <summary>
     /// Asks a question. The texts are shown as written: a player's name in them cannot turn into markup.
     /// </summary>
-    public void Show(string title, string message, Action onOk, Action onNo, string okText = "Yes", string noText = "No")
+    public void Show(string title, string message, Action onOk, Action onNo, string okText = "Yes", string noText = "No") =>
+        ShowMarked(title, RichText.Escape(message), onOk, onNo, okText, noText);
+
+    /// <summary>
+    /// Asks a question whose message is the game's own markup (bold names, say); whatever a player wrote in it must
+    /// already have gone through <see cref="RichText.Escape"/>.
+    /// </summary>
+    public void ShowMarked(string title, string markedMessage, Action onOk, Action onNo, string okText = "Yes", string noText = "No")
     {
         Title.Text = RichText.Escape(title);
-        Msg.Text = RichText.Escape(message);
+        Msg.Text = markedMessage;
         OkButton.Text = okText;
         NoButton.Text = noText;
         OkButton.SetClicked(() => Answer(onOk));

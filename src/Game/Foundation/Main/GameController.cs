@@ -296,6 +296,8 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         Feature<IQuestWindow>("Screen/QuestWindow", "the quests")?.showCanvas(true);
     }
 
+    public void onClubBtnClicked() => Feature<IClubWindow>(Common.CommonUtils.Paths.Club, "the clubs")?.showCanvas(true);
+
     public void onSceneBtnClicked()
     {
         // The stage chooser's screen, "MasterScreen", with its transition controller under it.
@@ -306,6 +308,8 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     public void onMediaPlayerPlay() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onPlayBtnClicked();
 
     public void onMediaPlayerNext() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onNextBtnClicked();
+
+    public void onMediaPlayerPrevious() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onPreviousBtnClicked();
 
     public void onMediaPlayerList() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onListBtnClicked();
 

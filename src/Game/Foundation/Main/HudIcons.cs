@@ -205,6 +205,15 @@ public static class HudIcons
         path.AddRect(new SKRect(0.66f, 0.22f, 0.78f, 0.78f));
     });
 
+    public static readonly IconShape Previous = Filled(path =>
+    {
+        path.MoveTo(0.8f, 0.22f);
+        path.LineTo(0.4f, 0.5f);
+        path.LineTo(0.8f, 0.78f);
+        path.Close();
+        path.AddRect(new SKRect(0.22f, 0.22f, 0.34f, 0.78f));
+    });
+
     /// <summary>Lines of a list: the song list.</summary>
     public static readonly IconShape List = Stroked(0.09f, path =>
     {

@@ -10,6 +10,10 @@ public interface IMediaPlayer
 
     void onNextBtnClicked();
 
+    void onPreviousBtnClicked()
+    {
+    }
+
     void onListBtnClicked();
 
     /// <summary>Replays the current clip from its start.</summary>

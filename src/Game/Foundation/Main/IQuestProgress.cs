@@ -7,4 +7,7 @@ public interface IQuestProgress
 {
     /// <summary>A dance has ended with this row for the player.</summary>
     void updateQuestProgress(ScoreBoardItem row, string username);
+
+    /// <summary>The local player rose a level; told before the local record's level is raised.</summary>
+    void onLevelUp();
 }

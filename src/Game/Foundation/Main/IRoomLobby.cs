@@ -18,4 +18,9 @@ public interface IRoomLobby
 
     /// <summary>The result panel has closed: the lobby shows again, or a PK room is left.</summary>
     void showAfterResultPanel(bool show);
+
+    /// <summary>Leaves the player's room on the network, if it is in one: its chat channel, and the leave message to all.</summary>
+    void CommonLeaveRoom()
+    {
+    }
 }

@@ -109,16 +109,17 @@ public static class MainHud
         length.Color = Theme.TextDim;
         var time = Ui.Make("Time", new Group { Size = new Vector2(236, 18) },
             current, Ui.Make("Slider", new HudBar { Colour = Theme.Pink }).Sized(140, 6).At(Align.Center), length).At(Align.TopLeft, 56, -38);
+        var previous = Ui.IconButton("Previous", HudIcons.Previous, () => game.onMediaPlayerPrevious()).At(Align.Right, -152, 0);
         var play = Ui.IconButton("Play", HudIcons.Play, () => game.onMediaPlayerPlay()).At(Align.Right, -104, 0);
         var next = Ui.IconButton("Next", HudIcons.Next, () => game.onMediaPlayerNext()).At(Align.Right, -56, 0);
         var list = Ui.IconButton("List", HudIcons.List, () => game.onMediaPlayerList()).At(Align.Right, -8, 0);
         var panel = Ui.Panel("MediaPlayer", PanelStyle.Window,
             Ui.Icon("Note", Platform.Ui.Icons.Music, 28, Theme.Pink).At(Align.Left, 18, 0),
-            song, time, play, next, list);
+            song, time, previous, play, next, list);
         panel.Node.Add(new PanelAnimator()
             .Define("MediaPlayer_MoveOut", PanelClip.SlideOut(new Vector2(0, 120)))
             .Define("MediaPlayer_MoveIn", PanelClip.SlideIn(new Vector2(0, 120))));
-        panel.Sized(452, 68).At(Align.Top, 0, -Margin);
+        panel.Sized(500, 68).At(Align.Top, 0, -Margin);
         game.MediaPlayer = panel.Node;
         return panel;
     }
@@ -137,6 +138,7 @@ public static class MainHud
             friends,
             Tile("Mail", "Mail", Platform.Ui.Icons.Mail, game.onMailBtnClicked),
             quests,
+            Tile("Club", "Club", Social.Clubs.ClubIcons.Crest, game.onClubBtnClicked),
             Tile("Stages", "Places", HudIcons.Stages, game.onSceneBtnClicked),
             Tile("Builder", "Build", Activities.Builder.BuilderIcons.Build, () => Activities.Builder.BuilderMode.Enter(game)),
             Tile("Settings", "Settings", Platform.Ui.Icons.Gear, () => game.displaySettingsScreen(true)),

@@ -100,10 +100,11 @@ public sealed class CharacterInfoController : GameBehaviour
 
     protected override void Update()
     {
-        // A record the relay replaced (a level, a VIP level, a couple) shows at once.
+        // A record the relay replaced (a level, a VIP level, a couple, badges newly worn) shows at once.
         if (followsRecord && user is not null && Record() is { name.Length: > 0 } record && !ReferenceEquals(record, user))
         {
             Show(record);
+            loadAchievementBadges();
         }
     }
 

@@ -14,7 +14,9 @@ namespace Twirl.Game.Social.UserProfile;
 /// <summary>
 /// The profile window of any player, on "UserProfile" with its visible part under "Canvas". Its info tab shows the
 /// record with the worn border, the picture and five album pictures, which the player can replace on their own
-/// profile; its couple tab shows both partners, their level, ring and title, and the couple's signature.
+/// profile; its couple tab shows both partners, their level, ring and title, and the couple's signature; its
+/// achievements tab lists the player's achievements with their progress, and on one's own profile wears the badges of
+/// completed ones on the name plate.
 /// </summary>
 public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
 {
@@ -38,6 +40,8 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public Group tabs = null!;
     public Node infoWindow = null!;
     public Node coupleWindow = null!;
+    public Node achievementWindow = null!;
+    public ScrollView achievementItemParent = null!;
     public Node loadingWindow = null!;
     public Label nick = null!, vip = null!, title = null!, id = null!, coupleName = null!, coupleLevel = null!;
     public Label clubTitle = null!, clubName = null!, contribution = null!, level = null!, exp = null!;
@@ -61,6 +65,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public bool isLocalPlayer = true;
 
     private int reads;
+    private int achievementReads;
     private bool chatEnterWas = true;
     private bool editingSignature;
 
@@ -92,18 +97,29 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         Tab(0).SetIsOnWithoutNotify(true);
         infoWindow.SetActive(true);
         coupleWindow.SetActive(false);
+        achievementWindow.SetActive(false);
     }
 
     public void OnCoupleTabClicked()
     {
         Tab(1).SetIsOnWithoutNotify(true);
         infoWindow.SetActive(false);
+        achievementWindow.SetActive(false);
         coupleWindow.SetActive(true);
         signatureInputField.Interactable = selectedUser.id == Global.localPlayerId;
         if (selectedUser.coupleUserId.Length > 0)
         {
             Run(ReadPlayer(selectedUser.coupleUserId, forCouple: true));
         }
+    }
+
+    public void OnAchievementTabClicked()
+    {
+        Tab(2).SetIsOnWithoutNotify(true);
+        infoWindow.SetActive(false);
+        coupleWindow.SetActive(false);
+        achievementWindow.SetActive(true);
+        Run(LoadAchievements(selectedUser.id));
     }
 
     public void UploadAvatar() => Run(Upload(-1));
@@ -321,6 +337,82 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         coupleTitle.Text = famous ? RichText.Escape(Foundation.Common.CommonUtils.getCoupleTitle(partner.coupleLevel)) : "";
         signatureInputField.Text = partner.coupleSignature;
         signatureInputField.Interactable = shown.id == Global.localPlayerId;
+    }
+
+    private async Task LoadAchievements(string userId)
+    {
+        var read = ++achievementReads;
+        achievementItemParent.Content.DestroyChildren();
+        loadingWindow.SetActive(true);
+        var reply = await Send(CommonUtils.prepareRequest(Global.ACHIEVEMENT_URL + "/" + Uri.EscapeDataString(userId), "GET"));
+        if (read != achievementReads)
+        {
+            return;
+        }
+
+        loadingWindow.SetActive(false);
+        var response = reply.Read<List<AchievementModel>>();
+        if (!response.IsSuccess || response.data is not { } items)
+        {
+            LogError(response.status.message);
+            CommonUtils.showPopupMsg(response.status.message);
+            return;
+        }
+
+        FillAchievements(items, userId == Global.user.id);
+    }
+
+    private void FillAchievements(List<AchievementModel> items, bool ownList)
+    {
+        achievementItemParent.Content.DestroyChildren();
+        var catalog = Client.TryGet<Platform.Content.ContentCatalog>();
+        foreach (var item in items)
+        {
+            if (ownList && item.completed)
+            {
+                Log("item.wearing: " + item.wearing + " | " + item.description);
+            }
+
+            var row = AchievementRows.Row(item, AchievementRows.Badge(catalog, item.badgeSprite), ownList, OnWearPressed);
+            row.LocalScale = Vector3.One;
+            achievementItemParent.Content.AddChild(row);
+        }
+    }
+
+    private void OnWearPressed(AchievementModel item, Button button)
+    {
+        if (!item.completed || selectedUser.id != Global.user.id)
+        {
+            return;
+        }
+
+        item.wearing = !item.wearing;
+        AchievementRows.Relabel(button, item.wearing);
+        Run(SaveWearing(item, button));
+    }
+
+    private async Task SaveWearing(AchievementModel item, Button button)
+    {
+        loadingWindow.SetActive(true);
+        button.Interactable = false;
+        var reply = await Send(CommonUtils.prepareRequest(Global.ACHIEVEMENT_URL + "/update", "POST", Foundation.Common.JsonHelper.ToJson(new List<AchievementModel> { item })));
+        loadingWindow.SetActive(false);
+        button.Interactable = true;
+        var response = reply.Read<object>();
+        if (!response.IsSuccess)
+        {
+            // The server kept the badge as it was, and so does the row.
+            item.wearing = !item.wearing;
+            AchievementRows.Relabel(button, item.wearing);
+            LogError(response.status.message);
+            CommonUtils.showPopupMsg(response.status.message);
+            return;
+        }
+
+        Log("Updated Achievement successfully");
+        CommonUtils.OnCharacterInfo<Profile.CharacterInfoController>()?.loadAchievementBadges();
+        // The avatar sends its record again, on which every other player's plate of it asks for the badges anew.
+        EventUtils.triggerUserUpdatedEvent(false);
     }
 
     private async Task Upload(int index)

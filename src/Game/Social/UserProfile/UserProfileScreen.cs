@@ -9,11 +9,15 @@ namespace Twirl.Game.Social.UserProfile;
 
 /// <summary>
 /// Builds the profile window: the info tab with the picture in its border, the player's facts and the album; the
-/// couple tab with both partners, their ring and level, the signature and the couple's buttons.
+/// couple tab with both partners, their ring and level, the signature and the couple's buttons; the achievements tab's
+/// list of badges and progress.
 /// </summary>
 public static class UserProfileScreen
 {
     public const float Order = 34;
+
+    /// <summary>The most badges the server lets a name plate carry.</summary>
+    public const int WornBadges = 5;
 
     /// <summary>A plus in a dashed round square: an album slot waiting for a picture.</summary>
     public static readonly IconShape AddPicture = (painter, box, colour) =>
@@ -41,27 +45,34 @@ public static class UserProfileScreen
         var root = new Node(UserProfileController.ObjectName).With(profile);
         profile.tabs = Ui.Tabs("Tabs", index =>
         {
-            if (index == 0)
+            switch (index)
             {
-                profile.OnInfoTabClicked();
+                case 0:
+                    profile.OnInfoTabClicked();
+                    break;
+                case 1:
+                    profile.OnCoupleTabClicked();
+                    break;
+                default:
+                    profile.OnAchievementTabClicked();
+                    break;
             }
-            else
-            {
-                profile.OnCoupleTabClicked();
-            }
-        }, "Info", "Couple");
+        }, "Info", "Couple", "Achievements");
 
         var info = Info(profile).Growing();
         var couple = Couple(profile).Growing();
         couple.Node.SetActive(false);
+        var achievements = Achievements(profile).Growing();
+        achievements.Node.SetActive(false);
         var loading = Ui.Label("Loading", "Loading…", Theme.FontSize, Align.Center).Filling();
         loading.Color = Theme.TextDim;
-        var panes = Ui.Make("Panes", new Group { Layout = new Layout { Flow = Flow.Column, Stretch = true } }, info, couple).Growing();
+        var panes = Ui.Make("Panes", new Group { Layout = new Layout { Flow = Flow.Column, Stretch = true } }, info, couple, achievements).Growing();
         loading.IgnoreLayout = true;
         panes.Node.AddChild(loading.Node);
         loading.Node.SetActive(false);
         profile.infoWindow = info.Node;
         profile.coupleWindow = couple.Node;
+        profile.achievementWindow = achievements.Node;
         profile.loadingWindow = loading.Node;
 
         profile.window = Ui.Window("Window", "Profile", profile.onCloseBtnClicked, profile.tabs, panes).Sized(880, 560).At(Align.Center);
@@ -190,6 +201,18 @@ public static class UserProfileScreen
         pane.Layout!.FitHeight = false;
         pane.Layout.FitWidth = false;
         pane.Layout.Spacing = 2 * Theme.Unit;
+        return pane;
+    }
+
+    private static Group Achievements(UserProfileController profile)
+    {
+        profile.achievementItemParent = Ui.List("List", "No achievements yet").Growing();
+        profile.achievementItemParent.Content.Get<Widget>()!.Layout!.Spacing = Theme.Unit;
+        var hint = Caption("Complete an achievement to wear its badge on your name plate, up to " + WornBadges + " at a time.");
+        var pane = Ui.Column("Achievements", hint, profile.achievementItemParent);
+        pane.Layout!.FitHeight = false;
+        pane.Layout.FitWidth = false;
+        pane.Layout.Spacing = Theme.Unit;
         return pane;
     }
 

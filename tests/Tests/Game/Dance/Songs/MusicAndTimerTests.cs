@@ -31,8 +31,7 @@ public sealed class MusicAndTimerTests
         Assert.Equal((2, 0), (player.currentEntry?.Id, player.songIndex));
         ann.Pointer.Click("Screen/MediaPlayer/Next");
         main.World.Run(0.1);
-        ann.Client.Invoke(player.onPreviousBtnClicked);
-        ann.Client.Invoke(player.onPreviousBtnClicked);
+        ann.Click("Screen/MediaPlayer/Previous", "Screen/MediaPlayer/Previous");
         Assert.Equal((78, 76), (player.currentEntry?.Id, player.songIndex));
         Assert.Equal(RichText.Escape("Summertime - " + SongCatalogue.HouseBand), player.songNameText.Text);
 

@@ -53,6 +53,12 @@ public sealed class DialogTests
         Assert.Equal(Hostile, game.RoomInvitationPopup.Title.ShownText);
         Assert.Equal(Hostile, game.RoomInvitationPopup.Msg.ShownText);
         Assert.All(RichText.Parse(game.PopupMsg.Child("Panel/Msg").Require<Label>().Text).Spans, span => Assert.Null(span.Color));
+
+        // An invitation bolds the inviter's name, which still shows as written.
+        game.RoomInvitationPopup.ShowMarked("Room Invitation", Twirl.Game.Foundation.Avatar.MainController.RoomInvitationText(Hostile, 12), () => { }, () => { });
+        main.World.Run(0.5);
+        Assert.Equal(Hostile + " invited you to room 12. Do you wanna join ?", game.RoomInvitationPopup.Msg.ShownText);
+        Assert.All(RichText.Parse(game.RoomInvitationPopup.Msg.Text).Spans, span => Assert.Null(span.Color));
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class MenuTests
             // The real windows give way to the stand-ins.
             client.Client.Invoke(() =>
             {
-                foreach (var name in new[] { "FriendListWindow", "Mailbox", "UserProfile" })
+                foreach (var name in new[] { "FriendListWindow", "Mailbox", "UserProfile", "Screen/QuestWindow" })
                 {
                     client.Client.World.Find(name)?.Destroy();
                 }
