@@ -20,13 +20,11 @@ namespace Twirl.Tests.Scenarios;
 public sealed class BossPkScenarios
 {
     private const string Hall = "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/";
-    private const int MimiId = 201;
-    private const int KaiId = 202;
     private const int Miss = 10_000;
     private const int BossId = Twirl.Game.Foundation.Common.Global.LUKA_ROOM_ID;
 
-    /// <summary>A host and one player with two characters of the world about: Mimi to challenge and Kai to team up with.</summary>
-    private static async Task<(TestWorld World, WorldClient Host, WorldClient Player)> PkWorld(string? rival = null)
+    /// <summary>A host and one player on the plaza, with two of its characters about: Mimi to challenge and Kenta to team up with.</summary>
+    private static async Task<(TestWorld World, WorldClient Host, WorldClient Player, int MimiId, int KentaId)> PkWorld(string? rival = null)
     {
         var world = await TestWorld.Start();
         var host = await world.Host();
@@ -36,16 +34,10 @@ public sealed class BossPkScenarios
             await world.Join("male", rival);
         }
 
-        TestDancers.Register([.. world.Clients]);
-        host.Client.Invoke(() =>
-        {
-            // RHYTHM and TOUCH are other screens: these matches are danced in AU.
-            HallOf(host).pkModes = [GameInfoPacket.NewDanceMode];
-            TestDancers.Spawn(host, TestDancers.Mimi, MimiId, "Mimi");
-            TestDancers.Spawn(host, TestDancers.Kai, KaiId, "Kai");
-        });
-        world.RunUntil(() => world.Clients.All(client => client.Relay.Find(MimiId) is not null && client.Relay.Find(KaiId) is not null), what: "the characters on every client");
-        return (world, host, player);
+        // RHYTHM and TOUCH are other screens: these matches are danced in AU.
+        host.Client.Invoke(() => HallOf(host).pkModes = [GameInfoPacket.NewDanceMode]);
+        var ids = TestDancers.Await(world, TestDancers.Mimi, TestDancers.Kenta);
+        return (world, host, player, ids[0], ids[1]);
     }
 
     private static void TeamUp(TestWorld world, WorldClient player, int partnerId)
@@ -71,7 +63,7 @@ public sealed class BossPkScenarios
 
     private static BossController DancerOn(WorldClient client, int viewId) => client.Relay.Find(viewId)!.Node.Require<BossController>();
 
-    private static TestDancers.Wanderer WandererOn(WorldClient client, int viewId) => client.Relay.Find(viewId)!.Node.Require<TestDancers.Wanderer>();
+    private static Twirl.Game.Characters.NPCController WandererOn(WorldClient client, int viewId) => client.Relay.Find(viewId)!.Node.Require<Twirl.Game.Characters.NPCController>();
 
     private static long UserId(WorldClient client) => long.Parse(IdOf(client), CultureInfo.InvariantCulture);
 
@@ -80,7 +72,7 @@ public sealed class BossPkScenarios
     [InlineData(false, true)]
     public async Task A_PK_match_won_or_lost_with_or_without_a_partner_reaches_the_ranking_and_the_characters_go_back_to_the_world(bool win, bool withPartner)
     {
-        var (world, host, ann) = await PkWorld();
+        var (world, host, ann, MimiId, KaiId) = await PkWorld();
         await using var _ = world;
         if (withPartner)
         {
@@ -91,7 +83,7 @@ public sealed class BossPkScenarios
         world.RunUntil(() => LobbyOf(ann) is { alreadySetup: true, room.Type: GameInfoType.PK_Room } lobby && lobby.isDisplayed(), what: "the PK room's lobby");
         var lobby = LobbyOf(ann);
         Assert.Equal(MimiId, lobby.room.Id);
-        Assert.Equal(withPartner ? [IdOf(ann), "202"] : [IdOf(ann)], lobby.Users.Keys.Order(StringComparer.Ordinal).ToList());
+        Assert.Equal(withPartner ? [IdOf(ann), KaiId.ToString(CultureInfo.InvariantCulture)] : [IdOf(ann)], lobby.Users.Keys.ToList());
         Assert.False(WandererOn(host, MimiId).Enabled);
         Assert.Equal(!withPartner, WandererOn(host, KaiId).Enabled);
 
@@ -117,14 +109,14 @@ public sealed class BossPkScenarios
         world.RunUntil(() => LobbyOf(ann).room.Id == -1, 30, "the PK room to be left");
         world.RunUntil(() => WandererOn(host, MimiId).Enabled && HallOf(host).Directory.roomList.Count == 0, what: "Mimi back in the world");
         Assert.True(WandererOn(host, KaiId).Enabled);
-        Assert.Equal(1, WandererOn(ann, MimiId).Goodbyes);
+        Assert.NotNull(Twirl.Game.Social.Bubbles.SpeechBubble.Of(ann.Relay.Find(MimiId)!.Node));
         Assert.False(HallOf(ann).isDisplayed());
     }
 
     [Fact]
     public async Task A_character_in_a_PK_room_cannot_be_challenged_again_and_a_player_who_drops_out_sets_it_free()
     {
-        var (world, host, ann) = await PkWorld("pkrival");
+        var (world, host, ann, MimiId, _) = await PkWorld("pkrival");
         await using var _ = world;
         var bob = world.Clients[^1];
 
@@ -150,13 +142,18 @@ public sealed class BossPkScenarios
         var host = await world.Host();
         var ann = await world.Join("female", "slayerann");
         var bob = await world.Join("male", "slayerbob");
-        TestDancers.Register(host, ann, bob);
 
         host.Click("Bring the boss now");
         world.RunUntil(() => ann.Relay.Find(BossId) is not null && bob.Relay.Find(BossId) is not null,
             what: "the boss on every client");
-        // The boss always dances GOOD, so two players hitting PERFECT beat her in every dance.
-        host.Client.Invoke(() => DancerOn(host, BossId).goodPercentage = 100);
+        // Here the boss dances GOOD at level 1, so two players hitting PERFECT beat her in every dance; with
+        // hit points enough for more than one dance.
+        host.Client.Invoke(() =>
+        {
+            (DancerOn(host, BossId).goodPercentage, DancerOn(host, BossId).level) = (100, 1);
+            var boss = HallOf(host).Directory.Find(BossId, GameInfoType.Boss_Room)!;
+            boss.maxHP = boss.currentHP = 1_000_000;
+        });
         host.Client.Invoke(() => DancerOn(host, BossId).countDownInSec = 20);
         world.RunUntil(() => HallOf(ann).screen.NotificationTime.Text == DanceHallController.Alive, what: "the boss's notice");
 

@@ -29,8 +29,6 @@ public sealed class BossController : GameBehaviour
     public const string NpcPrefix = "[NPC] ";
     public const string ServerError = "Server Error";
 
-    /// <summary>The world's characters are scene objects or the host's, with network ids below those that players' objects get.</summary>
-    public const int MaxCharacterViewId = 999;
 
     /// <summary>The formation slots of a player's avatar that characters take: alone against, beside, against with a partner.</summary>
     public const string OpponentAlone = "2/1";
@@ -95,7 +93,7 @@ public sealed class BossController : GameBehaviour
 
     /// <summary>The character with that network id, in decimal; none for a player's id or an object that is no dancer.</summary>
     public static BossController? Find(Platform.Client client, string id) =>
-        int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var viewId) && viewId is > 0 and <= MaxCharacterViewId
+        int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var viewId) && viewId > 0
             ? client.TryGet<RelayClient>()?.Find(viewId)?.Node.Get<BossController>()
             : null;
 
@@ -325,8 +323,7 @@ public sealed class BossController : GameBehaviour
         }
 
         animator?.SetInteger("skill", 1);
-        Node.Find(CommonUtils.Paths.CharacterInfo + "/DanceScore")?.Components.OfType<IDanceLevelView>().FirstOrDefault()
-            ?.showDanceLevel(danceLevel, perfectTimes);
+        DanceJudgement.ShowOver(Node, danceLevel, perfectTimes);
     }
 
     // ---- Life ----
@@ -348,7 +345,7 @@ public sealed class BossController : GameBehaviour
 
     private void SetWandering(bool on)
     {
-        foreach (var npc in Node.Components.OfType<INPCController>().OfType<Component>())
+        if (Npc() is { } npc)
         {
             npc.Enabled = on;
         }
@@ -367,5 +364,5 @@ public sealed class BossController : GameBehaviour
 
     private DanceController? Dances() => World.Find(DanceController.ObjectName)?.Get<DanceController>();
 
-    private INPCController? Npc() => Node.Components.OfType<INPCController>().FirstOrDefault();
+    private Characters.NPCController? Npc() => Node.Get<Characters.NPCController>();
 }

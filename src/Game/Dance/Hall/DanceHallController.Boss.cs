@@ -311,7 +311,7 @@ public sealed partial class DanceHallController
 
     private Foundation.World.GameManager? WorldManager() => CommonUtils.Cached<Foundation.World.GameManager>(CommonUtils.Paths.GameManager);
 
-    private bool IsFollowing(int viewId) => Relay?.Find(viewId)?.Node.Components.OfType<INPCController>().FirstOrDefault() is { isInTeam: true };
+    private bool IsFollowing(int viewId) => Relay?.Find(viewId)?.Node.Get<Characters.NPCController>() is { isInTeam: true };
 
     private BossController? Dancer(int viewId) => BossController.Find(Client, Decimal(viewId));
 

@@ -147,7 +147,7 @@ public sealed partial class LobbyUi
         {
             if (room.Id == roomId)
             {
-                opponent?.Node.Components.OfType<INPCController>().FirstOrDefault()?.endDanceSpeech();
+                opponent?.Node.Get<Characters.NPCController>()?.endDanceSpeech();
             }
 
             return;

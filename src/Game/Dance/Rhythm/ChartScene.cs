@@ -88,8 +88,14 @@ public static class ChartScene
 
             var authoring = new TouchAuthoring
             {
-                touch = touch, tempAudioSource = audio, entry = song, status = status,
-                leftGroup = groups[0], rightGroup = groups[1], upGroup = groups[2], downGroup = groups[3],
+                touch = touch,
+                tempAudioSource = audio,
+                entry = song,
+                status = status,
+                leftGroup = groups[0],
+                rightGroup = groups[1],
+                upGroup = groups[2],
+                downGroup = groups[3],
             };
             controls = Ui.Row("Controls",
                 Key("Play", "Play chart  (F1)", authoring.Play, ButtonStyle.Primary),
