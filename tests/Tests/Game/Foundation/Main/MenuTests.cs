@@ -69,6 +69,8 @@ public sealed class MenuTests
 
         public string danceMode => "AU - EASY";
 
+        public void showupBoss() => calls.Add("boss");
+
         public static List<string> AddTo(WorldClient client, bool ready)
         {
             var calls = new List<string>();
