@@ -105,6 +105,7 @@ internal static class SocialScene
         Achieved("fashionista", "Own 20 clothes", 20, 12, "Fashionista"),
         Achieved("social-butterfly", "Make 10 friends", 10, 5, "SocialButterfly"),
         Achieved("pen-pal", "Send 10 letters", 10, 3, "PenPal"),
+        Achieved("club-star", "Join a club", 1, 1, "ClubStar", wearing: false),
     ];
 
     private static AchievementModel Achieved(string id, string description, int target, int reached, string badge, bool? wearing = null) => new()
@@ -132,12 +133,15 @@ internal static class SocialScene
         isRead = read,
     };
 
-    /// <summary>Loads the world's screen over the plaza with its players; returns the client's game state.</summary>
-    public static GameServices Open(Tour tour)
+    /// <summary>
+    /// Loads the world's screen over the plaza with its players; returns the client's game state. A shot's own answers,
+    /// when it has some, come before the shared ones.
+    /// </summary>
+    public static GameServices Open(Tour tour, Func<HttpRequest, string?>? answers = null)
     {
         var client = tour.Client;
         client.Graphics.Quality = 3;
-        var services = GameServices.AddTo(client, new CannedServer(), "http://127.0.0.1");
+        var services = GameServices.AddTo(client, new CannedServer(answers), "http://127.0.0.1");
         services.Global.initConfig(new AppConfig { baseUrl = "http://127.0.0.1" });
         var user = services.Global.user;
         (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel Lightfoot", "female", 7, 1);
@@ -228,12 +232,12 @@ internal static class SocialScene
     }
 
     /// <summary>The game server's answers for the social screens, and a painted portrait for each picture.</summary>
-    private sealed class CannedServer : IHttpTransport
+    private sealed class CannedServer(Func<HttpRequest, string?>? answers) : IHttpTransport
     {
         public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
         {
             var url = request.Url;
-            string? json = url switch
+            string? json = answers?.Invoke(request) ?? url switch
             {
                 _ when url.Contains("relationshipEnums=FRIEND", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Friends)),
                 _ when url.Contains("relationshipEnums=INCOMING_REQUEST", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Requests)),

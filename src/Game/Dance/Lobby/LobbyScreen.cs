@@ -34,6 +34,9 @@ public static class LobbyScreen
         public required Node EditRoom { get; init; }
         public required Node Tick { get; init; }
         public required Label CountDownText { get; init; }
+
+        /// <summary>The boss room's ranking, hidden in the other rooms.</summary>
+        public required BossRankingPanel Ranking { get; init; }
     }
 
     public static Parts Build(LobbyUi lobby)
@@ -111,7 +114,8 @@ public static class LobbyScreen
         var editRoom = Ui.Make("EditRoom", new Group(), Ui.Panel("Dim", PanelStyle.Dim).Filling(), editWindow).Filling().Hidden();
         editRoom.Node.Add(new PanelAnimator());
 
-        var canvas = Ui.Canvas("Lobby_Canvas", Order, panel, editRoom).Hidden();
+        var ranking = BossRankingPanel.Build();
+        var canvas = Ui.Canvas("Lobby_Canvas", Order, panel, ranking.Panel, editRoom).Hidden();
         return new Parts
         {
             Canvas = canvas.Node,
@@ -129,6 +133,7 @@ public static class LobbyScreen
             EditRoom = editRoom.Node,
             Tick = tickBox.Node.Child("Tick"),
             CountDownText = countDown,
+            Ranking = ranking,
         };
     }
 

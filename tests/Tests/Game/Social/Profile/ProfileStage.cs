@@ -103,7 +103,7 @@ internal sealed class ProfileStage : IDisposable
         public void endDance() { }
     }
 
-    /// <summary>Answers "/achievement/badge/{id}" with the badges set for that id, or with a failure.</summary>
+    /// <summary>Answers "/achievement/badge/{id}" with the badges set for that id, or with a failure; knows nothing else.</summary>
     internal sealed class BadgeServer : IHttpTransport
     {
         public Dictionary<string, string[]> Badges { get; } = [];
@@ -112,6 +112,12 @@ internal sealed class ProfileStage : IDisposable
 
         public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
         {
+            // The main scene's other screens ask for their own lists, which are empty here.
+            if (!request.Url.Contains("/achievement/badge/", StringComparison.Ordinal))
+            {
+                return Task.FromResult(new HttpReply(200, Encoding.UTF8.GetBytes(Wire.ToJson(Response<List<string>>.Success([])))));
+            }
+
             Asked.Add(request.Url);
             var id = Uri.UnescapeDataString(request.Url[(request.Url.LastIndexOf('/') + 1)..]);
             var body = Failure is { } message
