@@ -186,6 +186,7 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
         group.AddChild(node);
         var button = node.Require<TouchButtonController>();
         button.isTouchModeScene = true;
+        button.showRecorded(at);
         recorded.Add(button);
         if (key is Key.Up or Key.Down)
         {

@@ -107,6 +107,11 @@ public sealed class ChartWindowTests : IDisposable
             test.Step();
         }
 
+        // Each recorded button stands lit on the screen for its life, and the last one still shows.
+        var shown = test.Client.World.Find("Canvas/Touch/Recorded")!.GetInTree<TouchButtonController>().ToList();
+        Assert.Equal(presses.Length, shown.Count);
+        Assert.True(shown.Single(button => button.Node.Name == "5").image.IsActive);
+
         Press(Key.Escape, test.Now);
         test.Step();
         var groups = TouchChart.Parse(new ChartStore(folder).Read(TouchChart.PathOf(62)))!;
