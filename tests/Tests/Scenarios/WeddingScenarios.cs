@@ -178,6 +178,18 @@ public sealed class WeddingScenarios
         Assert.False(Stage(cleo).Child(Twirl.Art.Wedding.WeddingGarden.Style3).ActiveSelf);
         Assert.True(Stage(cleo).Child(Twirl.Art.Wedding.WeddingGarden.Style2).ActiveSelf);
 
+        // A guest can neither start the ceremony nor give a gift in another's name or at a price of her own.
+        cleo.Client.Invoke(() =>
+        {
+            var view = cleo.Client.World.Find(cleoId)!.Require<Twirl.Platform.Multiplayer.NetworkView>();
+            view.Rpc(nameof(WeddingRelay.RpcPlayWeddingClip), Twirl.Protocol.Relay.RpcTarget.All, annId);
+            view.Rpc(nameof(WeddingRelay.RpcSpawnWeddingItem), Twirl.Protocol.Relay.RpcTarget.AllBufferedViaServer, IdOf(bob), 500, 0);
+            view.Rpc(nameof(WeddingRelay.RpcSpawnWeddingItem), Twirl.Protocol.Relay.RpcTarget.AllBufferedViaServer, cleoId, 5000, 1);
+        });
+        world.Run(2);
+        Assert.All(new[] { ann, bob, cleo }, player => Assert.False(Manager(player).isCeremony));
+        Assert.All(new[] { ann, bob, cleo }, player => Assert.Equal(("500", 0), (Screen(player).totalScore.Text, Manager(player).gifts.Count)));
+
         cleo.Click(Hud + "Foot/ExitBtn", Confirm + "OK_Btn");
         world.RunUntil(() => cleo.IsIn(MainScene.Name) && Screen(ann).guestGridLayout.Content.Find(cleoId) is null, 20, "cleo gone and her row with her");
         Assert.True(InWedding(ann) && InWedding(bob));

@@ -1,11 +1,6 @@
 using System.Text;
 using SkiaSharp;
-using Twirl.Art.Figures;
-using Twirl.Art.Stages;
-using Twirl.Art.Wardrobe;
 using Twirl.Game.Foundation;
-using Twirl.Game.Foundation.Main;
-using Twirl.Game.Social.Profile;
 using Twirl.Platform;
 using Twirl.Platform.Http;
 using Twirl.Platform.Rendering;
@@ -20,7 +15,7 @@ namespace Twirl.Tour.Shots;
 /// </summary>
 internal static class SocialScene
 {
-    public const string LocalId = "100002";
+    public const string LocalId = TourPlayers.LocalId;
 
     public static readonly Friend[] Friends =
     [
@@ -140,47 +135,31 @@ internal static class SocialScene
     public static GameServices Open(Tour tour, Func<HttpRequest, string?>? answers = null)
     {
         var client = tour.Client;
-        client.Graphics.Quality = 3;
-        var services = GameServices.AddTo(client, new CannedServer(answers), "http://127.0.0.1");
-        services.Global.initConfig(new AppConfig { baseUrl = "http://127.0.0.1" });
-        var user = services.Global.user;
-        (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel Lightfoot", "female", 7, 1);
-        (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
-        (user.coupleId, user.coupleUserId, user.coupleName) = (Annabel.coupleId, Annabel.coupleUserId, Annabel.coupleName);
-        services.Global.localPlayerId = user.id;
-        FigureTemplates.Register(client.Templates);
-        Wardrobe.Register(client.Templates);
-        var stage = Stages.Find(Stages.Plaza)!;
-        client.Graphics.Sky = stage.Night;
-        client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() => World(client, stage))));
+        var services = TourPlayers.SignIn(tour, new CannedServer(answers), user =>
+        {
+            (user.name, user.gender, user.level, user.vip) = ("Annabel Lightfoot", "female", 7, 1);
+            (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
+            (user.coupleId, user.coupleUserId, user.coupleName) = (Annabel.coupleId, Annabel.coupleUserId, Annabel.coupleName);
+        });
+        TourPlayers.ShowAtNight(client, TourPlayers.Plaza, place => World(client, place));
         tour.Seconds(1);
         return services;
     }
 
-    private static IEnumerable<Node> World(Client client, StageDefinition stage)
+    private static void World(Client client, TourPlayers.NightPlace place)
     {
-        var nodes = stage.Build().ToList();
-        foreach (var lamp in nodes.Single(node => node.Name == "Lamps").Children)
-        {
-            lamp.Child("Light").SetActive(true);
-        }
-
-        var spawn = nodes.Single(node => node.Name == "SpawnPoints").LocalPosition with { Y = 0 };
-        var toMiddle = spawn.Length() < 0.5f ? Vector3.UnitZ : Vector3.Normalize(-spawn);
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toMiddle));
-        var facing = MathF.Atan2(-toMiddle.X, -toMiddle.Z) * 180 / MathF.PI;
-
-        var ann = Player(client, false, ["Girl_Hair_Ponytail", "Girl_Tee_Lantern", "Girl_Skirt_Pleated", "Girl_Sneakers_Star"],
+        var (nodes, spawn, toMiddle, side, facing) = (place.Nodes, place.Spawn, place.ToMiddle, place.Side, place.Facing);
+        var ann = TourPlayers.Dressed(client, false, ["Girl_Hair_Ponytail", "Girl_Tee_Lantern", "Girl_Skirt_Pleated", "Girl_Sneakers_Star"],
             new User { id = LocalId, name = "Annabel Lightfoot", level = 7, vip = 1 });
         ann.LocalPosition = spawn - side * 0.1f + toMiddle * 0.2f;
         ann.EulerAngles = new Vector3(0, facing + 18, 0);
         nodes.Add(ann);
-        var kenji = Player(client, true, ["Boy_Hair_Spiky", "Boy_Jacket_Varsity", "Boy_Jeans", "Boy_Sneakers_Star"],
+        var kenji = TourPlayers.Dressed(client, true, ["Boy_Hair_Spiky", "Boy_Jacket_Varsity", "Boy_Jeans", "Boy_Sneakers_Star"],
             new User { id = "100003", name = "Kenji Morita", level = 23, vip = 5 });
         kenji.LocalPosition = spawn + side * 1.0f + toMiddle * 0.7f;
         kenji.EulerAngles = new Vector3(0, facing - 16, 0);
         nodes.Add(kenji);
-        var lan = Player(client, false, ["Girl_Hair_Bob", "Girl_Tee_Lantern", "Girl_Jeans", "Girl_Sneakers_Star"],
+        var lan = TourPlayers.Dressed(client, false, ["Girl_Hair_Bob", "Girl_Tee_Lantern", "Girl_Jeans", "Girl_Sneakers_Star"],
             new User { id = "100004", name = "Lan Nguyễn", level = 12, clubName = "Night Owls" });
         lan.LocalPosition = spawn + side * 2.0f + toMiddle * 1.7f;
         lan.EulerAngles = new Vector3(0, facing - 30, 0);
@@ -190,45 +169,7 @@ internal static class SocialScene
         camera.LookAt(spawn + toMiddle * 0.6f + side * 0.9f + Vector3.UnitY * 1.55f);
         camera.Add(new Camera { FieldOfView = 60 });
         nodes.Add(camera);
-        var moon = new Node("MainLight") { EulerAngles = new Vector3(50, -35, 0) };
-        moon.Add(new Light(LightKind.Sun) { Intensity = 0.35f, Color = Color.Hex(0xB8C4FF) });
-        nodes.Add(moon);
-        return nodes;
-    }
-
-    private static Node Player(Client client, bool isMale, string[] outfit, User record)
-    {
-        var avatar = WardrobeStage.Dress(client, isMale, outfit.Where(template => Wardrobe.Items.Any(item => item.Template == template)));
-        avatar.Name = record.id;
-        avatar.Add(new Holder { user = record });
-        NamePlate.AttachTo(avatar);
-        return avatar;
-    }
-
-    /// <summary>The avatar's record, as the avatar's own controller holds it in the game.</summary>
-    private sealed class Holder : Component, ILocalAvatar
-    {
-        public User user { get; set; } = new();
-
-        public bool isInInventory { get; set; }
-
-        public void normalMode() { }
-
-        public void LogOutRequest() { }
-
-        public void enableSync(bool isSync) { }
-
-        public void setCameraDancing(bool isDancing) { }
-
-        public void setCameraEnabled(bool isEnabled) { }
-
-        public void setMovementEnabled(bool isEnabled) { }
-
-        public void setPreviewZoom(float minScale, float maxScale) { }
-
-        public void setSongParameter(int songId) { }
-
-        public void endDance() { }
+        nodes.Add(TourPlayers.Moon(0.35f));
     }
 
     /// <summary>The game server's answers for the social screens, and a painted portrait for each picture.</summary>
@@ -244,6 +185,7 @@ internal static class SocialScene
                 _ when url.EndsWith("/user/online", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Friends[..2])),
                 _ when url.EndsWith("/mailbox/inbox", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success(Inbox)),
                 _ when url.EndsWith("/mailbox/sent", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success([])),
+                _ when url.EndsWith("/quest", StringComparison.Ordinal) => Wire.ToJson(Response<string[]>.Success([])),
                 _ when url.Contains("/achievement/badge/", StringComparison.Ordinal) => Wire.ToJson(Response<string[]>.Success([])),
                 _ when url.EndsWith("/achievement/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<AchievementModel[]>.Success(Achievements)),
                 _ when url.EndsWith("/user/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<User>.Success(Annabel)),

@@ -78,20 +78,20 @@ public static class WeddingHud
             var index = i;
             var card = Ui.Make(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Button { Style = ButtonStyle.Secondary, Radius = Theme.SmallRadius });
             card.Clicked += () => hud.onItemClicked(index);
-            card.Node.AddChild(Ui.Icon("Icon", WeddingIcons.Gifts[i], 46).At(Align.Top, 0, -10).Node);
-            card.Node.AddChild(Ui.Label("Name", WeddingIcons.GiftNames[i], Theme.MinFontSize, Align.Center).Sized(124, 18).At(Align.Bottom, 0, 28).Node);
-            var price = Ui.Label("Price", WeddingRules.GiftPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.MinFontSize).Sized(40, 18).At(Align.Bottom, 10, 8);
+            card.Node.AddChild(Ui.Icon("Icon", WeddingIcons.Gifts[i], 48).At(Align.Top, 0, -8).Node);
+            card.Node.AddChild(Ui.Label("Name", WeddingIcons.GiftNames[i], Theme.MinFontSize, Align.Center).Sized(124, 18).At(Align.Bottom, 0, 26).Node);
+            var price = Ui.Label("Price", WeddingRules.GiftPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.MinFontSize).Sized(40, 18).At(Align.Bottom, 10, 5);
             price.Color = Theme.Pink;
             card.Node.AddChild(price.Node);
-            card.Node.AddChild(Ui.Icon("Gem", HudIcons.Ruby, 14, Theme.Pink).At(Align.Bottom, -22, 10).Node);
+            card.Node.AddChild(Ui.Icon("Gem", HudIcons.Ruby, 14, Theme.Pink).At(Align.Bottom, -22, 7).Node);
             hud.giftButtons.Add(card);
             cards.Add(card);
         }
 
-        var grid = Ui.Grid("Items", new Vector2(128, 116), [.. cards]);
+        var grid = Ui.Grid("Items", new Vector2(128, 120), [.. cards]);
         grid.Layout!.Spacing = Theme.Unit;
         grid.Fill(new Padding(14, 14, 58, 14));
-        var panel = Ui.Panel("ShopPanel", PanelStyle.Window, title, gem, hud.rubyText, grid).Sized(PanelWidth, 440).At(Align.TopRight, -Margin, -Margin);
+        var panel = Ui.Panel("ShopPanel", PanelStyle.Window, title, gem, hud.rubyText, grid).Sized(PanelWidth, 452).At(Align.TopRight, -Margin, -Margin);
         hud.shopAnimation = new PanelAnimator()
             .Define("Item_Shop_MoveOut", PanelClip.SlideTo(Vector2.Zero, new Vector2(PanelWidth - 44, 0)))
             .Define("Item_Shop_MoveIn", PanelClip.SlideTo(new Vector2(PanelWidth - 44, 0), Vector2.Zero));

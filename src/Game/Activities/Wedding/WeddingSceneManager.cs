@@ -65,6 +65,9 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
 
     protected override void OnDisable() => Relay?.RemoveCallbackTarget(this);
 
+    // The ceremony's music ends with the wedding, not in the world after it.
+    protected override void OnDestroy() => music?.Stop();
+
     protected override void Start()
     {
         Log("[WeddingSceneManager] connected " + (Relay?.IsConnected ?? false) + ", state " + Relay?.State);

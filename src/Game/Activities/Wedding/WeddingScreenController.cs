@@ -37,10 +37,28 @@ public sealed class WeddingScreenController : GameBehaviour
     /// <summary>Whether a gift's charge is on its way; the buttons wait for it.</summary>
     public bool isBuying { get; private set; }
 
+    private Node? worldMenu, musicPlayer;
+
     protected override void Start()
     {
+        worldMenu = World.Find("Screen/Icons");
+        musicPlayer = World.Find(Foundation.Common.CommonUtils.Paths.MediaPlayer);
         rubyText.Text = Number(Global.user.ruby);
         totalScore.Text = WeddingRules.BaseFamousScore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The world's menu and music player give way to the wedding's own panels, whoever shows them again.
+    protected override void Update()
+    {
+        if (worldMenu is { ActiveSelf: true })
+        {
+            worldMenu.SetActive(false);
+        }
+
+        if (musicPlayer is { ActiveSelf: true })
+        {
+            musicPlayer.SetActive(false);
+        }
     }
 
     public void addGuestItem(string guestId)

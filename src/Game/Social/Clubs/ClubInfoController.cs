@@ -185,7 +185,8 @@ public sealed class ClubInfoController : GameBehaviour
         // The player's own share comes with the record read again; the club's figures at once.
         var before = Global.user;
         getClubInfo(false);
-        await Until(() => !ReferenceEquals(Global.user, before) || !Node.IsActive);
+        var giveUp = Time.Now + ClubController.RecordWaitSeconds;
+        await Until(() => !ReferenceEquals(Global.user, before) || !Node.IsActive || Time.Now > giveUp);
         contributionText.Text = Number(Global.user.contribution);
     }
 

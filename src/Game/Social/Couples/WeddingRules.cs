@@ -5,7 +5,8 @@ namespace Twirl.Game.Social.Couples;
 /// <summary>The wedding's prices and the booking's checks, in the order the booking screen makes them.</summary>
 public static class WeddingRules
 {
-    public const string PartnerOffline = "Wedding can't be started due to <b>{0}</b> isn't online now.";
+    // The popup shows its text as written, so the partner's name stands plain rather than in bold markup.
+    public const string PartnerOffline = "Wedding can't be started due to {0} isn't online now.";
     public const string LevelTooLow = "Couple Level must be higher 3 to celebrate wedding";
     public const string NoGold = "Insufficient gold to start wedding";
     public const string NoRuby = "Insufficient ruby to start wedding";
@@ -28,7 +29,7 @@ public static class WeddingRules
 
     /// <summary>Why a booking cannot go ahead, or null when it can.</summary>
     public static string? Refusal(bool partnerOnline, string partnerName, int coupleLevel, int style, int gold, int ruby) =>
-        !partnerOnline ? string.Format(System.Globalization.CultureInfo.InvariantCulture, PartnerOffline, Platform.Ui.RichText.Escape(partnerName))
+        !partnerOnline ? string.Format(System.Globalization.CultureInfo.InvariantCulture, PartnerOffline, partnerName)
         : coupleLevel < WeddingLevel ? LevelTooLow
         : gold < Prices[style].Gold ? NoGold
         : ruby < Prices[style].Ruby ? NoRuby

@@ -18,13 +18,8 @@ public sealed class WeddingRulesTests
         Assert.Equal(refusal, WeddingRules.Refusal(online, "Kenji", level, style, gold, ruby));
 
     [Fact]
-    public void An_offline_partner_is_named_first_and_as_plain_text()
-    {
-        var refusal = WeddingRules.Refusal(false, "<i>Kenji", 1, 0, 0, 0)!;
-        Assert.StartsWith("Wedding can't be started due to <b>", refusal, StringComparison.Ordinal);
-        Assert.DoesNotContain("<i>", refusal, StringComparison.Ordinal);
-        Assert.Equal("Wedding can't be started due to <i>Kenji isn't online now.", Twirl.Platform.Ui.RichText.Strip(refusal));
-    }
+    public void An_offline_partner_is_named_before_anything_else_is_checked() =>
+        Assert.Equal("Wedding can't be started due to Kenji isn't online now.", WeddingRules.Refusal(false, "Kenji", 1, 0, 0, 0));
 
     [Fact]
     public void A_style_charges_both_its_prices_and_nothing_else()
