@@ -105,13 +105,13 @@ public sealed class TouchButtonController : Widget
         }
     }
 
-    /// <summary>A button just recorded in the authoring window: lit for its life as it would be in a dance, then out of
-    /// sight but kept, to be saved with its group.</summary>
+    /// <summary>A button just recorded in the authoring window: lit for a life from the moment it was recorded, then out
+    /// of sight but kept, to be saved with its group.</summary>
     public void showRecorded(double danceSeconds)
     {
         if (double.IsNaN(litAt))
         {
-            litAt = lightTime;
+            litAt = activeTime;
         }
 
         aliveTime = danceSeconds - litAt;
