@@ -15,6 +15,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
 {
     public const string ObjectName = Foundation.Common.CommonUtils.Paths.SceneObjectManager;
     public const string GroupPrefix = "NPCs_";
+    public const string PortalPair = "Portals";
 
     /// <summary>One stage's group of characters; an empty stage name is a group that belongs to no stage.</summary>
     public sealed class SceneNPC
@@ -82,6 +83,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
 
     protected override void Update()
     {
+        PlacePortals();
         if (Relay is not { InRoom: true, IsMasterClient: true } relay || !Global.user.isAdmin)
         {
             if (spawned.Count > 0 && Relay is not { InRoom: true })
@@ -98,6 +100,46 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
             spawning = true;
             Run(SpawnAll(relay));
         }
+    }
+
+    /// <summary>
+    /// Each stage that is shown gets a pair of portals at the two of its way points farthest apart, each leading out in
+    /// front of the other. They belong to the stage's scanner, so they go when the stage does.
+    /// </summary>
+    private void PlacePortals()
+    {
+        if (World.Find("NavigationScanner") is not { } scanner || scanner.Find(PortalPair) is not null)
+        {
+            return;
+        }
+
+        var pair = scanner.AddChild(new Node(PortalPair));
+        var points = scanner.Find("WayPoints")?.Children.Select(point => point.Position).ToList() ?? [];
+        if (points.Count < 2)
+        {
+            return;
+        }
+
+        var (a, b) = points.SelectMany(first => points.Select(second => (first, second)))
+            .MaxBy(each => Vector3.DistanceSquared(each.first, each.second));
+        var portalA = Portal(pair, "PortalA", a, b);
+        var portalB = Portal(pair, "PortalB", b, a);
+        portalA.Require<PortalTeleport>().targetPortal = portalB.Child("Exit");
+        portalB.Require<PortalTeleport>().targetPortal = portalA.Child("Exit");
+    }
+
+    private static Node Portal(Node pair, string name, Vector3 at, Vector3 facing)
+    {
+        var portal = pair.AddChild(Art.Characters.PortalLook.Build(name));
+        portal.Position = at;
+        var toward = (facing - at) with { Y = 0 };
+        portal.Rotation = Platform.Maths.Rotations.Look(toward.LengthSquared() > 1e-4f ? Vector3.Normalize(toward) : Vector3.UnitZ);
+        portal.Add(new Platform.Physics.BoxCollider(new Vector3(2.1f, 2.3f, 0.5f)) { IsTrigger = true, Center = new Vector3(0, 1.2f, 0) });
+        portal.Add(new PortalTeleport());
+        // Whoever comes through stands clear of the ring, facing the way it faces.
+        portal.AddChild(new Node("Exit") { LocalPosition = new Vector3(0, 0.05f, 2.2f) });
+        portal.SetLayerOfTree(pair.Layer);
+        return portal;
     }
 
     private async Task ShowWhenReady(string sceneName, bool isMasterClient)

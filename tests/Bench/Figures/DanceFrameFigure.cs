@@ -51,6 +51,7 @@ public sealed class DanceFrameFigure : IFigure
         };
 
         var frames = new List<double>();
+        var (steps, draws) = (new List<double>(), new List<double>());
         for (var i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {
             world.Frame();
@@ -66,7 +67,10 @@ public sealed class DanceFrameFigure : IFigure
             loop.Present();
             if (i >= WarmUpFrames)
             {
-                frames.Add(step + Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
+                var draw = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+                frames.Add(step + draw);
+                steps.Add(step);
+                draws.Add(draw);
             }
         }
 
@@ -75,6 +79,10 @@ public sealed class DanceFrameFigure : IFigure
             throw new InvalidOperationException("The dance ended before the frames were measured.");
         }
 
+        // Where the time goes, beside the figures.
+        steps.Sort();
+        draws.Sort();
+        Console.Error.WriteLine(FormattableString.Invariant($"dance_frame: median step {steps[steps.Count / 2]:0.0} ms, median draw and swap {draws[draws.Count / 2]:0.0} ms"));
         frames.Sort();
         var median = frames[frames.Count / 2];
         var p99 = frames[(int)Math.Ceiling(frames.Count * 0.99) - 1];

@@ -106,6 +106,28 @@ public sealed class CharacterScenarios
         Assert.All(new[] { host, ann, bob }, client => Assert.Equal(annId, Npc(client, "Sora")!.leaderId));
     }
 
+    [Fact]
+    public async Task A_player_who_walks_into_a_portal_comes_out_in_front_of_the_other()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var annId = IdOf(ann);
+        world.RunUntil(() => ann.Client.World.Find("NavigationScanner/" + SceneObjectManager.PortalPair + "/PortalB/Exit") is not null, what: "the plaza's portals");
+        var portalA = ann.Client.World.Find("NavigationScanner/" + SceneObjectManager.PortalPair + "/PortalA")!;
+        var exitB = ann.Client.World.Find("NavigationScanner/" + SceneObjectManager.PortalPair + "/PortalB/Exit")!;
+        Assert.True(Vector3.Distance(portalA.Position, exitB.Position) > 10, "the two portals stand apart");
+
+        var before = 0;
+        portalA.Require<PortalTeleport>().onBeforeTeleport.AddListener(() => before++);
+        ann.Client.Invoke(() => ann.Client.World.Find(annId)!.Require<Twirl.Platform.Physics.RigidBody>()
+            .ApplyState(new Twirl.Platform.Physics.BodyState(portalA.Position + Vector3.UnitY * 0.1f, Quaternion.Identity, Vector3.Zero, Vector3.Zero)));
+        world.RunUntil(() => Vector3.Distance(Avatar(ann, annId)!.Node.Position with { Y = 0 }, exitB.Position with { Y = 0 }) < 1, what: "ann at the other portal");
+        world.Run(1);
+        Assert.Equal(1, before);
+        Assert.True(Vector3.Distance(Avatar(ann, annId)!.Node.Position with { Y = 0 }, exitB.Position with { Y = 0 }) < 1.5f, "ann stays out of the far ring");
+    }
+
     private static List<NPCController> Npcs(WorldClient client) =>
         client.Client.World.FindAll<NPCController>().Where(npc => !npc.IsDestroyed).ToList();
 

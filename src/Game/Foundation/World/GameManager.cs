@@ -50,6 +50,17 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     // The world room was left for a wedding: the wedding scene, not the world, joins the next room.
     private bool IsLeavingForWedding => Global.selectedScene.SceneName == Global.WEDDING_SCENE;
 
+    /// <summary>The templates of the game's own dancers: "Prefabs/Boss/Boss_" and the character's number (1 is the boss).</summary>
+    public const string BossTemplatePrefix = "Prefabs/Boss/Boss_";
+
+    /// <summary>
+    /// Host: makes a character of the game's own on every client, with the network id 100 + its number, out of sight
+    /// below the stages until a dance places it. A name, when given, becomes its object's name.
+    /// </summary>
+    public Node? spawnBoss(int bossId, string? name) =>
+        Relay?.Instantiate(BossTemplatePrefix + bossId, new System.Numerics.Vector3(0, -100, 0), System.Numerics.Quaternion.Identity,
+            name is null ? [] : [name], viewId: 100 + bossId);
+
     // ---- Operations ----
 
     /// <summary>Leaves the world room as an away member, for the wedding room; the left-room step takes the player there.</summary>
@@ -119,7 +130,8 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     protected override void Start()
     {
-        if (Relay is not { IsConnected: true })
+        // A host that reloads the world after a lost link is still reconnecting: it makes the room once connected.
+        if (Relay is not { IsConnected: true } and not { State: Platform.Multiplayer.RelayState.Connecting })
         {
             LogError("[GameManager] Fail to enter the world: the connection to the relay is gone");
             CommonUtils.loadScene(Login.LoginScene.Name);

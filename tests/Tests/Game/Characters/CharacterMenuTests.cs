@@ -24,16 +24,19 @@ public sealed class CharacterMenuTests
         var menu = Menu(ann, CharacterMenus.NpcMenuPath);
         world.RunUntil(() => mimi.fetchedInfo, what: "Mimi's first fetch");
 
-        // A stranger's plate hides the name.
+        // A stranger's plate hides the name. The pointer finds her body, and her controller hears it.
         Assert.Equal(NPCController.Unknown, mimi.characterInfo!.nameText.text);
+        var physics = ann.Client.Get<Twirl.Platform.Physics.PhysicsWorld>();
+        var hit = physics.RayCast(mimi.Node.Position + new Vector3(0, 0.9f, -3), Vector3.UnitZ, 6, 1 << Twirl.Platform.Scenes.Layers.Character);
+        Assert.Same(mimi, hit?.Node.GetInParents<NPCController>());
 
         ClickFrom(ann, mimi, 12.01f);
         Assert.Contains(NPCController.GoCloser, Toasts(ann));
         Assert.False(menu.isOpen);
 
-        // At exactly twelve metres the menu asks the server first; while it cannot be reached the player is told and it stays shut.
+        // Just inside twelve metres (a float sum is never exactly 12) the menu asks the server first; while it cannot be reached the player is told and it stays shut.
         ann.Http.Unreachable = true;
-        ClickFrom(ann, mimi, 12f);
+        ClickFrom(ann, mimi, 11.999f);
         world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the fetch to fail");
         Assert.Matches(@"^Server Error \(Error Code: -?\d+\)$", Game(ann).ShownMessage);
         Assert.False(menu.isOpen);
@@ -42,7 +45,7 @@ public sealed class CharacterMenuTests
         ann.Click("OK");
 
         await Know(world, ann, mimi, 35);
-        ClickFrom(ann, mimi, 12f);
+        ClickFrom(ann, mimi, 11.999f);
         world.RunUntil(() => menu.isOpen, what: "the menu to open");
         Assert.Same(mimi, menu.npcController);
         Assert.Equal("35%", menu.intimacyValue!.Text);
