@@ -42,6 +42,12 @@ public sealed partial class NPCController
             return;
         }
 
+        // A dancer's presses belong to the dance, not to whoever stands behind its arrows.
+        if (CommonUtils.Cached<Foundation.Main.GameController>(Foundation.Main.GameController.ObjectName) is { IsDancing: true })
+        {
+            return;
+        }
+
         if (isInTeam)
         {
             if (leaderId != Global.user.id)

@@ -62,16 +62,16 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
     public void IShowNPCsBySceneName(string sceneName, bool IsMasterClient) => Run(ShowWhenReady(sceneName, IsMasterClient));
 
     /// <summary>A character that arrived over the network takes its name and joins its stage's group, on every client.</summary>
-    public void adopt(NPCController npc, string name, string sceneName)
+    public void adopt(Node made, string name, string sceneName)
     {
         if (name.Length > 0)
         {
-            npc.Node.Name = name;
+            made.Name = name;
         }
 
-        if (groupOf(sceneName) is { } group && npc.Node.Parent != group)
+        if (groupOf(sceneName) is { } group && made.Parent != group)
         {
-            npc.Node.SetParent(group);
+            made.SetParent(group);
         }
     }
 
@@ -175,6 +175,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
                     scanner.Fill(ground);
                 }
 
+                PlaceWeaponSpawner(group, ground, stage);
                 var index = 0;
                 foreach (var character in CharacterRoster.On(stage))
                 {
@@ -186,6 +187,19 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
         {
             spawning = false;
         }
+    }
+
+    // The stage's weapons turn up at the way point nearest to where players arrive.
+    private static void PlaceWeaponSpawner(Node group, StageGround ground, string stage)
+    {
+        if (group.Find("WeaponSpawner") is not null || ground.WayPoints.Count == 0)
+        {
+            return;
+        }
+
+        var arrival = ground.Spawns.Count > 0 ? ground.Spawns[0].Position : Vector3.Zero;
+        var spot = ground.WayPoints.MinBy(point => Vector3.DistanceSquared(point.Position, arrival)).Position;
+        group.AddChild(new Node("WeaponSpawner") { Position = spot }).Add(new WeaponSpawner { sceneName = stage });
     }
 
     private void Spawn(RelayClient relay, CharacterRoster.Character character, StageGround ground, NavigationScanner scanner, int index)

@@ -35,6 +35,11 @@ public sealed class CharacterScenarios
         var mimi = Npc(host, "Mimi")!;
         world.RunUntil(() => Vector3.Distance(Npc(ann, "Mimi")!.Node.Position, mimi.Node.Position) < 1.5f, what: "ann's Mimi to keep up with the host's");
 
+        // A weapon turns up on each stage, seen only there.
+        world.RunUntil(() => Weapons(ann).Count == CharacterRoster.StagesWithCharacters.Count && Weapons(cleo).Count == Weapons(ann).Count, what: "a weapon on every stage");
+        Assert.Equal([SceneObjectManager.GroupPrefix + Stages.Plaza], Weapons(ann).Where(weapon => weapon.IsActive).Select(weapon => weapon.Parent!.Name));
+        Assert.Equal([SceneObjectManager.GroupPrefix + Stages.Festival], Weapons(cleo).Where(weapon => weapon.IsActive).Select(weapon => weapon.Parent!.Name));
+
         // No two of a stage head for one point, and every point is either free or held by exactly one.
         foreach (var stage in CharacterRoster.StagesWithCharacters)
         {
@@ -130,6 +135,9 @@ public sealed class CharacterScenarios
 
     private static List<NPCController> Npcs(WorldClient client) =>
         client.Client.World.FindAll<NPCController>().Where(npc => !npc.IsDestroyed).ToList();
+
+    private static List<Node> Weapons(WorldClient client) =>
+        [.. client.Client.World.FindAll<WeaponSpawner.StageObject>().Where(weapon => !weapon.IsDestroyed).Select(weapon => weapon.Node)];
 
     private static NPCController? Npc(WorldClient client, string name) => Npcs(client).Find(npc => npc.Node.Name == name);
 

@@ -54,5 +54,6 @@ public sealed class PreparePool : GameBehaviour
         RegisterAvatars(Client.Templates, animator);
         // The game's own characters, the boss among them.
         Characters.CharacterTemplates.Register(Client.Templates, animator);
+        Characters.WeaponSpawner.Register(Client.Templates);
     }
 }
