@@ -45,6 +45,7 @@ public abstract class DanceRoomShot : Shot
         // The songs' music, as a game client has it.
         var songs = new ContentRegistry();
         SongContent.Register(songs);
+        Art.Icons.ItemIcons.Register(songs);
         client.Add(new ContentCatalog(HttpTransport.Real(client.Calendar), "http://127.0.0.1", new ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
         FigureTemplates.Register(client.Templates);
         Wardrobe.Register(client.Templates);
