@@ -200,7 +200,7 @@ public abstract class VersusDanceShot : DanceShot
         {
             // The songs' music, as a game client has it.
             var songs = new Platform.Content.ContentRegistry();
-            Game.Dance.Songs.SongContent.Register(songs);
+            Twirl.Game.Dance.Songs.SongContent.Register(songs);
             client.Add(new Platform.Content.ContentCatalog(Platform.Http.HttpTransport.Real(client.Calendar), "http://127.0.0.1",
                 new Platform.Content.ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
         }
