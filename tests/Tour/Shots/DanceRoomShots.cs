@@ -39,6 +39,7 @@ public abstract class DanceRoomShot : Shot
         // The songs' music, as a game client has it.
         var songs = new ContentRegistry();
         SongContent.Register(songs);
+        Art.Icons.ItemIcons.Register(songs);
         client.Add(new ContentCatalog(HttpTransport.Real(client.Calendar), TourPlayers.Address, new ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
         TourPlayers.ShowAtNight(client, TourPlayers.Plaza, place => World(client, place));
         tour.Seconds(1);

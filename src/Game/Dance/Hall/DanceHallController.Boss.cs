@@ -232,7 +232,7 @@ public sealed partial class DanceHallController
             var message = converted ? reply.status.message : "You got " + room.rewards[luckyNumber].itemName + ". The item is sent to your BAG.";
             EventUtils.triggerUserUpdatedEvent(false);
             widget.Position = widget.Position with { X = first + (DanceHallScreen.RewardSpacing * luckyNumber) };
-            ShowReward(room.rewards[luckyNumber], message, converted, () =>
+            showRewardPopup(room.rewards[luckyNumber], message, converted, () =>
             {
                 widget.Position = widget.Position with { X = first };
                 marker.SetActive(false);
@@ -245,7 +245,8 @@ public sealed partial class DanceHallController
         }
     }
 
-    private void ShowReward(Item reward, string message, bool converted, Action closed)
+    /// <summary>The main screen's reward popup with what a draw won; OK runs <paramref name="closed"/> and hides it.</summary>
+    public void showRewardPopup(Item reward, string message, bool converted, Action closed)
     {
         if (CommonUtils.Cached<GameController>(GameController.ObjectName) is not { } game)
         {
