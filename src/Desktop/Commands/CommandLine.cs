@@ -17,6 +17,7 @@ public static class CommandLine
         root.SetAction(PlayCommand.Run);
         root.Subcommands.Add(ServeCommand.Build());
         root.Subcommands.Add(ViewerCommand.Build());
+        root.Subcommands.Add(ChartCommand.Build());
         return root;
     }
 }

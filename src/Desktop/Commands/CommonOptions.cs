@@ -19,7 +19,13 @@ public static class CommonOptions
         Recursive = true,
     };
 
-    public static IEnumerable<Option> All => [Data, Listen];
+    public static readonly Option<double?> BossIn = new("--boss-in")
+    {
+        Description = "Has the world's host show the boss this many seconds after it opens the world, whatever the schedule.",
+        Recursive = true,
+    };
+
+    public static IEnumerable<Option> All => [Data, Listen, BossIn];
 
     private static string DefaultDataFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Twirl");

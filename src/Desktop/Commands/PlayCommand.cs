@@ -52,7 +52,7 @@ public static class PlayCommand
 
                 Console.WriteLine($"Started the game server on {bundled.BaseUrl}, data in {data.FullName}");
                 // The host signs in and opens the world while the window opens and the player types.
-                worldHost = WindowlessHost.Start(data, host, Console.Error);
+                worldHost = WindowlessHost.Start(data, host, Console.Error, parse.GetValue(CommonOptions.BossIn));
             }
         }
 
@@ -87,6 +87,8 @@ public static class PlayCommand
                 Chat = new UdpLinkConnector(udpHost, RelayOptions.DefaultPort),
                 HasAudioDevice = hasSound,
                 ContentFolder = Path.Combine(data.FullName, "content-cache"),
+                DataFolder = data.FullName,
+                ChartFolder = data.FullName,
                 Settings = settings,
             }), GameScenes.OpenLogin);
         }

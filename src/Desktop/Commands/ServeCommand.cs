@@ -23,11 +23,11 @@ public static class ServeCommand
     {
         var command = new Command("serve", "Runs the server and the host without a window.");
         command.Options.Add(NoHost);
-        command.SetAction(parse => Run(parse.GetValue(CommonOptions.Data)!, parse.GetValue(CommonOptions.Listen)!, parse.GetValue(NoHost)));
+        command.SetAction(parse => Run(parse.GetValue(CommonOptions.Data)!, parse.GetValue(CommonOptions.Listen)!, parse.GetValue(NoHost), parse.GetValue(CommonOptions.BossIn)));
         return command;
     }
 
-    public static int Run(DirectoryInfo data, string listen, bool noHost)
+    public static int Run(DirectoryInfo data, string listen, bool noHost, double? bossIn = null)
     {
         if (!IPAddress.TryParse(listen, out var address))
         {
@@ -75,7 +75,7 @@ public static class ServeCommand
         }
 
         // The windowless host signs in and opens the world; with --no-host an ADMIN with a window takes its seat.
-        using var worldHost = noHost ? null : WindowlessHost.Start(data, WindowlessHost.HostName(address), Console.Error);
+        using var worldHost = noHost ? null : WindowlessHost.Start(data, WindowlessHost.HostName(address), Console.Error, bossIn);
         if (!noHost && worldHost?.WaitUntilInWorld(HostPatience) != true)
         {
             Console.Error.WriteLine($"The host could not open the world; its log is {Path.Combine(data.FullName, WindowlessHost.LogName)}.");

@@ -32,15 +32,15 @@ public sealed class WindowlessHost : IDisposable
     private volatile bool stopping;
     private volatile bool ended;
 
-    private WindowlessHost(DirectoryInfo data, string server, HostAccount.Credentials account)
+    private WindowlessHost(DirectoryInfo data, string server, HostAccount.Credentials account, double? bossIn)
     {
         log = new FileLog(Path.Combine(data.FullName, LogName));
-        thread = new Thread(() => Run(data, server, account)) { Name = "Host", IsBackground = true };
+        thread = new Thread(() => Run(data, server, account, bossIn)) { Name = "Host", IsBackground = true };
         thread.Start();
     }
 
     /// <summary>Starts the host for the server at <paramref name="server"/>; null, with the reason told, when there is no host account to sign in with.</summary>
-    public static WindowlessHost? Start(DirectoryInfo data, string server, TextWriter errors)
+    public static WindowlessHost? Start(DirectoryInfo data, string server, TextWriter errors, double? bossIn = null)
     {
         if (HostAccount.Read(new DataFolder(data.FullName).HostAccount) is not { } account)
         {
@@ -48,7 +48,7 @@ public sealed class WindowlessHost : IDisposable
             return null;
         }
 
-        return new WindowlessHost(data, server, account);
+        return new WindowlessHost(data, server, account, bossIn);
     }
 
     /// <summary>Waits until the host has opened the world room; false when it did not in time or gave up.</summary>
@@ -68,9 +68,21 @@ public sealed class WindowlessHost : IDisposable
         }
     }
 
-    private void Run(DirectoryInfo data, string server, HostAccount.Credentials account)
+    /// <summary>The operator's boss schedule from the server's settings, and the command line's sooner show-up.</summary>
+    public static GameSettings WithBoss(GameSettings settings, ServerSettings server, double? bossIn) => settings with
+    {
+        BossDay = Enum.TryParse<DayOfWeek>(server.BossDay, ignoreCase: true, out var day) ? day : settings.BossDay,
+        BossTime = TimeSpan.TryParse(server.BossTime, System.Globalization.CultureInfo.InvariantCulture, out var time) && time >= TimeSpan.Zero && time < TimeSpan.FromDays(1)
+            ? time
+            : settings.BossTime,
+        BossInSeconds = bossIn is >= 0 ? bossIn : null,
+    };
+
+    private void Run(DirectoryInfo data, string server, HostAccount.Credentials account, double? bossIn)
     {
         var settings = ClientSettingsFile.Load(data, server, Console.Error);
+        var serverSettings = File.Exists(new DataFolder(data.FullName).Settings) ? ServerSettings.Load(new DataFolder(data.FullName).Settings) : new ServerSettings();
+        settings = WithBoss(settings, serverSettings, bossIn);
         var udpHost = Uri.TryCreate(settings.StartupStore, UriKind.Absolute, out var store) ? store.DnsSafeHost : server;
         using var http = HttpTransport.Real(TimeProvider.System);
         using var client = GameClient.Create(new GameClientOptions

@@ -25,6 +25,8 @@ public static class SdlInput
         SDL_Keycode.SDLK_RIGHT => Key.Right,
         SDL_Keycode.SDLK_LEFT => Key.Left,
         SDL_Keycode.SDLK_HOME => Key.Home,
+        SDL_Keycode.SDLK_F1 => Key.F1,
+        SDL_Keycode.SDLK_F2 => Key.F2,
         SDL_Keycode.SDLK_END => Key.End,
         SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
         SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,

@@ -38,7 +38,9 @@ public static class GameClient
         client.Add(new Mixer(client.Time, options.HasAudioDevice) { Volume = client.Settings.GetFloat(Mixer.VolumeSetting, 1) });
         var content = client.Add(new ContentCatalog(options.Http, options.Settings.ContentServerOrStore, new ContentCache(options.ContentFolder), new ContentRegistry()));
         RegisterBuiltInArt(client, content.BuiltIn);
+        client.Add(new Dance.Rhythm.ChartStore(options.ChartFolder));
         GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
+        client.Add(new Shop.KeptReceipts(options.DataFolder is { } folder ? Path.Combine(folder, Shop.KeptReceipts.FileName) : null));
         return client;
     }
 
@@ -59,5 +61,7 @@ public static class GameClient
         Badges.Register(builtIn);
         Stages.Register(builtIn);
         Dance.Songs.SongContent.Register(builtIn);
+        Dance.Rhythm.RhythmChart.Register(builtIn);
+        Dance.Touch.TouchChart.Register(builtIn);
     }
 }

@@ -39,6 +39,14 @@ public sealed record GameSettings
 
     public string DevelopmentAccount { get; init; } = "";
 
+    /// <summary>When the host shows the boss each week, by the host's local clock: the day and the time of day.</summary>
+    public DayOfWeek BossDay { get; init; } = DayOfWeek.Tuesday;
+
+    public TimeSpan BossTime { get; init; } = TimeSpan.FromHours(20);
+
+    /// <summary>Set, the host shows the boss this many seconds after it opens the world, whatever the schedule.</summary>
+    public double? BossInSeconds { get; init; }
+
     public string ContentServerOrStore => ContentServer.Length > 0 ? ContentServer : StartupStore;
 
     /// <summary>The address of the start-up file, with the key.</summary>

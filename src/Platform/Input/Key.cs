@@ -17,6 +17,7 @@ public enum Key
     KeypadEnter = 271,
     Up = 273, Down, Right, Left,
     Home = 278, End, PageUp, PageDown,
+    F1 = 282, F2,
     Shift = 304,
     Control = 306,
     Alt = 308,

@@ -33,6 +33,12 @@ public sealed class NavAgent : Component
 
     public bool IsStopped { get; set; }
 
+    /// <summary>
+    /// The ground this agent walks on, whatever surfaces the client holds; none walks the surface under it. Agents on
+    /// different grounds pass through each other, as walkers of places laid over one another do.
+    /// </summary>
+    public WalkGrid? Ground { get; set; }
+
     public Vector3 Velocity { get; private set; }
 
     public Vector3? Destination { get; private set; }
@@ -75,7 +81,7 @@ public sealed class NavAgent : Component
     {
         Destination = destination;
         pathTime = Time.Now;
-        path = Navigation.FindPath(Node.Position, destination);
+        path = Ground is { } ground ? PathFinder.Find(ground, Node.Position, destination) : Navigation.FindPath(Node.Position, destination);
         corner = path.Corners.Count > 1 ? 1 : path.Corners.Count;
         return path.Status == PathStatus.Complete;
     }
@@ -125,7 +131,7 @@ public sealed class NavAgent : Component
         }
 
         var position = Node.Position + Velocity * delta;
-        if (Navigation.SurfaceAt(position) is { Grid: var grid } && !OnWalkable(grid, position) && OnWalkable(grid, Node.Position)
+        if (GridAt(position) is { } grid && !OnWalkable(grid, position) && OnWalkable(grid, Node.Position)
             && corner < path.Corners.Count - 1)
         {
             // Never shouldered off the ground by another agent: follow the path alone this frame.
@@ -133,9 +139,9 @@ public sealed class NavAgent : Component
             position = Node.Position + Velocity * delta;
         }
 
-        if (Navigation.SurfaceAt(position) is { } surface && surface.Grid.NearestWalkable(position, PathFinder.SnapDistance) is var (x, z))
+        if (GridAt(position) is { } under && under.NearestWalkable(position, PathFinder.SnapDistance) is var (x, z))
         {
-            position.Y = float.Lerp(position.Y, surface.Grid.HeightAt(x, z), Math.Clamp(delta * 12, 0, 1));
+            position.Y = float.Lerp(position.Y, under.HeightAt(x, z), Math.Clamp(delta * 12, 0, 1));
         }
 
         Node.Position = position;
@@ -151,6 +157,8 @@ public sealed class NavAgent : Component
             Node.Rotation = angle < 1e-3f ? facing : Quaternion.Slerp(Node.Rotation, facing, Math.Min(1, AngularSpeed * delta / angle));
         }
     }
+
+    private WalkGrid? GridAt(Vector3 point) => Ground ?? Navigation.SurfaceAt(point)?.Grid;
 
     private static bool OnWalkable(WalkGrid grid, Vector3 point) => grid.CellAt(point) is var (x, z) && grid.IsWalkable(x, z);
 
@@ -168,7 +176,7 @@ public sealed class NavAgent : Component
         var right = Vector3.Cross(Vector3.UnitY, heading);
         foreach (var other in Navigation.Agents)
         {
-            if (other == this || !other.IsRunning)
+            if (other == this || !other.IsRunning || other.Ground != Ground)
             {
                 continue;
             }

@@ -30,7 +30,8 @@ public sealed class BossRecords(Database database, TimeProvider time)
     /// <summary>A whole number below the one given, at random; tests fix it to draw a chosen prize.</summary>
     public Func<int, int> Roll { get; set; } = RandomNumberGenerator.GetInt32;
 
-    public static bool IsCharacterId(int id) => id is > 0 and <= PlayRules.MaxCharacterId;
+    /// <summary>Characters are known by their network object ids: any whole number above zero.</summary>
+    public static bool IsCharacterId(int id) => id > 0;
 
     public async Task<UserBossModel> Record(long userId, int bossId)
     {

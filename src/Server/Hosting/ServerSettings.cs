@@ -23,6 +23,11 @@ public sealed record ServerSettings
 
     public SmtpSettings Smtp { get; init; } = new();
 
+    /// <summary>When the world's host shows the boss each week, by its own clock: a day of the week and a time of day.</summary>
+    public string BossDay { get; init; } = "Tuesday";
+
+    public string BossTime { get; init; } = "20:00";
+
     /// <summary>Whether the store's sandbox sells rubies; unset, it does only while the server listens on this machine alone.</summary>
     public bool? SandboxStore { get; init; }
 

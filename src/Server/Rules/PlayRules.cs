@@ -66,9 +66,6 @@ public static class PlayRules
     public const int BossKillRuby = 50;
     public const int BossKillDraws = 1;
 
-    /// <summary>The world's characters carry network ids below this, which is how their intimacy is kept.</summary>
-    public const int MaxCharacterId = 999;
-
     /// <summary>PK score a won match adds; a lost one still gives the player a place in the week's ranking.</summary>
     public const int PkWinScore = 10;
 

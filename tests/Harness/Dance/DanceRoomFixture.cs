@@ -60,7 +60,7 @@ public sealed class DanceRoomFixture
     /// Once everyone sees everyone's avatar, the first member creates a room in the hall and sets its song and mode; the
     /// others join it from the hall's list and get ready.
     /// </summary>
-    /// <param name="mode">The room's mode as the song window names it, "AU - EASY" to "AU - HARD".</param>
+    /// <param name="mode">The room's mode as the song window names it, "AU - EASY" to "AU - HARD", "RHYTHM" or "TOUCH".</param>
     public static DanceRoomFixture Open(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, string mode, int songId)
     {
         var ids = members.Select(IdOf).ToList();
@@ -73,12 +73,25 @@ public sealed class DanceRoomFixture
         var roomId = LobbyOf(master).room.Id;
 
         master.Click(Lobby + "Info/SongRow/Tempo/SongButton");
+        var card = SongWindow + "ModePage/Cards/" + CardOf(mode).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CardOf(mode) == CardOf("TOUCH"))
+        {
+            // TOUCH lists only its own songs, and says so: the mode first, then the song.
+            master.Click(SongWindow + "Tabs/1", card, "MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn", SongWindow + "Tabs/0");
+        }
+
         var song = SongWindow + "SongPage/Songs/Content/" + songId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ScrollTo(world, master, SongWindow + "SongPage/Songs", song);
-        master.Click(song, SongWindow + "Tabs/1", SongWindow + "ModePage/Cards/" + DanceMoves.ModeIndexOf(mode).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            SongWindow + "Foot/Select");
+        if (CardOf(mode) == CardOf("TOUCH"))
+        {
+            master.Click(song, SongWindow + "Foot/Select");
+        }
+        else
+        {
+            master.Click(song, SongWindow + "Tabs/1", card, SongWindow + "Foot/Select");
+        }
         var fixture = new DanceRoomFixture(world, host, members, roomId, SongCatalogue.ById(songId)!);
-        world.RunUntil(() => fixture.Room.SongId == songId && DanceMoves.ModeIndexOf(fixture.Room.DanceMode) == DanceMoves.ModeIndexOf(mode),
+        world.RunUntil(() => fixture.Room.SongId == songId && CardOf(fixture.Room.DanceMode) == CardOf(mode),
             what: "the host to hold the room's song and mode");
 
         foreach (var member in members.Skip(1))
@@ -96,12 +109,21 @@ public sealed class DanceRoomFixture
         return fixture;
     }
 
-    /// <summary>The master presses Start; the host sends the move list to every member, whose dance begins.</summary>
+    /// <summary>The master presses Start; the host sends an AU room's move list to every member, whose dance begins.</summary>
     public void Play()
     {
         Members[0].Click(Lobby + "Start");
-        World.RunUntil(() => Members.All(member => ControllerOf(member).danceMoves.Count > 0 && GameOf(member).IsDancing), what: "the move list on every member");
+        var isAu = DanceMoves.IsAu(DanceMoves.ModeIndexOf(Room.DanceMode));
+        World.RunUntil(() => Members.All(member => (!isAu || ControllerOf(member).danceMoves.Count > 0) && GameOf(member).IsDancing), what: "the dance on every member");
     }
+
+    // The song window's mode cards: the three AU levels, then RHYTHM and TOUCH.
+    private static int CardOf(string mode) => mode.ToUpperInvariant() switch
+    {
+        "RHYTHM" => 3,
+        "TOUCH" => 4,
+        _ => DanceMoves.ModeIndexOf(mode),
+    };
 
     /// <summary>A member drops out of the world: its link is cut, and the host takes it out of the room.</summary>
     public void Leave(WorldClient leaver) => leaver.Client.Invoke(() => leaver.Relay.Disconnect());

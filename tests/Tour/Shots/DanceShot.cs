@@ -33,6 +33,9 @@ public abstract class DanceShot : Shot
 
     protected DanceController Controller(Tour tour) => tour.Client.World.Find(DanceController.ObjectName)!.Require<DanceController>();
 
+    /// <summary>The room's mode, as the lobby tells the dance screen.</summary>
+    protected virtual string Mode => "AU - NORMAL";
+
     protected GameController Game(Tour tour) => tour.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 
     public override void Play(Tour tour)
@@ -44,6 +47,11 @@ public abstract class DanceShot : Shot
         (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel", "female", 7, 1);
         (user.gold, user.ruby, user.currentExp, user.nextExp) = (20450, 1500, 180, 190);
         services.Global.localPlayerId = user.id;
+        // The songs' music, as a game client has it: the dance begins once its song is loaded.
+        var songs = new Platform.Content.ContentRegistry();
+        Twirl.Game.Dance.Songs.SongContent.Register(songs);
+        client.Add(new Platform.Content.ContentCatalog(HttpTransport.Real(client.Calendar), "http://127.0.0.1",
+            new Platform.Content.ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
         var stage = Stages.Find(Stages.Plaza)!;
         client.Graphics.Sky = stage.Night;
         client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() => World(client, stage))));
@@ -134,7 +142,7 @@ public abstract class DanceShot : Shot
         }
     }
 
-    private static IEnumerable<Node> World(Client client, StageDefinition stage)
+    private IEnumerable<Node> World(Client client, StageDefinition stage)
     {
         var nodes = stage.Build().ToList();
         foreach (var lamp in nodes.Single(node => node.Name == "Lamps").Children)
@@ -157,7 +165,7 @@ public abstract class DanceShot : Shot
             nodes.Add(figure);
         }
 
-        nodes.Add(new Node(Twirl.Game.Foundation.Common.CommonUtils.Paths.Lobby).With(new ShotLobby()));
+        nodes.Add(new Node(Twirl.Game.Foundation.Common.CommonUtils.Paths.Lobby).With(new ShotLobby(Mode)));
         var camera = new Node(LocalId + "-Camera") { LocalPosition = centre - (toMiddle * 5.4f) + (Vector3.UnitY * 2.8f) };
         camera.LookAt(centre + (Vector3.UnitY * 0.9f) + (toMiddle * 0.6f));
         camera.Add(new Camera { FieldOfView = 55 });
@@ -168,9 +176,9 @@ public abstract class DanceShot : Shot
         return nodes;
     }
 
-    private sealed class ShotLobby : Component, IRoomLobby
+    private sealed class ShotLobby(string mode) : Component, IRoomLobby
     {
-        public GameInfoPacket room { get; } = new() { Id = RoomId, Type = GameInfoType.Room, DanceMode = "AU - NORMAL", RoomMasterId = LocalId };
+        public GameInfoPacket room { get; } = new() { Id = RoomId, Type = GameInfoType.Room, DanceMode = mode, RoomMasterId = LocalId };
 
         public string danceMode => room.DanceMode;
 

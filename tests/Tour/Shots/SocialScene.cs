@@ -128,11 +128,14 @@ internal static class SocialScene
         isRead = read,
     };
 
-    /// <summary>Loads the world's screen over the plaza with its players; returns the client's game state.</summary>
-    public static GameServices Open(Tour tour)
+    /// <summary>
+    /// Loads the world's screen over the plaza with its players; returns the client's game state. A shot's own answers,
+    /// when it has some, come before the shared ones.
+    /// </summary>
+    public static GameServices Open(Tour tour, Func<HttpRequest, string?>? answers = null)
     {
         var client = tour.Client;
-        var services = TourPlayers.SignIn(tour, new CannedServer(), user =>
+        var services = TourPlayers.SignIn(tour, new CannedServer(answers), user =>
         {
             (user.name, user.gender, user.level, user.vip) = ("Annabel Lightfoot", "female", 7, 1);
             (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
@@ -170,12 +173,12 @@ internal static class SocialScene
     }
 
     /// <summary>The game server's answers for the social screens, and a painted portrait for each picture.</summary>
-    private sealed class CannedServer : IHttpTransport
+    private sealed class CannedServer(Func<HttpRequest, string?>? answers) : IHttpTransport
     {
         public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
         {
             var url = request.Url;
-            string? json = url switch
+            string? json = answers?.Invoke(request) ?? url switch
             {
                 _ when url.Contains("relationshipEnums=FRIEND", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Friends)),
                 _ when url.Contains("relationshipEnums=INCOMING_REQUEST", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Requests)),

@@ -75,12 +75,15 @@ public sealed class ArrowIcon : Widget
         }
     }
 
-    private void DrawArrow(Painter painter, Rect box, Color colour)
+    private void DrawArrow(Painter painter, Rect box, Color colour) => DrawArrow(painter, box, KeyCode, colour);
+
+    /// <summary>An arrow of a key in a square, as the arrows of every mode show it.</summary>
+    public static void DrawArrow(Painter painter, Rect box, int keyCode, Color colour)
     {
         var skia = painter.Canvas;
         var square = painter.Sk(box);
         skia.Save();
-        skia.RotateDegrees(KeyCode switch { Global.DOWN => 180, Global.LEFT => -90, Global.RIGHT => 90, _ => 0 }, square.MidX, square.MidY);
+        skia.RotateDegrees(keyCode switch { Global.DOWN => 180, Global.LEFT => -90, Global.RIGHT => 90, _ => 0 }, square.MidX, square.MidY);
         painter.UnitPath(UpArrow, box, colour, 0);
         skia.Restore();
     }

@@ -84,6 +84,15 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         danceAnim.SetInteger("skill", skill);
     }
 
+    /// <summary>Switches the streak effects of the avatar named by a user id from the streak its row reports.</summary>
+    public void playPerfectEffect(string userId, int perfectTimes)
+    {
+        if (World.Find(userId) is { } avatar && avatar.Get<MainController>() is not null)
+        {
+            Streak.StreakEffects.Switch(avatar, perfectTimes);
+        }
+    }
+
     // ---- The host ----
 
     [Rpc(From.Owner)]
@@ -102,6 +111,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         controller.addScoreBoardItem(roomId, row);
+        Opponents(roomId, npcPartnerViewId).ForEach(dancer => dancer.registerDance(roomId));
         View.Rpc(nameof(RpcRegisterDanceCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(controller.scoreBoard[roomId]));
     }
 
@@ -116,6 +126,14 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
 
         board.RemoveAll(old => old.id == row.id);
         board.Add(row);
+        // The opponent, and a partner beside the player, each judge the step once and their rows follow.
+        foreach (var dancer in Opponents(roomId, npcPartnerViewId))
+        {
+            dancer.onSpacePressed(row.currentLevel, row.noSkills, roomId);
+            board.RemoveAll(old => old.id == dancer.bossScore.id);
+            board.Add(dancer.bossScore);
+        }
+
         View.Rpc(nameof(RpcUpdateScoreCallBack), RpcTarget.Others, roomId, JsonHelper.ToJson(board), row.id);
     }
 
@@ -142,6 +160,9 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         Log(">>> RpcEndDance called");
         var room = HostRoom(roomId);
         var type = room?.Type ?? selectedRoomType;
+        var dancers = Opponents(roomId, npcPartnerViewId);
+        npcPartnerViewId = dancers.Any(dancer => dancer.bossId == npcPartnerViewId) ? npcPartnerViewId : -1;
+        dancers.ForEach(dancer => dancer.endDance());
         var result = Settlement.Settle(board, roomId, type, npcPartnerViewId, room?.currentHP ?? 0);
         foreach (var record in result.Records)
         {
@@ -151,6 +172,8 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         if (room is not null && CommonUtils.isBossRoom(type))
         {
             room.currentHP = result.BossHP;
+            // The fight goes on by itself: the next count-down runs, and a beaten boss is reported at its end.
+            dancers.FirstOrDefault()?.onBossDanceSettled(result.Records.Select(record => record.userId), room.playerIds.Count > 0);
         }
 
         controller.scoreBoard.Remove(roomId);
@@ -231,6 +254,10 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var sorted = Sorted(board);
         controller.scoreBoard[roomId] = sorted;
         Board()?.updateScoreBoard(sorted, controller.myScore.id, senderId);
+        if (sorted.FirstOrDefault(row => row.id == senderId) is { } sent)
+        {
+            playPerfectEffect(senderId, sent.perfectTimes);
+        }
         var opponent = roomId.ToString(CultureInfo.InvariantCulture);
         var bossScore = sorted.Where(row => row.id == opponent).Sum(row => row.score);
         if (bossScore > 0)
@@ -310,10 +337,19 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         local.updateVersusBar(0, 0);
+        // Every dancer's streak effects end with the dance, not only this player's.
+        foreach (var row in board)
+        {
+            playPerfectEffect(row.id, 0);
+        }
+
         Log("[RpcEndDanceCallBack] is executing: " + scoreboardItemsJson);
-        controller.scoreBoard[roomId] = board;
         var opponentId = roomId.ToString(CultureInfo.InvariantCulture);
-        var (opponentScore, sideTotal) = (0f, 0f);
+        // The final board comes without the characters' rows: their scores are the last ones the live board held.
+        var live = controller.scoreBoard.GetValueOrDefault(roomId) ?? [];
+        var partnerId = local.PartnerId().ToString(CultureInfo.InvariantCulture);
+        var (opponentScore, sideTotal) = (live.Where(row => row.id == opponentId).Sum(row => row.score), live.Where(row => row.id == partnerId).Sum(row => row.score));
+        controller.scoreBoard[roomId] = board;
         foreach (var row in board)
         {
             if (World.Find(row.id) is { } avatar)
@@ -332,7 +368,8 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         var isBoss = CommonUtils.isBossRoom(local.selectedRoomType);
-        var isWinner = isBoss ? sideTotal > opponentScore : board.Count > 0 && board[0].id == Global.localPlayerId;
+        var isPK = CommonUtils.isPKRoom(local.selectedRoomType);
+        var isWinner = isBoss ? sideTotal > opponentScore : board.Count > 0 && board[0].id == Global.localPlayerId && !(isPK && sideTotal < opponentScore);
         LogError("[RpcEndDanceCallBack] isWinner: " + isWinner + " - " + (board.Count > 0 ? board[0].id : "") + " - " + isBoss);
         if (local.danceAnim is { } anim)
         {
@@ -343,10 +380,42 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         Board()?.clear();
-        if (isBoss && Lobby()?.room is { } room)
+        foreach (var id in new[] { opponentId, partnerId })
         {
-            room.currentHP = bossHP;
+            Boss.BossController.Find(Client, id)?.endDance();
         }
+
+        if (isBoss && World.Find(CommonUtils.Paths.Lobby)?.Get<Lobby.LobbyUi>() is { } lobby && lobby.room.Id == roomId)
+        {
+            // Back in the room, the members see the count-down to the boss's next dance, and the fight's ranking.
+            lobby.room.currentHP = bossHP;
+            var countDown = Boss.BossController.Find(Client, opponentId)?.countDownInSec ?? Boss.BossController.DefaultCountDown;
+            lobby.restartCountDown(countDown + DanceController.CountDown);
+            lobby.addBossDance(board, opponentScore);
+        }
+    }
+
+    // Host: the characters of a boss or PK room that dance with this player: the opponent, then the player's own partner.
+    private List<Boss.BossController> Opponents(int roomId, int npcPartnerViewId)
+    {
+        var dancers = new List<Boss.BossController>();
+        if (HostRoom(roomId) is not { Type: GameInfoType.Boss_Room or GameInfoType.PK_Room } room)
+        {
+            return dancers;
+        }
+
+        if (Boss.BossController.Find(Client, roomId.ToString(CultureInfo.InvariantCulture)) is { } opponent)
+        {
+            dancers.Add(opponent);
+        }
+
+        if (room.Type == GameInfoType.PK_Room && npcPartnerViewId != -1 && npcPartnerViewId != roomId && npcPartnerViewId == PartnerId()
+            && Boss.BossController.Find(Client, npcPartnerViewId.ToString(CultureInfo.InvariantCulture)) is { } partner)
+        {
+            dancers.Add(partner);
+        }
+
+        return dancers;
     }
 
     /// <summary>The server has taken the room's settlement: what this player gained, into the room's chat, and the record re-read.</summary>

@@ -36,17 +36,21 @@ public static class Settlement
             }
         }
 
+        sideTotal += sorted.Sum(row => row.score);
+        // A side that scored less than its opponent has lost, whoever of it danced best.
+        var sideLost = hasOpponent && bossId != -1 && sideTotal < opponentScore;
         var records = new List<ExpAndGold>(sorted.Count);
         for (var i = 0; i < sorted.Count; i++)
         {
             var row = sorted[i];
-            var winner = i == 0;
-            sideTotal += row.score;
+            var first = i == 0;
+            var winner = first && !sideLost;
+            // Intimacy goes to the best dancer of the side, won or lost.
             var intimacy = 0;
-            if (winner && hasOpponent && opponentScore > 0)
+            if (first && hasOpponent && opponentScore > 0)
             {
                 var share = CommonUtils.isPKRoom(roomType) ? sideTotal * 10 / opponentScore : row.score * 10 / opponentScore;
-                intimacy = (int)MathF.Round(share, MidpointRounding.ToEven);
+                intimacy = Math.Clamp((int)MathF.Round(share, MidpointRounding.ToEven), 0, 100);
             }
 
             records.Add(new ExpAndGold

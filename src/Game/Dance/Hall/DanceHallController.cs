@@ -20,7 +20,7 @@ namespace Twirl.Game.Dance.Hall;
 /// rooms, admits players and drops dead rooms. On a player's client it is the hall's window: the room list, the boss
 /// room and the PK page, Create and Join, and the way into a room's lobby.
 /// </summary>
-public sealed class DanceHallController : GameBehaviour, IDanceHall
+public sealed partial class DanceHallController : GameBehaviour, IDanceHall
 {
     public const int RoomsTab = 0;
     public const int BossTab = 1;
@@ -107,6 +107,9 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
             case RoomsTab:
                 RequestRooms();
                 break;
+            case PKTab:
+                Run(FetchPK());
+                break;
         }
     }
 
@@ -142,13 +145,6 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
             ["SceneName"] = Global.selectedScene.SceneName,
         };
         View.Rpc(nameof(RpcCreateRoom), RpcTarget.MasterClient, JsonSerializer.Serialize(properties));
-    }
-
-    /// <summary>A player challenges the character with this view id to a PK dance.</summary>
-    public void onJoinPKMode(int npcViewId)
-    {
-        // The PK room comes with the boss and PK dances.
-        Log("PK challenge to " + npcViewId + " is not open yet");
     }
 
     public void onJoinClicked()
@@ -241,13 +237,22 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
         RoomDirectory.JoinAnswer answer;
         if (tabIndex == BossTab)
         {
-            // The boss room is let in by the boss's own count-down, which comes with the boss.
-            if (directory.FindLast(roomId, GameInfoType.Boss_Room) is not { } boss || CommonUtils.GetBoss(roomId - BossRoom.BossNumberBase) is null)
+            // A join starts the boss's count-down to the room's next dance, unless one is being danced now.
+            if (directory.FindLast(roomId, GameInfoType.Boss_Room) is not { } boss
+                || CommonUtils.GetBoss(roomId - BossRoom.BossNumberBase)?.Get<Boss.BossController>() is not { } dancer)
             {
                 return;
             }
 
-            answer = JoinBossRoom(boss, playerId, isMale);
+            boss.countDownInSec = dancer.countDownInSec;
+            if (boss.State != LobbyState.PLAYING)
+            {
+                dancer.startCountDown = true;
+            }
+
+            answer = boss.State == LobbyState.PLAYING || (boss.playerIds.Count >= boss.MaxPlayers && !boss.playerIds.Contains(playerId))
+                ? new RoomDirectory.JoinAnswer(false, [playerId], boss, $"Room {roomId} cannot be joined")
+                : JoinBossRoom(boss, playerId, isMale);
         }
         else if (tabIndex == RoomsTab)
         {
@@ -287,10 +292,33 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
             return;
         }
 
-        // Starting the boss's or the PK opponent's dance comes with those dancers.
-        if (directory.Find(roomId, roomType) is { } room)
+        if (roomType == GameInfoType.Boss_Room)
         {
-            room.State = state;
+            if (directory.Find(roomId, roomType) is { } boss)
+            {
+                boss.State = state;
+            }
+
+            if (state == LobbyState.PLAYING)
+            {
+                Dancer(roomId)?.startDance();
+            }
+        }
+        else
+        {
+            if (state == LobbyState.PLAYING && directory.Find(roomId, roomType) is { Type: GameInfoType.PK_Room })
+            {
+                Dancer(roomId)?.startDance(roomId);
+                if (npcPartnerViewId != -1)
+                {
+                    Dancer(npcPartnerViewId)?.startDance(roomId);
+                }
+            }
+
+            if (directory.Find(roomId, roomType) is { } room)
+            {
+                room.State = state;
+            }
         }
 
         View.Rpc(nameof(RpcUpdateRoomStateCallBack), RpcTarget.Others, (byte)roomType);
@@ -385,8 +413,10 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
         }
 
         shownBossRooms = JsonHelper.FromJson<List<GameInfoPacket>>(bossRoomListJson) ?? [];
+        KeepDraws(shownBossRooms);
         screen.ShowBossRooms(this, shownBossRooms);
         Reselect(shownBossRooms);
+        Run(FetchBossDraws(shownBossRooms));
     }
 
     [Rpc(From.Host)]
@@ -433,6 +463,12 @@ public sealed class DanceHallController : GameBehaviour, IDanceHall
         // Every client builds the boss room's record; the host's is the directory's.
         directory.bossRoomList.Add(BossRoom.Create());
         shownBossRooms = [BossRoom.Create()];
+        // The row announces the operator's own schedule.
+        var schedule = Client.TryGet<Setup.GameSettings>() ?? new Setup.GameSettings();
+        foreach (var boss in directory.bossRoomList.Concat(shownBossRooms))
+        {
+            boss.time = BossSchedule.Text(schedule.BossDay, schedule.BossTime);
+        }
     }
 
     // ---- Entering a room ----

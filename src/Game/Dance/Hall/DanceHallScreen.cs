@@ -43,6 +43,15 @@ public static class DanceHallScreen
         public required Label PKRank { get; init; }
         public required Label Hint { get; init; }
 
+        /// <summary>The boss's notice over the world: when she shows up, or "Alive".</summary>
+        public required Node NoticeCanvas { get; init; }
+        public required Node Notification { get; init; }
+        public required Label NotificationTime { get; init; }
+
+        /// <summary>The PK page's first-place rewards, the boy's and the girl's.</summary>
+        public required Picture Top1Boy { get; init; }
+        public required Picture Top1Girl { get; init; }
+
         public Button? SelectedRow { get; private set; }
 
         public void ShowTab(int index)
@@ -94,8 +103,9 @@ public static class DanceHallScreen
             SelectedRow = null;
             foreach (var room in rooms)
             {
-                var row = BossRow(room);
+                var row = BossRow(room, hall.IconOf);
                 row.Clicked += () => hall.selectRoom(row, room);
+                row.Node.Find("RewardBtn")!.Require<Button>().Clicked += () => hall.onRewardClick(row, room);
                 BossGrid.AddChild(row.Node);
             }
         }
@@ -136,7 +146,21 @@ public static class DanceHallScreen
         pkCards.Layout!.Spacing = 3 * Theme.Unit;
         pkCards.Layout.Align = Align.Center;
         pkCards.Layout.FitWidth = false;
-        var pkPage = Page("2", Ui.Space(0, 24), pkCards, Ui.Space(0, 8), pkText.Sized(0, 60)).Hidden();
+        var top1Boy = Ui.Picture("top1_Boy", null, new Vector2(72));
+        var top1Girl = Ui.Picture("top1_Girl", null, new Vector2(72));
+        var champion = Ui.Label("Caption", "This week's champion wins", Theme.SmallFontSize, Align.Center).Sized(0, 24);
+        champion.Color = Theme.Gold;
+        var prizes = Ui.Row("Top1", top1Boy, top1Girl);
+        prizes.Layout!.Spacing = 2 * Theme.Unit;
+        prizes.Layout.Align = Align.Center;
+        prizes.Layout.FitWidth = false;
+        var ranking = Ui.Button("Ranking", "Ranking", hall.onPKRankingClicked, icon: Icons.Star).Sized(200, Theme.ButtonHeight);
+        var rewards = Ui.Button("Rewards", "Rewards", hall.onPKRewardClicked, ButtonStyle.Reward, icon: Icons.Coin).Sized(200, Theme.ButtonHeight);
+        var pkButtons = Ui.Row("PKButtons", ranking, rewards);
+        pkButtons.Layout!.Spacing = 2 * Theme.Unit;
+        pkButtons.Layout.Align = Align.Center;
+        pkButtons.Layout.FitWidth = false;
+        var pkPage = Page("2", Ui.Space(0, 8), pkCards, pkText.Sized(0, 48), champion, prizes.Sized(0, 72), Ui.Space(0, 4), pkButtons).Hidden();
 
         var content = Ui.Make("Content", new Group(), roomPage, bossPage, pkPage).Growing();
         foreach (var page in new[] { roomPage, bossPage, pkPage })
@@ -158,6 +182,7 @@ public static class DanceHallScreen
         window.Title!.Position += new Vector2(24, 0);
         window.Title.Align = Align.Left;
         var canvas = Ui.Canvas("DanceHall_Canvas", Order, Ui.Panel("Dim", PanelStyle.Dim).Filling(), window).Hidden();
+        var (noticeCanvas, notice, noticeTime) = Notice();
         return new Parts
         {
             Canvas = canvas.Node,
@@ -171,7 +196,28 @@ public static class DanceHallScreen
             PKPoint = pkPoint,
             PKRank = pkRank,
             Hint = hint,
+            NoticeCanvas = noticeCanvas,
+            Notification = notice,
+            NotificationTime = noticeTime,
+            Top1Boy = top1Boy,
+            Top1Girl = top1Girl,
         };
+    }
+
+    /// <summary>The notice "Notification" with its "Time": a small card over the world, under the profile.</summary>
+    private static (Node Canvas, Node Notice, Label Time) Notice()
+    {
+        var crown = Ui.Icon("Crown", Crown, 36, Theme.Gold).At(Align.Left, 14, 0);
+        var caption = Ui.Label("Caption", "Boss Luka", Theme.SmallFontSize).Sized(150, 22).At(Align.TopLeft, 60, -8);
+        caption.Color = Theme.Pink;
+        var time = Ui.Label("Time", "", Theme.FontSize).Sized(150, 26).At(Align.BottomLeft, 60, 6);
+        time.Color = Theme.Gold;
+        var card = Ui.Panel("Notification", PanelStyle.Window, crown, caption, time);
+        card.Radius = Theme.SmallRadius;
+        card.BlocksPointer = false;
+        card.Sized(220, 64).At(Align.TopLeft, 16, -136).Hidden();
+        var canvas = Ui.Canvas("BossNotice", 4, card);
+        return (canvas.Node, card.Node, time);
     }
 
     /// <summary>A room's row: its number, name, how many boys and girls, its mode, and whether it waits or plays.</summary>
@@ -194,11 +240,17 @@ public static class DanceHallScreen
         return row;
     }
 
-    /// <summary>The boss room's card: the boss, its schedule, difficulty, hit points, dancers and state.</summary>
-    public static Button BossRow(GameInfoPacket room)
+    /// <summary>The spacing of the reward strip's slots, along which the draw's marker runs.</summary>
+    public const float RewardSpacing = 128;
+
+    /// <summary>
+    /// The boss room's card: the boss, its schedule, difficulty, hit points, dancers and state, then her rewards with
+    /// the draw's marker and the button that spends the draws the player holds.
+    /// </summary>
+    public static Button BossRow(GameInfoPacket room, Func<Protocol.Item, Texture?>? iconOf = null)
     {
-        var row = Ui.Make(room.Id.ToString(CultureInfo.InvariantCulture), new Button { Style = ButtonStyle.Row, Size = new Vector2(0, 160), Radius = Theme.Radius });
-        row.Node.AddChild(Ui.Icon("Portrait", Crown, 96, Theme.Gold).At(Align.Left, 24, 0).Node);
+        var row = Ui.Make(room.Id.ToString(CultureInfo.InvariantCulture), new Button { Style = ButtonStyle.Row, Size = new Vector2(0, 300), Radius = Theme.Radius });
+        row.Node.AddChild(Ui.Icon("Portrait", Crown, 96, Theme.Gold).At(Align.TopLeft, 24, -24).Node);
         row.Node.AddChild(Field("Boss", "Boss", RichText.Escape(room.Title), Theme.Pink).At(Align.TopLeft, 144, -20).Node);
         row.Node.AddChild(Field("Time", "Shows up", RichText.Escape(room.time), Theme.Text).At(Align.TopLeft, 344, -20).Node);
         row.Node.AddChild(Field("Speed", "Speed", "Random", Theme.Text).At(Align.TopLeft, 544, -20).Node);
@@ -216,12 +268,45 @@ public static class DanceHallScreen
 
         var hp = Ui.Make("HP", new Foundation.Main.HudBar { Colour = Theme.Pink, Value = room.maxHP > 0 ? (float)room.currentHP / room.maxHP : 0 });
         hp.Node.AddChild(Ui.Label("Value", $"{room.currentHP} / {room.maxHP}", Theme.MinFontSize, Align.Center).Filling().Node);
-        hp.Sized(380, 22).At(Align.BottomLeft, 144, 28);
+        hp.Sized(380, 22).At(Align.TopLeft, 144, -96);
         row.Node.AddChild(hp.Node);
-        row.Node.AddChild(Sizes(room).At(Align.BottomLeft, 560, 22).Node);
-        row.Node.AddChild(Status(room, room.State.ToString()).At(Align.BottomRight, -24, 22).Node);
+        row.Node.AddChild(Sizes(room).At(Align.TopLeft, 560, -94).Node);
+        row.Node.AddChild(Status(room, room.State.ToString()).At(Align.TopRight, -24, -92).Node);
+
+        var strip = Ui.Make("Reward", new Group { Size = new Vector2(RewardSpacing * Math.Max(1, room.rewards.Count), 132) });
+        var marker = Ui.Panel("Reward_Selected", PanelStyle.Card);
+        marker.Color = Theme.Gold.WithAlpha(0.25f);
+        marker.Border = Theme.Gold;
+        marker.Radius = Theme.SmallRadius;
+        marker.BlocksPointer = false;
+        marker.Place(Align.TopLeft, Vector2.Zero, new Vector2(RewardSpacing - 8, 132));
+        strip.Node.AddChild(marker.Hidden().Node);
+        for (var i = 0; i < room.rewards.Count; i++)
+        {
+            var item = room.rewards[i];
+            var slot = Ui.Panel(i.ToString(CultureInfo.InvariantCulture), PanelStyle.Sunken);
+            slot.Radius = Theme.SmallRadius;
+            slot.BlocksPointer = false;
+            slot.Place(Align.TopLeft, new Vector2(i * RewardSpacing + 4, -4), new Vector2(RewardSpacing - 16, 124));
+            slot.Node.AddChild(Ui.Picture("Item", iconOf?.Invoke(item), new Vector2(72)).At(Align.Top, 0, -8).Node);
+            var name = Ui.Label("Name", RichText.Escape(item.itemName), Theme.MinFontSize, Align.Center).Sized(RewardSpacing - 20, 20).At(Align.Bottom, 0, 22);
+            var chance = Ui.Label("Chance", item.percentage.ToString(CultureInfo.InvariantCulture) + "%", Theme.MinFontSize, Align.Center).Sized(RewardSpacing - 20, 18).At(Align.Bottom, 0, 4);
+            chance.Color = Theme.TextDim;
+            slot.Node.AddChild(name.Node);
+            slot.Node.AddChild(chance.Node);
+            strip.Node.AddChild(slot.Node);
+        }
+
+        row.Node.AddChild(Small("RewardCaption", "Rewards").At(Align.BottomLeft, 24, 150).Node);
+        row.Node.AddChild(strip.At(Align.BottomLeft, 24, 16).Node);
+        var draw = Ui.Button("RewardBtn", RewardText(room.luckyDrawCount), style: ButtonStyle.Reward, icon: Icons.Star).Sized(200, Theme.ButtonHeight);
+        draw.Interactable = room.luckyDrawCount > 0;
+        row.Node.AddChild(draw.At(Align.BottomRight, -24, 24).Node);
         return row;
     }
+
+    /// <summary>The draw button's words: how many reward draws the player holds.</summary>
+    public static string RewardText(int count) => "Reward (" + count.ToString(CultureInfo.InvariantCulture) + ")";
 
     private static Group Page(string name, params Widget[] children)
     {

@@ -24,6 +24,7 @@ public static class DanceRoomsScene
         hall.screen = DanceHallScreen.Build(hall);
         hallNode.Add(hall);
         hallNode.AddChild(hall.screen.Canvas);
+        hallNode.AddChild(hall.screen.NoticeCanvas);
 
         lobby.screen = LobbyScreen.Build(lobby);
         var lobbyNode = new Node("Lobby").With(new NetworkView { ViewId = MainScene.LobbyViewId }).With(lobby);

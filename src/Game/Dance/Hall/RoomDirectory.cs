@@ -232,7 +232,8 @@ public sealed class RoomDirectory
             log(">>> Removed Room");
         }
 
-        if (!removed && room.Type != GameInfoType.PK_Room && room.playerIds.Count > 1)
+        // The boss room is never removed, so even its last member leaves it.
+        if (!removed && room.Type != GameInfoType.PK_Room && (room.playerIds.Count > 1 || room.Type == GameInfoType.Boss_Room))
         {
             if (room.RoomMasterId == playerId)
             {

@@ -26,4 +26,15 @@ public sealed class LobbyMemberData
         Level = user.level.ToString(CultureInfo.InvariantCulture),
         IsReady = false,
     };
+
+    /// <summary>A dancer of the game's own, such as a player's partner: always ready.</summary>
+    public static LobbyMemberData From(Boss.BossController character) => new()
+    {
+        UserId = character.bossId.ToString(CultureInfo.InvariantCulture),
+        Name = Boss.BossController.NpcPrefix + character.bossName,
+        Username = character.bossName,
+        Gender = character.isMale,
+        Level = character.level.ToString(CultureInfo.InvariantCulture),
+        IsReady = true,
+    };
 }

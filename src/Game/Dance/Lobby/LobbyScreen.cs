@@ -34,6 +34,9 @@ public static class LobbyScreen
         public required Node EditRoom { get; init; }
         public required Node Tick { get; init; }
         public required Label CountDownText { get; init; }
+
+        /// <summary>The boss room's ranking, hidden in the other rooms.</summary>
+        public required BossRankingPanel Ranking { get; init; }
     }
 
     public static Parts Build(LobbyUi lobby)
@@ -111,7 +114,8 @@ public static class LobbyScreen
         var editRoom = Ui.Make("EditRoom", new Group(), Ui.Panel("Dim", PanelStyle.Dim).Filling(), editWindow).Filling().Hidden();
         editRoom.Node.Add(new PanelAnimator());
 
-        var canvas = Ui.Canvas("Lobby_Canvas", Order, panel, editRoom).Hidden();
+        var ranking = BossRankingPanel.Build();
+        var canvas = Ui.Canvas("Lobby_Canvas", Order, panel, ranking.Panel, editRoom).Hidden();
         return new Parts
         {
             Canvas = canvas.Node,
@@ -129,6 +133,7 @@ public static class LobbyScreen
             EditRoom = editRoom.Node,
             Tick = tickBox.Node.Child("Tick"),
             CountDownText = countDown,
+            Ranking = ranking,
         };
     }
 
@@ -140,7 +145,10 @@ public static class LobbyScreen
         background.Size = new Vector2(0, 52);
         background.BlocksPointer = false;
         var gender = Ui.Icon("Gender", DanceHallScreen.Female, 24, Theme.Pink).At(Align.Left, 14, 0);
-        var username = Ui.Label("Username", "", Theme.FontSize).Sized(232, 24).At(Align.TopLeft, 48, -4);
+        var username = Ui.Label("Username", "", Theme.FontSize);
+        // Across the row, from after the gender to before the kick button.
+        (username.AnchorMin, username.AnchorMax, username.Pivot) = (new Vector2(0, 1), Vector2.One, new Vector2(0, 1));
+        (username.Position, username.Size) = (new Vector2(LobbyUserUi.NameLeft, -4), new Vector2(-(LobbyUserUi.NameLeft + LobbyUserUi.NameRightWithKick), 24));
         var level = Ui.Label("Level", "LVL. 1", Theme.MinFontSize).Sized(64, 20).At(Align.BottomLeft, 48, 4);
         level.Color = Theme.Cyan;
         var state = Ui.Label("State", "WAITING", Theme.MinFontSize).Sized(96, 20).At(Align.BottomLeft, 116, 4);

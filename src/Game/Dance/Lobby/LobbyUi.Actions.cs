@@ -85,6 +85,11 @@ public sealed partial class LobbyUi
         setupRun++;
         LocalAvatar()?.normalMode();
         CommonLeaveRoom();
+        if (room.Type == GameInfoType.Boss_Room)
+        {
+            placeBoss(false);
+        }
+
         var wasPK = room.Type == GameInfoType.PK_Room;
         room.Id = NoRoom;
         if (!wasPK)

@@ -165,8 +165,11 @@ public sealed partial class LobbyUi
             }
 
             hall.Directory.Leave(roomId, type, leftPlayerId, hall.isMaleOf(leftPlayerId, isMale), LogError);
+            OnCharacterRoomLeft(roomId, type, npcPartnerViewId);
             return;
         }
+
+        OnCharacterRoomLeft(roomId, (GameInfoType)roomType, npcPartnerViewId);
 
         if (room.Id == NoRoom || room.Id != roomId)
         {

@@ -87,6 +87,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
     public void Initialize(GameInfoPacket entered)
     {
         room = entered;
+        ResetFight();
         bossScore = 0;
         teamScore = 0;
         alreadySetup = false;
@@ -181,7 +182,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         foreach (var id in room.playerIds.ToList())
         {
             var until = Time.Now + AvatarWaitSeconds;
-            await Until(() => run != setupRun || Client.World.Find(id) is not null || !room.playerIds.Contains(id) || Time.Now > until);
+            await Until(() => run != setupRun || Client.World.Find(id) is not null || Character(id) is not null || !room.playerIds.Contains(id) || Time.Now > until);
             if (run != setupRun)
             {
                 return;
@@ -203,6 +204,11 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
             OnReadyClick();
         }
 
+        if (room.Type == GameInfoType.Boss_Room)
+        {
+            placeBoss(true);
+        }
+
         alreadySetup = true;
     }
 
@@ -221,6 +227,11 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
     {
         if (Client.World.Find(playerId)?.Components.OfType<ILocalAvatar>().FirstOrDefault() is not { } avatar)
         {
+            if (CreateCharacterView(playerId) is { } character)
+            {
+                return character;
+            }
+
             LogError("Fail to show the member " + playerId + ": no avatar");
             return null;
         }
@@ -345,6 +356,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         Log("UpdateRankingPanel");
         screen.CountDownText.Node.SetActive(room.Type is GameInfoType.Boss_Room or GameInfoType.PK_Room);
         screen.InviteButton.Node.SetActive(room.Type != GameInfoType.Boss_Room);
+        ShowBossRanking();
     }
 
     private void updateSongInfo(SongEntry song)

@@ -35,6 +35,10 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     public Node danceObj = null!;
     public Node auObj = null!;
     public AuController auController = null!;
+    public Node tiettauObj = null!;
+    public Rhythm.TietTauController tietTauController = null!;
+    public Node touchObj = null!;
+    public Touch.TouchController touchController = null!;
     public Node scorePosition = null!;
     public Node resultPanel = null!;
     public Label countDownText = null!;
@@ -175,14 +179,31 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         danceObj.SetActive(true);
         var type = lobby?.room.Type ?? GameInfoType.Room;
         danceObj.Find("Versus_Bar")?.SetActive(CommonUtils.isBossRoom(type) || CommonUtils.isPKRoom(type));
+
+        // Exactly one mode's panel shows during a dance.
+        tiettauObj.SetActive(false);
+        touchObj.SetActive(false);
         if (mode.StartsWith("AU", StringComparison.Ordinal))
         {
             auObj.SetActive(true);
             auController.startDance(lobby?.room.isDel ?? false);
         }
+        else if (mode == Rhythm.TietTauController.Mode)
+        {
+            // RHYTHM plays on the three arrow buttons of its own panel.
+            auObj.SetActive(false);
+            danceObj.Parent?.Find("Dance_Buttons")?.SetActive(false);
+            tiettauObj.SetActive(true);
+            tietTauController.startDance(false);
+        }
+        else if (mode == Touch.TouchController.Mode)
+        {
+            auObj.SetActive(false);
+            touchObj.SetActive(true);
+            touchController.startDance(false);
+        }
         else
         {
-            // The RHYTHM and TOUCH screens come with their modes.
             auObj.SetActive(false);
             LogError("Fail to start the dance screen: no screen for the mode " + mode);
         }
@@ -208,6 +229,16 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         if (auObj.ActiveSelf)
         {
             auController.endDance();
+        }
+
+        if (tiettauObj.ActiveSelf)
+        {
+            tietTauController.endDance();
+        }
+
+        if (touchObj.ActiveSelf)
+        {
+            touchController.endDance();
         }
     }
 

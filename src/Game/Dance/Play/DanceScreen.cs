@@ -46,6 +46,18 @@ public static class DanceScreen
         controller.auController.danceController = controller;
         DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
+        var rhythm = Rhythm.RhythmScreen.Build(score);
+        danceObj.AddChild(rhythm.Node);
+        controller.tiettauObj = rhythm.Node;
+        controller.tietTauController = rhythm.Node.Require<Rhythm.TietTauController>();
+        controller.tietTauController.danceController = controller;
+
+        var touch = Touch.TouchScreen.Build(score);
+        danceObj.AddChild(touch.Node);
+        controller.touchObj = touch.Node;
+        controller.touchController = touch.Node.Require<Touch.TouchController>();
+        controller.touchController.danceController = controller;
+
         resultWindow = ResultPanel.Build(controller);
         var node = new Node(DanceController.ObjectName).With(new NetworkView { ViewId = Foundation.Main.MainScene.DanceControllerViewId }).With(controller);
         node.AddChild(controller.result.resultCamera);

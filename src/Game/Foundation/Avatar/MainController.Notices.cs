@@ -47,6 +47,9 @@ public sealed partial class MainController
     public void sendCoupleOffer(string senderId, string senderName, string loverId) =>
         View.Rpc(nameof(RpcSendCoupleOffer), RpcTarget.Others, senderId, senderName, loverId);
 
+    /// <summary>Records on every client which character is this player's teammate, by its view id; -1 for none.</summary>
+    public void setNPCPartner(int npcPartnerViewId) => View.Rpc(nameof(RpcSetNPCPartner), RpcTarget.All, npcPartnerViewId);
+
     public void notifyBreakup(string userId) => View.Rpc(nameof(RpcNotifyBreakup), RpcTarget.Others, userId);
 
     // ---- Handlers ----

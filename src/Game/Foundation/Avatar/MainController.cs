@@ -18,7 +18,7 @@ namespace Twirl.Game.Foundation.Avatar;
 /// own avatar, so every handler first checks that its sender owns the avatar it came through, and an addressed notice
 /// acts only on the client it names.
 /// </summary>
-public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressing.IDressedAvatar
+public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressing.IDressedAvatar, Platform.Physics.IPointerHandler
 {
     public const string IsMaleParameter = "isMale";
     public const string SpeechAnchor = "CharacterInfo/Speech";
@@ -192,6 +192,19 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
 
     /// <summary>The dance component of this avatar tells the host; it is added with the dance.</summary>
     public void endDance() => Node.Components.OfType<IDanceReporter>().FirstOrDefault()?.endDance();
+
+    /// <summary>A press on another player's avatar opens the player menu there, unless this player is dancing.</summary>
+    void Platform.Physics.IPointerHandler.OnPointerDown()
+    {
+        if (IsLocal || user.id.Length == 0 || Global.user.isAdmin || Game() is { IsDancing: true })
+        {
+            return;
+        }
+
+        Log("Left click on this character");
+        World.Find(Characters.CharacterMenus.PlayerMenuPath)?.Get<Characters.RMF_RadialMenu>()
+            ?.openFor(user.id, user.name, EventSystem.Of(Client).Pointer);
+    }
 
     // ---- Life ----
 

@@ -28,16 +28,23 @@ public sealed class HostPanel : GameBehaviour
         var players = Ui.Label("Players", "", Theme.FontSize);
         var places = Ui.Button("Places", "Watch a place", game.onSceneBtnClicked, icon: HudIcons.Stages);
         var shutdown = Ui.Button("Shutdown", "Close for maintenance", game.onQuitBtnClicked, ButtonStyle.Primary, icon: HudIcons.Quit);
-        foreach (var widget in new Widget[] { heading, room, players, Ui.Space(height: Theme.Unit), places, shutdown })
+        var host = new HostPanel();
+        var boss = Ui.Button("Boss", "Bring the boss now", host.onBossClicked, ButtonStyle.Reward, icon: Icons.Star);
+        foreach (var widget in new Widget[] { heading, room, players, Ui.Space(height: Theme.Unit), places, boss, shutdown })
         {
             panel.Node.AddChild(widget.Node);
         }
 
-        panel.Node.Add(new HostPanel { players = players, room = room });
+        (host.players, host.room) = (players, room);
+        panel.Node.Add(host);
         panel.Sized(360, 0).At(Align.TopLeft, 16, -16).Hidden();
         game.adminController = panel.Node;
         return panel;
     }
+
+    /// <summary>Shows the boss now, whatever the schedule; she does nothing while she is already up.</summary>
+    public void onBossClicked() =>
+        World.Find(Common.CommonUtils.Paths.DanceHall)?.Components.OfType<IDanceHall>().FirstOrDefault()?.showupBoss();
 
     protected override void Start() => Run(Refresh());
 

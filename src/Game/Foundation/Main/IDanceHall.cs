@@ -12,4 +12,7 @@ public interface IDanceHall
     List<GameInfoPacket> bossRoomList { get; }
 
     void showCanvas(bool isShow);
+
+    /// <summary>Host: the boss shows up now, with full hit points.</summary>
+    void showupBoss();
 }

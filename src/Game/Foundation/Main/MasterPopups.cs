@@ -26,8 +26,8 @@ public static class MasterPopups
         var levelUp = LevelUp(game);
         var reward = Reward();
         game.RewardPopup = reward.Node;
-        var pkReward = Board("PKRewardPopup", "PK rewards", "No rewards listed yet", () => game.displayPKRewardPopup(false));
-        var pkRanking = Board("PKRankingPopup", "PK ranking", "Nobody is ranked yet", () => game.displayPKRankingPopup(false));
+        var pkReward = Dance.Pk.PKScreens.Rewards(game);
+        var pkRanking = Dance.Pk.PKScreens.Ranking(game);
         game.PKRewardPopup = pkReward.Node;
         game.PKRankingPopup = pkRanking.Node;
         var loading = Loading();
@@ -97,14 +97,6 @@ public static class MasterPopups
         title.Color = Theme.Gold;
         var panel = Column("Panel", title, prize, message, Centred(ok, "Btn_Grp"));
         return Ui.Panel("RewardPopup", PanelStyle.Dim, panel).Filling().Hidden();
-    }
-
-    // A window whose list the PK screens fill.
-    private static Widget Board(string name, string title, string empty, Action close)
-    {
-        var window = Ui.Window("Window", title, close, Ui.List("List", empty).Growing());
-        window.Size = new Vector2(640, 460);
-        return Ui.Panel(name, PanelStyle.Dim, window).Filling().Hidden();
     }
 
     private static Panel Column(string name, params Widget[] children)

@@ -47,6 +47,20 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
+    // The world room was left for a wedding: the wedding scene, not the world, joins the next room.
+    private bool IsLeavingForWedding => Global.selectedScene.SceneName == Global.WEDDING_SCENE;
+
+    /// <summary>The templates of the game's own dancers: "Prefabs/Boss/Boss_" and the character's number (1 is the boss).</summary>
+    public const string BossTemplatePrefix = "Prefabs/Boss/Boss_";
+
+    /// <summary>
+    /// Host: makes a character of the game's own on every client, with the network id 100 + its number, out of sight
+    /// below the stages until a dance places it. A name, when given, becomes its object's name.
+    /// </summary>
+    public Node? spawnBoss(int bossId, string? name) =>
+        Relay?.Instantiate(BossTemplatePrefix + bossId, new System.Numerics.Vector3(0, -100, 0), System.Numerics.Quaternion.Identity,
+            name is null ? [] : [name], viewId: 100 + bossId);
+
     // ---- Operations ----
 
     /// <summary>Leaves the world room as an away member, for the wedding room; the left-room step takes the player there.</summary>
@@ -132,7 +146,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     void IRelayCallbacks.OnConnectedToMaster()
     {
-        if (Relay is not { IsConnectedAndReady: true } relay || relay.InRoom)
+        if (Relay is not { IsConnectedAndReady: true } relay || relay.InRoom || IsLeavingForWedding)
         {
             return;
         }
@@ -159,7 +173,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     void IRelayCallbacks.OnJoinedLobby()
     {
         // Only the host makes the world room; a player back in the lobby (from a wedding, say) joins it.
-        if (Relay is not { InRoom: false } relay)
+        if (Relay is not { InRoom: false } relay || IsLeavingForWedding)
         {
             return;
         }
@@ -176,6 +190,12 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     void IRelayCallbacks.OnJoinedRoom()
     {
+        // The wedding's room is the wedding scene's business, in the frame the scenes change too.
+        if (Relay?.CurrentRoom?.Name != Global.COMMON_ROOM)
+        {
+            return;
+        }
+
         Log("[GameManager] Joined room " + Relay?.CurrentRoom?.Name);
         Run(Spawn());
     }

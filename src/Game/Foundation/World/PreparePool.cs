@@ -40,9 +40,11 @@ public sealed class PreparePool : GameBehaviour
         avatar.Add(new MainController());
         avatar.Add(new Dressing.Swap_Clothes());
         avatar.Add(new Dance.Board.DanceBehaviour());
+        Dance.Streak.StreakEffects.AttachTo(avatar);
         // Its name, level, club, crown, ring and worn badges over its head, on every copy.
         Social.Profile.NamePlate.AttachTo(avatar);
         avatar.Add(new Activities.Mounts.DrivingBehaviour());
+        avatar.Add(new Social.Couples.WeddingRelay());
         return avatar;
     }
 
@@ -50,5 +52,7 @@ public sealed class PreparePool : GameBehaviour
     {
         animator = FigureAnimator.Create(songId => SongCatalogue.ById(songId)?.BeatsPerMinute ?? 0);
         RegisterAvatars(Client.Templates, animator);
+        // The game's own characters, the boss among them.
+        Characters.CharacterTemplates.Register(Client.Templates, animator);
     }
 }

@@ -27,6 +27,6 @@ public static class WorldNodes
         var presence = new Node(StageChoice.StagePresence.ObjectName).With(new StageChoice.StagePresence());
         var chooser = StageChoice.StageList.Build();
         var loading = StageChoice.LoadingScreen.Build();
-        return [pool, new Node(GameManager.ObjectName).With(manager), light, overview, loader, presence, chooser.Node, loading];
+        return [pool, new Node(GameManager.ObjectName).With(manager), light, overview, loader, presence, chooser.Node, loading, Characters.SceneObjectManager.Build()];
     }
 }

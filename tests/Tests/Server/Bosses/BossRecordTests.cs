@@ -53,7 +53,7 @@ public sealed class BossRecordTests
 
     [Theory]
     [InlineData("0")]
-    [InlineData("1000")]
+    [InlineData("2147483648")]
     [InlineData("-5")]
     [InlineData("luka")]
     public async Task Only_the_ids_of_the_worlds_characters_have_a_record(string id)

@@ -1,0 +1,69 @@
+using Twirl.Art.Dances;
+using Twirl.Game.Characters;
+using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
+
+namespace Twirl.Tour.Shots;
+
+/// <summary>The character menu opened on Mimi of the plaza: Versus, Group and Information round how well the player knows her.</summary>
+public sealed class NpcMenuShot : Shot
+{
+    public override string Name => "npc-menu";
+
+    public override void Play(Tour tour)
+    {
+        SocialScene.Open(tour);
+        var client = tour.Client;
+        var ann = client.World.Find(SocialScene.LocalId)!;
+        var eye = client.World.Find(SocialScene.LocalId + "-Camera")!;
+        var mimi = CharacterTemplates.Build(CharacterRoster.All.First(each => each.Name == "Mimi"), FigureAnimator.Create());
+        mimi.Name = "Mimi";
+        // Behind the three players, between Kenji and Lan, turned to the player.
+        var ahead = Vector3.Normalize(eye.Forward with { Y = 0 });
+        var right = Vector3.Cross(Vector3.UnitY, ahead);
+        mimi.Position = (eye.Position + ahead * 3.0f + right * 0.95f) with { Y = ann.Position.Y };
+        mimi.LookAt(eye.Position with { Y = mimi.Position.Y });
+        client.Invoke(() => client.World.Add(mimi));
+        tour.Seconds(0.5);
+
+        var npc = mimi.Require<NPCController>();
+        var menu = client.World.Find(CharacterMenus.NpcMenuPath)!.Require<RMF_RadialMenu>();
+        var camera = client.World.Find(SocialScene.LocalId + "-Camera")!.Require<Platform.Rendering.Camera>();
+        client.Invoke(() =>
+        {
+            // As the server would answer for a player who has danced with her a few times.
+            npc.currentIntimacyPercent = 64;
+            npc.ShowNamePlate();
+            var at = camera.WorldToScreen(mimi.Position + Vector3.UnitY * 1.25f);
+            menu.openFor(npc, new Vector2(at.X, at.Y));
+        });
+        tour.Seconds(0.4);
+        tour.Pointer.MoveTo(tour.Pointer.CentreOf(client.World.Find(CharacterMenus.NpcMenuPath + "/Group")!.Require<Widget>()));
+        tour.Seconds(0.5);
+        tour.Save(Name);
+    }
+}
+
+/// <summary>The player menu opened on Kenji: profile, friend, mail, private chat, room invitation and couple.</summary>
+public sealed class PlayerMenuShot : Shot
+{
+    public override string Name => "player-menu";
+
+    public override void Play(Tour tour)
+    {
+        SocialScene.Open(tour);
+        var client = tour.Client;
+        var kenji = client.World.Find("100003")!;
+        var menu = client.World.Find(CharacterMenus.PlayerMenuPath)!.Require<RMF_RadialMenu>();
+        var camera = client.World.Find(SocialScene.LocalId + "-Camera")!.Require<Platform.Rendering.Camera>();
+        client.Invoke(() =>
+        {
+            var at = camera.WorldToScreen(kenji.Position + Vector3.UnitY * 1.2f);
+            menu.openFor("100003", "Kenji Morita", new Vector2(at.X, at.Y));
+        });
+        tour.Seconds(0.4);
+        tour.Pointer.MoveTo(tour.Pointer.CentreOf(client.World.Find(CharacterMenus.PlayerMenuPath + "/PrivateChat")!.Require<Widget>()));
+        tour.Seconds(0.5);
+        tour.Save(Name);
+    }
+}
