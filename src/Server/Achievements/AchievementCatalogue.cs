@@ -39,6 +39,8 @@ public static class AchievementCatalogue
             "SELECT COUNT(*) FROM mails WHERE sender_id = @userId"),
         new("club-star", "Join a club", 1, "ClubStar", "SOCIAL",
             "SELECT COUNT(*) FROM club_members WHERE user_id = @userId"),
+        new("sweethearts", "Become a couple", 1, "Sweethearts", "SOCIAL",
+            "SELECT COUNT(*) FROM couples WHERE husband_id = @userId OR wife_id = @userId"),
     ];
 
     public static AchievementDefinition? Find(string id) => Rows.FirstOrDefault(row => row.Id == id);

@@ -101,6 +101,7 @@ internal static class SocialScene
         Achieved("social-butterfly", "Make 10 friends", 10, 5, "SocialButterfly"),
         Achieved("pen-pal", "Send 10 letters", 10, 3, "PenPal"),
         Achieved("club-star", "Join a club", 1, 1, "ClubStar", wearing: false),
+        Achieved("sweethearts", "Become a couple", 1, 1, "Sweethearts", wearing: false),
     ];
 
     private static AchievementModel Achieved(string id, string description, int target, int reached, string badge, bool? wearing = null) => new()

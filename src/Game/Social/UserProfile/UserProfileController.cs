@@ -234,6 +234,11 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         selectedUser = player;
         FillInfo();
         showCanvas(true, false);
+        if (achievementWindow.ActiveSelf)
+        {
+            // The window opened on another player with the achievements tab still chosen: the list is theirs now.
+            Run(LoadAchievements(player.id));
+        }
     }
 
     private void FillInfo()

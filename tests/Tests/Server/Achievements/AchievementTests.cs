@@ -51,6 +51,7 @@ public sealed class AchievementTests
         Assert.Equal((1, false), progress["pen-pal"]);
         Assert.Equal((1, false), progress["high-flyer"]);
         Assert.Equal((0, false), progress["club-star"]);
+        Assert.Equal((0, false), progress["sweethearts"]);
 
         // She wears two completed badges; an unfinished one, or Bob naming her achievement, changes nothing of hers.
         Assert.Equal(0, await Wear(server, ann, ("pk-champion", true), ("first-dance", true)));
@@ -88,6 +89,13 @@ public sealed class AchievementTests
         await database.Execute("INSERT INTO clubs (name, created_at) VALUES ('Night Owls', '2026-12-01')");
         await database.Execute("INSERT INTO club_members (user_id, club_id, title, joined_at) SELECT @userId, id, 'Member', '2026-12-01' FROM clubs", new { userId });
         Assert.True((await List(server, id, token)).Single(item => item.id == "club-star").completed);
+
+        // So does becoming a couple, whichever partner one is.
+        var (_, partner) = await server.Join("achiever5", "male");
+        await database.Execute("INSERT INTO couples (husband_id, wife_id, created_at) VALUES (@partner, @userId, '2026-12-01')",
+            new { partner = long.Parse(partner, CultureInfo.InvariantCulture), userId });
+        Assert.True((await List(server, id, token)).Single(item => item.id == "sweethearts").completed);
+        Assert.True((await List(server, partner, token)).Single(item => item.id == "sweethearts").completed);
 
         foreach (var row in AchievementCatalogue.Rows.Take(6))
         {
