@@ -18,8 +18,8 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
 {
     public const double GroupSeconds = 4;
     public const float RowGap = 130;
-    public const float UpRowY = 150;
-    public const float DownRowY = -230;
+    public const float UpRowY = 120;
+    public const float DownRowY = -180;
 
     public TouchController touch = null!;
     public AudioSource tempAudioSource = null!;

@@ -181,8 +181,10 @@ public sealed class TouchButtonController : Widget
         Node.Destroy();
     }
 
+    // A lit button takes the pointer, and so does one going away after its tap, so that neither press nor release
+    // reaches whoever dances behind it.
     protected override bool Contains(Vector2 point) =>
-        primary.isLit && Vector2.DistanceSquared(point, Rect.Center) <= (Rect.Size.X / 2) * (Rect.Size.X / 2);
+        (primary.isLit || primary.isPressed) && Vector2.DistanceSquared(point, Rect.Center) <= (Rect.Size.X / 2) * (Rect.Size.X / 2);
 
     protected override void OnPointerDown(PointerInfo pointer) => tap(pointer.Time);
 }

@@ -53,8 +53,8 @@ public static class TouchChart
     public const double Afterwards = TouchButtonController.AfterGlowSeconds + TouchButtonController.ScoreSeconds;
     public const float PairGap = 150;
 
-    /// <summary>Where the buttons may stand, from the screen's centre: clear of the board on the left and the score.</summary>
-    public static readonly (float Left, float Right, float Bottom, float Top) Area = (-200, 500, -250, 170);
+    /// <summary>Where the buttons may stand, from the screen's centre: clear of the board on the left, the score and the star gauge.</summary>
+    public static readonly (float Left, float Right, float Bottom, float Top) Area = (-200, 500, -190, 170);
 
     public static string PathOf(int songId) => Folder + songId.ToString(CultureInfo.InvariantCulture);
 
