@@ -20,8 +20,8 @@ public static class CharacterLooks
 
         // The plaza.
         Girl(2, ("HAIR", "Girl_Hair_Ponytail"), ("UPPER_CLOTHES", "Girl_Tee_Lantern"), ("LOWER_CLOTHES", "Girl_Skirt_Pleated"), ("SHOES", "Girl_Sneakers_Star"), ("ACCESSORIES", "Girl_Cap_Star")),
-        Boy(3, ("HAIR", "Boy_Hair_Spiky"), ("UPPER_CLOTHES", "Boy_Jacket_Varsity"), ("LOWER_CLOTHES", "Boy_Jeans"), ("SHOES", "Boy_Shoes_Hightop")),
-        Girl(4, ("HAIR", "Girl_Hair_Bob"), ("UPPER_CLOTHES", "Girl_Jacket_Denim"), ("LOWER_CLOTHES", "Girl_Jeans"), ("SHOES", "Girl_Boots_Platform"), ("ACCESSORIES", "Girl_Glasses_Heart")),
+        Boy(3, ("HAIR", "Boy_Hair_Crop"), ("UPPER_CLOTHES", "Boy_Tank_Sport"), ("LOWER_CLOTHES", "Boy_Shorts_Cargo"), ("SHOES", "Boy_Shoes_Hightop"), ("ACCESSORIES", "Boy_Cap_Star")),
+        Girl(4, ("HAIR", "Girl_Hair_Waves"), ("UPPER_CLOTHES", "Girl_Top_Neon"), ("LOWER_CLOTHES", "Girl_Shorts_Denim"), ("SHOES", "Girl_Boots_Platform"), ("ACCESSORIES", "Girl_Glasses_Heart")),
 
         // The festival.
         Girl(5, ("HAIR", "Girl_Hair_Buns"), ("SET", "Girl_Set_Kimono"), ("TAIL", "Tail_Fox")),

@@ -97,7 +97,7 @@ public sealed class NpcStageShot : Shot
         portal.Position = At(9, -4.5f);
         portal.LookAt(eye.Position with { Y = portal.Position.Y });
         var weapon = Twirl.Art.Characters.WeaponPickups.Build("Girl_Weapon_Sword")!;
-        weapon.Position = At(4.2f, 2.2f);
+        weapon.Position = At(4.4f, 1.2f);
         client.Invoke(() =>
         {
             client.World.Add(portal);
