@@ -19,6 +19,7 @@ public sealed class EventSystem : IFrameService
     private readonly List<Canvas> canvases = [];
     private readonly List<Button> shortcuts = [];
     private readonly List<Widget> fields = [];
+    private readonly HashSet<Key> shortcutsPressed = [];
     private Vector2 pressedAt;
     private bool isPressCancelled;
     private bool isPressOnUi;
@@ -45,6 +46,9 @@ public sealed class EventSystem : IFrameService
 
     /// <summary>The widget that has the keyboard.</summary>
     public Widget? Focused { get; private set; }
+
+    /// <summary>Whether a key pressed in this frame went to a button as its shortcut, so that nothing else should act on it.</summary>
+    public bool PressedShortcut(Key key) => shortcutsPressed.Contains(key);
 
     public static EventSystem Of(Client client) => client.GetOrAdd(static c => new EventSystem(c));
 
@@ -161,6 +165,7 @@ public sealed class EventSystem : IFrameService
 
     private void Process()
     {
+        shortcutsPressed.Clear();
         UpdateHover();
         foreach (ref readonly var next in client.Input.Events)
         {
@@ -375,7 +380,11 @@ public sealed class EventSystem : IFrameService
             }
         }
 
-        best?.Press();
+        if (best is not null)
+        {
+            shortcutsPressed.Add(key);
+            best.Press();
+        }
     }
 
     // Fields in the order a reader meets them: by canvas, then down the tree.

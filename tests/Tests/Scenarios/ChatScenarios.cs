@@ -50,6 +50,16 @@ public sealed class ChatScenarios
         Assert.Equal("@Nick bobby1: ", InputOf(ann).Text);
         Assert.Equal("@Nick annabel: ", InputOf(bob).Text);
 
+        // An Enter that answers a message's OK is the button's alone: the field stays shut.
+        ann.Client.Invoke(() => ann.Client.Get<GameServices>().CommonUtils.showPopupMsg("Welcome back"));
+        ann.Pointer.Step(0.3);
+        var popup = ann.Client.World.Find("MasterPopupScreen/Popup_Msg")!;
+        Assert.True(popup.ActiveSelf);
+        ann.Pointer.Press(Key.Return);
+        ann.Pointer.Step(0.3);
+        Assert.False(popup.ActiveSelf);
+        Assert.False(InputOf(ann).IsFocused);
+
         // Enter opens the field with its caret after the prefix.
         ann.Pointer.Press(Key.Return);
         Assert.True(InputOf(ann).IsFocused);

@@ -278,8 +278,9 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             return;
         }
 
-        // Enter opens the field, unless a field had the keyboard (this Enter ended its edit) or Enter has just sent a line.
-        if (FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && !typedLastFrame && (Input.WasPressed(Key.Return) || Input.WasPressed(Key.KeypadEnter)))
+        // Enter opens the field, unless a field had the keyboard (this Enter ended its edit), Enter has just sent a line,
+        // or it pressed a window's button.
+        if (FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && !typedLastFrame && EnterPressed())
         {
             showUI(true);
             InputField.Activate();
@@ -295,6 +296,13 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
         panel.Alpha = isEnterDanceMode
             ? Math.Clamp(panel.Alpha + (isPointerHover ? 1 : -1) * (float)Time.Delta * FadeRate, FadedAlpha, 1)
             : 1;
+    }
+
+    private bool EnterPressed()
+    {
+        var events = EventSystem.Of(Client);
+        return Input.WasPressed(Key.Return) && !events.PressedShortcut(Key.Return) ||
+            Input.WasPressed(Key.KeypadEnter) && !events.PressedShortcut(Key.KeypadEnter);
     }
 
     protected override void LateUpdate()
