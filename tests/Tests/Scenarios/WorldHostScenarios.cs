@@ -96,6 +96,7 @@ public sealed class WorldHostScenarios
         // Ann proposes; bob accepts on his own dialog, as a male the husband.
         ann.Client.Invoke(() => Own(ann)!.sendCoupleOffer(annId, "Nick annabel", bobId));
         world.RunUntil(() => Game(bob).CoupleOfferPopup.Node.ActiveSelf, what: "bob's couple offer");
+        Assert.Equal("Nick annabel is sending a couple offer. Do you wanna accept it ?", Game(bob).CoupleOfferPopup.Msg.ShownText);
         bob.Click("MasterPopupScreen/CoupleOfferPopup/Panel/Btn_Grp/OK_Btn");
         world.RunUntil(() => host.Http.Sent.Any(request => request.Url.Contains("/couple?husbandId=" + bobId + "&wifeId=" + annId, StringComparison.Ordinal)),
             what: "the host to register the couple");

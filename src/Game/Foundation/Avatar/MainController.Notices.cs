@@ -221,7 +221,7 @@ public sealed partial class MainController
             return;
         }
 
-        game.CoupleOfferPopup.Show("Couple Offer",
+        game.CoupleOfferPopup.ShowMarked("Couple Offer",
             "<b>" + RichText.Escape(senderName) + "</b> is sending a couple offer. Do you wanna accept it ?",
             onOk: () =>
             {
