@@ -28,9 +28,11 @@ public sealed class CharacterMenuTests
         Assert.Contains(NPCController.GoCloser, Toasts(ann));
         Assert.False(Menu(ann, CharacterMenus.NpcMenuPath).isOpen);
 
-        // At exactly twelve metres the menu asks the server first; the server has no answer, so it says so and stays shut.
+        // At exactly twelve metres the menu asks the server first; the server cannot be reached, so it says so and stays shut.
+        ann.Http.Unreachable = true;
         ClickFrom(ann, mimi, 12f);
         world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the fetch to fail");
+        ann.Http.Unreachable = false;
         Assert.Matches(@"^Server Error \(Error Code: -?\d+\)$", Game(ann).ShownMessage);
         Assert.False(Menu(ann, CharacterMenus.NpcMenuPath).isOpen);
         Assert.False(mimi.fetchedInfo);
@@ -56,12 +58,14 @@ public sealed class CharacterMenuTests
 
         // A stranger: no talk, and too little intimacy to team up, so nothing is sent.
         Open(ann, sora);
+        ann.Http.Unreachable = true;
         ann.Click(CharacterMenus.NpcMenuPath + "/Information");
         Assert.Equal(NPCController.Stranger, Said(sora));
         Assert.False(npcMenu.isOpen);
 
         // It asks the server again how well they know each other; without an answer the player is told.
         world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the fetch to fail");
+        ann.Http.Unreachable = false;
         ann.Click("OK");
         ann.Client.Invoke(() => sora.currentIntimacyPercent = sora.acceptedIntimacyPercent - 1);
         Open(ann, sora);
