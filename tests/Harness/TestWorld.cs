@@ -102,6 +102,7 @@ public sealed class TestWorld : IAsyncDisposable
         Relay = Network.NewEndpoint(),
         Chat = Network.NewEndpoint(),
         ContentFolder = Path.Combine(Folder, "clients", name, "content"),
+        DataFolder = Path.Combine(Folder, "clients", name),
         Settings = settings ?? Settings,
     };
 

@@ -24,6 +24,9 @@ public static class FigureAnimator
         new("idleTrigger", ParameterKind.Trigger), new("walkTrigger", ParameterKind.Trigger), new("runTrigger", ParameterKind.Trigger), new("bowTrigger", ParameterKind.Trigger),
     ];
 
+    /// <summary>The upper body's clapping, played on the gesture layer while guests applaud.</summary>
+    public const string ApplauseState = "Applause";
+
     /// <summary>Where the float "Speed" puts each gait.</summary>
     public static readonly IReadOnlyList<(float Threshold, IMotion Motion)> Gaits =
         [(0, Locomotion.Idle), (0.15f, Locomotion.Walk), (1, Locomotion.Run), (2, Locomotion.Sprint)];
@@ -75,7 +78,7 @@ public static class FigureAnimator
                 new Transition("Bow", Condition.On("bowTrigger")) { Duration = 0.25f },
             ],
         },
-        new AnimatorLayer("Gesture", [new AnimatorState("Empty", null)]) { Mask = UpperBody },
+        new AnimatorLayer("Gesture", [new AnimatorState("Empty", null), new AnimatorState(ApplauseState, Phrases.Clap) { RootMotion = false, Tag = FaceController.JoyTag }]) { Mask = UpperBody },
         new AnimatorLayer("Dance", [new AnimatorState("Empty", null), new AnimatorState("Stumble", Actions.Stumble) { Tag = FaceController.SadTag, RootMotion = false, Transitions = [new Transition(Transition.Back) { ExitTime = 1, Duration = 0.2f }] }])
         {
             AnyState =

@@ -20,6 +20,12 @@ public static class ClawCrane
     public const string Hand = "Hand";
     public const string Heap = "Heap";
 
+    /// <summary>How far under the claw's hub a caught capsule rides, between the fingers' tips.</summary>
+    public const float HandDepth = 0.27f;
+
+    /// <summary>How high over a capsule's middle the hub stops, so that the fingers close round it and not inside the heap.</summary>
+    public const float ReachAbove = 0.3f;
+
     private static readonly Mesh Cabinet = Mesh.Build(mesh =>
     {
         mesh.Paint(Pink);
@@ -77,25 +83,30 @@ public static class ClawCrane
 
     private static readonly Mesh CableMesh = Mesh.Build(mesh =>
     {
-        mesh.Paint(Color.Hex(0xDDDDEE));
-        mesh.Cylinder(new Vector3(0, -1, 0), 0.008f, 1, sides: 5);
+        mesh.Paint(Color.Hex(0xE6E4F5));
+        mesh.Cylinder(new Vector3(0, -1, 0), 0.013f, 1, sides: 6);
     });
 
+    // A claw larger than the capsules it reaches for, gold and shining, so that it reads clearly over the heap.
     private static readonly Mesh ClawHub = Mesh.Build(mesh =>
     {
-        mesh.Paint(Color.Hex(0xC9C6E0));
-        mesh.Cylinder(new Vector3(0, -0.04f, 0), 0.06f, 0.08f, 0.04f, sides: 10);
-        mesh.Paint(Pink);
-        mesh.Sphere(new Vector3(0, 0.05f, 0), 0.03f, 8);
+        mesh.Paint(Gold, glow: 0.35f);
+        mesh.Cylinder(new Vector3(0, -0.06f, 0), 0.1f, 0.12f, 0.06f, sides: 12);
+        mesh.Paint(Pink, glow: 0.5f);
+        mesh.Sphere(new Vector3(0, 0.07f, 0), 0.045f, 10);
+        mesh.Paint(Cyan, glow: 0.9f);
+        mesh.Torus(new Vector3(0, -0.02f, 0), 0.1f, 0.012f, 16, 5);
     });
 
     private static readonly Mesh FingerMesh = Mesh.Build(mesh =>
     {
-        mesh.Paint(Color.Hex(0xC9C6E0));
-        mesh.Rod(Vector3.Zero, new Vector3(0.09f, -0.1f, 0), 0.014f);
-        mesh.Rod(new Vector3(0.09f, -0.1f, 0), new Vector3(0.06f, -0.2f, 0), 0.012f);
-        mesh.Paint(Pink);
-        mesh.Sphere(new Vector3(0.06f, -0.2f, 0), 0.018f, 6);
+        mesh.Paint(Color.Hex(0xE9E6FA));
+        mesh.Rod(Vector3.Zero, new Vector3(0.17f, -0.13f, 0), 0.024f);
+        mesh.Rod(new Vector3(0.17f, -0.13f, 0), new Vector3(0.15f, -0.3f, 0), 0.021f);
+        mesh.Rod(new Vector3(0.15f, -0.3f, 0), new Vector3(0.09f, -0.37f, 0), 0.018f);
+        mesh.Paint(Pink, glow: 0.4f);
+        mesh.Sphere(new Vector3(0.17f, -0.13f, 0), 0.03f, 8);
+        mesh.Sphere(new Vector3(0.09f, -0.37f, 0), 0.026f, 8);
     });
 
     /// <summary>The plush capsules of the heap, as spots on the cabinet's floor.</summary>
@@ -134,7 +145,7 @@ public static class ClawCrane
             claw.AddChild(pivot);
         }
 
-        claw.AddChild(new Node(Hand) { Layer = layer, LocalPosition = new Vector3(0, -0.2f, 0) });
+        claw.AddChild(new Node(Hand) { Layer = layer, LocalPosition = new Vector3(0, -HandDepth, 0) });
         carriage.AddChild(claw);
         root.AddChild(carriage);
         return root;

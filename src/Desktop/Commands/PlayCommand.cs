@@ -87,6 +87,7 @@ public static class PlayCommand
                 Chat = new UdpLinkConnector(udpHost, RelayOptions.DefaultPort),
                 HasAudioDevice = hasSound,
                 ContentFolder = Path.Combine(data.FullName, "content-cache"),
+                DataFolder = data.FullName,
                 ChartFolder = data.FullName,
                 Settings = settings,
             }), GameScenes.OpenLogin);

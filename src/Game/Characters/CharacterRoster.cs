@@ -47,5 +47,11 @@ public static class CharacterRoster
     /// <summary>The stages that have characters.</summary>
     public static IReadOnlyList<string> StagesWithCharacters { get; } = [.. All.Select(character => character.Stage).Where(stage => stage.Length > 0).Distinct()];
 
+    /// <summary>
+    /// Each character's fixed network id, which the server keeps every player's intimacy under, so it must stay the same
+    /// from one opening of the world to the next: 100 + its number, which gives the boss <see cref="Foundation.Common.Global.LUKA_ROOM_ID"/>.
+    /// </summary>
+    public static int ViewId(int id) => 100 + id;
+
     public static string TemplatePath(int id) => TemplatePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,10 +1,12 @@
 using Twirl.Art.Characters;
+using Twirl.Art.Figures;
 using Twirl.Game.Dance.Boss;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Social.Profile;
 using Twirl.Platform.Animation;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Navigation;
+using Twirl.Platform.Physics;
 using Twirl.Platform.Scenes;
 
 namespace Twirl.Game.Characters;
@@ -34,6 +36,12 @@ public static class CharacterTemplates
         var figure = CharacterLooks.Build(look, animator);
         var isBoss = character.Id == 1;
         figure.Tag = isBoss ? BossTag : NpcTag;
+        // The body a click lands on: scenery that goes where the character goes, with no body of its own.
+        if (figure.Find("Collider") is { } holder && holder.Get<BodyCapsule>() is { } shape)
+        {
+            holder.Add(new CapsuleCollider(shape.Radius, shape.Height) { Center = shape.Center });
+        }
+
         NamePlate.AttachTo(figure);
         figure.Add(new TransformSync());
         figure.Add(new NetworkView());

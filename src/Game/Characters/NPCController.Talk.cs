@@ -42,6 +42,12 @@ public sealed partial class NPCController
             return;
         }
 
+        // A dancer's presses belong to the dance, not to whoever stands behind its arrows.
+        if (CommonUtils.Cached<Foundation.Main.GameController>(Foundation.Main.GameController.ObjectName) is { IsDancing: true })
+        {
+            return;
+        }
+
         if (isInTeam)
         {
             if (leaderId != Global.user.id)
@@ -200,7 +206,7 @@ public sealed partial class NPCController
         var url = Global.BOSS_URL + "/" + View.ViewId.ToString(CultureInfo.InvariantCulture);
         var reply = await Send(CommonUtils.prepareRequest(url, "GET"));
         Log("Response fetchBossInfo: " + reply.text);
-        var response = reply.Read<UserBossModel>();
+        var response = reply.Read<Protocol.UserBossModel>();
         if (response.status.code != 0 || response.data is not { } model)
         {
             LogError("Fail to fetchBossInfo : " + response.status.message);

@@ -82,7 +82,7 @@ public sealed partial class NPCController : GameBehaviour, IPointerHandler
         // Made over the network with its name and its stage: it takes the one and joins the other's group.
         if (Node.Get<NetworkView>()?.InstantiationData is [string name, string stage, ..])
         {
-            World.Find(SceneObjectManager.ObjectName)?.Get<SceneObjectManager>()?.adopt(this, name, stage);
+            World.Find(SceneObjectManager.ObjectName)?.Get<SceneObjectManager>()?.adopt(Node, name, stage);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
 {
     public const string ObjectName = Foundation.Common.CommonUtils.Paths.SceneObjectManager;
     public const string GroupPrefix = "NPCs_";
+    public const string PortalPair = "Portals";
 
     /// <summary>One stage's group of characters; an empty stage name is a group that belongs to no stage.</summary>
     public sealed class SceneNPC
@@ -61,16 +62,16 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
     public void IShowNPCsBySceneName(string sceneName, bool IsMasterClient) => Run(ShowWhenReady(sceneName, IsMasterClient));
 
     /// <summary>A character that arrived over the network takes its name and joins its stage's group, on every client.</summary>
-    public void adopt(NPCController npc, string name, string sceneName)
+    public void adopt(Node made, string name, string sceneName)
     {
         if (name.Length > 0)
         {
-            npc.Node.Name = name;
+            made.Name = name;
         }
 
-        if (groupOf(sceneName) is { } group && npc.Node.Parent != group)
+        if (groupOf(sceneName) is { } group && made.Parent != group)
         {
-            npc.Node.SetParent(group);
+            made.SetParent(group);
         }
     }
 
@@ -82,6 +83,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
 
     protected override void Update()
     {
+        PlacePortals();
         if (Relay is not { InRoom: true, IsMasterClient: true } relay || !Global.user.isAdmin)
         {
             if (spawned.Count > 0 && Relay is not { InRoom: true })
@@ -98,6 +100,46 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
             spawning = true;
             Run(SpawnAll(relay));
         }
+    }
+
+    /// <summary>
+    /// Each stage that is shown gets a pair of portals at the two of its way points farthest apart, each leading out in
+    /// front of the other. They belong to the stage's scanner, so they go when the stage does.
+    /// </summary>
+    private void PlacePortals()
+    {
+        if (World.Find("NavigationScanner") is not { } scanner || scanner.Find(PortalPair) is not null)
+        {
+            return;
+        }
+
+        var pair = scanner.AddChild(new Node(PortalPair));
+        var points = scanner.Find("WayPoints")?.Children.Select(point => point.Position).ToList() ?? [];
+        if (points.Count < 2)
+        {
+            return;
+        }
+
+        var (a, b) = points.SelectMany(first => points.Select(second => (first, second)))
+            .MaxBy(each => Vector3.DistanceSquared(each.first, each.second));
+        var portalA = Portal(pair, "PortalA", a, b);
+        var portalB = Portal(pair, "PortalB", b, a);
+        portalA.Require<PortalTeleport>().targetPortal = portalB.Child("Exit");
+        portalB.Require<PortalTeleport>().targetPortal = portalA.Child("Exit");
+    }
+
+    private static Node Portal(Node pair, string name, Vector3 at, Vector3 facing)
+    {
+        var portal = pair.AddChild(Art.Characters.PortalLook.Build(name));
+        portal.Position = at;
+        var toward = (facing - at) with { Y = 0 };
+        portal.Rotation = Platform.Maths.Rotations.Look(toward.LengthSquared() > 1e-4f ? Vector3.Normalize(toward) : Vector3.UnitZ);
+        portal.Add(new Platform.Physics.BoxCollider(new Vector3(2.1f, 2.3f, 0.5f)) { IsTrigger = true, Center = new Vector3(0, 1.2f, 0) });
+        portal.Add(new PortalTeleport());
+        // Whoever comes through stands clear of the ring, facing the way it faces.
+        portal.AddChild(new Node("Exit") { LocalPosition = new Vector3(0, 0.05f, 2.2f) });
+        portal.SetLayerOfTree(pair.Layer);
+        return portal;
     }
 
     private async Task ShowWhenReady(string sceneName, bool isMasterClient)
@@ -133,6 +175,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
                     scanner.Fill(ground);
                 }
 
+                PlaceWeaponSpawner(group, ground, stage);
                 var index = 0;
                 foreach (var character in CharacterRoster.On(stage))
                 {
@@ -146,12 +189,25 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
         }
     }
 
+    // The stage's weapons turn up at the way point nearest to where players arrive.
+    private static void PlaceWeaponSpawner(Node group, StageGround ground, string stage)
+    {
+        if (group.Find("WeaponSpawner") is not null || ground.WayPoints.Count == 0)
+        {
+            return;
+        }
+
+        var arrival = ground.Spawns.Count > 0 ? ground.Spawns[0].Position : Vector3.Zero;
+        var spot = ground.WayPoints.MinBy(point => Vector3.DistanceSquared(point.Position, arrival)).Position;
+        group.AddChild(new Node("WeaponSpawner") { Position = spot }).Add(new WeaponSpawner { sceneName = stage });
+    }
+
     private void Spawn(RelayClient relay, CharacterRoster.Character character, StageGround ground, NavigationScanner scanner, int index)
     {
         // Each starts on a way point of its own, away from where players arrive.
         var start = ground.WayPoints.Count > 0 ? ground.WayPoints[(index * 5 + 2) % ground.WayPoints.Count]
             : ground.Spawns.Count > 0 ? ground.Spawns[index % ground.Spawns.Count] : new StagePoint(Vector3.Zero, Quaternion.Identity);
-        var node = relay.Instantiate(CharacterRoster.TemplatePath(character.Id), start.Position, start.Rotation, [character.Name, character.Stage]);
+        var node = relay.Instantiate(CharacterRoster.TemplatePath(character.Id), start.Position, start.Rotation, [character.Name, character.Stage], CharacterRoster.ViewId(character.Id));
         if (node?.Get<NPCController>() is not { } npc)
         {
             LogError("Fail to make " + character.Name);

@@ -25,7 +25,7 @@ public sealed class ClawCraneToy : ToyBehaviour
         var over = new Vector3(spot.X, from.Y, spot.Z);
         await Tween(0.9, t => carriage.LocalPosition = Vector3.Lerp(from, over, t));
         await Tween(0.25, t => SetFingers(claw, 20 + 25 * t));
-        var drop = from.Y - (ClawCrane.FloorY + spot.Y + 0.2f);
+        var drop = from.Y - (ClawCrane.FloorY + spot.Y + ClawCrane.ReachAbove);
         await Tween(1.0, t => SetDrop(cable, claw, 0.25f + (drop - 0.25f) * t));
         await Seconds(StopTime);
 

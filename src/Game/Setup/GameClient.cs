@@ -40,6 +40,7 @@ public static class GameClient
         RegisterBuiltInArt(client, content.BuiltIn);
         client.Add(new Dance.Rhythm.ChartStore(options.ChartFolder));
         GameServices.AddTo(client, options.Http, options.Settings.WebsiteUrl);
+        client.Add(new Shop.KeptReceipts(options.DataFolder is { } folder ? Path.Combine(folder, Shop.KeptReceipts.FileName) : null));
         return client;
     }
 

@@ -24,6 +24,9 @@ public sealed record GameClientOptions
     /// <summary>Where downloaded content is kept on the device.</summary>
     public required string ContentFolder { get; init; }
 
+    /// <summary>Where the game keeps what must outlast a run (store purchases not yet paid for); none keeps it for the run.</summary>
+    public string? DataFolder { get; init; }
+
     public GameSettings Settings { get; init; } = new();
 
     /// <summary>The data folder where the chart window saves charts, which then play in place of the built-in ones; none for the built-in only.</summary>

@@ -9,27 +9,17 @@ namespace Twirl.Game.Shop;
 
 /// <summary>
 /// The ruby packs. The store completes a purchase and hands over its receipt; the game server checks the receipt and
-/// credits the rubies, and the screen shows the new balance only after it says so. A receipt whose payment got no answer
-/// is kept and sent again until the server answers: it credits each receipt once.
+/// credits the rubies, and the screen shows the new balance only after it says so. Each receipt is kept, on disk, until
+/// the server has answered for it (<see cref="ReceiptCourier"/>): it credits each receipt once.
 /// </summary>
 public sealed class GooglePlayController : GameBehaviour
 {
-    public const string Success = "Your purchase is success.";
-    public const string Failure = "Server Error";
-    public const string Kept = "Your purchase is kept and will be sent again shortly.";
-    public const double RetrySeconds = 5;
+    public const string Success = ReceiptCourier.Success;
+    public const string Failure = ReceiptCourier.Failure;
+    public const string Kept = ReceiptCourier.Kept;
+    public const double RetrySeconds = ReceiptCourier.RetrySeconds;
 
     public Label rubyAmt = null!;
-
-    /// <summary>Receipts of completed purchases whose payment has had no answer yet, kept for the client's life.</summary>
-    public sealed class PendingReceipts
-    {
-        public List<ChargeRequest> Waiting { get; } = [];
-    }
-
-    private PendingReceipts Pending => Client.GetOrAdd(_ => new PendingReceipts());
-
-    private bool isSending;
 
     /// <summary>A pack's button: the store's sandbox confirms plainly that no money moves, then sells it.</summary>
     public void onPackClicked(RubyPacks.Pack pack)
@@ -59,20 +49,18 @@ public sealed class GooglePlayController : GameBehaviour
     /// <summary>The store completed the purchase of a pack of <paramref name="ruby"/> rubies with this receipt.</summary>
     public void onPurchaseComplete(int ruby, string receipt)
     {
-        Pending.Waiting.Add(new ChargeRequest { amount = ruby, receipt = receipt });
-        Run(SendPending());
+        if (World.Find(InventoryController.ObjectName)?.Get<ReceiptCourier>() is { } courier)
+        {
+            courier.keep(ruby, receipt);
+        }
+        else
+        {
+            LogError("Fail to keep a store purchase: the shop has no courier");
+        }
     }
 
     public void OnPurchaseFailed(string product, string failureReason) =>
         Log(string.Format(CultureInfo.InvariantCulture, "OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product, failureReason));
-
-    protected override void OnEnable()
-    {
-        if (Pending.Waiting.Count > 0)
-        {
-            Run(SendPending());
-        }
-    }
 
     private async Task BuyFromStore(RubyPacks.Pack pack)
     {
@@ -86,50 +74,6 @@ public sealed class GooglePlayController : GameBehaviour
         }
 
         onPurchaseComplete(pack.Ruby, response.data);
-    }
-
-    // Sends every kept receipt in turn; one without an answer stays and is tried again a little later.
-    private async Task SendPending()
-    {
-        if (isSending)
-        {
-            return;
-        }
-
-        isSending = true;
-        try
-        {
-            while (Pending.Waiting.Count > 0)
-            {
-                var charge = Pending.Waiting[0];
-                var reply = await Send(CommonUtils.prepareRequest(Global.PAYMENT_URL + "/google-play", "POST", charge.ToString()));
-                if (!reply.Http.Answered)
-                {
-                    LogError("Fail to invoke payment via Google Play: no answer, kept to send again");
-                    CommonUtils.addNormalMsg(Kept);
-                    await Seconds(RetrySeconds);
-                    continue;
-                }
-
-                Pending.Waiting.RemoveAt(0);
-                var response = reply.Read<long>();
-                if (response.status.code != 0)
-                {
-                    LogError("Fail to invoke payment via Google Play");
-                    CommonUtils.showPopupMsg(Failure);
-                    continue;
-                }
-
-                Log("Your ruby is updated.");
-                rubyAmt.Text = InventoryController.Amount(response.data);
-                CommonUtils.showPopupMsg(Success);
-                EventUtils.triggerUserUpdatedEvent(false);
-            }
-        }
-        finally
-        {
-            isSending = false;
-        }
     }
 
     /// <summary>The ruby page: one card per pack, each with its rubies, its price and a buy button.</summary>

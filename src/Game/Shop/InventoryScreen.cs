@@ -40,6 +40,7 @@ public static class InventoryScreen
     {
         var inventory = new InventoryController { gameController = game };
         var root = new Node(InventoryController.ObjectName).With(inventory);
+        var courier = root.Add(new ReceiptCourier());
 
         // The stand and the camera that sees it.
         var stand = new Node("Character_Stand") { LocalPosition = StandPosition };
@@ -85,6 +86,7 @@ public static class InventoryScreen
         var video = RewardedVideoPlayer.Build(VideoOrder);
         inventory.advertisement = video;
         root.AddChild(video.Node);
+        courier.rubyAmt = inventory.rubyValue;
         return root;
     }
 

@@ -111,9 +111,14 @@ public sealed class AccountStore(Database database, TimeProvider time)
             FROM users WHERE id = @id
             """,
             new { id });
-        return row is null
-            ? null
-            : UserRecords.From(row, JsonSerializer.Deserialize<List<int>>(row.Worn) ?? [], JsonSerializer.Deserialize<List<string>>(row.Album) ?? [], asOwner);
+        if (row is null)
+        {
+            return null;
+        }
+
+        var user = UserRecords.From(row, JsonSerializer.Deserialize<List<int>>(row.Worn) ?? [], JsonSerializer.Deserialize<List<string>>(row.Album) ?? [], asOwner);
+        await Couples.CoupleStore.Fill(connection, user);
+        return user;
     }
 
     public async Task<bool> Exists(long id)

@@ -37,6 +37,8 @@ public static class AchievementCatalogue
             "SELECT COUNT(*) FROM friends WHERE user_id = @userId AND state = 'FRIEND'"),
         new("pen-pal", "Send 10 letters", 10, "PenPal", "SOCIAL",
             "SELECT COUNT(*) FROM mails WHERE sender_id = @userId"),
+        new("club-star", "Join a club", 1, "ClubStar", "SOCIAL",
+            "SELECT COUNT(*) FROM club_members WHERE user_id = @userId"),
     ];
 
     public static AchievementDefinition? Find(string id) => Rows.FirstOrDefault(row => row.Id == id);

@@ -81,6 +81,7 @@ public sealed class Settlements(Database database, Pk.PkLadder ladder)
                     }
                 }
 
+                await Couples.CoupleStore.AwardDance(connection, transaction, changes.Where(change => change.Exp > 0).Select(change => change.UserId).ToList());
                 return Outcome.Done;
             });
         }

@@ -136,6 +136,7 @@ public sealed class ServerHost : IAsyncDisposable
         services.AddSingleton<Clubs.ClubStore>();
         services.AddSingleton<Chat.IClubMembers>(provider => provider.GetRequiredService<Clubs.ClubStore>());
         services.AddSingleton<Quests.QuestStore>();
+        services.AddSingleton<Couples.CoupleStore>();
 
         services.AddRelay(new RelayOptions { Address = options.ListenAddress.ToString(), Port = options.RelayPort });
 
@@ -170,6 +171,7 @@ public sealed class ServerHost : IAsyncDisposable
         ProfileEndpoints.Map(app);
         Clubs.ClubEndpoints.Map(app);
         Quests.QuestEndpoints.Map(app);
+        Couples.CoupleEndpoints.Map(app);
 
         app.MapRelayTickets().WithMetadata(new ServedBy(Service.Authentication));
         map?.Invoke(app);

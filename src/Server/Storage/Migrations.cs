@@ -212,6 +212,34 @@ public static class Migrations
                 PRIMARY KEY (user_id, quest_id, period)
             );
             """),
+        (14, """
+            CREATE TABLE couples (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                husband_id INTEGER NOT NULL UNIQUE REFERENCES users(id),
+                wife_id INTEGER NOT NULL UNIQUE REFERENCES users(id),
+                level INTEGER NOT NULL DEFAULT 1,
+                exp INTEGER NOT NULL DEFAULT 0,
+                signature TEXT NOT NULL DEFAULT '',
+                famous_score INTEGER NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL,
+                CHECK (husband_id <> wife_id)
+            );
+
+            CREATE TABLE wedding_styles (
+                style INTEGER PRIMARY KEY,
+                gold INTEGER NOT NULL CHECK (gold >= 0),
+                ruby INTEGER NOT NULL CHECK (ruby >= 0)
+            );
+            INSERT INTO wedding_styles (style, gold, ruby) VALUES (0, 5000, 50), (1, 7500, 75), (2, 10000, 100);
+
+            CREATE TABLE weddings (
+                couple_id INTEGER PRIMARY KEY REFERENCES couples(id) ON DELETE CASCADE,
+                holder_id INTEGER NOT NULL REFERENCES users(id),
+                style INTEGER NOT NULL REFERENCES wedding_styles(style),
+                gifts INTEGER NOT NULL DEFAULT 0 CHECK (gifts >= 0),
+                booked_at TEXT NOT NULL
+            );
+            """),
     ];
 
     public static int Latest => Steps[^1].Number;

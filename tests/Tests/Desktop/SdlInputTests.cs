@@ -16,7 +16,8 @@ public sealed class SdlInputTests
     [InlineData(SDL_Keycode.SDLK_UP, Key.Up)]
     [InlineData(SDL_Keycode.SDLK_RSHIFT, Key.Shift)]
     [InlineData(SDL_Keycode.SDLK_KP_ENTER, Key.KeypadEnter)]
-    [InlineData(SDL_Keycode.SDLK_F1, Key.None)]
+    [InlineData(SDL_Keycode.SDLK_F1, Key.F1)]
+    [InlineData(SDL_Keycode.SDLK_F9, Key.None)]
     public void Keys_map_to_the_games_codes(SDL_Keycode code, Key key) => Assert.Equal(key, SdlInput.ToKey(code));
 
     [Fact]

@@ -35,6 +35,11 @@ public sealed class CharacterScenarios
         var mimi = Npc(host, "Mimi")!;
         world.RunUntil(() => Vector3.Distance(Npc(ann, "Mimi")!.Node.Position, mimi.Node.Position) < 1.5f, what: "ann's Mimi to keep up with the host's");
 
+        // A weapon turns up on each stage, seen only there.
+        world.RunUntil(() => Weapons(ann).Count == CharacterRoster.StagesWithCharacters.Count && Weapons(cleo).Count == Weapons(ann).Count, what: "a weapon on every stage");
+        Assert.Equal([SceneObjectManager.GroupPrefix + Stages.Plaza], Weapons(ann).Where(weapon => weapon.IsActive).Select(weapon => weapon.Parent!.Name));
+        Assert.Equal([SceneObjectManager.GroupPrefix + Stages.Festival], Weapons(cleo).Where(weapon => weapon.IsActive).Select(weapon => weapon.Parent!.Name));
+
         // No two of a stage head for one point, and every point is either free or held by exactly one.
         foreach (var stage in CharacterRoster.StagesWithCharacters)
         {
@@ -55,13 +60,12 @@ public sealed class CharacterScenarios
         var annId = IdOf(ann);
         world.RunUntil(() => Npc(ann, "Kenta") is { Node.IsActive: true } && Npc(bob, "Kenta") is not null, what: "Kenta on the plaza");
 
-        // Ann knows Kenta well enough (the server's intimacy, as her client last heard it) and makes him her teammate.
+        // Ann knows Kenta well enough, as the server tells her, and makes him her teammate.
         var kenta = Npc(ann, "Kenta")!;
-        ann.Client.Invoke(() =>
-        {
-            kenta.currentIntimacyPercent = 40;
-            kenta.onGroup();
-        });
+        await Twirl.Tests.Game.Characters.CharacterMenuTests.Know(world, ann, kenta, 40);
+        ann.Client.Invoke(kenta.fetchBossInfo);
+        world.RunUntil(() => kenta.fetchedInfo && kenta.currentIntimacyPercent == 40, what: "ann to hear how well she knows Kenta");
+        ann.Client.Invoke(kenta.onGroup);
         var kentaId = kenta.Node.Require<NetworkView>().ViewId;
         world.RunUntil(() => new[] { host, ann, bob }.All(client => Npc(client, "Kenta")!.leaderId == annId)
             && Avatar(host, annId)?.getNpcPartnerViewId() == kentaId, what: "Kenta in ann's team everywhere");
@@ -97,19 +101,43 @@ public sealed class CharacterScenarios
 
         // Nor may he end a team that is not his.
         var sora = Npc(ann, "Sora")!;
-        ann.Client.Invoke(() =>
-        {
-            sora.currentIntimacyPercent = 90;
-            sora.onGroup();
-        });
+        await Twirl.Tests.Game.Characters.CharacterMenuTests.Know(world, ann, sora, 90);
+        ann.Client.Invoke(sora.fetchBossInfo);
+        world.RunUntil(() => sora.fetchedInfo && sora.currentIntimacyPercent == 90, what: "ann to hear how well she knows Sora");
+        ann.Client.Invoke(sora.onGroup);
         world.RunUntil(() => new[] { host, ann, bob }.All(client => Npc(client, "Sora")!.leaderId == annId), what: "Sora in ann's team");
         bob.Client.Invoke(() => Npc(bob, "Sora")!.Node.Require<NetworkView>().Rpc(nameof(NPCController.leaveTeamRPC), RpcTarget.All));
         world.Run(1);
         Assert.All(new[] { host, ann, bob }, client => Assert.Equal(annId, Npc(client, "Sora")!.leaderId));
     }
 
+    [Fact]
+    public async Task A_player_who_walks_into_a_portal_comes_out_in_front_of_the_other()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var annId = IdOf(ann);
+        world.RunUntil(() => ann.Client.World.Find("NavigationScanner/" + SceneObjectManager.PortalPair + "/PortalB/Exit") is not null, what: "the plaza's portals");
+        var portalA = ann.Client.World.Find("NavigationScanner/" + SceneObjectManager.PortalPair + "/PortalA")!;
+        var exitB = ann.Client.World.Find("NavigationScanner/" + SceneObjectManager.PortalPair + "/PortalB/Exit")!;
+        Assert.True(Vector3.Distance(portalA.Position, exitB.Position) > 10, "the two portals stand apart");
+
+        var before = 0;
+        portalA.Require<PortalTeleport>().onBeforeTeleport.AddListener(() => before++);
+        ann.Client.Invoke(() => ann.Client.World.Find(annId)!.Require<Twirl.Platform.Physics.RigidBody>()
+            .ApplyState(new Twirl.Platform.Physics.BodyState(portalA.Position + Vector3.UnitY * 0.1f, Quaternion.Identity, Vector3.Zero, Vector3.Zero)));
+        world.RunUntil(() => Vector3.Distance(Avatar(ann, annId)!.Node.Position with { Y = 0 }, exitB.Position with { Y = 0 }) < 1, what: "ann at the other portal");
+        world.Run(1);
+        Assert.Equal(1, before);
+        Assert.True(Vector3.Distance(Avatar(ann, annId)!.Node.Position with { Y = 0 }, exitB.Position with { Y = 0 }) < 1.5f, "ann stays out of the far ring");
+    }
+
     private static List<NPCController> Npcs(WorldClient client) =>
         client.Client.World.FindAll<NPCController>().Where(npc => !npc.IsDestroyed).ToList();
+
+    private static List<Node> Weapons(WorldClient client) =>
+        [.. client.Client.World.FindAll<WeaponSpawner.StageObject>().Where(weapon => !weapon.IsDestroyed).Select(weapon => weapon.Node)];
 
     private static NPCController? Npc(WorldClient client, string name) => Npcs(client).Find(npc => npc.Node.Name == name);
 

@@ -148,6 +148,31 @@ public sealed class ClubScenarios
         Assert.Equal("", AvatarOn(bob, bobId).user.clubName);
     }
 
+    [Fact]
+    public async Task A_club_or_quest_reply_that_never_comes_is_told_to_the_player_and_changes_nothing()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Http.Unreachable = true;
+
+        ann.Click("Screen/Icons/Club");
+        world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the club list's failure");
+        Assert.StartsWith("Cannot reach the server", Game(ann).ShownMessage, StringComparison.Ordinal);
+        Assert.True(Controller(ann).clubListController.ClubListRows.IsEmpty);
+        ann.Click(PopupOk, "Club/Canvas/Window/Close");
+
+        ann.Click("Screen/Icons/Quests");
+        world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the quest list's failure");
+        Assert.StartsWith("Cannot reach the server", Game(ann).ShownMessage, StringComparison.Ordinal);
+        ann.Click(PopupOk);
+
+        // Back on line, the same windows fill.
+        ann.Http.Unreachable = false;
+        ann.Click("QuestCanvas/Window/Body/Panes/Left/Tabs/2");
+        world.RunUntil(() => ann.Client.World.Find("QuestCanvas/Window/Body/Panes/Left/List/Content/weekly-au") is not null, what: "the weekly quests");
+    }
+
     private static async Task<string?> TitleOf(ClubStore store, string userId) =>
         (await store.Standing(long.Parse(userId, System.Globalization.CultureInfo.InvariantCulture)))?.Title;
 

@@ -44,6 +44,41 @@ public sealed class WorldHostScenarios
     }
 
     [Fact]
+    public async Task The_host_knows_at_once_who_stands_on_each_stage_after_a_lost_link_on_either_side()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1", Twirl.Art.Stages.Stages.Festival);
+        var (annId, bobId) = (IdOf(ann), IdOf(bob));
+        world.RunUntil(() => PlayersOn(host, Twirl.Art.Stages.Stages.Plaza).Contains(annId) && PlayersOn(host, Twirl.Art.Stages.Stages.Festival).Contains(bobId),
+            what: "the host's book of the stages");
+
+        // Ann's link drops and she comes back to the world room, still on the plaza: the host lists her there again
+        // without her moving.
+        ann.RelayLink.Cut();
+        world.RunUntil(() => !PlayersOn(host, Twirl.Art.Stages.Stages.Plaza).Contains(annId), seconds: 30, what: "the host to drop ann");
+        world.RunUntil(() => ann.Relay.InRoom && PlayersOn(host, Twirl.Art.Stages.Stages.Plaza).SequenceEqual([annId]), seconds: 30,
+            what: "the host to list ann on the plaza again");
+        Assert.Equal(Twirl.Art.Stages.Stages.Plaza, ann.Stage);
+
+        // The host's link drops: the players are sent away, and the host makes the world again instead of giving up
+        // at its sign-in screen, its book empty until players come back.
+        var before = host.Client.World.Find(Twirl.Game.Foundation.StageChoice.SceneTransitionController.Path);
+        host.RelayLink.Cut();
+        world.RunUntil(() => !host.Relay.InRoom, seconds: 30, what: "the host to notice the cut");
+        world.RunUntil(() => host.Relay is { InRoom: true, IsMasterClient: true }
+            && host.Client.World.Find(Twirl.Game.Foundation.StageChoice.SceneTransitionController.Path) is { } after && after != before,
+            seconds: 30, what: "the host to be back in the world room");
+        Assert.True(host.IsIn(Global.MASTER_SCENE));
+        Assert.Empty(PlayersOn(host, Twirl.Art.Stages.Stages.Festival));
+    }
+
+    private static IReadOnlyList<string> PlayersOn(WorldClient host, string stage) =>
+        host.Client.World.Find(Twirl.Game.Foundation.StageChoice.SceneTransitionController.Path)?.Get<Twirl.Game.Foundation.StageChoice.SceneTransitionController>()
+            ?.sceneImages.Find(each => each.sceneName == stage)?.playerIds ?? [];
+
+    [Fact]
     public async Task A_couple_is_registered_only_for_an_offer_that_was_made()
     {
         await using var world = await TestWorld.Start();

@@ -67,3 +67,51 @@ public sealed class PlayerMenuShot : Shot
         tour.Save(Name);
     }
 }
+
+/// <summary>The plaza's own characters about the square, with a portal and a weapon turning over its glow.</summary>
+public sealed class NpcStageShot : Shot
+{
+    public override string Name => "npc-stage";
+
+    public override void Play(Tour tour)
+    {
+        SocialScene.Open(tour);
+        var client = tour.Client;
+        var eye = client.World.Find(SocialScene.LocalId + "-Camera")!;
+        var floor = client.World.Find(SocialScene.LocalId)!.Position.Y;
+        var ahead = Vector3.Normalize(eye.Forward with { Y = 0 });
+        var right = Vector3.Cross(Vector3.UnitY, ahead);
+        Vector3 At(float forward, float side) => (eye.Position + ahead * forward + right * side) with { Y = floor };
+
+        var animator = FigureAnimator.Create();
+        foreach (var (name, forward, side) in new[] { ("Kenta", 5.5f, -2.6f), ("Sora", 6.5f, 3.4f) })
+        {
+            var npc = CharacterTemplates.Build(CharacterRoster.All.First(each => each.Name == name), animator);
+            npc.Name = name;
+            npc.Position = At(forward, side);
+            npc.LookAt(eye.Position with { Y = npc.Position.Y });
+            client.Invoke(() => client.World.Add(npc));
+        }
+
+        var portal = Twirl.Art.Characters.PortalLook.Build("Portal");
+        portal.Position = At(9, -4.5f);
+        portal.LookAt(eye.Position with { Y = portal.Position.Y });
+        var weapon = Twirl.Art.Characters.WeaponPickups.Build("Girl_Weapon_Sword")!;
+        weapon.Position = At(4.2f, 2.2f);
+        client.Invoke(() =>
+        {
+            client.World.Add(portal);
+            client.World.Add(weapon);
+        });
+        tour.Seconds(1.2);
+        client.Invoke(() =>
+        {
+            var sora = client.World.Find("Sora")!.Require<NPCController>();
+            sora.currentIntimacyPercent = 30;
+            sora.ShowNamePlate();
+            sora.speech(sora.informationMsg);
+        });
+        tour.Seconds(0.6);
+        tour.Save(Name);
+    }
+}

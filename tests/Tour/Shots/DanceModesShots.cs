@@ -9,8 +9,56 @@ using Twirl.Platform.Input;
 
 namespace Twirl.Tour.Shots;
 
+/// <summary>Starts a dance of the shot's mode on the screen at once, the dancers in their routine and the room's board up.</summary>
+public abstract class DanceModeShot : DanceShot
+{
+    protected void StartMode(Tour tour, GameController game, DanceController dance)
+    {
+        tour.Client.Invoke(() =>
+        {
+            game.MovementJoyStick.SetActive(false);
+            game.ActionJoyStick.SetActive(false);
+            foreach (var menu in new[] { (game.ScreenIcons, "Icon_MoveOut"), (game.Profile, "Profile_MoveOut"), (game.MediaPlayer, "MediaPlayer_MoveOut") })
+            {
+                menu.Item1.Get<Twirl.Platform.Ui.PanelAnimator>()?.Play(menu.Item2);
+            }
+
+            foreach (var avatar in tour.Client.World.FindAll<DanceBehaviour>())
+            {
+                avatar.Node.Require<Twirl.Platform.Animation.Animator>().SetInteger("Song", SongId);
+                avatar.Node.Require<Twirl.Platform.Animation.Animator>().SetBool("Dance", true);
+                avatar.dance(1, true);
+            }
+
+            dance.scoreBoard[RoomId] = Board(8_900);
+            dance.scorePosition.Require<ScoreBoardView>().initScoreBoard(dance.scoreBoard[RoomId], LocalId);
+            // As the dance screen starts a room of this mode: its panel alone, and the AU keys away.
+            dance.danceObj.SetActive(true);
+            dance.auObj.SetActive(false);
+            game.Dance_Buttons.SetActive(false);
+            var rhythm = Mode == TietTauController.Mode;
+            dance.tiettauObj.SetActive(rhythm);
+            dance.touchObj.SetActive(!rhythm);
+            (rhythm ? (DanceModeController)dance.tietTauController : dance.touchController).startDance(false);
+            dance.danceObj.Get<Twirl.Platform.Ui.PanelAnimator>()?.Play("DanceObj_MoveIn");
+        });
+        tour.Frames();
+    }
+
+    /// <summary>Without a server the world's requests fail; their notice is not part of the picture.</summary>
+    protected static void DismissNotices(Tour tour) =>
+        tour.Client.Invoke(() => tour.Client.World.Find("MasterPopupScreen/Popup_Msg")?.SetActive(false));
+
+    /// <summary>A clock that stands <paramref name="seconds"/> of song further on, so the picture needs no long wait.</summary>
+    protected static Func<double, double> Ahead(Tour tour, double seconds)
+    {
+        var from = tour.Client.Time.Now;
+        return now => now - from + seconds;
+    }
+}
+
 /// <summary>A RHYTHM dance: notes sliding to the golden band, a run of hits on the combo and the groove gauge lit.</summary>
-public sealed class DanceRhythmShot : DanceShot
+public sealed class DanceRhythmShot : DanceModeShot
 {
     public override string Name => "dance-rhythm";
 
@@ -18,9 +66,13 @@ public sealed class DanceRhythmShot : DanceShot
 
     protected override void Pose(Tour tour, GameController game, DanceController dance)
     {
-        StartDance(tour, dance);
+        StartMode(tour, game, dance);
         var rhythm = dance.tietTauController;
-        for (var i = 0; i < 2400 && rhythm.judged.Count < 14; i++)
+        var song = SongCatalogue.ById(SongId)!;
+        var first = RhythmChart.Make(song)[0].time + RhythmRules.TravelSeconds(song.BeatsPerMinute);
+        tour.Client.Invoke(() => (rhythm.skills, rhythm.bpm) = (RhythmChart.Make(song), song.BeatsPerMinute));
+        tour.Client.Invoke(() => rhythm.Begin(Ahead(tour, RhythmChart.DanceLead + first - 0.6)));
+        for (var i = 0; i < 900 && rhythm.judged.Count < 7; i++)
         {
             if (rhythm.notesOnScreen is [var next, ..] && next.x is >= 624 and <= 640)
             {
@@ -33,11 +85,12 @@ public sealed class DanceRhythmShot : DanceShot
         }
 
         tour.Seconds(0.12);
+        DismissNotices(tour);
     }
 }
 
 /// <summary>A TOUCH dance: bubbles lit over the dancers with their rings closing, a pair joined, and a hit's judgement.</summary>
-public sealed class DanceTouchShot : DanceShot
+public sealed class DanceTouchShot : DanceModeShot
 {
     public override string Name => "dance-touch";
 
@@ -45,9 +98,19 @@ public sealed class DanceTouchShot : DanceShot
 
     protected override void Pose(Tour tour, GameController game, DanceController dance)
     {
-        StartDance(tour, dance);
+        StartMode(tour, game, dance);
         var touch = dance.touchController;
-        for (var i = 0; i < 2400 && (touch.judged.Count < 9 || touch.chartButtons.Count(button => button.isLit) < 2); i++)
+        tour.Client.Invoke(() =>
+        {
+            touch.Place(TouchChart.Make(SongCatalogue.ById(SongId)!));
+            foreach (var button in touch.chartButtons)
+            {
+                button.activate(touch);
+            }
+        });
+        var first = touch.chartButtons.Min(button => button.lightTime);
+        tour.Client.Invoke(() => touch.songClock = Ahead(tour, touch.songLead + first - 0.2));
+        for (var i = 0; i < 900 && (touch.judged.Count < 5 || touch.chartButtons.Count(button => button.isLit) < 3); i++)
         {
             var due = touch.chartButtons.FirstOrDefault(button => button.isLit && !button.isLinkedButton && button.aliveTime >= button.bufferTime);
             if (due is not null)
@@ -61,17 +124,20 @@ public sealed class DanceTouchShot : DanceShot
         }
 
         tour.Seconds(0.05);
+        DismissNotices(tour);
     }
 }
 
 /// <summary>Dancers on a perfect streak: ghost trails of their last poses behind them and their clothes aglow.</summary>
-public sealed class DanceStreakShot : DanceShot
+public sealed class DanceStreakShot : DanceModeShot
 {
     public override string Name => "dance-streak";
 
+    protected override string Mode => TietTauController.Mode;
+
     protected override void Pose(Tour tour, GameController game, DanceController dance)
     {
-        StartDance(tour, dance);
+        StartMode(tour, game, dance);
         tour.Client.Invoke(() =>
         {
             foreach (var id in new[] { LocalId, "100004", "100005" })
@@ -89,6 +155,7 @@ public sealed class DanceStreakShot : DanceShot
             }
         });
         tour.Seconds(2.6);
+        DismissNotices(tour);
     }
 }
 

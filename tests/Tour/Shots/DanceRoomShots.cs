@@ -1,12 +1,7 @@
-using Twirl.Art.Stages;
-using Twirl.Art.Wardrobe;
-using Twirl.Art.Figures;
 using Twirl.Game.Dance.Hall;
 using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Dance.Songs;
-using Twirl.Game.Foundation;
-using Twirl.Game.Foundation.Main;
 using Twirl.Platform;
 using Twirl.Platform.Content;
 using Twirl.Platform.Http;
@@ -22,7 +17,7 @@ namespace Twirl.Tour.Shots;
 /// </summary>
 public abstract class DanceRoomShot : Shot
 {
-    public const string LocalId = "100002";
+    public const string LocalId = TourPlayers.LocalId;
 
     protected static readonly (string Id, string Name, bool IsMale, int Level, string[] Outfit)[] Dancers =
     [
@@ -36,22 +31,17 @@ public abstract class DanceRoomShot : Shot
     public override void Play(Tour tour)
     {
         var client = tour.Client;
-        client.Graphics.Quality = 3;
-        var services = GameServices.AddTo(client, HttpTransport.Real(client.Calendar), "http://127.0.0.1");
-        var user = services.Global.user;
-        (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel Lightfoot", "female", 7, 1);
-        (user.gold, user.ruby, user.currentExp, user.nextExp) = (20450, 1500, 620, 1000);
-        services.Global.localPlayerId = user.id;
+        TourPlayers.SignIn(tour, TourPlayers.WithoutQuests(HttpTransport.Real(client.Calendar)), user =>
+        {
+            (user.name, user.gender, user.level, user.vip) = ("Annabel Lightfoot", "female", 7, 1);
+            (user.gold, user.ruby, user.currentExp, user.nextExp) = (20450, 1500, 620, 1000);
+        }, configure: false);
         // The songs' music, as a game client has it.
         var songs = new ContentRegistry();
         SongContent.Register(songs);
         Art.Icons.ItemIcons.Register(songs);
-        client.Add(new ContentCatalog(HttpTransport.Real(client.Calendar), "http://127.0.0.1", new ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
-        FigureTemplates.Register(client.Templates);
-        Wardrobe.Register(client.Templates);
-        var stage = Stages.Find(Stages.Plaza)!;
-        client.Graphics.Sky = stage.Night;
-        client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() => World(client, stage))));
+        client.Add(new ContentCatalog(HttpTransport.Real(client.Calendar), TourPlayers.Address, new ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
+        TourPlayers.ShowAtNight(client, TourPlayers.Plaza, place => World(client, place));
         tour.Seconds(1);
         Pose(tour, client);
         tour.Save(Name);
@@ -85,26 +75,15 @@ public abstract class DanceRoomShot : Shot
         tour.Seconds(1);
     }
 
-    private static IEnumerable<Node> World(Client client, StageDefinition stage)
+    private static void World(Client client, TourPlayers.NightPlace place)
     {
-        var nodes = stage.Build().ToList();
-        foreach (var lamp in nodes.Single(node => node.Name == "Lamps").Children)
-        {
-            lamp.Child("Light").SetActive(true);
-        }
-
-        var spawn = nodes.Single(node => node.Name == "SpawnPoints").LocalPosition with { Y = 0 };
-        var toMiddle = spawn.Length() < 0.5f ? Vector3.UnitZ : Vector3.Normalize(-spawn);
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toMiddle));
-        var facing = MathF.Atan2(-toMiddle.X, -toMiddle.Z) * 180 / MathF.PI;
+        var (nodes, spawn, toMiddle, side, facing) = (place.Nodes, place.Spawn, place.ToMiddle, place.Side, place.Facing);
         float[] across = [0, -1.1f, 1.1f, -2.1f, 2.1f];
         float[] back = [0, 0.6f, 0.6f, 1.3f, 1.3f];
         for (var i = 0; i < Dancers.Length; i++)
         {
             var (id, name, isMale, level, outfit) = Dancers[i];
-            var avatar = WardrobeStage.Dress(client, isMale, outfit.Where(template => Wardrobe.Items.Any(item => item.Template == template)));
-            avatar.Name = id;
-            avatar.Add(new Holder { user = new User { id = id, name = name, gender = isMale ? "male" : "female", level = level } });
+            var avatar = TourPlayers.Dressed(client, isMale, outfit, new User { id = id, name = name, gender = isMale ? "male" : "female", level = level }, plate: false);
             avatar.LocalPosition = spawn + side * across[i] + toMiddle * back[i];
             avatar.EulerAngles = new Vector3(0, facing - across[i] * 6, 0);
             nodes.Add(avatar);
@@ -115,36 +94,7 @@ public abstract class DanceRoomShot : Shot
         camera.LookAt(spawn + toMiddle * 0.6f + side * 1.4f + Vector3.UnitY * 1.0f);
         camera.Add(new Camera { FieldOfView = 55 });
         nodes.Add(camera);
-        var moon = new Node("MainLight") { EulerAngles = new Vector3(50, -35, 0) };
-        moon.Add(new Light(LightKind.Sun) { Intensity = 0.3f, Color = Color.Hex(0xB8C4FF) });
-        nodes.Add(moon);
-        return nodes;
-    }
-
-    /// <summary>The avatar's record, as the avatar's own controller holds it in the game.</summary>
-    private sealed class Holder : Component, ILocalAvatar
-    {
-        public User user { get; set; } = new();
-
-        public bool isInInventory { get; set; }
-
-        public void normalMode() { }
-
-        public void LogOutRequest() { }
-
-        public void enableSync(bool isSync) { }
-
-        public void setCameraDancing(bool isDancing) { }
-
-        public void setCameraEnabled(bool isEnabled) { }
-
-        public void setMovementEnabled(bool isEnabled) { }
-
-        public void setPreviewZoom(float minScale, float maxScale) { }
-
-        public void setSongParameter(int songId) { }
-
-        public void endDance() { }
+        nodes.Add(TourPlayers.Moon(0.3f));
     }
 }
 

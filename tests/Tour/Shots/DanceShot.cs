@@ -47,6 +47,11 @@ public abstract class DanceShot : Shot
         (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel", "female", 7, 1);
         (user.gold, user.ruby, user.currentExp, user.nextExp) = (20450, 1500, 180, 190);
         services.Global.localPlayerId = user.id;
+        // The songs' music, as a game client has it: the dance begins once its song is loaded.
+        var songs = new Platform.Content.ContentRegistry();
+        Twirl.Game.Dance.Songs.SongContent.Register(songs);
+        client.Add(new Platform.Content.ContentCatalog(HttpTransport.Real(client.Calendar), "http://127.0.0.1",
+            new Platform.Content.ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
         var stage = Stages.Find(Stages.Plaza)!;
         client.Graphics.Sky = stage.Night;
         client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() => World(client, stage))));

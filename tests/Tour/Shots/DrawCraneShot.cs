@@ -9,8 +9,8 @@ public class DrawCraneShot : ShopShot
 
     protected virtual int Machine => 0;
 
-    /// <summary>How long after the press the picture is taken.</summary>
-    protected virtual double Into => 2.3;
+    /// <summary>How long after the press the picture is taken: the crane's is as it lifts its catch.</summary>
+    protected virtual double Into => 3.3;
 
     protected override void Pose(Tour tour)
     {

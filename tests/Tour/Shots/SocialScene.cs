@@ -1,11 +1,6 @@
 using System.Text;
 using SkiaSharp;
-using Twirl.Art.Figures;
-using Twirl.Art.Stages;
-using Twirl.Art.Wardrobe;
 using Twirl.Game.Foundation;
-using Twirl.Game.Foundation.Main;
-using Twirl.Game.Social.Profile;
 using Twirl.Platform;
 using Twirl.Platform.Http;
 using Twirl.Platform.Rendering;
@@ -20,7 +15,7 @@ namespace Twirl.Tour.Shots;
 /// </summary>
 internal static class SocialScene
 {
-    public const string LocalId = "100002";
+    public const string LocalId = TourPlayers.LocalId;
 
     public static readonly Friend[] Friends =
     [
@@ -105,6 +100,7 @@ internal static class SocialScene
         Achieved("fashionista", "Own 20 clothes", 20, 12, "Fashionista"),
         Achieved("social-butterfly", "Make 10 friends", 10, 5, "SocialButterfly"),
         Achieved("pen-pal", "Send 10 letters", 10, 3, "PenPal"),
+        Achieved("club-star", "Join a club", 1, 1, "ClubStar", wearing: false),
     ];
 
     private static AchievementModel Achieved(string id, string description, int target, int reached, string badge, bool? wearing = null) => new()
@@ -132,51 +128,38 @@ internal static class SocialScene
         isRead = read,
     };
 
-    /// <summary>Loads the world's screen over the plaza with its players; returns the client's game state.</summary>
-    public static GameServices Open(Tour tour)
+    /// <summary>
+    /// Loads the world's screen over the plaza with its players; returns the client's game state. A shot's own answers,
+    /// when it has some, come before the shared ones.
+    /// </summary>
+    public static GameServices Open(Tour tour, Func<HttpRequest, string?>? answers = null)
     {
         var client = tour.Client;
-        client.Graphics.Quality = 3;
-        var services = GameServices.AddTo(client, new CannedServer(), "http://127.0.0.1");
-        services.Global.initConfig(new AppConfig { baseUrl = "http://127.0.0.1" });
-        var user = services.Global.user;
-        (user.id, user.name, user.gender, user.level, user.vip) = (LocalId, "Annabel Lightfoot", "female", 7, 1);
-        (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
-        (user.coupleId, user.coupleUserId, user.coupleName) = (Annabel.coupleId, Annabel.coupleUserId, Annabel.coupleName);
-        services.Global.localPlayerId = user.id;
-        FigureTemplates.Register(client.Templates);
-        Wardrobe.Register(client.Templates);
-        var stage = Stages.Find(Stages.Plaza)!;
-        client.Graphics.Sky = stage.Night;
-        client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() => World(client, stage))));
+        var services = TourPlayers.SignIn(tour, new CannedServer(answers), user =>
+        {
+            (user.name, user.gender, user.level, user.vip) = ("Annabel Lightfoot", "female", 7, 1);
+            (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 100);
+            (user.coupleId, user.coupleUserId, user.coupleName) = (Annabel.coupleId, Annabel.coupleUserId, Annabel.coupleName);
+        });
+        TourPlayers.ShowAtNight(client, TourPlayers.Plaza, place => World(client, place));
         tour.Seconds(1);
         return services;
     }
 
-    private static IEnumerable<Node> World(Client client, StageDefinition stage)
+    private static void World(Client client, TourPlayers.NightPlace place)
     {
-        var nodes = stage.Build().ToList();
-        foreach (var lamp in nodes.Single(node => node.Name == "Lamps").Children)
-        {
-            lamp.Child("Light").SetActive(true);
-        }
-
-        var spawn = nodes.Single(node => node.Name == "SpawnPoints").LocalPosition with { Y = 0 };
-        var toMiddle = spawn.Length() < 0.5f ? Vector3.UnitZ : Vector3.Normalize(-spawn);
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toMiddle));
-        var facing = MathF.Atan2(-toMiddle.X, -toMiddle.Z) * 180 / MathF.PI;
-
-        var ann = Player(client, false, ["Girl_Hair_Ponytail", "Girl_Tee_Lantern", "Girl_Skirt_Pleated", "Girl_Sneakers_Star"],
+        var (nodes, spawn, toMiddle, side, facing) = (place.Nodes, place.Spawn, place.ToMiddle, place.Side, place.Facing);
+        var ann = TourPlayers.Dressed(client, false, ["Girl_Hair_Ponytail", "Girl_Tee_Lantern", "Girl_Skirt_Pleated", "Girl_Sneakers_Star"],
             new User { id = LocalId, name = "Annabel Lightfoot", level = 7, vip = 1 });
         ann.LocalPosition = spawn - side * 0.1f + toMiddle * 0.2f;
         ann.EulerAngles = new Vector3(0, facing + 18, 0);
         nodes.Add(ann);
-        var kenji = Player(client, true, ["Boy_Hair_Spiky", "Boy_Jacket_Varsity", "Boy_Jeans", "Boy_Sneakers_Star"],
+        var kenji = TourPlayers.Dressed(client, true, ["Boy_Hair_Spiky", "Boy_Jacket_Varsity", "Boy_Jeans", "Boy_Sneakers_Star"],
             new User { id = "100003", name = "Kenji Morita", level = 23, vip = 5 });
         kenji.LocalPosition = spawn + side * 1.0f + toMiddle * 0.7f;
         kenji.EulerAngles = new Vector3(0, facing - 16, 0);
         nodes.Add(kenji);
-        var lan = Player(client, false, ["Girl_Hair_Bob", "Girl_Tee_Lantern", "Girl_Jeans", "Girl_Sneakers_Star"],
+        var lan = TourPlayers.Dressed(client, false, ["Girl_Hair_Bob", "Girl_Tee_Lantern", "Girl_Jeans", "Girl_Sneakers_Star"],
             new User { id = "100004", name = "Lan Nguyễn", level = 12, clubName = "Night Owls" });
         lan.LocalPosition = spawn + side * 2.0f + toMiddle * 1.7f;
         lan.EulerAngles = new Vector3(0, facing - 30, 0);
@@ -186,60 +169,23 @@ internal static class SocialScene
         camera.LookAt(spawn + toMiddle * 0.6f + side * 0.9f + Vector3.UnitY * 1.55f);
         camera.Add(new Camera { FieldOfView = 60 });
         nodes.Add(camera);
-        var moon = new Node("MainLight") { EulerAngles = new Vector3(50, -35, 0) };
-        moon.Add(new Light(LightKind.Sun) { Intensity = 0.35f, Color = Color.Hex(0xB8C4FF) });
-        nodes.Add(moon);
-        return nodes;
-    }
-
-    private static Node Player(Client client, bool isMale, string[] outfit, User record)
-    {
-        var avatar = WardrobeStage.Dress(client, isMale, outfit.Where(template => Wardrobe.Items.Any(item => item.Template == template)));
-        avatar.Name = record.id;
-        avatar.Add(new Holder { user = record });
-        NamePlate.AttachTo(avatar);
-        return avatar;
-    }
-
-    /// <summary>The avatar's record, as the avatar's own controller holds it in the game.</summary>
-    private sealed class Holder : Component, ILocalAvatar
-    {
-        public User user { get; set; } = new();
-
-        public bool isInInventory { get; set; }
-
-        public void normalMode() { }
-
-        public void LogOutRequest() { }
-
-        public void enableSync(bool isSync) { }
-
-        public void setCameraDancing(bool isDancing) { }
-
-        public void setCameraEnabled(bool isEnabled) { }
-
-        public void setMovementEnabled(bool isEnabled) { }
-
-        public void setPreviewZoom(float minScale, float maxScale) { }
-
-        public void setSongParameter(int songId) { }
-
-        public void endDance() { }
+        nodes.Add(TourPlayers.Moon(0.35f));
     }
 
     /// <summary>The game server's answers for the social screens, and a painted portrait for each picture.</summary>
-    private sealed class CannedServer : IHttpTransport
+    private sealed class CannedServer(Func<HttpRequest, string?>? answers) : IHttpTransport
     {
         public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
         {
             var url = request.Url;
-            string? json = url switch
+            string? json = answers?.Invoke(request) ?? url switch
             {
                 _ when url.Contains("relationshipEnums=FRIEND", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Friends)),
                 _ when url.Contains("relationshipEnums=INCOMING_REQUEST", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Requests)),
                 _ when url.EndsWith("/user/online", StringComparison.Ordinal) => Wire.ToJson(Response<Friend[]>.Success(Friends[..2])),
                 _ when url.EndsWith("/mailbox/inbox", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success(Inbox)),
                 _ when url.EndsWith("/mailbox/sent", StringComparison.Ordinal) => Wire.ToJson(Response<MailBox[]>.Success([])),
+                _ when url.EndsWith("/quest", StringComparison.Ordinal) => Wire.ToJson(Response<string[]>.Success([])),
                 _ when url.Contains("/achievement/badge/", StringComparison.Ordinal) => Wire.ToJson(Response<string[]>.Success([])),
                 _ when url.EndsWith("/achievement/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<AchievementModel[]>.Success(Achievements)),
                 _ when url.EndsWith("/user/" + LocalId, StringComparison.Ordinal) => Wire.ToJson(Response<User>.Success(Annabel)),

@@ -25,10 +25,13 @@ public sealed class DanceJudgement : Component
     public const double PopSeconds = 0.25;
     public const double FadeSeconds = 0.35;
 
-    /// <summary>The pill's size in points; a point is as many metres as the name plate's.</summary>
+    /// <summary>The pill's size in points.</summary>
     public const float Width = 300;
 
     public const float Height = 76;
+
+    /// <summary>A point of the pill is this many metres: a little smaller than the name plate's, so neighbours' judgements stay apart.</summary>
+    public const float Metres = 0.0035f;
 
     private const float PixelsPerPoint = 2;
     private static readonly Texture Blank = new(1, 1, _ => { });
@@ -110,25 +113,26 @@ public sealed class DanceJudgement : Component
             return;
         }
 
-        camera ??= Node.Parent?.Find("Card")?.Get<NamePlateCard>()?.camera;
+        var card = Node.Parent?.Find("Card")?.Get<NamePlateCard>();
+        camera ??= card?.camera;
         var grow = camera is { IsDestroyed: false } eye
             ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Position) / NamePlateCard.SteadyDistance, 1, NamePlateCard.MostGrowth)
             : 1;
         var pop = (float)(age < PopSeconds ? 1.5 - 0.5 * Ease.Back((float)(age / PopSeconds)) : 1);
         var fade = (float)Math.Clamp((ShowSeconds - age) / FadeSeconds, 0, 1);
         billboard.Enabled = true;
-        billboard.Size = new Vector2(Width, Height) * (NamePlateCard.Metres * grow * pop);
+        billboard.Size = new Vector2(Width, Height) * (Metres * grow * pop);
         billboard.Tint = Color.White.WithAlpha(fade);
-        // Above the name plate's card, rising a little as it fades.
-        var top = (NamePlateCard.Offset.Y + NamePlateCard.Height / 2 * NamePlateCard.Metres) * grow;
-        Node.LocalPosition = new Vector3(0, top + (Height / 2 * NamePlateCard.Metres * grow) + (0.25f * (1 - fade) * grow), 0);
+        // Above the name plate's card when it shows one, else just over the head; rising a little as it fades.
+        var top = card is { Picture: not null } ? (NamePlateCard.Offset.Y + NamePlateCard.Height / 2 * NamePlateCard.Metres) * grow : -0.12f;
+        Node.LocalPosition = new Vector3(0, top + (Height / 2 * Metres * grow) + (0.2f * (1 - fade) * grow), 0);
     }
 
     private void EnsureBillboard()
     {
         if (billboard is null)
         {
-            billboard = Node.Get<Billboard>() ?? Node.Add(new Billboard(Blank, new Vector2(Width, Height) * NamePlateCard.Metres, Blending.Alpha));
+            billboard = Node.Get<Billboard>() ?? Node.Add(new Billboard(Blank, new Vector2(Width, Height) * Metres, Blending.Alpha));
             billboard.Enabled = false;
         }
     }

@@ -145,7 +145,10 @@ public static class LobbyScreen
         background.Size = new Vector2(0, 52);
         background.BlocksPointer = false;
         var gender = Ui.Icon("Gender", DanceHallScreen.Female, 24, Theme.Pink).At(Align.Left, 14, 0);
-        var username = Ui.Label("Username", "", Theme.FontSize).Sized(232, 24).At(Align.TopLeft, 48, -4);
+        var username = Ui.Label("Username", "", Theme.FontSize);
+        // Across the row, from after the gender to before the kick button.
+        (username.AnchorMin, username.AnchorMax, username.Pivot) = (new Vector2(0, 1), Vector2.One, new Vector2(0, 1));
+        (username.Position, username.Size) = (new Vector2(LobbyUserUi.NameLeft, -4), new Vector2(-(LobbyUserUi.NameLeft + LobbyUserUi.NameRightWithKick), 24));
         var level = Ui.Label("Level", "LVL. 1", Theme.MinFontSize).Sized(64, 20).At(Align.BottomLeft, 48, 4);
         level.Color = Theme.Cyan;
         var state = Ui.Label("State", "WAITING", Theme.MinFontSize).Sized(96, 20).At(Align.BottomLeft, 116, 4);

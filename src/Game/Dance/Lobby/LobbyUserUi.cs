@@ -22,6 +22,23 @@ public sealed class LobbyUserUi : Component
 
     public LobbyMemberData RawData { get; private set; } = new();
 
+    /// <summary>Where the name begins in its row, and how much of the row's right end it leaves: to the kick button, or to the edge.</summary>
+    public const float NameLeft = 48;
+
+    public const float NameRightWithKick = 54;
+    public const float NameRightAlone = 14;
+
+    // The name runs on to the row's end where no kick button stands, so "(Master)" after a long name still shows.
+    protected override void LateUpdate()
+    {
+        var right = kickBtn.Node.ActiveSelf ? NameRightWithKick : NameRightAlone;
+        var width = -(NameLeft + right);
+        if (Username.Size.X != width)
+        {
+            Username.Size = Username.Size with { X = width };
+        }
+    }
+
     public bool IsCurrentPlayer { get; set; }
 
     public bool IsMaster { get; set; }

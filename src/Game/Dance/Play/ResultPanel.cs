@@ -33,7 +33,7 @@ public sealed class ResultPanel : Component
     private readonly List<Node> hidden = [];
 
     /// <summary>How far in front of the dancer the camera stands, and how high it aims, in the dancer's own metres.</summary>
-    public const float CameraDistance = 4.2f;
+    public const float CameraDistance = 3.5f;
 
     public const float AimHeight = 0.78f;
 

@@ -67,7 +67,8 @@ public sealed class ChartRecorder : Foundation.GameBehaviour
         rhythm.isGeneratingSkills = false;
         rhythm.skills = Chart();
         PlaySong();
-        Say("Testing " + rhythm.skills.Count.ToString(CultureInfo.InvariantCulture) + " notes. Press the arrows on the beat.");
+        var damaged = status.Text == RhythmChart.Damaged ? RhythmChart.Damaged + " " : "";
+        Say(damaged + "Testing " + rhythm.skills.Count.ToString(CultureInfo.InvariantCulture) + " notes. Press the arrows on the beat.");
     }
 
     public void Record()

@@ -60,15 +60,15 @@ public static class ChartScene
         {
             panel = RhythmScreen.Build(score);
             var rhythm = panel.Node.Require<TietTauController>();
-            var shift = Ui.Label("Shift", "", Theme.SmallFontSize, Align.Center).Sized(160, 22).At(Align.Right, -20, 0);
+            var shift = Ui.Label("Shift", "", Theme.SmallFontSize, Align.Center).Sized(130, 22);
             var recorder = new ChartRecorder { rhythm = rhythm, song = audio, entry = song, status = status, shiftText = shift };
             controls = Ui.Row("Controls",
                 Key("Test", "Test  (T)", recorder.Test, ButtonStyle.Primary),
                 Key("Record", "Record  (R)", recorder.Record, ButtonStyle.Secondary),
                 Key("Save", "Save  (Esc)", recorder.Save, ButtonStyle.Reward),
-                Key("Earlier", "\u2212  (-)", () => recorder.Nudge(-ChartRecorder.ShiftStep), ButtonStyle.Secondary),
+                Key("Earlier", "\u2212  (-)", () => recorder.Nudge(-ChartRecorder.ShiftStep), ButtonStyle.Secondary, 96),
                 shift,
-                Key("Later", "+  (=)", () => recorder.Nudge(ChartRecorder.ShiftStep), ButtonStyle.Secondary),
+                Key("Later", "+  (=)", () => recorder.Nudge(ChartRecorder.ShiftStep), ButtonStyle.Secondary, 96),
                 Key("Shift", "Shift all  (U)", recorder.UpdateTime, ButtonStyle.Secondary)).Node;
             source.Add(recorder);
             source.Add(new Opener(recorder.Open));
@@ -78,12 +78,15 @@ public static class ChartScene
             panel = TouchScreen.Build(score);
             var touch = panel.Node.Require<TouchController>();
             touch.isTouchModeScene = true;
+            // The recorded buttons stand beside the chart's spawn point, which a played chart replaces.
             var groups = new Node[4];
+            var recorded = Ui.Make("Recorded", new Group()).Filling().Node;
+            panel.Node.AddChild(recorded);
             string[] names = ["LeftGroup", "RightGroup", "UpGroup", "DownGroup"];
             for (var i = 0; i < 4; i++)
             {
                 groups[i] = Ui.Make(names[i], new Group()).Filling().Node;
-                panel.Node.Child("ButtonSpawn").AddChild(groups[i]);
+                recorded.AddChild(groups[i]);
             }
 
             var authoring = new TouchAuthoring
@@ -114,8 +117,8 @@ public static class ChartScene
         yield return Ui.Canvas("Canvas", 10, panel, header, row).Node;
     }
 
-    private static Widget Key(string name, string text, Action action, ButtonStyle style) =>
-        Ui.Button(name, text, action, style).Sized(176, Theme.ButtonHeight);
+    private static Widget Key(string name, string text, Action action, ButtonStyle style, float width = 170) =>
+        Ui.Button(name, text, action, style).Sized(width, Theme.ButtonHeight);
 
     // Runs once the window's first frame is up.
     private sealed class Opener(Action open) : Component

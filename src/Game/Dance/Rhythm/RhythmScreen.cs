@@ -8,12 +8,15 @@ namespace Twirl.Game.Dance.Rhythm;
 
 /// <summary>
 /// The RHYTHM panel "TietTau" of the dance screen: the lane along the bottom with its glow, the groove gauge above it,
-/// the judgement over the zone, the combo on the left, and the three arrow buttons with their keys on their caps.
+/// the judgement over the zone, the combo opposite it, and the three arrow buttons with their keys on their caps.
 /// </summary>
 public static class RhythmScreen
 {
     public const float LaneY = 118;
     public const float LaneHeight = 84;
+
+    // Left of the middle, over the dancers and clear of the board.
+    public const float ComboX = -130;
 
     public static Widget Build(Label score)
     {
@@ -40,12 +43,12 @@ public static class RhythmScreen
         pill.Sized(240, 60).At(Align.Bottom, zoneX, LaneY + LaneHeight + 62).Hidden();
         pill.Node.Add(Pop());
 
-        var comboGlow = Ui.Make("ComboGlow", new GlowSpot { Colour = Theme.Cyan }).Sized(170, 170).At(Align.Bottom, -(laneWidth / 2) + 80, LaneY + LaneHeight + 30).Hidden();
+        var comboGlow = Ui.Make("ComboGlow", new GlowSpot { Colour = Theme.Cyan }).Sized(170, 170).At(Align.Bottom, ComboX, LaneY + LaneHeight + 10).Hidden();
         comboGlow.Node.Add(new PanelAnimator().Define("Glow", new PanelClip(0.3, Vector2.Zero, Vector2.Zero, 0.7f, 1, 0.4f, 1, Ease.Out, Shows: true)));
-        var comboNum = Ui.Label("ComboNum", "0", 44, Align.Center).Sized(160, 52).At(Align.Bottom, -(laneWidth / 2) + 80, LaneY + LaneHeight + 92).Hidden();
+        var comboNum = Ui.Label("ComboNum", "0", 44, Align.Center).Sized(160, 52).At(Align.Bottom, ComboX, LaneY + LaneHeight + 84).Hidden();
         comboNum.Color = Theme.Cyan;
         comboNum.Node.Add(Pop());
-        var comboText = Ui.Label("ComboText", "COMBO", Theme.SmallFontSize, Align.Center).Sized(160, 22).At(Align.Bottom, -(laneWidth / 2) + 80, LaneY + LaneHeight + 70).Hidden();
+        var comboText = Ui.Label("ComboText", "COMBO", Theme.SmallFontSize, Align.Center).Sized(160, 22).At(Align.Bottom, ComboX, LaneY + LaneHeight + 60).Hidden();
         comboText.Node.Add(Pop());
 
         (controller.MainBackground, controller.CenterGlow, controller.skillGroup, controller.glowGroup) = (background, centreGlow.Node, lane, glow.Node);

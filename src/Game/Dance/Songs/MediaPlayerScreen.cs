@@ -33,7 +33,7 @@ public static class MediaPlayerScreen
         top.Sized(0, 40);
         var songs = Ui.Panel("SongList", PanelStyle.Window, top, list);
         songs.Layout = new Layout { Flow = Flow.Column, Spacing = Theme.Unit, Padding = new Padding(16), Stretch = true };
-        songs.Sized(500, 440).At(Align.Top, 0, -92).Hidden();
+        songs.Sized(452, 440).At(Align.Top, 0, -92).Hidden();
         songs.BlocksPointer = true;
         songs.Node.Add(new PanelAnimator());
         screen.AddChild(songs.Node);

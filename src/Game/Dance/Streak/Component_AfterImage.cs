@@ -36,7 +36,7 @@ public sealed class Component_AfterImage : Component
     public float waitingTime = 0.3f;
 
     /// <summary>A see-through, self-lit look that reads as light over any stage.</summary>
-    public static readonly Material GhostMaterial = new() { Shading = Shading.Unlit, Blending = Blending.Additive, Color = Color.Hex(0x9F6BFF), DoubleSided = true };
+    public static readonly Material GhostMaterial = new() { Shading = Shading.Unlit, Blending = Blending.Additive, Color = Color.Hex(0x7FD8FF), DoubleSided = true };
 
     /// <summary>Starts or keeps the trail, refreshing every <paramref name="fadeout"/> seconds.</summary>
     public void Play(float fadeout)
@@ -127,7 +127,7 @@ public sealed class Component_AfterImage : Component
             }
 
             var age = ((i / meshes.Length) - (index / meshes.Length) + maxImageCount) % maxImageCount;
-            var strength = 0.12f + (0.28f * age / Math.Max(1, maxImageCount - 1));
+            var strength = 0.2f + (0.45f * age / Math.Max(1, maxImageCount - 1));
             var tint = new Color(characterColor.R * strength, characterColor.G * strength, characterColor.B * strength, strength);
             draws.Add(new LooseDraw(image.source.Mesh, image.material, Matrix4x4.Identity, tint, Node.Layer, image.mesh));
         }

@@ -36,6 +36,7 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
 
     // Each key's open group, and when its last button was recorded.
     private readonly Dictionary<Key, (Node Group, double At)> open = [];
+    private readonly List<TouchButtonController> recorded = [];
 
     private ChartStore Store => Client.Get<ChartStore>();
 
@@ -65,7 +66,8 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
         isGenerationMode = false;
         touch.Place(Chart());
         Begin();
-        Say("Playing the chart: tap each bubble as its ring closes.");
+        var damaged = status.Text == RhythmChart.Damaged ? RhythmChart.Damaged + " " : "";
+        Say(damaged + "Playing the chart: tap each bubble as its ring closes.");
     }
 
     /// <summary>F2: the song, recording a button at each arrow pressed.</summary>
@@ -79,6 +81,7 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
         }
 
         open.Clear();
+        recorded.Clear();
         index = 0;
         Begin();
         Say("Recording: press an arrow on every beat you want a bubble on, then Escape to save.");
@@ -127,6 +130,10 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
         if (isGenerationMode && touch.isStartedDance)
         {
             startTime = touch.DanceSeconds(Time.Now);
+            foreach (var button in recorded)
+            {
+                button.showRecorded(startTime);
+            }
         }
 
         foreach (var input in Input.Events)
@@ -178,8 +185,9 @@ public sealed class TouchAuthoring : Foundation.GameBehaviour
         var node = TouchTemplate.Button(data);
         group.AddChild(node);
         var button = node.Require<TouchButtonController>();
-        button.activate(touch);
-        touch.Adopt(button);
+        button.isTouchModeScene = true;
+        button.showRecorded(at);
+        recorded.Add(button);
         if (key is Key.Up or Key.Down)
         {
             var row = group.Children;

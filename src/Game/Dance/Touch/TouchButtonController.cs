@@ -105,6 +105,21 @@ public sealed class TouchButtonController : Widget
         }
     }
 
+    /// <summary>A button just recorded in the authoring window: lit for a life from the moment it was recorded, then out
+    /// of sight but kept, to be saved with its group.</summary>
+    public void showRecorded(double danceSeconds)
+    {
+        if (double.IsNaN(litAt))
+        {
+            litAt = activeTime;
+        }
+
+        aliveTime = danceSeconds - litAt;
+        var shown = aliveTime < destroyAfter;
+        image.SetActive(shown);
+        startGlow.SetActive(shown);
+    }
+
     /// <summary>A tap at a moment of the client's clock; a partner's tap is its pair's.</summary>
     public void tap(double clientSeconds)
     {

@@ -152,9 +152,6 @@ public sealed class TouchController : DanceModeController
         return TouchChart.Parse(CommonUtils.readFile(path)) ?? [];
     }
 
-    /// <summary>Takes a button made while the dance runs, as the authoring window records one.</summary>
-    public void Adopt(TouchButtonController button) => buttons.Add(button);
-
     /// <summary>The primary whose partner this is.</summary>
     public TouchButtonController? PrimaryOf(TouchButtonController partner) => buttons.FirstOrDefault(button => button.linkButton == partner);
 

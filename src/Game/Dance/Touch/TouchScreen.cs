@@ -14,22 +14,25 @@ public static class TouchScreen
 {
     public const float GaugeWidth = 560;
 
+    // Right of the middle, clear of the chat along the bottom left.
+    public const float GaugeX = 130;
+
     public static Widget Build(Label score)
     {
         var controller = new TouchController { Score = score };
         var spawn = Ui.Make("ButtonSpawn", new Group()).Filling();
 
-        var gauge = Ui.Make("ProgressFill", new HudBar { Colour = Theme.Pink }).Sized(GaugeWidth, 18).At(Align.Bottom, 0, 36);
+        var gauge = Ui.Make("ProgressFill", new HudBar { Colour = Theme.Pink }).Sized(GaugeWidth, 18).At(Align.Bottom, GaugeX, 36);
         var stars = new GaugeStar[5];
         var starWidgets = new List<Widget>();
         for (var k = 1; k <= 5; k++)
         {
-            var star = Ui.Make("Star" + k, new GaugeStar()).Sized(34, 34).At(Align.Bottom, -(GaugeWidth / 2) + (GaugeWidth * 0.2f * k) - 17, 62);
+            var star = Ui.Make("Star" + k, new GaugeStar()).Sized(34, 34).At(Align.Bottom, GaugeX - (GaugeWidth / 2) + (GaugeWidth * 0.2f * k) - 17, 62);
             stars[k - 1] = star;
             starWidgets.Add(star);
         }
 
-        var caption = Ui.Label("GaugeCaption", "STAR GAUGE", Theme.MinFontSize, Align.Left).Sized(160, 18).At(Align.Bottom, -(GaugeWidth / 2) + 80, 68);
+        var caption = Ui.Label("GaugeCaption", "STAR GAUGE", Theme.MinFontSize, Align.Left).Sized(160, 18).At(Align.Bottom, GaugeX - (GaugeWidth / 2) + 80, 12);
         caption.Color = Theme.TextDim;
 
         var comboGlow = Ui.Make("ComboGlow", new GlowSpot { Colour = Theme.Pink }).Sized(180, 180).At(Align.Right, -40, -60).Hidden();

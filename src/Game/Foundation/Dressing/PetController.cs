@@ -50,7 +50,8 @@ public sealed class PetController : GameBehaviour
         isInShop = World.Find(Paths.Inventory)?.Find("Inventory_Canvas")?.IsActive == true;
         if (isInShop)
         {
-            Node.LocalScale *= 2;
+            // From its own size each time, however often the bag asks.
+            Node.LocalScale = originalScale * 2;
             Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         }
         else

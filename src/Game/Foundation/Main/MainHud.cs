@@ -102,13 +102,13 @@ public static class MainHud
     private static Widget MediaPlayer(GameController game)
     {
         // Until the music player names its first song.
-        var song = Ui.Label("SongName", "No song playing", Theme.FontSize).Sized(236, 24).At(Align.TopLeft, 56, -10);
+        var song = Ui.Label("SongName", "No song playing", Theme.FontSize).Sized(192, 24).At(Align.TopLeft, 56, -10);
         var current = Ui.Label("Current", "00:00", Theme.MinFontSize).Sized(44, 18).At(Align.Left);
         current.Color = Theme.TextDim;
         var length = Ui.Label("Length", "00:00", Theme.MinFontSize, Align.Right).Sized(44, 18).At(Align.Right);
         length.Color = Theme.TextDim;
-        var time = Ui.Make("Time", new Group { Size = new Vector2(236, 18) },
-            current, Ui.Make("Slider", new HudBar { Colour = Theme.Pink }).Sized(140, 6).At(Align.Center), length).At(Align.TopLeft, 56, -38);
+        var time = Ui.Make("Time", new Group { Size = new Vector2(192, 18) },
+            current, Ui.Make("Slider", new HudBar { Colour = Theme.Pink }).Sized(96, 6).At(Align.Center), length).At(Align.TopLeft, 56, -38);
         var previous = Ui.IconButton("Previous", HudIcons.Previous, () => game.onMediaPlayerPrevious()).At(Align.Right, -152, 0);
         var play = Ui.IconButton("Play", HudIcons.Play, () => game.onMediaPlayerPlay()).At(Align.Right, -104, 0);
         var next = Ui.IconButton("Next", HudIcons.Next, () => game.onMediaPlayerNext()).At(Align.Right, -56, 0);
@@ -119,7 +119,7 @@ public static class MainHud
         panel.Node.Add(new PanelAnimator()
             .Define("MediaPlayer_MoveOut", PanelClip.SlideOut(new Vector2(0, 120)))
             .Define("MediaPlayer_MoveIn", PanelClip.SlideIn(new Vector2(0, 120))));
-        panel.Sized(500, 68).At(Align.Top, 0, -Margin);
+        panel.Sized(452, 68).At(Align.Top, 0, -Margin);
         game.MediaPlayer = panel.Node;
         return panel;
     }

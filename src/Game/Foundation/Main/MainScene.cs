@@ -40,7 +40,7 @@ public static class MainScene
         var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
         var inventory = Game.Shop.InventoryScreen.Build(game);
         var draws = Game.Draws.LuckyDrawScreen.Build();
-        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(game), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build()];
+        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(game), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game)];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

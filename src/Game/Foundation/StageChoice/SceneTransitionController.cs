@@ -262,8 +262,15 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
 
     void IRelayCallbacks.OnJoinedRoom()
     {
-        // The host is back after a lost connection: the players it knew are gone from the room, and come back with their
-        // own notices when they re-enter, so the list starts again from the scene's.
+        // A player back in the world room (after a lost link, or from a wedding) still stands on the stage it left:
+        // the host, which dropped it from its book when it went, hears so at once rather than at its next move.
+        if (!Global.user.isAdmin && Global.selectedScene.SceneName.Length > 0)
+        {
+            Notice(Global.selectedScene.SceneName, true);
+        }
+
+        // The host is back after a lost connection: the players it knew were sent away when it went, and come back
+        // with their own notices, so the list starts again from the scene's.
         if (!Global.MASTER_CLIENT_RECONNECT || !IsHost)
         {
             return;

@@ -47,6 +47,9 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
+    // The world room was left for a wedding: the wedding scene, not the world, joins the next room.
+    private bool IsLeavingForWedding => Global.selectedScene.SceneName == Global.WEDDING_SCENE;
+
     /// <summary>The templates of the game's own dancers: "Prefabs/Boss/Boss_" and the character's number (1 is the boss).</summary>
     public const string BossTemplatePrefix = "Prefabs/Boss/Boss_";
 
@@ -127,7 +130,8 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     protected override void Start()
     {
-        if (Relay is not { IsConnected: true })
+        // A host that reloads the world after a lost link is still reconnecting: it makes the room once connected.
+        if (Relay is not { IsConnected: true } and not { State: Platform.Multiplayer.RelayState.Connecting })
         {
             LogError("[GameManager] Fail to enter the world: the connection to the relay is gone");
             CommonUtils.loadScene(Login.LoginScene.Name);
@@ -142,7 +146,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     void IRelayCallbacks.OnConnectedToMaster()
     {
-        if (Relay is not { IsConnectedAndReady: true } relay || relay.InRoom)
+        if (Relay is not { IsConnectedAndReady: true } relay || relay.InRoom || IsLeavingForWedding)
         {
             return;
         }
@@ -169,7 +173,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     void IRelayCallbacks.OnJoinedLobby()
     {
         // Only the host makes the world room; a player back in the lobby (from a wedding, say) joins it.
-        if (Relay is not { InRoom: false } relay)
+        if (Relay is not { InRoom: false } relay || IsLeavingForWedding)
         {
             return;
         }
@@ -186,6 +190,12 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     void IRelayCallbacks.OnJoinedRoom()
     {
+        // The wedding's room is the wedding scene's business, in the frame the scenes change too.
+        if (Relay?.CurrentRoom?.Name != Global.COMMON_ROOM)
+        {
+            return;
+        }
+
         Log("[GameManager] Joined room " + Relay?.CurrentRoom?.Name);
         Run(Spawn());
     }

@@ -44,6 +44,7 @@ public sealed class PreparePool : GameBehaviour
         // Its name, level, club, crown, ring and worn badges over its head, on every copy.
         Social.Profile.NamePlate.AttachTo(avatar);
         avatar.Add(new Activities.Mounts.DrivingBehaviour());
+        avatar.Add(new Social.Couples.WeddingRelay());
         return avatar;
     }
 
@@ -53,5 +54,6 @@ public sealed class PreparePool : GameBehaviour
         RegisterAvatars(Client.Templates, animator);
         // The game's own characters, the boss among them.
         Characters.CharacterTemplates.Register(Client.Templates, animator);
+        Characters.WeaponSpawner.Register(Client.Templates);
     }
 }

@@ -29,6 +29,9 @@ public sealed class ClubController : GameBehaviour, IClubWindow
     public const string Confirmation = "CONFIRMATION";
     public const string PresidencyWarning = "If yes, you will be demoted to 'MEMBER'";
 
+    /// <summary>How long a page waits for the player's record to be read again before it draws with the one it has.</summary>
+    public const double RecordWaitSeconds = 5;
+
     /// <summary>The titles a member row offers, in this order; they travel as the title of the change.</summary>
     public static readonly IReadOnlyList<string> TitleOptions = [Club.PresidentTitle, Club.VicePresidentTitle, Club.MemberTitle];
 
@@ -212,7 +215,8 @@ public sealed class ClubController : GameBehaviour, IClubWindow
             // Handing the presidency on makes this player a member: their record says so before the page is drawn again.
             var before = Global.user;
             EventUtils.triggerUserUpdatedEvent(false);
-            await Until(() => !ReferenceEquals(Global.user, before) || !Canvas.ActiveSelf);
+            var giveUp = Time.Now + RecordWaitSeconds;
+            await Until(() => !ReferenceEquals(Global.user, before) || !Canvas.ActiveSelf || Time.Now > giveUp);
         }
 
         loadMembers();

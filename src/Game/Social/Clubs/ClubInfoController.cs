@@ -29,7 +29,7 @@ public sealed class ClubInfoController : GameBehaviour
     public ClubController clubs = null!;
     public Label title = null!;
     public InputField clubName = null!;
-    public Label member = null!, date = null!, level = null!, exp = null!, contributionText = null!, presidentName = null!;
+    public Label member = null!, date = null!, level = null!, exp = null!, percent = null!, contributionText = null!, presidentName = null!;
     public UserProfile.ExperienceRing radialExp = null!;
     public Node clubNameChangePopup = null!;
     public Node characterPosition = null!;
@@ -124,6 +124,7 @@ public sealed class ClubInfoController : GameBehaviour
         level.Text = Number(shown.level);
         exp.Text = Number(shown.currentContribution) + " / " + Number(shown.nextContribution);
         radialExp.Value = ClubRules.Progress(shown);
+        percent.Text = ((int)MathF.Floor(ClubRules.Progress(shown) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
         contributionText.Text = Number(Global.user.contribution);
         presidentName.Text = shown.president.Length > 0 ? RichText.Escape(shown.president) : "";
     }
@@ -184,7 +185,8 @@ public sealed class ClubInfoController : GameBehaviour
         // The player's own share comes with the record read again; the club's figures at once.
         var before = Global.user;
         getClubInfo(false);
-        await Until(() => !ReferenceEquals(Global.user, before) || !Node.IsActive);
+        var giveUp = Time.Now + ClubController.RecordWaitSeconds;
+        await Until(() => !ReferenceEquals(Global.user, before) || !Node.IsActive || Time.Now > giveUp);
         contributionText.Text = Number(Global.user.contribution);
     }
 

@@ -88,7 +88,7 @@ public sealed class ClubListController : GameBehaviour
         var response = reply.Read<Club>();
         if (!response.IsSuccess || response.data is not { } joined)
         {
-            LogError("Fail to Join Club : " + club.id + " - " + response.status.message);
+            LogError("Fail to Join Club : " + club.id);
             CommonUtils.showPopupMsg(ClubController.JoinFailed);
             return;
         }

@@ -92,7 +92,8 @@ public static class ClubScreen
 
         // The president's stand and the camera that sees it into the panel.
         var stand = new Node("PresidentStand") { LocalPosition = StandPosition, Layer = Layers.CharacterOnUi };
-        info.characterPosition = new Node("CharacterPosition") { EulerAngles = new Vector3(0, -14, 0), Layer = Layers.CharacterOnUi };
+        // Turned to the camera, a little to one side.
+        info.characterPosition = new Node("CharacterPosition") { EulerAngles = new Vector3(0, 166, 0), Layer = Layers.CharacterOnUi };
         stand.AddChild(info.characterPosition);
         root.AddChild(stand);
         var preview = Ui.Panel("Preview", PanelStyle.Sunken).Sized(290, 0);
@@ -109,12 +110,9 @@ public static class ClubScreen
         });
         camera.Add(new PanelCamera { Area = preview });
         root.AddChild(camera);
-        info.presidentName = Ui.Label("PresidentName", "", Theme.FontSize, Align.Center).Sized(250, 24);
-        var crown = Ui.Icon("Crown", ClubIcons.Crown, 22, Theme.Gold);
-        var caption = Ui.Row("President", crown, info.presidentName);
-        caption.Layout!.Spacing = Theme.Unit / 2;
-        caption.Layout.Align = Align.Center;
-        preview.Node.AddChild(caption.At(Align.Bottom, 0, 14).Node);
+        info.presidentName = Ui.Label("PresidentName", "", Theme.FontSize, Align.Center).Sized(260, 24).At(Align.Bottom, 0, 14);
+        preview.Node.AddChild(info.presidentName.Node);
+        preview.Node.AddChild(Ui.Icon("Crown", ClubIcons.Crown, 24, Theme.Gold).At(Align.Bottom, 0, 42).Node);
 
         info.title = Ui.Label("ClubTitle", "", Theme.TitleFontSize).Sized(0, 34).Growing();
         var rename = Ui.IconButton("RenameBtn", ClubIcons.Pencil, () => info.displayClubNameChangePopup(true), ButtonStyle.Secondary);
@@ -130,18 +128,20 @@ public static class ClubScreen
         facts.Layout!.FitWidth = false;
         facts.Layout.Spacing = Theme.Unit;
 
-        info.radialExp = Ui.Make("RadialExp", new ExperienceRing { Colour = Theme.Gold, Width = 12 }).Sized(112, 112);
-        info.exp = Ui.Label("Exp", "", Theme.SmallFontSize, Align.Center).Sized(104, 22).At(Align.Center);
-        info.radialExp.Node.AddChild(info.exp.Node);
-        var towards = Ui.Label("Towards", "Contribution towards the next level", Theme.SmallFontSize).Sized(0, 22);
+        info.radialExp = Ui.Make("RadialExp", new ExperienceRing { Colour = Theme.Gold, Width = 12 }).Sized(104, 104);
+        info.percent = Ui.Label("Percent", "", Theme.TitleFontSize, Align.Center).Sized(88, 30).At(Align.Center);
+        info.radialExp.Node.AddChild(info.percent.Node);
+        var towards = Ui.Label("Towards", "Towards the next level", Theme.SmallFontSize).Sized(240, 20);
         towards.Color = Theme.TextDim;
-        info.contributionText = Ui.Label("ContributionText", "0", Theme.TitleFontSize).Sized(0, 32);
-        info.contributionText.Color = Theme.Gold;
-        var own = Ui.Label("Own", "Your contribution", Theme.SmallFontSize).Sized(0, 22);
+        info.exp = Ui.Label("Exp", "", Theme.FontSize).Sized(240, 26);
+        var own = Ui.Label("Own", "Your contribution", Theme.SmallFontSize).Sized(200, 20);
         own.Color = Theme.TextDim;
-        var figures = Ui.Column("Figures", towards, own, info.contributionText).Growing();
-        figures.Layout!.Spacing = Theme.Unit / 2;
-        var progress = Ui.Panel("Progress", PanelStyle.Card, info.radialExp.At(Align.Left, 16, 0), figures.Sized(300, 84).At(Align.Left, 148, 0)).Sized(0, 136);
+        info.contributionText = Ui.Label("ContributionText", "0", Theme.TitleFontSize).Sized(200, 30);
+        info.contributionText.Color = Theme.Gold;
+        var progress = Ui.Panel("Progress", PanelStyle.Card,
+            info.radialExp.At(Align.Left, 16, 0),
+            towards.At(Align.TopLeft, 140, -22), info.exp.At(Align.TopLeft, 140, -44),
+            own.At(Align.BottomLeft, 140, 46), info.contributionText.At(Align.BottomLeft, 140, 16)).Sized(0, 136);
 
         var give = Ui.Label("Give", "Give gold to your club", Theme.SmallFontSize).Sized(0, 22);
         give.Color = Theme.TextDim;
@@ -149,6 +149,7 @@ public static class ClubScreen
             (Widget)Ui.Button("Give" + amount.ToString(CultureInfo.InvariantCulture), amount.ToString("N0", CultureInfo.InvariantCulture),
                 () => info.contribute(amount), amount == ClubRules.Contributions[^1] ? ButtonStyle.Primary : ButtonStyle.Secondary, icon: Platform.Ui.Icons.Coin)
                 .Sized(150, Theme.ButtonHeight)).ToArray();
+
         var contribute = Ui.Row("Contribute", buttons);
         contribute.Layout!.Spacing = Theme.Unit;
 

@@ -182,7 +182,7 @@ public sealed class CharacterInfoController : GameBehaviour
         var catalog = Client.TryGet<ContentCatalog>();
         foreach (var badgeName in response.data ?? [])
         {
-            var sprite = catalog?.Load<Texture>(BadgeSpriteRoot + badgeName) ?? PlateSprites.Medal(badgeName);
+            var sprite = PlateSprites.Badge(catalog, badgeName);
             var badge = new Node("Badge") { Layer = achievementParent.Layer };
             badge.Add(new PlateImage { sprite = sprite, size = new Vector2(sprite.Width, sprite.Height) * BadgePointsPerPixel });
             badge.SetParent(achievementParent);

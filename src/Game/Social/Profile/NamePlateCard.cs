@@ -29,6 +29,7 @@ public sealed class NamePlateCard : Component
     private static readonly Color PanelColour = Color.Hex(0x1E1646, 0.78f);
 
     private readonly List<Texture> badgeSprites = [];
+    private (float HalfWidth, float Height) extent;
     private readonly List<float> badgeSizes = [];
     private Billboard billboard = null!;
     private Snapshot? shown;
@@ -39,6 +40,15 @@ public sealed class NamePlateCard : Component
     public PlateImage vip = null!;
     public PlateImage? ring;
     public Node? badges;
+
+    /// <summary>How far from its own place the card stands this frame, in metres along the camera's right and up, to keep clear of nearer plates.</summary>
+    public Vector2 Shift { get; internal set; }
+
+    /// <summary>Whether the card shows anything.</summary>
+    public bool HasContent => shown is { IsEmpty: false };
+
+    /// <summary>The drawn part of the card around its middle, in metres: half its width, and its bottom and top.</summary>
+    public (float HalfWidth, float Bottom, float Top) ContentExtent { get; private set; }
 
     /// <summary>The picture as last painted; none while the plate has nothing to show.</summary>
     public Texture? Picture => billboard.Texture == Blank ? null : billboard.Texture;
@@ -56,6 +66,14 @@ public sealed class NamePlateCard : Component
         billboard = Node.Add(new Billboard(Blank, new Vector2(Width, Height) * Metres, Blending.Alpha));
     }
 
+    protected override void OnEnable() => NamePlateSpacing.Of(Client).Add(this);
+
+    protected override void OnDisable()
+    {
+        NamePlateSpacing.Of(Client).Remove(this);
+        Shift = Vector2.Zero;
+    }
+
     /// <summary>The camera the card keeps its size for; none keeps the card at its own size.</summary>
     public Camera? camera;
 
@@ -68,11 +86,14 @@ public sealed class NamePlateCard : Component
         Node.LocalPosition = Offset * grow;
         if (shown is { } before && IsStill(before))
         {
+            ContentExtent = Scaled(extent, grow);
             return;
         }
 
         var now = Take();
         shown = now;
+        extent = Measure(now);
+        ContentExtent = Scaled(extent, grow);
         billboard.Texture = now.IsEmpty ? Blank : new Texture((int)(Width * PixelsPerPoint), (int)(Height * PixelsPerPoint), canvas => Paint(canvas, now));
     }
 
@@ -125,6 +146,40 @@ public sealed class NamePlateCard : Component
             ring is { IsShown: true } ? ring.sprite : null,
             [.. badgeSprites],
             [.. badgeSizes]);
+    }
+
+    // The drawn part in plate points: half the widest line, and the height of the lines from the bottom, as painted.
+    private static (float HalfWidth, float Height) Measure(Snapshot plate)
+    {
+        using var text = new TextLayout();
+        var (width, height) = (0f, 4f);
+        if (plate.Level.Length > 0 || plate.Club.Length > 0)
+        {
+            text.Update(InfoMarkup(plate), rich: true, 20, Width - 40);
+            width = Math.Max(width, text.Width + 20);
+            height += text.Height + 4;
+        }
+
+        if (plate.Name.Length > 0 || plate.Vip is not null || plate.Ring is not null)
+        {
+            text.Update(plate.Name, rich: false, 26, Width - 2 * NameRow - 40);
+            width = Math.Max(width, text.Width + (plate.Vip is null ? 0 : NameRow - 6) + (plate.Ring is null ? 0 : NameRow - 6) + 28);
+            height += NameRow + 2;
+        }
+
+        if (plate.Badges.Length > 0)
+        {
+            width = Math.Max(width, Math.Min(plate.Badges.Length, (int)(Width / BadgeRow)) * BadgeRow);
+            height += BadgeRow;
+        }
+
+        return (Math.Min(width, Width) / 2, Math.Min(height, Height));
+    }
+
+    private static (float HalfWidth, float Bottom, float Top) Scaled((float HalfWidth, float Height) extent, float grow)
+    {
+        var metres = Metres * grow;
+        return (extent.HalfWidth * metres, -Height / 2 * metres, (extent.Height - Height / 2) * metres);
     }
 
     private static void Paint(SKCanvas canvas, Snapshot plate)

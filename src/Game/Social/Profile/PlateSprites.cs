@@ -30,6 +30,10 @@ public static class PlateSprites
     public static IReadOnlyList<Texture> Rings { get; } =
         [.. RingStones.Select((ring, i) => new Texture(Size, Size, canvas => PaintRing(canvas, i, ring.Band, ring.Stone)))];
 
+    /// <summary>A badge's picture: the content catalogue's, else the game's own drawing, else a medal made for the name.</summary>
+    public static Texture Badge(Platform.Content.ContentCatalog? catalog, string name) =>
+        catalog?.Load<Texture>(CharacterInfoController.BadgeSpriteRoot + name) ?? Art.Icons.Badges.ByName.GetValueOrDefault(name) ?? Medal(name);
+
     /// <summary>A medal for a badge, its colour and emblem chosen from its name, so that one name always looks the same.</summary>
     public static Texture Medal(string name)
     {

@@ -25,9 +25,6 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
 
     public static readonly IReadOnlyList<string> TabGroups = [nameof(Quest.QuestType.DAILY), nameof(Quest.QuestType.MAIN), nameof(Quest.QuestType.WEEKLY)];
 
-    /// <summary>The label colour of the tab shown.</summary>
-    public static readonly Color ActiveTabText = new(48 / 255f, 22 / 255f, 34 / 255f);
-
     // The window's parts, given when it is built.
     public Node WindowContainer = null!;
     public Window window = null!;
@@ -66,14 +63,9 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
 
     public void OnTabChanged(int index)
     {
-        if (activeTab is not null)
-        {
-            activeTab.Node.Child("Text").Require<Label>().Color = Theme.Text;
-        }
-
+        // The kit's tabs mark the one shown in their own colours.
         activeTab = Tab(index);
         activeTab.SetIsOnWithoutNotify(true);
-        activeTab.Node.Child("Text").Require<Label>().Color = ActiveTabText;
         questType = TabGroups[Math.Clamp(index, 0, TabGroups.Count - 1)];
         LoadGroup(questType);
     }
@@ -120,15 +112,14 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
 
     protected override void Start()
     {
-        // The host keeps no quests, and before anyone has signed in there are none to load.
+        activeTab = Tab(0);
+        questType = nameof(Quest.QuestType.DAILY);
+        // The host has no quests, and a client that has not signed in has none to ask for.
         if (Global.user.isAdmin || Global.token.Length == 0)
         {
             return;
         }
 
-        activeTab = Tab(0);
-        activeTab.Node.Child("Text").Require<Label>().Color = ActiveTabText;
-        questType = nameof(Quest.QuestType.DAILY);
         Run(LoadAll());
     }
 

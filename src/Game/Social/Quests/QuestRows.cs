@@ -59,9 +59,9 @@ public static class QuestRows
     public static Node Reward(Item item, string value, Texture? icon)
     {
         var card = Ui.Panel("RewardItem" + item.itemId.ToString(CultureInfo.InvariantCulture), PanelStyle.Card).Sized(112, 112);
-        var picture = Ui.Picture("Icon", icon, new Vector2(60)).At(Align.Top, 0, -10);
+        var picture = Ui.Picture("Icon", icon, new Vector2(56)).At(Align.Top, 0, -8);
         card.Node.AddChild(picture.Node);
-        var amount = Ui.Label("Value", RichText.Escape(value), Theme.FontSize, Align.Center).Sized(100, 22).At(Align.Bottom, 0, 28);
+        var amount = Ui.Label("Value", RichText.Escape(value), Theme.FontSize, Align.Center).Sized(100, 22).At(Align.Bottom, 0, 26);
         amount.Color = Theme.Gold;
         card.Node.AddChild(amount.Node);
         var name = Ui.Label("Name", RichText.Escape(item.itemName), Theme.MinFontSize, Align.Center).Sized(104, 18).At(Align.Bottom, 0, 8);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Twirl.Game.Foundation.Main;
-using Twirl.Platform.Content;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
@@ -59,11 +58,7 @@ public static class AchievementRows
     public static string ProgressText(AchievementModel item) =>
         item.currentAcquireAmt.ToString(CultureInfo.InvariantCulture) + " / " + item.acquireAmount.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The badge's picture from the content catalogue, else the game's own, else a medal drawn for the name.</summary>
-    public static Texture Badge(ContentCatalog? catalog, string badgeSprite) =>
-        catalog?.Load<Texture>(Profile.CharacterInfoController.BadgeSpriteRoot + badgeSprite)
-        ?? Art.Icons.Badges.ByName.GetValueOrDefault(badgeSprite)
-        ?? Profile.PlateSprites.Medal(badgeSprite);
+
 
     // Stretches a widget across its parent, less room on the left and right, at a height fraction of the parent
     // (0 the bottom, 1 the top) and an offset from there.

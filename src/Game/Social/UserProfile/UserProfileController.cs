@@ -373,7 +373,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
                 Log("item.wearing: " + item.wearing + " | " + item.description);
             }
 
-            var row = AchievementRows.Row(item, AchievementRows.Badge(catalog, item.badgeSprite), ownList, OnWearPressed);
+            var row = AchievementRows.Row(item, Profile.PlateSprites.Badge(catalog, item.badgeSprite), ownList, OnWearPressed);
             row.LocalScale = Vector3.One;
             achievementItemParent.Content.AddChild(row);
         }

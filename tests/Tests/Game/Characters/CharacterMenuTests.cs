@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.DependencyInjection;
 using Twirl.Game.Characters;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Main;
@@ -14,28 +15,43 @@ namespace Twirl.Tests.Game.Characters;
 public sealed class CharacterMenuTests
 {
     [Fact]
-    public async Task A_click_is_refused_beyond_twelve_metres_and_a_failed_intimacy_fetch_keeps_the_menu_closed()
+    public async Task A_click_opens_the_menu_within_twelve_metres_once_the_server_has_said_how_well_they_know_each_other()
     {
         await using var world = await TestWorld.Start();
         var host = await world.Host();
         var ann = await world.Join("female", "annabel");
         var mimi = await Arrived(world, ann, "Mimi");
+        var menu = Menu(ann, CharacterMenus.NpcMenuPath);
+        world.RunUntil(() => mimi.fetchedInfo, what: "Mimi's first fetch");
 
-        // A stranger's plate hides the name.
+        // A stranger's plate hides the name. The pointer finds her body, and her controller hears it.
         Assert.Equal(NPCController.Unknown, mimi.characterInfo!.nameText.text);
+        var physics = ann.Client.Get<Twirl.Platform.Physics.PhysicsWorld>();
+        var hit = physics.RayCast(mimi.Node.Position + new Vector3(0, 0.9f, -3), Vector3.UnitZ, 6, 1 << Twirl.Platform.Scenes.Layers.Character);
+        Assert.Same(mimi, hit?.Node.GetInParents<NPCController>());
 
         ClickFrom(ann, mimi, 12.01f);
         Assert.Contains(NPCController.GoCloser, Toasts(ann));
-        Assert.False(Menu(ann, CharacterMenus.NpcMenuPath).isOpen);
+        Assert.False(menu.isOpen);
 
-        // At exactly twelve metres the menu asks the server first; the server cannot be reached, so it says so and stays shut.
+        // Just inside twelve metres (a float sum is never exactly 12) the menu asks the server first; while it cannot be reached the player is told and it stays shut.
         ann.Http.Unreachable = true;
-        ClickFrom(ann, mimi, 12f);
+        ClickFrom(ann, mimi, 11.999f);
         world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the fetch to fail");
-        ann.Http.Unreachable = false;
         Assert.Matches(@"^Server Error \(Error Code: -?\d+\)$", Game(ann).ShownMessage);
-        Assert.False(Menu(ann, CharacterMenus.NpcMenuPath).isOpen);
+        Assert.False(menu.isOpen);
         Assert.False(mimi.fetchedInfo);
+        ann.Http.Unreachable = false;
+        ann.Click("OK");
+
+        await Know(world, ann, mimi, 35);
+        ClickFrom(ann, mimi, 11.999f);
+        world.RunUntil(() => menu.isOpen, what: "the menu to open");
+        Assert.Same(mimi, menu.npcController);
+        Assert.Equal("35%", menu.intimacyValue!.Text);
+        Assert.Equal(0.35f, menu.intimacyFill!.fillAmount, 3);
+        Assert.Equal("Mimi", mimi.characterInfo.nameText.text);
+        ann.Client.Invoke(menu.close);
 
         // A dancing character refuses at any distance; on the host a click does nothing at all.
         ann.Client.Invoke(() => mimi.Node.Require<Twirl.Platform.Animation.Animator>().SetInteger(NpcMotion.ActionParameter, NpcMotion.Dancing));
@@ -57,46 +73,40 @@ public sealed class CharacterMenuTests
         var npcMenu = Menu(ann, CharacterMenus.NpcMenuPath);
 
         // A stranger: no talk, and too little intimacy to team up, so nothing is sent.
-        Open(ann, sora);
-        ann.Http.Unreachable = true;
+        Open(world, ann, sora);
         ann.Click(CharacterMenus.NpcMenuPath + "/Information");
         Assert.Equal(NPCController.Stranger, Said(sora));
         Assert.False(npcMenu.isOpen);
-
-        // It asks the server again how well they know each other; without an answer the player is told.
-        world.RunUntil(() => Game(ann).ShownMessage is not null, what: "the fetch to fail");
-        ann.Http.Unreachable = false;
-        ann.Click("OK");
-        ann.Client.Invoke(() => sora.currentIntimacyPercent = sora.acceptedIntimacyPercent - 1);
-        Open(ann, sora);
+        await Know(world, ann, sora, sora.acceptedIntimacyPercent - 1);
+        Open(world, ann, sora);
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Equal(NPCController.DanceMore, Said(sora));
         world.Run(0.5);
         Assert.False(sora.isInTeam);
 
         // Known well enough, it shows its own words and joins; the gauge shows the intimacy and the disband mark.
-        ann.Client.Invoke(() => sora.currentIntimacyPercent = sora.acceptedIntimacyPercent);
-        Open(ann, sora);
+        await Know(world, ann, sora, 1);
+        Open(world, ann, sora);
         Assert.Equal($"{sora.acceptedIntimacyPercent}%", npcMenu.intimacyValue!.Text);
         Assert.False(npcMenu.disbandImg!.ActiveSelf);
         ann.Click(CharacterMenus.NpcMenuPath + "/Information");
         Assert.Equal(sora.informationMsg, Said(sora));
-        Open(ann, sora);
+        Open(world, ann, sora);
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Contains("Sora" + NPCController.IsTeammate, Toasts(ann));
         world.RunUntil(() => sora.isInTeam && Npc(bob, "Sora")!.isInTeam, what: "Sora in ann's team");
 
         // Her teammate will not battle her, greets its leader, and a second character is refused.
-        Open(ann, sora);
+        Open(world, ann, sora);
         Assert.True(npcMenu.disbandImg.ActiveSelf);
         ann.Click(CharacterMenus.NpcMenuPath + "/Versus");
         Assert.Equal(NPCController.NoTeammateDance, Said(sora));
-        Open(ann, sora);
+        Open(world, ann, sora);
         ann.Click(CharacterMenus.NpcMenuPath + "/Information");
         Assert.Equal(NPCController.LeaderHello, Said(sora));
         var kenta = Npc(ann, "Kenta")!;
-        ann.Client.Invoke(() => kenta.currentIntimacyPercent = 100);
-        Open(ann, kenta);
+        await Know(world, ann, kenta, 100);
+        Open(world, ann, kenta);
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Contains(NPCController.OnlyOne, Toasts(ann));
 
@@ -107,7 +117,7 @@ public sealed class CharacterMenuTests
         Assert.False(Menu(bob, CharacterMenus.NpcMenuPath).isOpen);
 
         // The leader lets her go, on every client.
-        Open(ann, sora);
+        Open(world, ann, sora, metres: 40);
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Equal(NPCController.GreatTime, Said(sora));
         world.RunUntil(() => !sora.isInTeam && !bobSora.isInTeam, what: "Sora free again");
@@ -194,11 +204,27 @@ public sealed class CharacterMenuTests
         });
     }
 
-    // The menu as the click opens it once the server has answered.
-    private static void Open(WorldClient player, NPCController npc)
+    /// <summary>The player clicks the character from a few metres and the menu opens once the server has answered.</summary>
+    private static void Open(TestWorld world, WorldClient player, NPCController npc, float metres = 2)
     {
-        player.Client.Invoke(() => Menu(player, CharacterMenus.NpcMenuPath).openFor(npc, new Vector2(640, 360)));
+        var menu = Menu(player, CharacterMenus.NpcMenuPath);
+        player.Pointer.MoveTo(new Vector2(640, 360));
+        ClickFrom(player, npc, metres);
+        world.RunUntil(() => menu.isOpen && npc.fetchedInfo, what: "the menu on " + npc.Node.Name);
         player.Pointer.Step(0.2);
+    }
+
+    /// <summary>The server credits the player with intimacy with the character, as a settled dance does.</summary>
+    internal static async Task Know(TestWorld world, WorldClient player, NPCController npc, int gained)
+    {
+        var database = world.Server.App.Services.GetRequiredService<Twirl.Server.Storage.Database>();
+        var userId = long.Parse(IdOf(player), System.Globalization.CultureInfo.InvariantCulture);
+        var bossId = npc.Node.Require<NetworkView>().ViewId;
+        await database.InTransaction(async (connection, transaction) =>
+        {
+            await Twirl.Server.Bosses.BossRecords.CreditIntimacy(connection, transaction, userId, bossId, gained);
+            return true;
+        });
     }
 
     // The bubble's words as said, whatever lines the wrapping broke them into.

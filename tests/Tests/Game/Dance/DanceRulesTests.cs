@@ -83,9 +83,9 @@ public class DanceRulesTests
         Assert.Equal(0, normal.BossHP);
 
         ScoreBoardItem[] pk = [new() { id = "1", name = "me", score = 1000 }, new() { id = "1500", name = "[NPC] Ivy", score = 3000 }, new() { id = "77", score = 500 }];
+        // The side of 1000 and its partner's 500 scored less than the character's 3000: it lost, and still gains intimacy.
         var duel = Settlement.Settle(pk, 1500, GameInfoType.PK_Room, partnerId: 77);
         Assert.Equal(["1"], duel.Board.Select(row => row.id));
-        // The side (1000 and the partner's 500) scored less than the opponent: lost, and the intimacy is earned all the same.
         Assert.Equal((1500, true, false, 5), (duel.Records[0].bossId, duel.Records[0].pkMode, duel.Records[0].winner, duel.Records[0].gainedIntimacyPercent));
 
         ScoreBoardItem[] boss = [new() { id = "1", score = 5000.7f }, new() { id = "101", score = 2000 }];

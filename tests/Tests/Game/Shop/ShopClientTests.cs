@@ -81,15 +81,55 @@ public sealed class ShopClientTests
         google.onPurchaseComplete(300, receipt);
         world.Run(1);
         Assert.Equal(1_500, Me(ann).ruby);
-        Assert.Single(google.Client.Get<GooglePlayController.PendingReceipts>().Waiting);
+        Assert.Equal(1, google.Client.Get<KeptReceipts>().Count);
 
         ann.Http.Unreachable = false;
         world.RunUntil(() => Me(ann).ruby == 1_800, what: "the kept receipt to be credited");
         world.Run(GooglePlayController.RetrySeconds + 1);
 
-        Assert.Empty(google.Client.Get<GooglePlayController.PendingReceipts>().Waiting);
+        Assert.Equal(0, google.Client.Get<KeptReceipts>().Count);
         Assert.Equal(1_800, Me(ann).ruby);
         Assert.DoesNotContain(ann.Log.Lines, line => line.Contains(receipt, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_purchase_kept_when_the_game_closed_is_sent_at_the_next_start_and_credited_once()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var store = world.Server.App.Services.GetRequiredService<SandboxStore>();
+        var receipt = store.Issue(long.Parse(Me(ann).id, System.Globalization.CultureInfo.InvariantCulture), RubyPacks.Find("ruby_300")!);
+        ann.Click("Screen/Icons/Shop");
+        var google = ann.Client.World.Find(Panel + "Body/GPLayout")!.Require<GooglePlayController>();
+        ann.Http.Unreachable = true;
+        google.onPurchaseComplete(300, receipt);
+        world.Run(1);
+
+        // The game goes away before the server ever answers; the receipt is on disk, for ann alone.
+        var file = Path.Combine(world.Folder, "clients", ann.Name, KeptReceipts.FileName);
+        Assert.Contains(receipt, File.ReadAllText(file), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+
+        var again = world.OpenLogin(ann.Name);
+        world.SignIn(again, "annabel", "secret1");
+        world.RunUntil(() => again.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE), what: "ann to be back in the world");
+        world.RunUntil(() => Popup(again) is not null, what: "the kept purchase's answer");
+        Assert.Equal(GooglePlayController.Success, Popup(again));
+        again.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
+        world.EnterStage(again, Twirl.Art.Stages.Stages.Plaza);
+        world.RunUntil(() => Me(again).ruby == 1_800, what: "the kept receipt to be credited at the next start");
+        Assert.DoesNotContain(receipt, File.ReadAllText(file), StringComparison.Ordinal);
+
+        // The first run's copy, should it ever get through, credits nothing more.
+        ann.Http.Unreachable = false;
+        world.Run(GooglePlayController.RetrySeconds + 2);
+        var stored = await world.Server.App.Services.GetRequiredService<Twirl.Server.Accounts.AccountStore>()
+            .Record(long.Parse(Me(again).id, System.Globalization.CultureInfo.InvariantCulture), asOwner: true);
+        Assert.Equal(1_800, stored!.ruby);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public sealed class AchievementTests
         Assert.Equal((1, false), progress["social-butterfly"]);
         Assert.Equal((1, false), progress["pen-pal"]);
         Assert.Equal((1, false), progress["high-flyer"]);
+        Assert.Equal((0, false), progress["club-star"]);
 
         // She wears two completed badges; an unfinished one, or Bob naming her achievement, changes nothing of hers.
         Assert.Equal(0, await Wear(server, ann, ("pk-champion", true), ("first-dance", true)));
@@ -82,6 +83,11 @@ public sealed class AchievementTests
         Assert.True((await List(server, id, token)).Single(item => item.id == "high-flyer").completed);
         await database.Execute("UPDATE users SET level = 3 WHERE id = @userId", new { userId });
         Assert.Equal((10, true), (await List(server, id, token)).Where(item => item.id == "high-flyer").Select(item => (item.currentAcquireAmt, item.completed)).Single());
+
+        // Joining a club completes "Join a club".
+        await database.Execute("INSERT INTO clubs (name, created_at) VALUES ('Night Owls', '2026-12-01')");
+        await database.Execute("INSERT INTO club_members (user_id, club_id, title, joined_at) SELECT @userId, id, 'Member', '2026-12-01' FROM clubs", new { userId });
+        Assert.True((await List(server, id, token)).Single(item => item.id == "club-star").completed);
 
         foreach (var row in AchievementCatalogue.Rows.Take(6))
         {

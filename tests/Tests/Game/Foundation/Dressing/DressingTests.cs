@@ -263,6 +263,8 @@ public sealed class DressingTests
         var pet = dresser.InstantiateItem(CatalogueServer.Of(LanternCat), null)!.Require<PetController>();
         stage.Settle();
         Assert.Equal(2, pet.Node.LocalScale.X, 3);
+        pet.updateScale();
+        Assert.Equal(2, pet.Node.LocalScale.X, 3);
         screen.Child("Inventory_Canvas").SetActive(false);
         pet.updateScale();
         Assert.Equal(1, pet.Node.LocalScale.X, 3);

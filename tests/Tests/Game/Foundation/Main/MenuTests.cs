@@ -21,7 +21,7 @@ public sealed class MenuTests
         foreach (var (entry, expected) in new[]
         {
             ("Dance", "hall:True"), ("Shop", "inventory:shop:True"), ("Bag", "inventory:bag:True"), ("Friends", "friends"),
-            ("Mail", "mailbox"), ("Quests", "quests:True"), ("Places", "stages"),
+            ("Mail", "mailbox"), ("Quests", "quests:True"), ("Screen/Icons/Club", "clubs:True"), ("Places", "stages"),
         })
         {
             ann.Click(entry);
@@ -61,7 +61,7 @@ public sealed class MenuTests
 
     /// <summary>Stand-ins for the screens the menu opens, each on the object it is found by, recording what it was asked.</summary>
     private sealed class Features(List<string> calls, bool ready) : Component, IDanceHall, IInventoryScreen, IFriendList, IQuestWindow,
-        IStageChooser, IUserProfileWindow, IRoomLobby, IMailbox
+        IClubWindow, IStageChooser, IUserProfileWindow, IRoomLobby, IMailbox
     {
         public bool isShop { get; set; }
 
@@ -84,7 +84,7 @@ public sealed class MenuTests
             });
             client.Client.Invoke(() =>
             {
-                foreach (var name in new[] { "DanceHall", "Inventory_Screen", "FriendListWindow", "UserProfile", "Lobby", "Mailbox" })
+                foreach (var name in new[] { "DanceHall", "Inventory_Screen", "FriendListWindow", "UserProfile", "Lobby", "Mailbox", "Club" })
                 {
                     ReplaceNode(client, name).Add(new Features(calls, ready));
                 }
@@ -99,6 +99,7 @@ public sealed class MenuTests
         {
             "DanceHall" => $"hall:{isShow}",
             "Inventory_Screen" => $"inventory:{(isShop ? "shop" : "bag")}:{isShow}",
+            "Club" => $"clubs:{isShow}",
             _ => $"quests:{isShow}",
         });
 

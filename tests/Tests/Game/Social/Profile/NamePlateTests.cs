@@ -188,5 +188,58 @@ public sealed class NamePlateTests
         Assert.Equal(["http://game.invalid:9004/achievement/badge/..%2Fuser%2F100001%3Fx%3D1"], stage.Server.Asked);
     }
 
+    [Fact]
+    public void Plates_of_players_standing_close_move_clear_of_each_other_and_settle_back_when_they_part()
+    {
+        using var stage = new ProfileStage();
+        var (me, mine, myPlate) = stage.Avatar(LocalId);
+        mine.user = Record(LocalId, "Ann", clubId: "1001", clubName: "Night Owls");
+        var (near, nearRecord, _) = stage.Avatar("100007");
+        nearRecord.user = Record("100007", "Bob the very long named dancer", level: 23);
+        var (far, farRecord, _) = stage.Avatar("100008");
+        farRecord.user = Record("100008", "Cleo", vip: 2);
+        var (alone, aloneRecord, _) = stage.Avatar("100009");
+        aloneRecord.user = Record("100009", "Dan");
+        var camera = stage.FollowCamera();
+        stage.Client.Invoke(() =>
+        {
+            (camera.Position, camera.EulerAngles) = (new Vector3(0, 1.7f, -4), Vector3.Zero);
+            me.Position = new Vector3(-0.25f, 0, 0);
+            near.Position = new Vector3(0.25f, 0, 0.4f);
+            far.Position = new Vector3(0, 0, 1.0f);
+            alone.Position = new Vector3(4, 0, 1);
+        });
+        stage.Run(1.5);
+
+        var cards = new[] { me, near, far, alone }.Select(avatar => avatar.Find("CharacterInfo/Card")!.Require<NamePlateCard>()).ToList();
+        Assert.All(cards, card => Assert.True(card.HasContent));
+        Assert.Equal(Vector2.Zero, cards[0].Shift);
+        Assert.True(cards[1].Shift != Vector2.Zero && cards[2].Shift != Vector2.Zero, $"the farther plates move ({cards[1].Shift}, {cards[2].Shift})");
+        Assert.Equal(Vector2.Zero, cards[3].Shift);
+        var seen = cards.Select(card => Seen(camera.Require<Camera>(), card)).ToList();
+        for (var i = 0; i < seen.Count; i++)
+        {
+            for (var j = i + 1; j < seen.Count; j++)
+            {
+                Assert.False(seen[i].Left < seen[j].Right && seen[j].Left < seen[i].Right && seen[i].Bottom < seen[j].Top && seen[j].Bottom < seen[i].Top,
+                    $"plates {i} and {j} overlap");
+            }
+        }
+
+        // The others walk away: their plates come down to their heads again.
+        stage.Client.Invoke(() => (near.Position, far.Position) = (new Vector3(-3, 0, 0.4f), new Vector3(3, 0, 4)));
+        stage.Run(1.5);
+        Assert.All(cards, card => Assert.Equal(0, card.Shift.Length(), 3));
+        Assert.NotNull(myPlate.cam);
+    }
+
+    // A card's drawn part as the camera sees it, one metre away.
+    private static (float Left, float Right, float Bottom, float Top) Seen(Camera camera, NamePlateCard card)
+    {
+        var at = Vector3.Transform(card.Node.Position, camera.View);
+        var (halfWidth, bottom, top) = card.ContentExtent;
+        return ((at.X - halfWidth) / at.Z, (at.X + halfWidth) / at.Z, (at.Y + bottom) / at.Z, (at.Y + top) / at.Z);
+    }
+
     private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 }

@@ -3,6 +3,7 @@ using Twirl.Art.Figures;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Main;
 using Twirl.Game.Social.Profile;
+using Twirl.Harness.Players;
 using Twirl.Platform;
 using Twirl.Platform.Http;
 using Twirl.Platform.Rendering;
@@ -44,13 +45,13 @@ internal sealed class ProfileStage : IDisposable
     public ProfileController Panel => Client.World.Find(ProfileController.ObjectPath)!.Require<ProfileController>();
 
     /// <summary>A girl's avatar named by the user id, with its plate put on; its record comes later, as the relay's does.</summary>
-    public (Node Avatar, FakeAvatar Record, CharacterInfoController Plate) Avatar(string userId, string tag = "")
+    public (Node Avatar, RecordHolder Record, CharacterInfoController Plate) Avatar(string userId, string tag = "")
     {
         // The bare figure: the world's own avatar template brings a real avatar controller, and this stage stands in for it.
         var avatar = FigureTemplates.Build(FigureBuild.Girl, Twirl.Art.Dances.FigureAnimator.Create());
         avatar.Name = userId;
         avatar.Tag = tag;
-        var record = avatar.Add(new FakeAvatar());
+        var record = avatar.Add(new RecordHolder());
         var plate = NamePlate.AttachTo(avatar);
         Client.Invoke(() => Client.World.Add(avatar));
         Run(0.05);
@@ -77,33 +78,7 @@ internal sealed class ProfileStage : IDisposable
         test.Dispose();
     }
 
-    /// <summary>What the main screen's avatar controller offers the plate: the record it holds.</summary>
-    internal sealed class FakeAvatar : Component, ILocalAvatar
-    {
-        public User user { get; set; } = new();
-
-        public bool isInInventory { get; set; }
-
-        public void normalMode() { }
-
-        public void LogOutRequest() { }
-
-        public void enableSync(bool isSync) { }
-
-        public void setCameraDancing(bool isDancing) { }
-
-        public void setCameraEnabled(bool isEnabled) { }
-
-        public void setMovementEnabled(bool isEnabled) { }
-
-        public void setPreviewZoom(float minScale, float maxScale) { }
-
-        public void setSongParameter(int songId) { }
-
-        public void endDance() { }
-    }
-
-    /// <summary>Answers "/achievement/badge/{id}" with the badges set for that id, or with a failure.</summary>
+    /// <summary>Answers "/achievement/badge/{id}" with the badges set for that id, or with a failure; knows nothing else.</summary>
     internal sealed class BadgeServer : IHttpTransport
     {
         public Dictionary<string, string[]> Badges { get; } = [];
@@ -112,6 +87,12 @@ internal sealed class ProfileStage : IDisposable
 
         public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
         {
+            // The main scene's other screens ask for their own lists, which are empty here.
+            if (!request.Url.Contains("/achievement/badge/", StringComparison.Ordinal))
+            {
+                return Task.FromResult(new HttpReply(200, Encoding.UTF8.GetBytes(Wire.ToJson(Response<List<string>>.Success([])))));
+            }
+
             Asked.Add(request.Url);
             var id = Uri.UnescapeDataString(request.Url[(request.Url.LastIndexOf('/') + 1)..]);
             var body = Failure is { } message

@@ -1,0 +1,109 @@
+using Twirl.Platform;
+using Twirl.Platform.Rendering;
+
+namespace Twirl.Game.Social.Profile;
+
+/// <summary>
+/// Keeps the name plates of players who stand close together readable: once every card has taken its place for the
+/// frame, the cards are taken nearest first as the camera sees them, and a card that would cover a nearer one steps
+/// aside or rises above it, easing there so that plates do not jump as players pass each other.
+/// </summary>
+public sealed class NamePlateSpacing(Client client) : IFrameService
+{
+    /// <summary>The room kept between two plates, as a share of the nearer one's height.</summary>
+    public const float Gap = 0.06f;
+
+    /// <summary>How quickly a card reaches its new place, per second.</summary>
+    public const float Ease = 10;
+
+    /// <summary>A card steps aside rather than up while that is no more than this share of the way up.</summary>
+    public const float Sideways = 0.75f;
+
+    // Enough for a crowd of plates; a card still not clear after these stays where the last step put it.
+    private const int MostSteps = 24;
+
+    private readonly List<NamePlateCard> cards = [];
+    private readonly List<(NamePlateCard Card, float Depth)> order = [];
+    private readonly List<(float Left, float Right, float Bottom, float Top)> placed = [];
+
+    public static NamePlateSpacing Of(Client client) => client.GetOrAdd(each => new NamePlateSpacing(each));
+
+    internal void Add(NamePlateCard card) => cards.Add(card);
+
+    internal void Remove(NamePlateCard card) => cards.Remove(card);
+
+    public void Step(FramePhase phase)
+    {
+        if (phase != FramePhase.Late || cards.Count == 0)
+        {
+            return;
+        }
+
+        var eye = cards.Find(card => card.camera is { IsDestroyed: false } camera && camera.Node.IsActive)?.camera;
+        if (eye is null)
+        {
+            return;
+        }
+
+        var view = eye.View;
+        order.Clear();
+        foreach (var card in cards)
+        {
+            var depth = Vector3.Transform(card.Node.Position, view).Z;
+            if (card.HasContent && depth > eye.Near)
+            {
+                order.Add((card, depth));
+            }
+            else
+            {
+                card.Shift = Vector2.Zero;
+            }
+        }
+
+        order.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        placed.Clear();
+        var ease = Math.Clamp(client.Time.Delta * Ease, 0, 1);
+        foreach (var (card, depth) in order)
+        {
+            // The card's drawn part, in the camera's view as seen from one metre away.
+            var seen = Vector3.Transform(card.Node.Position, view);
+            var (halfWidth, bottom, top) = card.ContentExtent;
+            var (left, right, low, high) = ((seen.X - halfWidth) / depth, (seen.X + halfWidth) / depth, (seen.Y + bottom) / depth, (seen.Y + top) / depth);
+            var shift = Vector2.Zero;
+            // Each step moves the card the shorter way out of one nearer plate: aside when they barely meet, else up.
+            for (var step = 0; step < MostSteps; step++)
+            {
+                var clear = true;
+                foreach (var other in placed)
+                {
+                    if (left + shift.X < other.Right && other.Left < right + shift.X && low + shift.Y < other.Top && other.Bottom < high + shift.Y)
+                    {
+                        var gap = Gap * (other.Top - other.Bottom);
+                        var aside = (left + right) / 2 + shift.X >= (other.Left + other.Right) / 2
+                            ? other.Right + gap - (left + shift.X)
+                            : other.Left - gap - (right + shift.X);
+                        var up = other.Top + gap - (low + shift.Y);
+                        shift += Math.Abs(aside) < up * Sideways ? new Vector2(aside, 0) : new Vector2(0, up);
+                        clear = false;
+                        break;
+                    }
+                }
+
+                if (clear)
+                {
+                    break;
+                }
+            }
+
+            placed.Add((left + shift.X, right + shift.X, low + shift.Y, high + shift.Y));
+            var target = shift * depth;
+            card.Shift += (target - card.Shift) * ease;
+            if (Vector2.Distance(target, card.Shift) < 0.001f)
+            {
+                card.Shift = target;
+            }
+
+            card.Node.Position += (eye.Node.Right * card.Shift.X) + (eye.Node.Up * card.Shift.Y);
+        }
+    }
+}
