@@ -24,7 +24,8 @@ public static class CharacterRoster
 
     public static IReadOnlyList<Character> All { get; } =
     [
-        new(1, "Luka", "", 30, "Only the bravest dancers reach my stage.", AcceptedIntimacy: 101, Great: 20, Good: 5),
+        // Her score grows with every dancer who faces her; at level 10 she dances as one good dancer for each of them.
+        new(1, "Luka", "", 10, "Only the bravest dancers reach my stage.", AcceptedIntimacy: 101),
 
         new(2, "Mimi", Stages.Plaza, 3, "The fountain lights up on the beat. Have you noticed?"),
         new(3, "Kenta", Stages.Plaza, 8, "I practise by the shops every night. Want to try a PK?", Great: 30, Good: 15),

@@ -259,12 +259,12 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
     protected override void Update()
     {
-        if (isIdle)
+        // Without a chat service the panel has nothing to send, but it still gives way to a dance.
+        if (!isIdle)
         {
-            return;
+            chatClient?.Service();
         }
 
-        chatClient?.Service();
         if (!listenedEvent)
         {
             if (CommonUtils.Cached<GameController>(GameController.ObjectName) is { } found)
@@ -280,7 +280,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
         // Enter opens the field, unless a field had the keyboard (this Enter ended its edit), Enter has just sent a line,
         // or it pressed a window's button.
-        if (FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && !typedLastFrame && EnterPressed())
+        if (!isIdle && FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && !typedLastFrame && EnterPressed())
         {
             showUI(true);
             InputField.Activate();
