@@ -50,7 +50,8 @@ public sealed class BossRankingPanel
         rows.Growing();
         var panel = Ui.Panel("RankingPanel", PanelStyle.Window, title, hpCaption, hp, totalRow, bossRow, rows);
         panel.Layout = new Layout { Flow = Flow.Column, Spacing = Theme.Unit, Padding = new Padding(20, 16), Stretch = true };
-        panel.Sized(340, 460).At(Align.TopLeft, 16, -120).Hidden();
+        // Between the profile card and the chat panel, so that neither is covered; the ranking scrolls.
+        panel.Sized(340, 312).At(Align.TopLeft, 16, -146).Hidden();
         return new BossRankingPanel { Panel = panel, HP = hp, HPValue = hpValue, TotalScore = total, BossScore = boss, Rows = rows.Content };
     }
 
