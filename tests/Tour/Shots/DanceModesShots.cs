@@ -23,6 +23,8 @@ public abstract class DanceModeShot : DanceShot
                 menu.Item1.Get<Twirl.Platform.Ui.PanelAnimator>()?.Play(menu.Item2);
             }
 
+            // The chat gives way to the dance, as it does when the main screen starts one.
+            tour.Client.World.Find(Twirl.Game.Social.Chat.ChatController.ObjectPath)?.Get<Twirl.Game.Social.Chat.ChatController>()?.enterDanceMode();
             foreach (var avatar in tour.Client.World.FindAll<DanceBehaviour>())
             {
                 avatar.Node.Require<Twirl.Platform.Animation.Animator>().SetInteger("Song", SongId);
