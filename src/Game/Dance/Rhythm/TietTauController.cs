@@ -23,7 +23,6 @@ public sealed class TietTauController : DanceModeController
     public const float standardWidth = 1280;
     public const float volumeScale = 0.35f;
     public const double ReportSeconds = 3;
-    public const double CountUpSeconds = 1;
 
     public List<TietTauSkill> skills = [];
     public int currentIndex;
@@ -71,7 +70,7 @@ public sealed class TietTauController : DanceModeController
     private int judgedAtReport;
     private double startedAt;
     private bool onSongClock;
-    private (float From, float To, double At) countUp = (0, 0, double.NegativeInfinity);
+    private readonly ScoreCountUp countUp = new();
 
     /// <summary>Each judgement of this dance in order, with the note's x: what the tests compare.</summary>
     public List<(int Level, float NoteX)> judged { get; } = [];
@@ -292,7 +291,7 @@ public sealed class TietTauController : DanceModeController
 
         (tempColor, isGoingUp) = RhythmRules.Pulse(MainBackground.Alpha, isGoingUp, GaugeFill.Value, duration, (float)Time.Delta);
         MainBackground.Alpha = Math.Clamp(tempColor, 0, 1);
-        ShowCountUp();
+        countUp.Show(Score, Time.Now);
     }
 
     /// <summary>Seconds into this dance at a moment of the client's clock, by the song as heard when it plays.</summary>
@@ -386,7 +385,7 @@ public sealed class TietTauController : DanceModeController
             return;
         }
 
-        countUp = (previousScore, myScore.score, Time.Now);
+        countUp.Start(previousScore, myScore.score, Time.Now);
         previousScore = (int)myScore.score;
         myScore.danceLevel = 1;
         myScore.perfectTimes = RhythmRules.PerfectTimes(GaugeFill.Value);
@@ -400,17 +399,5 @@ public sealed class TietTauController : DanceModeController
         }
 
         Dancer?.updateScore(myScore);
-    }
-
-    private void ShowCountUp()
-    {
-        var elapsed = Time.Now - countUp.At;
-        if (elapsed is < 0 or > CountUpSeconds + 0.5)
-        {
-            return;
-        }
-
-        var shown = elapsed >= CountUpSeconds ? countUp.To : countUp.From + ((countUp.To - countUp.From) * (float)(elapsed / CountUpSeconds));
-        Score.Text = ScoreBoardView.Score(shown);
     }
 }

@@ -21,7 +21,6 @@ public sealed class TouchController : DanceModeController
     public const string Mode = "TOUCH";
     public const float volumeScale = 0.4f;
     public const double ReportSeconds = 3;
-    public const double CountUpSeconds = 1;
 
     // The panel's parts, given when the screen is built.
     public Node buttonSpawn = null!;
@@ -52,7 +51,7 @@ public sealed class TouchController : DanceModeController
     private AudioSource? audioSource;
     private int judgedAtReport;
     private double startedAt;
-    private (float From, float To, double At) countUp = (0, 0, double.NegativeInfinity);
+    private readonly ScoreCountUp countUp = new();
     private readonly List<TouchButtonController> buttons = [];
 
     /// <summary>Each judgement of this dance in order, with whether it was a pair: what the tests compare.</summary>
@@ -252,7 +251,7 @@ public sealed class TouchController : DanceModeController
         }
 
         buttons.RemoveAll(button => button.isPressed);
-        ShowCountUp();
+        countUp.Show(Score, Time.Now);
     }
 
     // ---- Reports ----
@@ -274,7 +273,7 @@ public sealed class TouchController : DanceModeController
             return;
         }
 
-        countUp = (previousScore, myScore.score, Time.Now);
+        countUp.Start(previousScore, myScore.score, Time.Now);
         previousScore = (int)myScore.score;
         myScore.danceLevel = 1;
         myScore.currentLevel++;
@@ -292,17 +291,5 @@ public sealed class TouchController : DanceModeController
         }
 
         Dancer?.updateScore(myScore);
-    }
-
-    private void ShowCountUp()
-    {
-        var elapsed = Time.Now - countUp.At;
-        if (elapsed is < 0 or > CountUpSeconds + 0.5)
-        {
-            return;
-        }
-
-        var shown = elapsed >= CountUpSeconds ? countUp.To : countUp.From + ((countUp.To - countUp.From) * (float)(elapsed / CountUpSeconds));
-        Score.Text = ScoreBoardView.Score(shown);
     }
 }
