@@ -73,11 +73,15 @@ public sealed class CharacterInfoController : GameBehaviour
     /// <summary>Asks the server again for the badges the player wears.</summary>
     public void loadAchievementBadges()
     {
-        if (achievementParent is not null)
+        // The boss and the dancers the game runs itself are no players: they wear no badges.
+        if (achievementParent is not null && !IsGameCharacter)
         {
             Run(LoadBadges());
         }
     }
+
+    // Asked of the plate's own figure, which may have been put in its place after the plate woke.
+    private bool IsGameCharacter => Node.Root.Tag is BossTag or NpcTag || Node.Parent?.Tag is BossTag or NpcTag;
 
     protected override void Awake() => player = Node.Parent;
 
@@ -89,7 +93,7 @@ public sealed class CharacterInfoController : GameBehaviour
         }
 
         Run(FollowCamera());
-        if (Node.Root.Tag is BossTag or NpcTag || player?.Tag is BossTag or NpcTag)
+        if (IsGameCharacter)
         {
             return;
         }
@@ -168,7 +172,7 @@ public sealed class CharacterInfoController : GameBehaviour
     {
         achievementParent!.DestroyChildren();
         // The avatar's name is its player's id, which came from another client: it goes into the address as one segment.
-        var userId = player?.Name ?? Node.Root.Name;
+        var userId = (player ??= Node.Parent)?.Name ?? Node.Root.Name;
         var reply = await Send(CommonUtils.prepareRequest(Global.ACHIEVEMENT_URL + "/badge/" + Uri.EscapeDataString(userId), "GET"));
         var response = reply.Read<List<string>>();
         if (response.status.code != 0)

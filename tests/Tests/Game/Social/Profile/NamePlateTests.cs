@@ -113,6 +113,11 @@ public sealed class NamePlateTests
         plate.setNameAndLevel("Luka", 30);
         Assert.Equal("Luka", plate.nameText.text);
         Assert.Equal("Lv.30", plate.levelText.text);
+
+        // Asked again for badges, as a refresh of every plate would, it still asks for none.
+        plate.loadAchievementBadges();
+        stage.Run(0.2);
+        Assert.DoesNotContain(stage.Server.Asked, url => url.Contains("Boss_1", StringComparison.Ordinal));
     }
 
     [Fact]
