@@ -27,6 +27,18 @@ public sealed class CharacterScenarios
         Assert.Equal(CharacterRoster.On(Stages.Plaza).Select(each => each.Name).Order(), Shown(ann).Order());
         Assert.Equal(CharacterRoster.On(Stages.Festival).Select(each => each.Name).Order(), Shown(cleo).Order());
 
+        // Their plates wear no badges: asked again, as a refresh of every plate would, they ask the server nothing.
+        ann.Client.Invoke(() =>
+        {
+            foreach (var plate in ann.Client.World.FindAll<Twirl.Game.Social.Profile.CharacterInfoController>())
+            {
+                plate.loadAchievementBadges();
+            }
+        });
+        world.Run(1);
+        Assert.DoesNotContain(ann.Log.Lines, line => line.Contains("/achievement/badge/", StringComparison.Ordinal) && !line.Contains("/achievement/badge/1", StringComparison.Ordinal));
+        Assert.False(ann.Client.World.Find("MasterPopupScreen/Popup_Msg")!.ActiveSelf);
+
         // They set off on their own, and the players' copies follow the host's.
         var start = Npcs(host).ToDictionary(npc => npc.Node.Name, npc => npc.Node.Position);
         world.Run(8);
