@@ -64,7 +64,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         ResetState();
         gl.Viewport(x, y, (uint)w, (uint)h);
         gl.Scissor(x, y, (uint)w, (uint)h);
-        DrawBackground(w / (float)h);
+        ClearBackground();
         Gather();
 
         // Nearest first, so that what is hidden fails the depth test before it is shaded.
@@ -75,6 +75,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         }
 
         DrawOutlines();
+        DrawSky(w / (float)h);
         DrawShadows();
         clear.Sort(FarthestFirst);
         gl.DepthMask(false);
@@ -109,43 +110,53 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
     }
 
-    private void DrawBackground(float aspect)
+    // Clears what the camera starts from. A painted sky is drawn later, only where nothing solid stands.
+    private void ClearBackground()
     {
         var background = camera.Background;
-        if (background == CameraBackground.Sky && graphics.Sky is { } sky && !camera.StudioLight)
+        if (background == CameraBackground.None || HasPaintedSky)
         {
             gl.Clear(ClearBufferMask.DepthBufferBit);
-            var program = shaders.Sky;
-            program.Use();
-            var node = camera.Node;
-            program.Set("uForward", node.Forward);
-            program.Set("uRight", node.Right);
-            program.Set("uUp", node.Up);
-            var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2);
-            program.Set("uHalfExtent", new Vector2(tan * aspect, tan));
-            program.Set("uTexture", 0);
-            gl.BindTexture(TextureTarget.Texture2D, cache.Get(sky.Panorama));
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.Repeat);
-            gl.Disable(EnableCap.DepthTest);
-            gl.Disable(EnableCap.CullFace);
-            gl.DepthMask(false);
-            gl.BindVertexArray(shaders.EmptyVertexArray);
-            gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
-            gl.Enable(EnableCap.CullFace);
-            gl.Enable(EnableCap.DepthTest);
-            gl.DepthMask(true);
-            DrawCalls++;
+            return;
         }
-        else if (background == CameraBackground.None)
+
+        var color = background == CameraBackground.Sky && graphics.Sky is { } sky ? sky.Fog : camera.BackgroundColor;
+        gl.ClearColor(color.R, color.G, color.B, color.A);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+    }
+
+    private bool HasPaintedSky => camera.Background == CameraBackground.Sky && graphics.Sky is not null && !camera.StudioLight;
+
+    /// <summary>
+    /// The panorama at the far plane behind the solid things already drawn, so that the depth test leaves every pixel
+    /// they cover unshaded; a software renderer pays for each pixel it shades.
+    /// </summary>
+    private void DrawSky(float aspect)
+    {
+        if (!HasPaintedSky)
         {
-            gl.Clear(ClearBufferMask.DepthBufferBit);
+            return;
         }
-        else
-        {
-            var color = background == CameraBackground.Sky && graphics.Sky is { } fallback ? fallback.Fog : camera.BackgroundColor;
-            gl.ClearColor(color.R, color.G, color.B, color.A);
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        }
+
+        var program = shaders.Sky;
+        program.Use();
+        var node = camera.Node;
+        program.Set("uForward", node.Forward);
+        program.Set("uRight", node.Right);
+        program.Set("uUp", node.Up);
+        var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2);
+        program.Set("uHalfExtent", new Vector2(tan * aspect, tan));
+        program.Set("uTexture", 0);
+        gl.BindTexture(TextureTarget.Texture2D, cache.Get(graphics.Sky!.Panorama));
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.Repeat);
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        SetBlending(Blending.Opaque);
+        gl.BindVertexArray(shaders.EmptyVertexArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.Enable(EnableCap.CullFace);
+        gl.DepthMask(true);
+        DrawCalls++;
     }
 
     private void Gather()
@@ -231,9 +242,11 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         var gpu = cache.Get(mesh);
         var skinned = joints is not null;
         var cuts = material.Blending != Blending.Opaque;
-        var program = outline is not null ? (skinned ? shaders.SkinnedOutline : shaders.Outline)
-            : cuts ? (skinned ? shaders.SkinnedCutoutSurface : shaders.CutoutSurface)
-            : skinned ? shaders.SkinnedSurface : shaders.Surface;
+        var textured = material.Texture is not null && outline is null;
+        var features = (skinned ? SurfaceFeatures.Skinned : 0) | (outline is not null ? SurfaceFeatures.Outline
+            : (cuts ? SurfaceFeatures.Cutout : 0) | (textured ? SurfaceFeatures.Textured : 0)
+                | (light.PointCount > 0 ? SurfaceFeatures.PointLights : 0) | (isShadowed ? SurfaceFeatures.Shadows : 0));
+        var program = shaders.Surface(features);
         Prepare(program);
         if (skinned)
         {
@@ -254,8 +267,6 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             Blending.Alpha or Blending.Additive => 0.004f,
             _ => -1f,
         });
-        var textured = material.Texture is not null && outline is null;
-        program.Set("uTextured", textured);
         if (textured)
         {
             gl.BindTexture(TextureTarget.Texture2D, cache.Get(material.Texture!));
@@ -405,7 +416,6 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         program.Set("uPointCount", light.PointCount);
         program.Set("uPointPlaces", light.PointPlaces);
         program.Set("uPointColors", light.PointColors);
-        program.Set("uShadowOn", isShadowed);
         program.Set("uShadowMap", 1);
         program.Set("uShadowMatrix", shadows.LightViewProjection);
     }
