@@ -1,3 +1,4 @@
+using Twirl.Game.Activities.Mounts;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Main;
@@ -276,6 +277,12 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             }
 
             return;
+        }
+
+        // The mount the player rides is told whether the player is typing here.
+        if (!isIdle && CommonUtils.Cached<RidingController>(RidingController.NamePrefix + Global.localPlayerId) is { } mount)
+        {
+            mount.setUserTyping(InputField.IsFocused);
         }
 
         // Enter opens the field, unless a field had the keyboard (this Enter ended its edit), Enter has just sent a line,
