@@ -20,7 +20,6 @@ public sealed class ClubScenarios
     private const string ListRows = Window + "Pages/ClubList/Rows/Content/";
     private const string Members = Window + "Pages/ClubMember/Rows/Content/";
     private const string Create = "Club/Overlay/CREATE_CLUB/Window/Body/";
-    private const string Rename = "Club/Overlay/RenamePopup/Window/Body/";
     private const string Info = Window + "Pages/ClubInfo/Details/";
     private const string Confirm = "MasterPopupScreen/RoomInvitationPopup/Panel/Btn_Grp/";
     private const string PopupOk = "MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn";
@@ -42,8 +41,9 @@ public sealed class ClubScenarios
         Assert.False(Controller(ann).QuitClubBtn.Node.ActiveSelf);
         ann.Click(ListFoot + "CreateClubBtn", Create + "Foot/CreateBtn");
         Assert.Equal(ClubController.BlankName, Controller(ann).ErrMsg.Text);
+        // One Enter in the name founds it.
         ann.Fill(Create + "ClubNameInput", "Night Owls");
-        ann.Click(Create + "Foot/CreateBtn");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
         world.RunUntil(() => Toasted(ann, ClubController.Created) && User(ann).clubTitle == Club.PresidentTitle, what: "ann's club");
         var clubId = User(ann).clubId;
         Assert.Equal(PlayRules.StartingRuby - 200, (await accounts.Record(long.Parse(annId, System.Globalization.CultureInfo.InvariantCulture), true))!.ruby);
@@ -79,7 +79,7 @@ public sealed class ClubScenarios
         Assert.Equal(PlayRules.StartingGold - 500, User(bob).gold);
         bob.Click(Info + "Heading/RenameBtn");
         bob.Pointer.Type(" and Larks");
-        bob.Click(Rename + "Foot/ConfirmBtn");
+        bob.Pointer.Press(Twirl.Platform.Input.Key.Return);
         world.RunUntil(() => Game(bob).ShownMessage is not null, what: "bob's refused rename");
         Assert.Equal("Only the president or a vice president can rename the club.", Game(bob).ShownMessage);
         Assert.Equal("Night Owls", Controller(bob).clubInfoController.club!.name);
