@@ -361,7 +361,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
         chatClient?.Dispose();
         chatClient = new ChatClient(Client.Get<ChatLink>().Connector, this);
         var settings = Client.TryGet<GameSettings>() ?? new GameSettings();
-        chatClient.Connect(settings.ChatAppId, settings.AppVersion, ChatTexts.SenderId(Global.user.id, Global.user.name), FetchTicket);
+        chatClient.Connect(settings.ChatAppId, settings.AppVersion, ChatTexts.ChatSenderId(Global.user.id, Global.user.name), FetchTicket);
     }
 
     // The chat proves who we are with a one-use ticket, as the relay does; the token never travels over UDP.
@@ -481,7 +481,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
         {
             Log("Left channel " + channel);
             joined.Remove(channel);
-            var kind = ChatTexts.KindOf(channel);
+            var kind = ChatTexts.ChatChannelKind(channel);
             if (buttonChannel.TryGetValue(kind, out var bound) && bound == channel)
             {
                 buttonChannel.Remove(kind);
