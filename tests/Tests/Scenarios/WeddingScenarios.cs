@@ -227,14 +227,24 @@ public sealed class WeddingScenarios
     {
         var loverId = IdOf(lover);
         world.RunUntil(() => proposer.Client.World.Find(loverId) is not null && lover.Client.World.Find(IdOf(proposer)) is not null, what: "the two avatars");
-        proposer.Client.Invoke(() => proposer.Client.World.Find(IdOf(proposer))!.Require<MainController>()
-            .sendCoupleOffer(IdOf(proposer), User(proposer).name, loverId));
+        OpenPlayerMenu(world, proposer, loverId);
+        proposer.Click(Twirl.Game.Characters.CharacterMenus.PlayerMenuPath + "/Couple");
         world.RunUntil(() => Game(lover).CoupleOfferPopup.IsOpen, what: "the couple offer");
         lover.Click(Offer + "OK_Btn");
         world.RunUntil(() => Game(proposer).ShownMessage == MainController.CoupleCongratulation && Game(lover).ShownMessage == MainController.CoupleCongratulation,
             what: "both congratulated");
         proposer.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
         lover.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
+    }
+
+    // A press on the other player's avatar, as the pointer over it hands it on, opens the player menu for them.
+    internal static void OpenPlayerMenu(TestWorld world, WorldClient player, string otherId)
+    {
+        world.RunUntil(() => player.Client.World.Find(otherId)?.Get<MainController>() is { user.name.Length: > 0 }, what: "the other avatar's record");
+        player.Client.Invoke(((Twirl.Platform.Physics.IPointerHandler)player.Client.World.Find(otherId)!.Require<MainController>()).OnPointerDown);
+        world.RunUntil(() => player.Client.World.Find(Twirl.Game.Characters.CharacterMenus.PlayerMenuPath)!.Require<Twirl.Game.Characters.RMF_RadialMenu>().isOpen,
+            what: "the player menu");
+        world.Run(0.3);
     }
 
     internal static void DanceTogether(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, int times)
