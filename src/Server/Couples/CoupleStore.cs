@@ -184,6 +184,21 @@ public sealed class CoupleStore(Database database, TimeProvider time)
         }
     }
 
+    /// <summary>A player's couple grows by <paramref name="amount"/> experience, through the levels it fills; false without a couple.</summary>
+    public static async Task<bool> AddExperience(SqliteConnection connection, SqliteTransaction transaction, long userId, long amount)
+    {
+        var couple = await connection.QuerySingleOrDefaultAsync<Couple>(
+            $"SELECT {CoupleColumns} FROM couples WHERE husband_id = @userId OR wife_id = @userId", new { userId }, transaction);
+        if (couple is null)
+        {
+            return false;
+        }
+
+        var (level, exp) = Climb((int)couple.Level, (int)Math.Min(int.MaxValue, couple.Exp + amount));
+        await connection.ExecuteAsync("UPDATE couples SET level = @level, exp = @exp WHERE id = @Id", new { level, exp, couple.Id }, transaction);
+        return true;
+    }
+
     /// <summary>The couple level and the experience within it that <paramref name="exp"/> at <paramref name="level"/> comes to.</summary>
     public static (int Level, int Exp) Climb(int level, int exp)
     {

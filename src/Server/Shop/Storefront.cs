@@ -23,6 +23,8 @@ public sealed class Storefront(Database database, TimeProvider time)
     public const string CartTooLarge = "Maximum 5 items in your cart.";
     public const string NotEnough = "You don't have enough gold or ruby for these items.";
     public const string LuckBallRefusal = "Use luck ball in lucky games";
+    public const string NoCouple = "You have no couple to share this with.";
+    public const string NoClub = "You are not in a club.";
 
     /// <summary>A refusal with its reply, or the reply's data on success.</summary>
     public readonly record struct Outcome<T>(T? Data, IResult? Refusal);
@@ -116,9 +118,15 @@ public sealed class Storefront(Database database, TimeProvider time)
                     return Refuse<string>(Replies.BadInput("This item cannot be used."));
                 }
 
-                if (row.ValueType is nameof(Item.ItemValueType.COUPLE_EXP) or nameof(Item.ItemValueType.CLUB_EXP))
+                // Couple and club experience need someone to give it to; without, the bag keeps the item.
+                if (row.ValueType == nameof(Item.ItemValueType.COUPLE_EXP) && !await HasCouple(connection, transaction, userId))
                 {
-                    return Refuse<string>(Replies.BadInput("This item is used from your couple's or your club's window."));
+                    return Refuse<string>(Replies.NotAllowed(NoCouple));
+                }
+
+                if (row.ValueType == nameof(Item.ItemValueType.CLUB_EXP) && !await InClub(connection, transaction, userId))
+                {
+                    return Refuse<string>(Replies.NotAllowed(NoClub));
                 }
 
                 var taken = await connection.ExecuteAsync(
@@ -135,6 +143,8 @@ public sealed class Storefront(Database database, TimeProvider time)
                     nameof(Item.ItemValueType.GOLD) => await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: amount)),
                     nameof(Item.ItemValueType.RUBY) => await Balances.Apply(connection, transaction, userId, new Balances.Change(Ruby: amount)),
                     nameof(Item.ItemValueType.EXP) => await AddExperience(connection, transaction, userId, amount),
+                    nameof(Item.ItemValueType.COUPLE_EXP) => await Couples.CoupleStore.AddExperience(connection, transaction, userId, amount),
+                    nameof(Item.ItemValueType.CLUB_EXP) => await Clubs.ClubStore.AddContribution(connection, transaction, userId, amount),
                     _ => true,
                 };
 
@@ -234,6 +244,12 @@ public sealed class Storefront(Database database, TimeProvider time)
         await connection.ExecuteScalarAsync<int>(
             "SELECT COUNT(*) FROM bag WHERE user_id = @userId AND item_id = @itemId AND quantity > 0 AND expiry_time > @now",
             new { userId, itemId, now }, transaction) > 0;
+
+    private static Task<bool> HasCouple(SqliteConnection connection, SqliteTransaction transaction, long userId) =>
+        connection.ExecuteScalarAsync<bool>("SELECT EXISTS (SELECT 1 FROM couples WHERE husband_id = @userId OR wife_id = @userId)", new { userId }, transaction);
+
+    private static Task<bool> InClub(SqliteConnection connection, SqliteTransaction transaction, long userId) =>
+        connection.ExecuteScalarAsync<bool>("SELECT EXISTS (SELECT 1 FROM club_members WHERE user_id = @userId)", new { userId }, transaction);
 
     // Experience carries over into the next level, as many levels as it fills.
     private static async Task<bool> AddExperience(SqliteConnection connection, SqliteTransaction transaction, long userId, long amount)
