@@ -72,6 +72,7 @@ internal static class ShaderSources
         uniform vec4 uEmission;
         uniform bool uTextured;
         uniform sampler2D uTexture;
+        uniform vec2 uTextureOffset;
         uniform float uCutout;
 
         uniform vec3 uSunDirection;
@@ -122,7 +123,7 @@ internal static class ShaderSources
             vec4 base = vColor * uColor;
             if (uTextured)
             {
-                vec4 painted = texture(uTexture, vUv);
+                vec4 painted = texture(uTexture, vUv + uTextureOffset);
                 painted.rgb /= max(painted.a, 1e-4);
                 base *= painted;
             }

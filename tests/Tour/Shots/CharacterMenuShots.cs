@@ -96,7 +96,7 @@ public sealed class NpcStageShot : Shot
         var portal = Twirl.Art.Characters.PortalLook.Build("Portal");
         portal.Position = At(9, -4.5f);
         portal.LookAt(eye.Position with { Y = portal.Position.Y });
-        var weapon = Twirl.Art.Characters.WeaponPickups.Build("Girl_Weapon_Sword")!;
+        var weapon = WeaponSpawner.Pickup("Girl_Weapon_Sword");
         weapon.Position = At(4.4f, 1.2f);
         client.Invoke(() =>
         {
