@@ -32,7 +32,8 @@ public static class WeaponPickups
         {
             canvas.DrawCircle(x, y, r, spark);
         }
-    }) { Repeats = true };
+    })
+    { Repeats = true };
 
     // Upright, facing along Z, fading out towards its top; drawn from both sides.
     private static readonly Mesh Beam = new(() =>
