@@ -39,8 +39,8 @@ public static class WeaponPickups
     private static readonly Mesh Beam = new(() =>
     {
         var mesh = new MeshBuilder();
-        const float half = 0.32f;
-        mesh.Paint(Color.White.WithAlpha(0.8f), 1);
+        const float half = 0.38f;
+        mesh.Paint(Color.White, 1);
         var bottomLeft = mesh.AddVertex(new Vector3(-half, 0, 0), -Vector3.UnitZ, new Vector2(0, 2));
         var bottomRight = mesh.AddVertex(new Vector3(half, 0, 0), -Vector3.UnitZ, new Vector2(1, 2));
         mesh.Paint(Color.White.WithAlpha(0), 1);

@@ -93,7 +93,7 @@ public sealed class NpcStageShot : Shot
             client.Invoke(() => client.World.Add(npc));
         }
 
-        var portal = Twirl.Art.Characters.PortalLook.Build("Portal");
+        var portal = PortalTeleport.Build("Portal");
         portal.Position = At(9, -4.5f);
         portal.LookAt(eye.Position with { Y = portal.Position.Y });
         var weapon = WeaponSpawner.Pickup("Girl_Weapon_Sword");
