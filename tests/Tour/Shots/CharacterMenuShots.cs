@@ -84,7 +84,7 @@ public sealed class NpcStageShot : Shot
         Vector3 At(float forward, float side) => (eye.Position + ahead * forward + right * side) with { Y = floor };
 
         var animator = FigureAnimator.Create();
-        foreach (var (name, forward, side) in new[] { ("Kenta", 5.5f, -2.6f), ("Sora", 6.5f, 3.4f) })
+        foreach (var (name, forward, side) in new[] { ("Kenta", 5.5f, -2.6f), ("Sora", 6.5f, 2.3f) })
         {
             var npc = CharacterTemplates.Build(CharacterRoster.All.First(each => each.Name == name), animator);
             npc.Name = name;
