@@ -70,7 +70,8 @@ public sealed class GlRendererTests
             using var white = new SKPaint { Color = SKColors.White };
             canvas.Clear(SKColors.Black);
             canvas.DrawRect(0, 0, 32, 8, white);
-        }) { Repeats = true };
+        })
+        { Repeats = true };
         Node Pictured(string name, float x, float offset)
         {
             var node = new Node(name) { LocalPosition = new Vector3(x, 0, 5) };
