@@ -14,7 +14,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
 {
     private const float ShadowAlpha = 0.32f;
     private static readonly Vector3 OutlineColor = new(0.1f, 0.06f, 0.16f);
-    private static readonly Comparison<Item> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Item> FarthestFirst = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<Item> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly SceneLight light = new();
@@ -185,7 +185,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 ParticleEmitter emitter => emitter.Blending,
                 _ => Blending.Opaque,
             };
-            var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye));
+            var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye), renderer.SortingOrder);
             (blending is Blending.Alpha or Blending.Additive || renderer is Billboard or ParticleEmitter ? clear : solid).Add(item);
         }
 
@@ -194,7 +194,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         {
             if (Layers.Contains(mask, loose[i].Layer))
             {
-                var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye));
+                var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye), 0);
                 (loose[i].Material.Blending is Blending.Alpha or Blending.Additive ? clear : solid).Add(item);
             }
         }
@@ -213,10 +213,10 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         {
             case SkinnedMeshRenderer skinned:
                 skinned.WritePose(pose);
-                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, pose, default, null);
+                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, pose, default, null, skinned.TextureOffset);
                 break;
             case MeshRenderer mesh:
-                DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null);
+                DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null, mesh.TextureOffset);
                 break;
             case Billboard billboard:
                 var scale = billboard.Node.Scale;
@@ -237,7 +237,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     }
 
     /// <summary>A mesh with its material; skinned when a pose is given. With an outline width, draws only its outline shell.</summary>
-    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, Matrix4x4[]? joints, in Matrix4x4 model, Outline? outline)
+    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, Matrix4x4[]? joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default)
     {
         var gpu = cache.Get(mesh);
         var skinned = joints is not null;
@@ -269,6 +269,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         });
         if (textured)
         {
+            program.Set("uTextureOffset", textureOffset);
             gl.BindTexture(TextureTarget.Texture2D, cache.Get(material.Texture!));
         }
 
@@ -439,7 +440,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     }
 
     /// <summary>A renderer by index, or a loose draw by index.</summary>
-    private readonly record struct Item(int Renderer, int Loose, float Distance);
+    private readonly record struct Item(int Renderer, int Loose, float Distance, int Order);
 
     private readonly record struct Outline(float Pixels, Vector3 Color);
 }

@@ -71,6 +71,7 @@ internal static class ShaderSources
         uniform vec4 uColor;
         uniform vec4 uEmission;
         uniform sampler2D uTexture;
+        uniform vec2 uTextureOffset;
         uniform float uCutout;
 
         uniform vec3 uSunDirection;
@@ -118,7 +119,7 @@ internal static class ShaderSources
         {
             vec4 base = vColor * uColor;
         #ifdef TEXTURED
-            vec4 painted = texture(uTexture, vUv);
+            vec4 painted = texture(uTexture, vUv + uTextureOffset);
             painted.rgb /= max(painted.a, 1e-4);
             base *= painted;
         #endif

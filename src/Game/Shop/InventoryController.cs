@@ -95,7 +95,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     protected override void Start()
     {
-        advertisement.AddListener(onUnityAdsDidFinish);
+        advertisement.AddListener(onRewardedVideoFinished);
         advertisement.Initialize(gameId, testMode);
         defaultSelectedTab = selectedTab ?? defaultSelectedTab;
         pager.Changed += page =>
@@ -108,7 +108,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         };
     }
 
-    protected override void OnDestroy() => advertisement?.RemoveListener(onUnityAdsDidFinish);
+    protected override void OnDestroy() => advertisement?.RemoveListener(onRewardedVideoFinished);
 
     // The avatar stands still on the stand while the screen is open, whatever its body would do.
     protected override void FixedUpdate()
@@ -666,7 +666,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         }
     }
 
-    public void onUnityAdsDidFinish(string placementId, ShowResult result)
+    public void onRewardedVideoFinished(string placementId, ShowResult result)
     {
         switch (result)
         {

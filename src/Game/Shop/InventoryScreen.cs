@@ -268,7 +268,7 @@ public static class InventoryScreen
         var buttons = Ui.Row("Buttons", Ui.Space(grow: 1), cancel, cart.buyButton);
         buttons.Layout!.Spacing = 2 * Theme.Unit;
         buttons.Layout.FitWidth = false;
-        var window = Ui.Window("Window", "Cart", null, grid, sums, buttons).Sized(640, 480).At(Align.Center);
+        var window = Ui.Window("Window", "Cart", null, grid, sums, buttons).Sized(640, 432).At(Align.Center);
         window.OnClose = cart.onCancelBtnClicked;
         cart.window = window;
         var holder = Ui.Make("Cart", new Group(), Ui.Panel("Dim", PanelStyle.Dim).Filling(), window).Filling();
