@@ -88,15 +88,22 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     /// <summary>
     /// Shows a message in the modal popup, as written. One that must be read is never covered by a later one: those
-    /// wait their turn, as does any message while another is open.
+    /// wait their turn, as does any message while another is open. Once the log-out has begun, only a message that must
+    /// be read is shown: what fails in a world being left would only keep the player from leaving.
     /// </summary>
     public void openPopupMsg(string msg, bool mustBeRead = false)
     {
         // A message is the answer to whatever was being waited for.
         setLoadingPanelActive(false);
+        if (quitNow && !mustBeRead)
+        {
+            Log("Not shown while logging out: " + msg);
+            return;
+        }
+
         if (PopupMsg.ActiveSelf)
         {
-            if (ShownMessage != msg)
+            if (ShownMessage != msg && !waitingMessages.Any(waiting => waiting.Text == msg))
             {
                 waitingMessages.Enqueue((msg, mustBeRead));
             }
