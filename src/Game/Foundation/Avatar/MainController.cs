@@ -290,8 +290,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         }
     }
 
-    // The dressing shows the avatar and then sets the camera up; until the dressing is part of the avatar, the bare
-    // figure is shown at once.
+    // The dresser shows the avatar once it is dressed and then sets the camera up; a figure without one is shown bare at once.
     private void Dress(User record)
     {
         if (Node.Components.OfType<IAvatarDressing>().FirstOrDefault() is { } dressing)
