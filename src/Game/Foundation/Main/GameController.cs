@@ -15,6 +15,7 @@ namespace Twirl.Game.Foundation.Main;
 public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMessageScreen
 {
     public const string ObjectName = "GameController";
+    public const string BossNoticePath = "DanceHall/BossNotice";
     public const string ExitTitle = "Exit Game";
     public const string ExitQuestion = "Are you sure to exit game ?";
 
@@ -177,7 +178,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     public void displayDanceButtons(bool isShow) => Dance_Buttons.SetActive(isShow);
 
-    public void displaySettingsScreen(bool isShow) => SettingsScreen.SetActive(isShow);
+    /// <summary>The settings window; the card of the boss's count-down, drawn over the main screen, steps back while it is open.</summary>
+    public void displaySettingsScreen(bool isShow)
+    {
+        SettingsScreen.SetActive(isShow);
+        World.Find(BossNoticePath)?.SetActive(!isShow);
+    }
 
     public void onCloseLevelUpPopup() => LevelUpPopup.SetActive(false);
 
