@@ -76,6 +76,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
     public Node gridHolder = null!;
     public Label emptyText = null!;
     public Button freeRubyLink = null!;
+    public Button goToShopBtn = null!;
     public Camera inventoryCamera = null!;
     public Node backgroundImage = null!;
     public Node inventoryCanvas = null!;
@@ -183,6 +184,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         weaponInfo.SetActive(false);
         googlePlayTab.Node.SetActive(isShop);
         freeRubyLink.Node.SetActive(isShop);
+        goToShopBtn.Node.SetActive(!isShop);
         outfitTags.SetActive(true);
         battleTags.SetActive(false);
         vipTags.SetActive(false);

@@ -67,8 +67,8 @@ public sealed class WeddingScenarios
         world.RunUntil(() => InWedding(ann) && InWedding(bob), 30, "the couple in the wedding room");
         var charged = await accounts.Record(before.IdNumber(), asOwner: true);
         Assert.Equal((before.gold - 10_000, before.ruby - 100), (charged!.gold, charged.ruby));
-        Assert.Equal([Twirl.Game.Foundation.Items.BuiltInItems.BrideId], charged.clothings);
-        Assert.Contains(Twirl.Game.Foundation.Items.BuiltInItems.GroomId, (await accounts.Record(long.Parse(bobId, System.Globalization.CultureInfo.InvariantCulture), asOwner: true))!.clothings);
+        Assert.Equal([Twirl.Protocol.Item.brideClothes().itemId], charged.clothings);
+        Assert.Contains(Twirl.Protocol.Item.groomClothes().itemId, (await accounts.Record(long.Parse(bobId, System.Globalization.CultureInfo.InvariantCulture), asOwner: true))!.clothings);
         // The partner's client shows the garden the holder booked.
         Assert.True(Stage(bob).Child(Twirl.Art.Wedding.WeddingGarden.Style3)!.ActiveSelf);
 
