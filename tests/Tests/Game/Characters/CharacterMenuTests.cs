@@ -91,6 +91,10 @@ public sealed class CharacterMenuTests
         Assert.False(npcMenu.disbandImg!.ActiveSelf);
         ann.Click(CharacterMenus.NpcMenuPath + "/Information");
         Assert.Equal(sora.informationMsg, Said(sora));
+        // Five words to a line, with no space left at either end of one for the bubble to wrap on.
+        var lines = SpeechBubble.Of(sora.Node)!.Text.Split('\n');
+        Assert.True(lines.Length > 1);
+        Assert.All(lines, line => Assert.Equal(line.Trim(), line));
         Open(world, ann, sora);
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Contains("Sora" + NPCController.IsTeammate, Toasts(ann));
