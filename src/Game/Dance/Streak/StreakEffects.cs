@@ -65,10 +65,10 @@ public static class StreakEffects
     private static Node LightBeam()
     {
         var mesh = new MeshBuilder();
-        mesh.Paint(Color.Hex(0xFF8FC8, 0.07f), glow: 1);
-        mesh.Cylinder(Vector3.Zero, 1.0f, 4.6f, topRadius: 0.22f, sides: 28);
-        mesh.Paint(Color.Hex(0xFFE6B0, 0.09f), glow: 1);
-        mesh.Cylinder(Vector3.Zero, 0.55f, 4.6f, topRadius: 0.1f, sides: 24);
+        mesh.Paint(Color.Hex(0xFF8FC8, 0.05f), glow: 1);
+        mesh.Cylinder(Vector3.Zero, 0.62f, 4.2f, topRadius: 0.14f, sides: 28);
+        mesh.Paint(Color.Hex(0xFFE6B0, 0.07f), glow: 1);
+        mesh.Cylinder(Vector3.Zero, 0.34f, 4.2f, topRadius: 0.06f, sides: 24);
         var data = mesh.ToData();
         var node = new Node(LightBeamName);
         node.Add(new MeshRenderer(new Mesh(() => data), new Material { Shading = Shading.Unlit, Blending = Blending.Additive, DoubleSided = true }));
