@@ -75,7 +75,9 @@ public sealed class ThirdPersonOrbitCamBasic : Component
             return;
         }
 
-        cameraPath.Place(player.Position);
+        // The dance view orbits the spot where the dance began, whatever the body does on it.
+        playerPos = player.Position;
+        cameraPath.Place(playerPos);
         cameraPath.Play(Time.Now);
         angleH = player.EulerAngles.Y - 180;
     }

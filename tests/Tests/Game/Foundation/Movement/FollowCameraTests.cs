@@ -134,12 +134,13 @@ public sealed class FollowCameraTests
     public void The_dance_view_sweeps_round_the_dancer_then_orbits_where_the_dance_began()
     {
         using var stage = new MovementStage();
-        var spot = stage.Avatar.Position;
-        stage.Client.Invoke(() =>
-        {
-            stage.Orbit.playerPos = spot;
-            stage.Orbit.setIsDancing(true);
-        });
+        // Away from the world's middle, so that a view kept about the origin would show.
+        var spot = new Vector3(14, 0, -9);
+        stage.Client.Invoke(() => stage.Avatar.Position = spot);
+        stage.Run(1);
+        spot = stage.Avatar.Position;
+        stage.Client.Invoke(() => stage.Orbit.setIsDancing(true));
+        Assert.Equal(spot, stage.Orbit.playerPos);
         Assert.Equal(stage.Avatar.EulerAngles.Y - 180, stage.Orbit.GetH, 0.01f);
         stage.Run(2);
         AssertSeesAvatar(stage);
