@@ -147,6 +147,11 @@ public sealed class FollowCameraTests
         stage.Run(4);
         var settled = stage.Camera.Position;
 
+        // The dancer stands in the upper half of the picture, above the dance's keys; the feet too.
+        var feet = stage.Lens.WorldToScreen(stage.Avatar.Position);
+        var height = stage.Client.Graphics.WindowSize.Y;
+        Assert.InRange(feet.Y, height * 0.5f, height * 0.9f);
+
         // The body drifts in the dance; the view stays on the spot, now facing the dancer's front.
         stage.Client.Invoke(() => stage.Avatar.Position += new Vector3(1.5f, 0, 0));
         stage.Run(1);
