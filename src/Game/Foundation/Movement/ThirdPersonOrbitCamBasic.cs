@@ -26,7 +26,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     /// The dance view looks down on the spot from in front, aimed a little below the floor, so that the dancer stands
     /// in the upper half of the picture, clear of the dance's keys and judgements along the bottom.
     /// </summary>
-    public static readonly Vector3 DancePivotOffset = new(0, -0.4f, 0);
+    public static readonly Vector3 DancePivotOffset = new(0, -0.25f, 0);
 
     public static readonly Vector3 DanceCamOffset = new(0, 0, -5.5f);
     public const float DanceAngleV = -18;
