@@ -130,6 +130,15 @@ public sealed class ThirdPersonOrbitCamBasic : Component
 
     public void setPOVBeforeSprint(float fov) => povBeforeSprint = fov;
 
+    /// <summary>Swings round behind the avatar, as after it was put down somewhere new facing another way.</summary>
+    public void StandBehind()
+    {
+        if (player is { IsDestroyed: false } target)
+        {
+            angleH = target.EulerAngles.Y;
+        }
+    }
+
     protected override void Awake()
     {
         cam = Node;

@@ -124,6 +124,23 @@ public sealed class CharacterMenuTests
     }
 
     [Fact]
+    public async Task Versus_on_a_character_takes_the_player_into_its_PK_rooms_lobby()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var mimi = await Arrived(world, ann, "Mimi");
+
+        Open(world, ann, mimi);
+        ann.Click(CharacterMenus.NpcMenuPath + "/Versus");
+
+        var lobby = Twirl.Harness.Dance.DanceRoomFixture.LobbyOf(ann);
+        world.RunUntil(() => lobby is { alreadySetup: true, room.Type: Twirl.Game.Dance.Rooms.GameInfoType.PK_Room } && lobby.isDisplayed(), what: "Mimi's PK lobby");
+        Assert.Equal(mimi.Node.Require<NetworkView>().ViewId, lobby.room.Id);
+        Assert.False(Menu(ann, CharacterMenus.NpcMenuPath).isOpen);
+    }
+
+    [Fact]
     public async Task An_element_grows_under_the_pointer_and_names_itself_in_the_centre()
     {
         await using var world = await TestWorld.Start();

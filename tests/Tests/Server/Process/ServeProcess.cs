@@ -18,13 +18,15 @@ public sealed class ServeProcess : IDisposable
 
     private ServeProcess(string data, string[] extra)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
+        // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
+        foreach (var argument in (string[])["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
         {
             start.ArgumentList.Add(argument);
         }
