@@ -118,7 +118,7 @@ public sealed partial class DanceHallController
     {
         bossTimeElapse = timeElapse;
         screen.Notification.SetActive(true);
-        screen.NotificationTime.Text = timeElapse > 0 ? CommonUtils.formatTime(timeElapse) : Alive;
+        screen.NotificationTime.Text = timeElapse > 0 ? CommonUtils.formatWait(timeElapse) : Alive;
     }
 
     [Rpc(From.Host)]
@@ -285,7 +285,7 @@ public sealed partial class DanceHallController
 
         if ((notice || !IsHost) && bossTimeElapse > 0)
         {
-            screen.NotificationTime.Text = CommonUtils.formatTime(bossTimeElapse);
+            screen.NotificationTime.Text = CommonUtils.formatWait(bossTimeElapse);
         }
 
         if (!IsHost)
