@@ -147,10 +147,12 @@ public sealed class DanceRoomFixture
             }
             catch (Ui.UiPointerException) when (turns < 100)
             {
-                // The window may still be easing in, when the wheel turns nothing.
-                if (player.Pointer.Find(list).IsShown)
+                // The window may still be easing in, when the wheel turns nothing. The list keeps where it was scrolled
+                // to the last time, so the row may lie above it as well as below.
+                var shown = player.Pointer.Find(list);
+                if (shown.IsShown)
                 {
-                    player.Pointer.Wheel(list, -1);
+                    player.Pointer.Wheel(list, player.Pointer.Find(row).Rect.Center.Y > shown.Rect.Max.Y ? 1 : -1);
                 }
 
                 player.Pointer.Step(0.05);
