@@ -212,8 +212,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         switch (graphics.Renderers[item.Renderer])
         {
             case SkinnedMeshRenderer skinned:
-                skinned.WritePose(pose);
-                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, pose, default, null, skinned.TextureOffset);
+                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, PoseOf(skinned), default, null, skinned.TextureOffset);
                 break;
             case MeshRenderer mesh:
                 DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null, mesh.TextureOffset);
@@ -236,11 +235,18 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         }
     }
 
+    // The skin's joints as posed now; only as many as its skeleton has go to the program.
+    private ReadOnlySpan<Matrix4x4> PoseOf(SkinnedMeshRenderer skinned)
+    {
+        skinned.WritePose(pose);
+        return pose.AsSpan(0, Math.Min(skinned.Joints.Count, SkinnedMeshRenderer.MaxJoints));
+    }
+
     /// <summary>A mesh with its material; skinned when a pose is given. With an outline width, draws only its outline shell.</summary>
-    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, Matrix4x4[]? joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default)
+    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, ReadOnlySpan<Matrix4x4> joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default)
     {
         var gpu = cache.Get(mesh);
-        var skinned = joints is not null;
+        var skinned = !joints.IsEmpty;
         var cuts = material.Blending != Blending.Opaque;
         var textured = material.Texture is not null && outline is null;
         var features = (skinned ? SurfaceFeatures.Skinned : 0) | (outline is not null ? SurfaceFeatures.Outline
@@ -250,7 +256,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         Prepare(program);
         if (skinned)
         {
-            program.Set("uJoints", joints.AsSpan(0, Math.Min(joints!.Length, SkinnedMeshRenderer.MaxJoints)));
+            program.Set("uJoints", joints[..Math.Min(joints.Length, SkinnedMeshRenderer.MaxJoints)]);
         }
         else
         {
@@ -317,13 +323,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 continue;
             }
 
-            Matrix4x4[]? joints = null;
-            if (renderer is SkinnedMeshRenderer skinned)
-            {
-                skinned.WritePose(pose);
-                joints = pose;
-            }
-
+            var joints = renderer is SkinnedMeshRenderer skinned ? PoseOf(skinned) : default;
             if (renderer.Highlight is { } ring)
             {
                 var width = (Math.Max(renderer.Material.Outline, 1) + 2.5f) * pixelScale;
