@@ -175,7 +175,7 @@ public static class LoginScreen
         var window = Ui.Window("Window", "Create your dancer", () => login.displayRegistrationPopup(false),
             login.newUsername = Ui.Field("Username", "User name (6 or more letters)", limit: 32).Sized(0, Theme.FieldHeight),
             login.email = Ui.Field("Email", "E-mail address", limit: 128).Sized(0, Theme.FieldHeight),
-            login.nickname = Ui.Field("Nickname", "Nickname shown in the game", limit: 32).Sized(0, Theme.FieldHeight),
+            login.nickname = Ui.Field("Nickname", "Nickname shown in the game (6 or more)", limit: 32).Sized(0, Theme.FieldHeight),
             login.QualityDropDown = Ui.Dropdown("Gender", ["Choose a gender", "Male", "Female"]).Sized(0, Theme.FieldHeight),
             login.newPassword = Ui.Field("Password", "Password (6 or more)", FieldContent.Password, limit: 64).Sized(0, Theme.FieldHeight),
             login.retypePassword = Ui.Field("RetypePassword", "Password again", FieldContent.Password, limit: 64).Sized(0, Theme.FieldHeight),
