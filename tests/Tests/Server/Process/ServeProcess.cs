@@ -16,15 +16,17 @@ public sealed class ServeProcess : IDisposable
     private readonly List<string> output = [];
     private readonly List<string> errors = [];
 
-    private ServeProcess(string data, string[] extra)
+    private ServeProcess(string data, string[] extra, bool interruptsIgnored = false)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A shell's background job: interrupts ignored, which the program inherits through exec.
+        string[] launcher = interruptsIgnored ? ["/bin/sh", "-c", "trap '' INT; exec \"$0\" \"$@\"", "dotnet"] : ["dotnet"];
+        var start = new ProcessStartInfo(launcher[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
+        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
         {
             start.ArgumentList.Add(argument);
         }
@@ -90,6 +92,9 @@ public sealed class ServeProcess : IDisposable
     }
 
     public static ServeProcess Start(string data, params string[] extra) => new(data, extra);
+
+    /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
+    public static ServeProcess StartInBackground(string data) => new(data, [], interruptsIgnored: true);
 
     /// <summary>The "ready" line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
