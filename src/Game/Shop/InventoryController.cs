@@ -166,14 +166,15 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         }
 
         showBalance(user.gold, user.ruby);
-        if (itemRequest is null)
+        // A lost link makes the avatar again: the bag pages through the one standing here now, never a destroyed one
+        // whose request will not come back.
+        if (itemRequest is null || (avatar?.Get<Swap_Clothes>() is { } dresser && dresser != swapClothes))
         {
             swapClothes = avatar?.Get<Swap_Clothes>();
             swapClothes?.reset();
-            itemRequest = new ItemRequest();
+            itemRequest ??= new ItemRequest();
         }
 
-        swapClothes ??= avatar?.Get<Swap_Clothes>();
         cartBtn.Node.SetActive(isShop);
         title.Text = isShop ? "Shop" : "Bag";
         onReset = false;
