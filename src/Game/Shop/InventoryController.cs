@@ -342,15 +342,18 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             }
 
             swapClothes.pageSize = PageSize;
-            await Until(() => !swapClothes.isProcessing);
-            if (generation != loadGeneration)
+            var dresser = swapClothes;
+
+            // An avatar that goes with a lost link takes its request with it: the grid stays empty until it is back.
+            await Until(() => dresser.IsDestroyed || !dresser.isProcessing);
+            if (generation != loadGeneration || dresser.IsDestroyed)
             {
                 return;
             }
 
-            swapClothes.getItemList(itemRequest, isShop, [selectedStoreIndex]);
-            await Until(() => !swapClothes.isProcessing);
-            if (generation != loadGeneration)
+            dresser.getItemList(itemRequest, isShop, [selectedStoreIndex]);
+            await Until(() => dresser.IsDestroyed || !dresser.isProcessing);
+            if (generation != loadGeneration || dresser.IsDestroyed)
             {
                 // A later load asked for another page: it fills the grid.
                 return;

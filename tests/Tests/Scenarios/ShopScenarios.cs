@@ -132,6 +132,13 @@ public sealed class ShopScenarios
         ann.Click("Screen/Icons/Bag");
         world.RunUntil(() => !Game(ann).IsLoadingPanelShown, 5, "the bag's page on the new avatar");
         Assert.True(ann.Client.World.Find(Grid + StarterTop) is { IsActive: true }, "The bag lists none of ann's clothes.");
+        ann.Click(Panel + "Close");
+
+        // Opened while the link is down and the avatar gone, the bag does not keep its spinner up.
+        ann.RelayLink.Cut();
+        world.RunUntil(() => Dresser(ann, annId) is null, 30, "ann's avatar to go with the link");
+        ann.Click("Screen/Icons/Bag");
+        world.RunUntil(() => !Game(ann).IsLoadingPanelShown, 5, "the bag's spinner to go while the avatar is away");
     }
 
     private static void Search(TestWorld world, WorldClient client, string name)
