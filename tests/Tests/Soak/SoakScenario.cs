@@ -29,8 +29,10 @@ public sealed class SoakScenario(ITestOutputHelper output)
     // Ten frames a second keeps the half hour to a few minutes of real time; the game steps its physics in between.
     private const double FrameLength = 0.1;
 
-    [Fact(Skip = "Until the fault it finds is mended: with seed 20261230, soaker07's relay link is cut at 20:08 of world time, "
-        + "two seconds after it pressed Enter in the stage chooser, and 60 s after the checkpoint that follows it is still not back in the world room.")]
+    [Fact(Skip = "Until the faults it finds are mended. With seed 20261230, at the checkpoint at 14:02 of world time soaker00 "
+        + "still holds the host's network view 1039, which the relay no longer has, and lacks 1042, which it has. Before the bag's "
+        + "spinner was mended the same seed also found soaker07, whose relay link was cut two seconds after it pressed Enter in the "
+        + "stage chooser, still out of the world room 60 s after the checkpoint began.")]
     public async Task Ten_players_pressing_at_random_for_half_an_hour_leave_the_world_whole()
     {
         var soak = new Soak(new Random(Seed));
