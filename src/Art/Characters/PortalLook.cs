@@ -5,7 +5,7 @@ using Twirl.Platform.Scenes;
 namespace Twirl.Art.Characters;
 
 /// <summary>
-/// A portal of the stages: an upright glowing ring on two feet with a swirl of light inside, which turns slowly.
+/// A portal of the stages: an upright glowing ring on two feet with a sheet of coloured light across its opening.
 /// The node it returns stands on the floor with its ring facing along Z.
 /// </summary>
 public static class PortalLook
@@ -37,23 +37,63 @@ public static class PortalLook
 
     private static readonly Material Glow = new() { Shading = Shading.Toon, Outline = 1.5f };
 
-    /// <summary>The swirl inside the ring, soft at the rim.</summary>
+    /// <summary>
+    /// The light inside the ring: soft bands of the theme's colours that repeat every way, so that a scrolled picture
+    /// flows across the opening without a seam.
+    /// </summary>
     public static readonly Texture Swirl = new(128, 128, canvas =>
     {
-        using var shader = SKShader.CreateSweepGradient(new SKPoint(64, 64),
-            [new SKColor(63, 224, 240, 200), new SKColor(255, 79, 163, 160), new SKColor(180, 140, 255, 200), new SKColor(63, 224, 240, 200)], null);
-        using var fade = SKShader.CreateRadialGradient(new SKPoint(64, 64), 64,
-            [new SKColor(255, 255, 255, 255), new SKColor(255, 255, 255, 200), new SKColor(255, 255, 255, 0)], [0, 0.7f, 1], SKShaderTileMode.Clamp);
-        using var paint = new SKPaint { IsAntialias = true, Shader = SKShader.CreateCompose(shader, fade, SKBlendMode.DstIn) };
-        canvas.DrawCircle(64, 64, 64, paint);
+        canvas.Clear(new SKColor(96, 64, 210, 200));
+        SKColor[] bands = [new SKColor(63, 224, 240, 245), new SKColor(255, 79, 163, 235), new SKColor(200, 170, 255, 240)];
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 11, StrokeCap = SKStrokeCap.Round };
+        using var glow = SKImageFilter.CreateBlur(3, 3);
+        paint.ImageFilter = glow;
+        for (var i = 0; i < 6; i++)
+        {
+            paint.Color = bands[i % bands.Length];
+            // Diagonals spaced to divide the tile, each drawn again one tile over so that the edges meet.
+            var offset = i * 128f / 3 - 128;
+            foreach (var shift in (ReadOnlySpan<float>)[0, 128])
+            {
+                canvas.DrawLine(offset + shift - 8, 136, offset + shift + 136, -8, paint);
+            }
+        }
+    })
+    { Repeats = true };
+
+    // A disc across the opening, brightest in the middle, drawn from both sides.
+    private static readonly Mesh Opening = new(() =>
+    {
+        var mesh = new MeshBuilder();
+        const int sides = 40;
+        var centre = new Vector3(0, RingRadius + Lift, 0);
+        var inner = RingRadius - Tube * 0.5f;
+        mesh.Paint(Color.White, 1);
+        var middle = mesh.AddVertex(centre, -Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+        mesh.Paint(Color.White.WithAlpha(0.7f), 1);
+        var rim = new int[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var angle = i * MathF.Tau / sides;
+            var (x, y) = (MathF.Cos(angle), MathF.Sin(angle));
+            rim[i] = mesh.AddVertex(centre + new Vector3(x, y, 0) * inner, -Vector3.UnitZ, new Vector2(0.5f + x * 0.5f, 0.5f - y * 0.5f));
+        }
+
+        for (var i = 0; i < sides; i++)
+        {
+            mesh.AddTriangle(middle, rim[i], rim[(i + 1) % sides]);
+        }
+
+        return mesh.ToData();
     });
+
+    private static readonly Material Light = new() { Shading = Shading.Unlit, Blending = Blending.Alpha, Texture = Swirl, DoubleSided = true };
 
     public static Node Build(string name)
     {
         var portal = new Node(name);
         portal.AddChild(new Node("Ring")).Add(new MeshRenderer(Ring, Glow));
-        var swirl = portal.AddChild(new Node("Swirl") { LocalPosition = new Vector3(0, RingRadius + Lift, 0) });
-        swirl.Add(new Billboard(Swirl, new Vector2(RingRadius * 2)) { Tint = Color.White.WithAlpha(0.85f) });
+        portal.AddChild(new Node("Swirl")).Add(new MeshRenderer(Opening, Light));
         return portal;
     }
 

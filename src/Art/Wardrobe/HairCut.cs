@@ -43,11 +43,11 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
             case HairLook.Ponytail:
                 Cap(mesh, 0.2f, 0.5f, 0.7f);
                 Fringe(mesh, 7, 0.3f, 0.06f);
-                for (var i = 0; i < 12; i++)
+                for (var i = 0; i < 14; i++)
                 {
                     // Swept from all round the hairline up to the tie at the back of the crown.
-                    var u = (0.55f + i * 0.075f) % 1;
-                    Lock(mesh, u, 0.42f, 0, 0.3f, Vector3.Zero, 0.07f, 0.012f, 0.016f, 0.012f);
+                    var u = (0.56f + i / 14f) % 1;
+                    Swept(mesh, u, Hairline(u, 0.2f, 0.5f, 0.7f) - 0.03f, 0.24f);
                 }
 
                 Tie(mesh, HeadMesh.Surface(0, 0.24f, 0.03f));
@@ -188,6 +188,39 @@ public sealed record HairCut(HairLook Look, Color Color, Color Accent) : ICut
             var edge = facing > 0 ? float.Lerp(side, back, facing) : float.Lerp(side, front, -facing);
             return HeadMesh.Surface(u, v * edge, puff);
         });
+    }
+
+    /// <summary>How far down the head the hairline of a cap runs at <paramref name="u"/>.</summary>
+    private static float Hairline(float u, float front, float side, float back)
+    {
+        var facing = MathF.Cos(u * MathF.Tau);
+        return facing > 0 ? float.Lerp(side, back, facing) : float.Lerp(side, front, -facing);
+    }
+
+    /// <summary>
+    /// A lock combed from the hairline at <paramref name="u"/> the short way over the head to a tie at the back of the
+    /// crown, lying just over the scalp so that it reads as a lock and not as a band painted on it.
+    /// </summary>
+    private void Swept(MeshBuilder mesh, float u, float hairline, float tie)
+    {
+        static Vector3 Direction(float u, float v)
+        {
+            var (sinTheta, cosTheta) = MathF.SinCos(v * MathF.PI);
+            var (sinPhi, cosPhi) = MathF.SinCos(u * MathF.Tau);
+            return new Vector3(sinPhi * sinTheta, cosTheta, -cosPhi * sinTheta);
+        }
+
+        var (from, to) = (Direction(u, hairline), Direction(0, tie));
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1, 1));
+        Vector3 At(float t)
+        {
+            var d = angle < 1e-4f ? from : (from * MathF.Sin((1 - t) * angle) + to * MathF.Sin(t * angle)) / MathF.Sin(angle);
+            var v = MathF.Acos(Math.Clamp(d.Y, -1, 1)) / MathF.PI;
+            var around = MathF.Atan2(d.X, -d.Z) / MathF.Tau;
+            return HeadMesh.Surface(around, v, float.Lerp(0.03f, 0.026f, t));
+        }
+
+        Strand(mesh, At, 0.075f, 0.016f, (u * 97) % 3);
     }
 
     /// <summary>A fringe over the brow; <paramref name="sweep"/> turns it to one side.</summary>

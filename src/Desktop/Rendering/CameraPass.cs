@@ -14,7 +14,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
 {
     private const float ShadowAlpha = 0.32f;
     private static readonly Vector3 OutlineColor = new(0.1f, 0.06f, 0.16f);
-    private static readonly Comparison<Item> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Item> FarthestFirst = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<Item> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly SceneLight light = new();
@@ -64,7 +64,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         ResetState();
         gl.Viewport(x, y, (uint)w, (uint)h);
         gl.Scissor(x, y, (uint)w, (uint)h);
-        DrawBackground(w / (float)h);
+        ClearBackground();
         Gather();
 
         // Nearest first, so that what is hidden fails the depth test before it is shaded.
@@ -75,6 +75,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         }
 
         DrawOutlines();
+        DrawSky(w / (float)h);
         DrawShadows();
         clear.Sort(FarthestFirst);
         gl.DepthMask(false);
@@ -109,43 +110,53 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
     }
 
-    private void DrawBackground(float aspect)
+    // Clears what the camera starts from. A painted sky is drawn later, only where nothing solid stands.
+    private void ClearBackground()
     {
         var background = camera.Background;
-        if (background == CameraBackground.Sky && graphics.Sky is { } sky && !camera.StudioLight)
+        if (background == CameraBackground.None || HasPaintedSky)
         {
             gl.Clear(ClearBufferMask.DepthBufferBit);
-            var program = shaders.Sky;
-            program.Use();
-            var node = camera.Node;
-            program.Set("uForward", node.Forward);
-            program.Set("uRight", node.Right);
-            program.Set("uUp", node.Up);
-            var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2);
-            program.Set("uHalfExtent", new Vector2(tan * aspect, tan));
-            program.Set("uTexture", 0);
-            gl.BindTexture(TextureTarget.Texture2D, cache.Get(sky.Panorama));
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.Repeat);
-            gl.Disable(EnableCap.DepthTest);
-            gl.Disable(EnableCap.CullFace);
-            gl.DepthMask(false);
-            gl.BindVertexArray(shaders.EmptyVertexArray);
-            gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
-            gl.Enable(EnableCap.CullFace);
-            gl.Enable(EnableCap.DepthTest);
-            gl.DepthMask(true);
-            DrawCalls++;
+            return;
         }
-        else if (background == CameraBackground.None)
+
+        var color = background == CameraBackground.Sky && graphics.Sky is { } sky ? sky.Fog : camera.BackgroundColor;
+        gl.ClearColor(color.R, color.G, color.B, color.A);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+    }
+
+    private bool HasPaintedSky => camera.Background == CameraBackground.Sky && graphics.Sky is not null && !camera.StudioLight;
+
+    /// <summary>
+    /// The panorama at the far plane behind the solid things already drawn, so that the depth test leaves every pixel
+    /// they cover unshaded; a software renderer pays for each pixel it shades.
+    /// </summary>
+    private void DrawSky(float aspect)
+    {
+        if (!HasPaintedSky)
         {
-            gl.Clear(ClearBufferMask.DepthBufferBit);
+            return;
         }
-        else
-        {
-            var color = background == CameraBackground.Sky && graphics.Sky is { } fallback ? fallback.Fog : camera.BackgroundColor;
-            gl.ClearColor(color.R, color.G, color.B, color.A);
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        }
+
+        var program = shaders.Sky;
+        program.Use();
+        var node = camera.Node;
+        program.Set("uForward", node.Forward);
+        program.Set("uRight", node.Right);
+        program.Set("uUp", node.Up);
+        var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) / 2);
+        program.Set("uHalfExtent", new Vector2(tan * aspect, tan));
+        program.Set("uTexture", 0);
+        gl.BindTexture(TextureTarget.Texture2D, cache.Get(graphics.Sky!.Panorama));
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.Repeat);
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        SetBlending(Blending.Opaque);
+        gl.BindVertexArray(shaders.EmptyVertexArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.Enable(EnableCap.CullFace);
+        gl.DepthMask(true);
+        DrawCalls++;
     }
 
     private void Gather()
@@ -174,7 +185,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 ParticleEmitter emitter => emitter.Blending,
                 _ => Blending.Opaque,
             };
-            var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye));
+            var item = new Item(i, -1, Vector3.DistanceSquared(renderer.Node.Position, eye), renderer.SortingOrder);
             (blending is Blending.Alpha or Blending.Additive || renderer is Billboard or ParticleEmitter ? clear : solid).Add(item);
         }
 
@@ -183,7 +194,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         {
             if (Layers.Contains(mask, loose[i].Layer))
             {
-                var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye));
+                var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye), 0);
                 (loose[i].Material.Blending is Blending.Alpha or Blending.Additive ? clear : solid).Add(item);
             }
         }
@@ -202,10 +213,10 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         {
             case SkinnedMeshRenderer skinned:
                 skinned.WritePose(pose);
-                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, pose, default, null);
+                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, pose, default, null, skinned.TextureOffset);
                 break;
             case MeshRenderer mesh:
-                DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null);
+                DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null, mesh.TextureOffset);
                 break;
             case Billboard billboard:
                 var scale = billboard.Node.Scale;
@@ -226,14 +237,16 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     }
 
     /// <summary>A mesh with its material; skinned when a pose is given. With an outline width, draws only its outline shell.</summary>
-    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, Matrix4x4[]? joints, in Matrix4x4 model, Outline? outline)
+    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, Matrix4x4[]? joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default)
     {
         var gpu = cache.Get(mesh);
         var skinned = joints is not null;
         var cuts = material.Blending != Blending.Opaque;
-        var program = outline is not null ? (skinned ? shaders.SkinnedOutline : shaders.Outline)
-            : cuts ? (skinned ? shaders.SkinnedCutoutSurface : shaders.CutoutSurface)
-            : skinned ? shaders.SkinnedSurface : shaders.Surface;
+        var textured = material.Texture is not null && outline is null;
+        var features = (skinned ? SurfaceFeatures.Skinned : 0) | (outline is not null ? SurfaceFeatures.Outline
+            : (cuts ? SurfaceFeatures.Cutout : 0) | (textured ? SurfaceFeatures.Textured : 0)
+                | (light.PointCount > 0 ? SurfaceFeatures.PointLights : 0) | (isShadowed ? SurfaceFeatures.Shadows : 0));
+        var program = shaders.Surface(features);
         Prepare(program);
         if (skinned)
         {
@@ -254,10 +267,9 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             Blending.Alpha or Blending.Additive => 0.004f,
             _ => -1f,
         });
-        var textured = material.Texture is not null && outline is null;
-        program.Set("uTextured", textured);
         if (textured)
         {
+            program.Set("uTextureOffset", textureOffset);
             gl.BindTexture(TextureTarget.Texture2D, cache.Get(material.Texture!));
         }
 
@@ -405,7 +417,6 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         program.Set("uPointCount", light.PointCount);
         program.Set("uPointPlaces", light.PointPlaces);
         program.Set("uPointColors", light.PointColors);
-        program.Set("uShadowOn", isShadowed);
         program.Set("uShadowMap", 1);
         program.Set("uShadowMatrix", shadows.LightViewProjection);
     }
@@ -429,7 +440,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     }
 
     /// <summary>A renderer by index, or a loose draw by index.</summary>
-    private readonly record struct Item(int Renderer, int Loose, float Distance);
+    private readonly record struct Item(int Renderer, int Loose, float Distance, int Order);
 
     private readonly record struct Outline(float Pixels, Vector3 Color);
 }

@@ -70,8 +70,8 @@ internal static class ShaderSources
         uniform int uShading;
         uniform vec4 uColor;
         uniform vec4 uEmission;
-        uniform bool uTextured;
         uniform sampler2D uTexture;
+        uniform vec2 uTextureOffset;
         uniform float uCutout;
 
         uniform vec3 uSunDirection;
@@ -83,7 +83,6 @@ internal static class ShaderSources
         uniform vec3 uCameraPosition;
         uniform vec3 uFog;
         uniform vec3 uFogColor;
-        uniform bool uShadowOn;
         uniform sampler2DShadow uShadowMap;
         uniform mat4 uShadowMatrix;
 
@@ -92,11 +91,9 @@ internal static class ShaderSources
         // How much of the sun reaches this point: 1 in the open, 0 in full shade, soft at the edges.
         float sunlight()
         {
-            if (!uShadowOn)
-            {
-                return 1.0;
-            }
-
+        #ifndef SHADOWS
+            return 1.0;
+        #else
             vec4 seen = uShadowMatrix * vec4(vWorld, 1.0);
             vec3 at = vec3(seen.xy / seen.w * 0.5 + 0.5, seen.z / seen.w * 0.5 + 0.5 - 0.0008);
             if (any(lessThan(at, vec3(0.0))) || any(greaterThan(at, vec3(1.0))))
@@ -115,17 +112,17 @@ internal static class ShaderSources
             }
 
             return sum / 9.0;
+        #endif
         }
 
         void main()
         {
             vec4 base = vColor * uColor;
-            if (uTextured)
-            {
-                vec4 painted = texture(uTexture, vUv);
-                painted.rgb /= max(painted.a, 1e-4);
-                base *= painted;
-            }
+        #ifdef TEXTURED
+            vec4 painted = texture(uTexture, vUv + uTextureOffset);
+            painted.rgb /= max(painted.a, 1e-4);
+            base *= painted;
+        #endif
 
         #ifdef CUTOUT
             // Only where needed: a shader that may discard cannot be depth-tested early, which software renderers feel.
@@ -149,6 +146,7 @@ internal static class ShaderSources
                 float open = sun > 0.0 ? sunlight() : 1.0;
                 float direct = toon ? smoothstep(0.0, 0.06, sun) * open : clamp(sun * 0.6 + 0.4, 0.0, 1.0) * mix(0.45, 1.0, open);
                 vec3 light = uAmbient + uSunColor * direct;
+        #ifdef POINT_LIGHTS
                 for (int i = 0; i < uPointCount; i++)
                 {
                     vec3 toLight = uPointPlaces[i].xyz - vWorld;
@@ -157,6 +155,7 @@ internal static class ShaderSources
                     float lit = max(dot(normal, normalize(toLight)), 0.0);
                     light += uPointColors[i] * near * near * (toon ? smoothstep(0.0, 0.1, lit) : lit * 0.7 + 0.3);
                 }
+        #endif
 
                 color = base.rgb * min(light, vec3(1.0));
                 if (toon)

@@ -2,20 +2,35 @@ using Silk.NET.OpenGL;
 
 namespace Twirl.Desktop.Rendering;
 
-/// <summary>The renderer's programs, compiled once per GL context.</summary>
+/// <summary>What a surface program does beyond the plain lit surface; each mix is its own program.</summary>
+[Flags]
+internal enum SurfaceFeatures
+{
+    None = 0,
+    Skinned = 1,
+
+    /// <summary>For materials that let light through: these drop what is fully clear.</summary>
+    Cutout = 2,
+
+    /// <summary>Only the dark shell round the surface, unlit.</summary>
+    Outline = 4,
+    Textured = 8,
+    PointLights = 16,
+    Shadows = 32,
+}
+
+/// <summary>
+/// The renderer's programs, compiled once per GL context. Surface programs are built for the features a draw uses,
+/// not switched by uniforms: a software renderer runs both sides of a branch and every turn of a loop, taken or not.
+/// </summary>
 internal sealed class Shaders : IDisposable
 {
     private readonly GL gl;
+    private readonly Dictionary<SurfaceFeatures, ShaderProgram> surfaces = [];
 
     public Shaders(GL gl)
     {
         this.gl = gl;
-        Surface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment);
-        SkinnedSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED");
-        CutoutSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "CUTOUT");
-        SkinnedCutoutSurface = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED", "CUTOUT");
-        Outline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "OUTLINE");
-        SkinnedOutline = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, "SKINNED", "OUTLINE");
         Sprite = new ShaderProgram(gl, ShaderSources.Sprite, ShaderSources.SpriteFragment);
         Sky = new ShaderProgram(gl, ShaderSources.Sky, ShaderSources.SkyFragment);
         Depth = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.DepthFragment);
@@ -23,14 +38,6 @@ internal sealed class Shaders : IDisposable
         EmptyVertexArray = gl.GenVertexArray();
     }
 
-    public ShaderProgram Surface { get; }
-    public ShaderProgram SkinnedSurface { get; }
-
-    /// <summary>For materials that let light through: these drop what is fully clear.</summary>
-    public ShaderProgram CutoutSurface { get; }
-    public ShaderProgram SkinnedCutoutSurface { get; }
-    public ShaderProgram Outline { get; }
-    public ShaderProgram SkinnedOutline { get; }
     public ShaderProgram Sprite { get; }
     public ShaderProgram Sky { get; }
     public ShaderProgram Depth { get; }
@@ -39,9 +46,35 @@ internal sealed class Shaders : IDisposable
     /// <summary>Core GL draws nothing without a vertex array bound, even when the shader makes its own vertices.</summary>
     public uint EmptyVertexArray { get; }
 
+    /// <summary>The surface program with just these features, compiled the first time it is asked for.</summary>
+    public ShaderProgram Surface(SurfaceFeatures features)
+    {
+        if (!surfaces.TryGetValue(features, out var program))
+        {
+            var defines = new List<string>();
+            AddIf(SurfaceFeatures.Skinned, "SKINNED");
+            AddIf(SurfaceFeatures.Cutout, "CUTOUT");
+            AddIf(SurfaceFeatures.Outline, "OUTLINE");
+            AddIf(SurfaceFeatures.Textured, "TEXTURED");
+            AddIf(SurfaceFeatures.PointLights, "POINT_LIGHTS");
+            AddIf(SurfaceFeatures.Shadows, "SHADOWS");
+            program = surfaces[features] = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, [.. defines]);
+
+            void AddIf(SurfaceFeatures feature, string define)
+            {
+                if (features.HasFlag(feature))
+                {
+                    defines.Add(define);
+                }
+            }
+        }
+
+        return program;
+    }
+
     public void Dispose()
     {
-        foreach (var program in new[] { Surface, SkinnedSurface, CutoutSurface, SkinnedCutoutSurface, Outline, SkinnedOutline, Sprite, Sky, Depth, SkinnedDepth })
+        foreach (var program in surfaces.Values.Concat([Sprite, Sky, Depth, SkinnedDepth]))
         {
             program.Dispose();
         }

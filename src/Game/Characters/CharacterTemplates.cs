@@ -68,6 +68,8 @@ public static class CharacterTemplates
                 // The stages' characters set off as soon as they are made.
                 destermine_new_aim = false,
             });
+            // The pointer over a character says that a click talks to it.
+            figure.Add(new HoverMouse { cursorTexture = TalkCursor.Image });
         }
 
         return figure;

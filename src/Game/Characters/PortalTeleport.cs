@@ -31,6 +31,18 @@ public sealed class PortalTeleport : Component, ITriggerHandler, ICollisionHandl
     public PortalTeleportEvent onBeforeTeleport { get; } = new();
     public PortalTeleportEvent onAfterTeleport { get; } = new();
 
+    /// <summary>A portal standing on the floor, its ring facing along Z, with its light flowing and its way out in front.</summary>
+    public static Node Build(string name)
+    {
+        var portal = Art.Characters.PortalLook.Build(name);
+        portal.Child("Swirl").Add(new Waves { scrollX = 0.12f, scrollY = 0.08f });
+        portal.Add(new BoxCollider(new Vector3(2.1f, 2.3f, 0.5f)) { IsTrigger = true, Center = new Vector3(0, 1.2f, 0) });
+        portal.Add(new PortalTeleport());
+        // Whoever comes through stands clear of the ring, facing the way it faces.
+        portal.AddChild(new Node("Exit") { LocalPosition = new Vector3(0, 0.05f, 2.2f) });
+        return portal;
+    }
+
     void ITriggerHandler.OnTriggerEnter(Collider other) => teleport(other);
 
     void ICollisionHandler.OnCollisionEnter(Collider other) => teleport(other);

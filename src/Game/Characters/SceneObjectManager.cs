@@ -130,14 +130,10 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
 
     private static Node Portal(Node pair, string name, Vector3 at, Vector3 facing)
     {
-        var portal = pair.AddChild(Art.Characters.PortalLook.Build(name));
+        var portal = pair.AddChild(PortalTeleport.Build(name));
         portal.Position = at;
         var toward = (facing - at) with { Y = 0 };
         portal.Rotation = Platform.Maths.Rotations.Look(toward.LengthSquared() > 1e-4f ? Vector3.Normalize(toward) : Vector3.UnitZ);
-        portal.Add(new Platform.Physics.BoxCollider(new Vector3(2.1f, 2.3f, 0.5f)) { IsTrigger = true, Center = new Vector3(0, 1.2f, 0) });
-        portal.Add(new PortalTeleport());
-        // Whoever comes through stands clear of the ring, facing the way it faces.
-        portal.AddChild(new Node("Exit") { LocalPosition = new Vector3(0, 0.05f, 2.2f) });
         portal.SetLayerOfTree(pair.Layer);
         return portal;
     }

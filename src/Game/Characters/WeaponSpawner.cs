@@ -29,15 +29,23 @@ public sealed class WeaponSpawner : GameBehaviour
     {
         foreach (var name in WeaponPickups.Names)
         {
-            templates.Register(TemplatePrefix + name, () =>
-            {
-                var pickup = WeaponPickups.Build(name)!;
-                pickup.Add(new NetworkView());
-                pickup.Add(new TransformSync());
-                pickup.Add(new StageObject());
-                return pickup;
-            });
+            templates.Register(TemplatePrefix + name, () => Pickup(name));
         }
+    }
+
+    /// <summary>A weapon as it lies on a stage, one object of the world room.</summary>
+    public static Node Pickup(string name)
+    {
+        var pickup = WeaponPickups.Build(name)!;
+        // The beam stands up towards the camera and rises; the glow on the floor lies under every other light.
+        var beam = pickup.Child("Beam");
+        beam.Add(new LookAtHorizontal());
+        beam.Add(new Waves { scrollX = 0, scrollY = 0.45f });
+        pickup.Child("Glow").Add(new sortingLayer());
+        pickup.Add(new NetworkView());
+        pickup.Add(new TransformSync());
+        pickup.Add(new StageObject());
+        return pickup;
     }
 
     protected override void Update()

@@ -76,6 +76,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
     public Node gridHolder = null!;
     public Label emptyText = null!;
     public Button freeRubyLink = null!;
+    public Button goToShopBtn = null!;
     public Camera inventoryCamera = null!;
     public Node backgroundImage = null!;
     public Node inventoryCanvas = null!;
@@ -95,7 +96,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     protected override void Start()
     {
-        advertisement.AddListener(onUnityAdsDidFinish);
+        advertisement.AddListener(onRewardedVideoFinished);
         advertisement.Initialize(gameId, testMode);
         defaultSelectedTab = selectedTab ?? defaultSelectedTab;
         pager.Changed += page =>
@@ -108,7 +109,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         };
     }
 
-    protected override void OnDestroy() => advertisement?.RemoveListener(onUnityAdsDidFinish);
+    protected override void OnDestroy() => advertisement?.RemoveListener(onRewardedVideoFinished);
 
     // The avatar stands still on the stand while the screen is open, whatever its body would do.
     protected override void FixedUpdate()
@@ -184,6 +185,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         weaponInfo.SetActive(false);
         googlePlayTab.Node.SetActive(isShop);
         freeRubyLink.Node.SetActive(isShop);
+        goToShopBtn.Node.SetActive(!isShop);
         outfitTags.SetActive(true);
         battleTags.SetActive(false);
         vipTags.SetActive(false);
@@ -670,7 +672,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         }
     }
 
-    public void onUnityAdsDidFinish(string placementId, ShowResult result)
+    public void onRewardedVideoFinished(string placementId, ShowResult result)
     {
         switch (result)
         {

@@ -65,7 +65,7 @@ public static class InventoryScreen
         inventory.backgroundImage = backdrop.Node;
         root.AddChild(backdrop.Node);
 
-        var canvas = Ui.Canvas("Inventory_Canvas", Order, Purse(inventory), Hint(), Panel(inventory, game));
+        var canvas = Ui.Canvas("Inventory_Canvas", Order, Purse(inventory, game), Hint(), Panel(inventory, game));
         canvas.Node.SetActive(false);
         inventory.inventoryCanvas = canvas.Node;
         root.AddChild(canvas.Node);
@@ -90,7 +90,7 @@ public static class InventoryScreen
         return root;
     }
 
-    private static Widget Purse(InventoryController inventory)
+    private static Widget Purse(InventoryController inventory, GameController game)
     {
         var title = Ui.Label("Title", "Shop", 34).Sized(240, 44).At(Align.TopLeft, 28, -20);
         inventory.title = title;
@@ -104,7 +104,10 @@ public static class InventoryScreen
         var free = Ui.Button("FreeRuby", "Free ruby", style: ButtonStyle.Reward, icon: ShopIcons.Video).Sized(150, 44).At(Align.TopLeft, 340, -72);
         free.SetClicked(inventory.onFreeRubyLinkClicked);
         inventory.freeRubyLink = free;
-        return Ui.Make("Header", new Group(), title, purse, free).Filling();
+        // The bag shows the way to the shop where the shop shows its free rubies.
+        var toShop = Ui.Button("GoToShop", "Go to shop", game.onGoToShopClicked, ButtonStyle.Primary, icon: HudIcons.Shop).Sized(170, 44).At(Align.TopLeft, 340, -72);
+        inventory.goToShopBtn = toShop;
+        return Ui.Make("Header", new Group(), title, purse, free, toShop).Filling();
     }
 
     private static Widget Hint()
@@ -268,7 +271,7 @@ public static class InventoryScreen
         var buttons = Ui.Row("Buttons", Ui.Space(grow: 1), cancel, cart.buyButton);
         buttons.Layout!.Spacing = 2 * Theme.Unit;
         buttons.Layout.FitWidth = false;
-        var window = Ui.Window("Window", "Cart", null, grid, sums, buttons).Sized(640, 480).At(Align.Center);
+        var window = Ui.Window("Window", "Cart", null, grid, sums, buttons).Sized(640, 432).At(Align.Center);
         window.OnClose = cart.onCancelBtnClicked;
         cart.window = window;
         var holder = Ui.Make("Cart", new Group(), Ui.Panel("Dim", PanelStyle.Dim).Filling(), window).Filling();

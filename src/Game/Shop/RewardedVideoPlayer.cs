@@ -91,8 +91,8 @@ public sealed class RewardedVideoPlayer : Component, IAdvertisement
         var sandbox = Ui.Label("Sandbox", "A video of our own · no advertiser, nothing tracked", Theme.MinFontSize, Align.Center)
             .Sized(520, 24).At(Align.Bottom, 0, 20);
         sandbox.Color = Theme.TextDim;
-        var headline = Ui.Label("Headline", "Dance for rubies!", 40, Align.Center).Sized(800, 52).At(Align.Center, 0, -150);
-        var offer = Ui.Label("Offer", "Watch to the end for 6 rubies", Theme.FontSize, Align.Center).Sized(600, 28).At(Align.Center, 0, -196);
+        var headline = Ui.Label("Headline", "Dance for rubies!", 40, Align.Center).Sized(800, 52).At(Align.Center, 0, -92);
+        var offer = Ui.Label("Offer", "Watch to the end for 6 rubies", Theme.FontSize, Align.Center).Sized(600, 28).At(Align.Center, 0, -132);
         offer.Color = Theme.Gold;
         var canvas = Ui.Canvas("RewardedVideo", order, picture, headline, offer, countdown, skip, sandbox);
         (player.picture, player.countdown, player.skip) = (picture, countdown, skip);

@@ -79,6 +79,21 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>The live particles, in world space.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, Count);
 
+    /// <summary>Copies the live particles into a buffer and returns how many it took.</summary>
+    public int GetParticles(Span<Particle> buffer)
+    {
+        var count = Math.Min(Count, buffer.Length);
+        particles.AsSpan(0, count).CopyTo(buffer);
+        return count;
+    }
+
+    /// <summary>Writes particles back over the first live ones, as taken by <see cref="GetParticles"/>.</summary>
+    public void SetParticles(ReadOnlySpan<Particle> source)
+    {
+        var count = Math.Min(source.Length, Count);
+        source[..count].CopyTo(particles);
+    }
+
     public void Play()
     {
         (IsPlaying, elapsed, owed, nextBurst) = (true, 0, 0, 0);

@@ -411,6 +411,9 @@ public sealed class EventSystem : IFrameService
         var at = Focused is null ? -1 : order.IndexOf(Focused);
         var next = at < 0 ? (step > 0 ? 0 : order.Count - 1) : ((at + step) % order.Count + order.Count) % order.Count;
         Focus(order[next]);
+
+        // Tabbed into, a field holds its text selected, so that what is typed next replaces it.
+        (order[next] as InputField)?.Editor.SelectAll();
     }
 
     private static Widget? Taker(Widget? hit, Func<Widget, bool> takes)

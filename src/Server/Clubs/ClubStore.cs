@@ -135,15 +135,30 @@ public sealed class ClubStore(Database database, TimeProvider time) : IClubMembe
                 return Refuse<Club>(Hosting.Codes.NotEnough, "Your gold amount isn't sufficient");
             }
 
-            await connection.ExecuteAsync("UPDATE club_members SET contribution = contribution + @amount WHERE user_id = @callerId",
-                new { amount, callerId }, transaction);
-            var (level, gathered) = await connection.QuerySingleAsync<(long, long)>(
-                "SELECT level, contribution FROM clubs WHERE id = @ClubId", new { member.ClubId }, transaction);
-            (level, gathered) = Grow((int)level, gathered + amount);
-            await connection.ExecuteAsync("UPDATE clubs SET level = @level, contribution = @gathered WHERE id = @ClubId",
-                new { level, gathered, member.ClubId }, transaction);
+            await AddContribution(connection, transaction, callerId, amount);
             return new Outcome<Club>(await Describe(connection, transaction, member.ClubId));
         });
+    }
+
+    /// <summary>
+    /// Counts <paramref name="amount"/> towards the member's own contribution and the club's next level, through the
+    /// levels it fills; false when the player is in no club.
+    /// </summary>
+    public static async Task<bool> AddContribution(SqliteConnection connection, SqliteTransaction transaction, long userId, long amount)
+    {
+        if (await MemberOf(connection, transaction, userId) is not { } member)
+        {
+            return false;
+        }
+
+        await connection.ExecuteAsync("UPDATE club_members SET contribution = contribution + @amount WHERE user_id = @userId",
+            new { amount, userId }, transaction);
+        var (level, gathered) = await connection.QuerySingleAsync<(long, long)>(
+            "SELECT level, contribution FROM clubs WHERE id = @ClubId", new { member.ClubId }, transaction);
+        (level, gathered) = Grow((int)level, gathered + amount);
+        await connection.ExecuteAsync("UPDATE clubs SET level = @level, contribution = @gathered WHERE id = @ClubId",
+            new { level, gathered, member.ClubId }, transaction);
+        return true;
     }
 
     /// <summary>What a club's level and gathered contribution become once <paramref name="gathered"/> is counted: each full step is a level.</summary>

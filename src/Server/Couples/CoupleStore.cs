@@ -184,6 +184,19 @@ public sealed class CoupleStore(Database database, TimeProvider time)
         }
     }
 
+    /// <summary>Adds couple experience to the player's couple, through the levels it fills; false when the player has no couple.</summary>
+    public static async Task<bool> AddExperience(SqliteConnection connection, SqliteTransaction transaction, long userId, long amount)
+    {
+        if (await Of(connection, transaction, userId) is not { } couple)
+        {
+            return false;
+        }
+
+        var (level, exp) = Climb((int)couple.Level, (int)Math.Min(couple.Exp + amount, int.MaxValue));
+        await connection.ExecuteAsync("UPDATE couples SET level = @level, exp = @exp WHERE id = @Id", new { level, exp, couple.Id }, transaction);
+        return true;
+    }
+
     /// <summary>The couple level and the experience within it that <paramref name="exp"/> at <paramref name="level"/> comes to.</summary>
     public static (int Level, int Exp) Climb(int level, int exp)
     {

@@ -3,6 +3,8 @@ using Dapper;
 using Microsoft.Data.Sqlite;
 using Twirl.Protocol;
 using Twirl.Server.Accounts;
+using Twirl.Server.Clubs;
+using Twirl.Server.Couples;
 using Twirl.Server.Hosting;
 using Twirl.Server.Items;
 using Twirl.Server.Rules;
@@ -23,6 +25,8 @@ public sealed class Storefront(Database database, TimeProvider time)
     public const string CartTooLarge = "Maximum 5 items in your cart.";
     public const string NotEnough = "You don't have enough gold or ruby for these items.";
     public const string LuckBallRefusal = "Use luck ball in lucky games";
+    public const string NoCouple = "You have no couple to share this with.";
+    public const string NoClub = "You are not in a club.";
 
     /// <summary>A refusal with its reply, or the reply's data on success.</summary>
     public readonly record struct Outcome<T>(T? Data, IResult? Refusal);
@@ -116,11 +120,6 @@ public sealed class Storefront(Database database, TimeProvider time)
                     return Refuse<string>(Replies.BadInput("This item cannot be used."));
                 }
 
-                if (row.ValueType is nameof(Item.ItemValueType.COUPLE_EXP) or nameof(Item.ItemValueType.CLUB_EXP))
-                {
-                    return Refuse<string>(Replies.BadInput("This item is used from your couple's or your club's window."));
-                }
-
                 var taken = await connection.ExecuteAsync(
                     "UPDATE bag SET quantity = quantity - @quantity WHERE user_id = @userId AND item_id = @itemId AND quantity >= @quantity",
                     new { userId, itemId, quantity }, transaction);
@@ -135,16 +134,20 @@ public sealed class Storefront(Database database, TimeProvider time)
                     nameof(Item.ItemValueType.GOLD) => await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: amount)),
                     nameof(Item.ItemValueType.RUBY) => await Balances.Apply(connection, transaction, userId, new Balances.Change(Ruby: amount)),
                     nameof(Item.ItemValueType.EXP) => await AddExperience(connection, transaction, userId, amount),
+                    nameof(Item.ItemValueType.COUPLE_EXP) => await CoupleStore.AddExperience(connection, transaction, userId, amount)
+                        ? true : throw new Unusable(NoCouple),
+                    nameof(Item.ItemValueType.CLUB_EXP) => await ClubStore.AddContribution(connection, transaction, userId, amount)
+                        ? true : throw new Unusable(NoClub),
                     _ => true,
                 };
 
                 // A purse already full undoes the whole write, so the bag keeps the item.
-                return applied ? new Outcome<string>(row.Name, null) : throw new PurseFull();
+                return applied ? new Outcome<string>(row.Name, null) : throw new Unusable("Your purse is full.");
             });
         }
-        catch (PurseFull)
+        catch (Unusable refusal)
         {
-            return Refuse<string>(Replies.BadInput("Your purse is full."));
+            return Refuse<string>(Replies.BadInput(refusal.Message));
         }
     }
 
@@ -253,5 +256,6 @@ public sealed class Storefront(Database database, TimeProvider time)
 
     private static Outcome<T> Refuse<T>(IResult refusal) => new(default, refusal);
 
-    private sealed class PurseFull() : Exception("The purse cannot hold more.");
+    // Thrown inside a use to undo its whole write, the bag included, and refuse it with the message.
+    private sealed class Unusable(string message) : Exception(message);
 }

@@ -126,6 +126,36 @@ public sealed class UiPointer(Client client, double frameSeconds = 1.0 / 60)
         Post(InputKind.Up, Key.MouseLeft, at);
     }
 
+    /// <summary>
+    /// Clicks a thing of the world at one of its points, as the main camera shows it; fails where the interface covers
+    /// the point or another collider stands nearer along the camera's ray.
+    /// </summary>
+    public void ClickInWorld(Node target, Vector3 point)
+    {
+        var camera = Client.Graphics.MainCamera ?? throw new UiPointerException("No camera shows the world.");
+        var seen = camera.WorldToScreen(point);
+        var at = new Vector2(seen.X, seen.Y);
+        if (seen.Z <= 0 || !new Rect(Vector2.Zero, Client.Graphics.WindowSize).Contains(at))
+        {
+            throw new UiPointerException($"'{target}' at {point} is out of the camera's sight.");
+        }
+
+        if (EventSystem.Of(Client).HitTest(at) is { } hit)
+        {
+            throw new UiPointerException($"'{target}' at {point} is covered on the screen by '{hit.Node}'.");
+        }
+
+        var nearest = Client.TryGet<Twirl.Platform.Physics.PhysicsWorld>()?.RayCast(camera.ScreenToRay(at), camera.Far, camera.LayerMask, hitTriggers: true);
+        if (nearest?.Collider.Node is not { } struck || !(struck == target || struck.IsUnder(target)))
+        {
+            throw new UiPointerException($"'{target}' at {point} is hidden behind '{nearest?.Collider.Node}'.");
+        }
+
+        MoveTo(at);
+        Post(InputKind.Down, Key.MouseLeft, at);
+        Post(InputKind.Up, Key.MouseLeft, at);
+    }
+
     /// <summary>Presses on a control and keeps the button down.</summary>
     public void Hold(string target)
     {

@@ -49,6 +49,48 @@ public sealed class GlRendererTests
     }
 
     [Fact]
+    public void See_through_things_keep_their_sorting_order_and_a_picture_slides_by_its_offset()
+    {
+        // Far blue over near red, as the near one is drawn first by its order: blue's half lies on red's half.
+        var near = Square("Near", new Vector3(0, 0, 4), new Color(1, 0, 0, 0.5f), Blending.Alpha, yaw: 0);
+        near.Get<MeshRenderer>()!.SortingOrder = -1;
+        using (var picture = Draw(
+        [
+            Camera("World", order: -1, Color.Black, Layers.Mask(Layers.Default), new Rect(0, 0, 1, 1)),
+            near,
+            Square("Far", new Vector3(0, 0, 6), new Color(0, 0, 1, 0.5f), Blending.Alpha, yaw: 0),
+        ]))
+        {
+            Assert.Equal(new SKColor(64, 0, 128), picture.GetPixel(640, 360), ColorComparer);
+        }
+
+        // Half white, half black, repeating: half a picture's offset swaps the halves.
+        var halves = new Texture(64, 8, canvas =>
+        {
+            using var white = new SKPaint { Color = SKColors.White };
+            canvas.Clear(SKColors.Black);
+            canvas.DrawRect(0, 0, 32, 8, white);
+        })
+        { Repeats = true };
+        Node Pictured(string name, float x, float offset)
+        {
+            var node = new Node(name) { LocalPosition = new Vector3(x, 0, 5) };
+            return node.With(new MeshRenderer(Plane, new Material { Shading = Shading.Unlit, Texture = halves }) { TextureOffset = new Vector2(offset, 0) });
+        }
+
+        using var slid = Draw(
+        [
+            Camera("World", order: -1, Color.Hex(0xFF0000), Layers.Mask(Layers.Default), new Rect(0, 0, 1, 1)),
+            Pictured("Still", -2.5f, 0),
+            Pictured("Slid", 2.5f, 0.5f),
+        ]);
+        var (stillLeft, stillRight) = (slid.GetPixel(266, 360), slid.GetPixel(390, 360));
+        Assert.NotEqual(stillLeft, stillRight, ColorComparer);
+        Assert.Equal(stillLeft, slid.GetPixel(1014, 360), ColorComparer);
+        Assert.Equal(stillRight, slid.GetPixel(890, 360), ColorComparer);
+    }
+
+    [Fact]
     public void A_mesh_no_longer_drawn_is_freed_from_the_GPU_and_uploaded_again_when_it_returns()
     {
         using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Width = 320, Height = 180, Resizable = false });

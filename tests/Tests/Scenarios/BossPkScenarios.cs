@@ -7,6 +7,7 @@ using Twirl.Game.Dance.Rooms;
 using Twirl.Harness;
 using Twirl.Harness.Dance;
 using Twirl.Harness.World;
+using Twirl.Platform.Maths;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Ui;
 using Twirl.Protocol.Relay;
@@ -47,6 +48,55 @@ public sealed class BossPkScenarios
             what: "the partner on every copy of the avatar");
     }
 
+    /// <summary>The player walks up to a character, clicks her and presses Versus on her menu.</summary>
+    private static void Challenge(TestWorld world, WorldClient player, int viewId)
+    {
+        OpenMenu(world, player, viewId);
+        player.Click(Twirl.Game.Characters.CharacterMenus.NpcMenuPath + "/Versus");
+    }
+
+    /// <summary>
+    /// The player walks to a few steps before a character, as the follow camera looks, and clicks her; from the first
+    /// of a few places where nothing stands between the camera and her.
+    /// </summary>
+    private static void ClickCharacter(TestWorld world, WorldClient player, int viewId)
+    {
+        var npc = WandererOn(player, viewId);
+        var avatar = player.Client.World.Find(IdOf(player))!;
+        (float Back, float Side)[] places = [(3.5f, -2.2f), (3.5f, 2.2f), (2.2f, -1.4f), (2.2f, 1.4f), (5f, -3.2f), (5f, 3.2f)];
+        foreach (var (back, side) in places)
+        {
+            player.Client.Invoke(() =>
+            {
+                var camera = player.Client.Graphics.MainCamera!.Node;
+                var ahead = (camera.Forward with { Y = 0 }).Direction();
+                avatar.Position = npc.Node.Position - (ahead * back) + (Vector3.Cross(Vector3.UnitY, ahead) * side);
+            });
+            world.Run(1);
+            try
+            {
+                player.Pointer.ClickInWorld(npc.Node, npc.Node.Position + new Vector3(0, 0.9f, 0));
+                return;
+            }
+            catch (Twirl.Harness.Ui.UiPointerException) when ((back, side) != places[^1])
+            {
+                // Something stands in the way from here: the player takes another step aside.
+            }
+        }
+    }
+
+    private static void OpenMenu(TestWorld world, WorldClient player, int viewId)
+    {
+        var npc = WandererOn(player, viewId);
+        var menu = player.Client.World.Find(Twirl.Game.Characters.CharacterMenus.NpcMenuPath)!.Require<Twirl.Game.Characters.RMF_RadialMenu>();
+        ClickCharacter(world, player, viewId);
+        world.RunUntil(() => menu.isOpen && npc.fetchedInfo, what: "the menu on " + npc.Node.Name);
+        player.Pointer.Step(0.2);
+    }
+
+    private static List<string> Toasts(WorldClient client) =>
+        [.. DanceRoomFixture.GameOf(client).Toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Label>().ShownText)];
+
     private static void Dance(TestWorld world, IReadOnlyList<AuPlayer> players, Func<bool> until, double seconds)
     {
         var end = world.Now + seconds;
@@ -79,7 +129,7 @@ public sealed class BossPkScenarios
             TeamUp(world, ann, KaiId);
         }
 
-        ann.Client.Invoke(() => HallOf(ann).onJoinPKMode(MimiId));
+        Challenge(world, ann, MimiId);
         world.RunUntil(() => LobbyOf(ann) is { alreadySetup: true, room.Type: GameInfoType.PK_Room } lobby && lobby.isDisplayed(), what: "the PK room's lobby");
         var lobby = LobbyOf(ann);
         Assert.Equal(MimiId, lobby.room.Id);
@@ -120,12 +170,21 @@ public sealed class BossPkScenarios
         await using var _ = world;
         var bob = world.Clients[^1];
 
-        ann.Client.Invoke(() => HallOf(ann).onJoinPKMode(MimiId));
+        // Bob has her menu open when Ann challenges her first: his Versus comes too late, and the host says so.
+        OpenMenu(world, bob, MimiId);
+        Challenge(world, ann, MimiId);
         world.RunUntil(() => LobbyOf(ann).room.Type == GameInfoType.PK_Room, what: "the first challenge");
-        bob.Client.Invoke(() => HallOf(bob).onJoinPKMode(MimiId));
+        bob.Click(Twirl.Game.Characters.CharacterMenus.NpcMenuPath + "/Versus");
         world.RunUntil(() => bob.Client.World.Find("MasterPopupScreen")!.Tree().Any(node => node.Get<Label>()?.Text == DanceHallController.DancingRefusal), what: "the second challenger told");
         Assert.Single(HallOf(host).Directory.roomList);
         Assert.Equal(-1, LobbyOf(bob).room.Id);
+
+        // Clicked again while she waits for her dance, she offers no menu and he is told why, by the character now.
+        world.RunUntil(() => !Toasts(bob).Contains(Twirl.Game.Characters.NPCController.IsDancing), what: "the host's refusal gone");
+        ClickCharacter(world, bob, MimiId);
+        world.Run(0.2);
+        Assert.Contains(Twirl.Game.Characters.NPCController.IsDancing, Toasts(bob));
+        Assert.False(bob.Client.World.Find(Twirl.Game.Characters.CharacterMenus.NpcMenuPath)!.Require<Twirl.Game.Characters.RMF_RadialMenu>().isOpen);
 
         var player = new AuPlayer(ann, _ => 242);
         Dance(world, [player], () => DanceRoomFixture.GameOf(ann).IsDancing, 30);

@@ -20,7 +20,6 @@ public sealed class ClubScenarios
     private const string ListRows = Window + "Pages/ClubList/Rows/Content/";
     private const string Members = Window + "Pages/ClubMember/Rows/Content/";
     private const string Create = "Club/Overlay/CREATE_CLUB/Window/Body/";
-    private const string Rename = "Club/Overlay/RenamePopup/Window/Body/";
     private const string Info = Window + "Pages/ClubInfo/Details/";
     private const string Confirm = "MasterPopupScreen/RoomInvitationPopup/Panel/Btn_Grp/";
     private const string PopupOk = "MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn";
@@ -42,8 +41,9 @@ public sealed class ClubScenarios
         Assert.False(Controller(ann).QuitClubBtn.Node.ActiveSelf);
         ann.Click(ListFoot + "CreateClubBtn", Create + "Foot/CreateBtn");
         Assert.Equal(ClubController.BlankName, Controller(ann).ErrMsg.Text);
+        // One Enter in the name founds it.
         ann.Fill(Create + "ClubNameInput", "Night Owls");
-        ann.Click(Create + "Foot/CreateBtn");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
         world.RunUntil(() => Toasted(ann, ClubController.Created) && User(ann).clubTitle == Club.PresidentTitle, what: "ann's club");
         var clubId = User(ann).clubId;
         Assert.Equal(PlayRules.StartingRuby - 200, (await accounts.Record(long.Parse(annId, System.Globalization.CultureInfo.InvariantCulture), true))!.ruby);
@@ -79,7 +79,7 @@ public sealed class ClubScenarios
         Assert.Equal(PlayRules.StartingGold - 500, User(bob).gold);
         bob.Click(Info + "Heading/RenameBtn");
         bob.Pointer.Type(" and Larks");
-        bob.Click(Rename + "Foot/ConfirmBtn");
+        bob.Pointer.Press(Twirl.Platform.Input.Key.Return);
         world.RunUntil(() => Game(bob).ShownMessage is not null, what: "bob's refused rename");
         Assert.Equal("Only the president or a vice president can rename the club.", Game(bob).ShownMessage);
         Assert.Equal("Night Owls", Controller(bob).clubInfoController.club!.name);
@@ -173,8 +173,38 @@ public sealed class ClubScenarios
         world.RunUntil(() => ann.Client.World.Find("QuestCanvas/Window/Body/Panes/Left/List/Content/weekly-au") is not null, what: "the weekly quests");
     }
 
+    [Fact]
+    public async Task A_club_banner_bought_in_the_shop_and_used_from_the_bag_counts_towards_the_club()
+    {
+        const int banner = 1305;
+        const string shop = "Inventory_Screen/Inventory_Canvas/Panel/";
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        world.RunUntil(() => ann.Client.World.Find(IdOf(ann)) is not null, what: "ann's avatar");
+        ann.Click("Screen/Icons/Club", ListFoot + "CreateClubBtn");
+        ann.Fill(Create + "ClubNameInput", "Night Owls");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
+        world.RunUntil(() => User(ann).clubId.Length > 0 && !Controller(ann).Canvas.ActiveSelf, what: "ann's club");
+
+        ann.Click("Screen/Icons/Shop");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(banner), what: "the banner in the shop");
+        ann.Click(shop + "Body/Items/Grid/1305/" + Twirl.Game.Shop.ItemCard.BuyButton, "Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy");
+        world.RunUntil(() => User(ann).gold == PlayRules.StartingGold - 1_500, what: "the banner bought");
+        ann.Click(shop + "Close", "Screen/Icons/Bag");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(banner), what: "the banner in the bag");
+        ann.Click(shop + "Body/Items/Grid/1305/" + Twirl.Game.Shop.ItemCard.UseButton);
+
+        world.RunUntil(() => User(ann).contribution == 30, what: "the banner's contribution");
+        var club = await world.Server.App.Services.GetRequiredService<ClubStore>().Find(long.Parse(User(ann).clubId, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(30, club!.currentContribution);
+    }
+
     private static async Task<string?> TitleOf(ClubStore store, string userId) =>
         (await store.Standing(long.Parse(userId, System.Globalization.CultureInfo.InvariantCulture)))?.Title;
+
+    private static Twirl.Game.Shop.InventoryController Inventory(WorldClient player) =>
+        player.Client.World.Find(Twirl.Game.Shop.InventoryController.ObjectName)!.Require<Twirl.Game.Shop.InventoryController>();
 
     private static ClubController Controller(WorldClient player) => player.Client.World.Find(ClubController.ObjectName)!.Require<ClubController>();
 

@@ -107,6 +107,26 @@ public sealed class ShopScenarios
     }
 
     [Fact]
+    public async Task The_bag_leads_to_the_shop()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        world.RunUntil(() => Dresser(ann, IdOf(ann)) is { isWornListKnown: true }, what: "ann dressed");
+
+        ann.Click("Screen/Icons/Bag");
+        world.Run(0.5);
+        Assert.False(Inventory(ann).isShop);
+        ann.Click("Inventory_Screen/Inventory_Canvas/Header/GoToShop");
+        world.Run(0.5);
+
+        Assert.True(Inventory(ann).isShop);
+        Assert.Equal("Shop", Inventory(ann).title.Text);
+        Assert.True(Inventory(ann).cartBtn.Node.IsActive);
+        Assert.False(Inventory(ann).goToShopBtn.Node.IsActive);
+    }
+
+    [Fact]
     public async Task The_bag_opens_on_the_avatar_made_again_after_a_lost_link()
     {
         await using var world = await TestWorld.Start();

@@ -67,8 +67,8 @@ public sealed class WeddingScenarios
         world.RunUntil(() => InWedding(ann) && InWedding(bob), 30, "the couple in the wedding room");
         var charged = await accounts.Record(before.IdNumber(), asOwner: true);
         Assert.Equal((before.gold - 10_000, before.ruby - 100), (charged!.gold, charged.ruby));
-        Assert.Equal([Twirl.Game.Foundation.Items.BuiltInItems.BrideId], charged.clothings);
-        Assert.Contains(Twirl.Game.Foundation.Items.BuiltInItems.GroomId, (await accounts.Record(long.Parse(bobId, System.Globalization.CultureInfo.InvariantCulture), asOwner: true))!.clothings);
+        Assert.Equal([Twirl.Protocol.Item.brideClothes().itemId], charged.clothings);
+        Assert.Contains(Twirl.Protocol.Item.groomClothes().itemId, (await accounts.Record(long.Parse(bobId, System.Globalization.CultureInfo.InvariantCulture), asOwner: true))!.clothings);
         // The partner's client shows the garden the holder booked.
         Assert.True(Stage(bob).Child(Twirl.Art.Wedding.WeddingGarden.Style3)!.ActiveSelf);
 
@@ -227,14 +227,24 @@ public sealed class WeddingScenarios
     {
         var loverId = IdOf(lover);
         world.RunUntil(() => proposer.Client.World.Find(loverId) is not null && lover.Client.World.Find(IdOf(proposer)) is not null, what: "the two avatars");
-        proposer.Client.Invoke(() => proposer.Client.World.Find(IdOf(proposer))!.Require<MainController>()
-            .sendCoupleOffer(IdOf(proposer), User(proposer).name, loverId));
+        OpenPlayerMenu(world, proposer, loverId);
+        proposer.Click(Twirl.Game.Characters.CharacterMenus.PlayerMenuPath + "/Couple");
         world.RunUntil(() => Game(lover).CoupleOfferPopup.IsOpen, what: "the couple offer");
         lover.Click(Offer + "OK_Btn");
         world.RunUntil(() => Game(proposer).ShownMessage == MainController.CoupleCongratulation && Game(lover).ShownMessage == MainController.CoupleCongratulation,
             what: "both congratulated");
         proposer.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
         lover.Click("MasterPopupScreen/Popup_Msg/Panel/Btn_Grp/OK_Btn");
+    }
+
+    // A press on the other player's avatar, as the pointer over it hands it on, opens the player menu for them.
+    internal static void OpenPlayerMenu(TestWorld world, WorldClient player, string otherId)
+    {
+        world.RunUntil(() => player.Client.World.Find(otherId)?.Get<MainController>() is { user.name.Length: > 0 }, what: "the other avatar's record");
+        player.Client.Invoke(((Twirl.Platform.Physics.IPointerHandler)player.Client.World.Find(otherId)!.Require<MainController>()).OnPointerDown);
+        world.RunUntil(() => player.Client.World.Find(Twirl.Game.Characters.CharacterMenus.PlayerMenuPath)!.Require<Twirl.Game.Characters.RMF_RadialMenu>().isOpen,
+            what: "the player menu");
+        world.Run(0.3);
     }
 
     internal static void DanceTogether(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members, int times)

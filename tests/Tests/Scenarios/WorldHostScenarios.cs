@@ -94,7 +94,8 @@ public sealed class WorldHostScenarios
         Assert.DoesNotContain(host.Http.Sent, request => request.Url.Contains("/couple", StringComparison.Ordinal));
 
         // Ann proposes; bob accepts on his own dialog, as a male the husband.
-        ann.Client.Invoke(() => Own(ann)!.sendCoupleOffer(annId, "Nick annabel", bobId));
+        WeddingScenarios.OpenPlayerMenu(world, ann, bobId);
+        ann.Click(Twirl.Game.Characters.CharacterMenus.PlayerMenuPath + "/Couple");
         world.RunUntil(() => Game(bob).CoupleOfferPopup.Node.ActiveSelf, what: "bob's couple offer");
         Assert.Equal("Nick annabel is sending a couple offer. Do you wanna accept it ?", Game(bob).CoupleOfferPopup.Msg.ShownText);
         bob.Click("MasterPopupScreen/CoupleOfferPopup/Panel/Btn_Grp/OK_Btn");

@@ -1,9 +1,13 @@
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Harness;
 using Twirl.Harness.World;
+using Twirl.Platform.Input;
 using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Ui;
 using Twirl.Protocol;
 using Twirl.Protocol.Relay;
 using Wire = Twirl.Protocol.Wire;
@@ -116,6 +120,22 @@ public sealed class WorldRoomScenarios
         Assert.False(ann.Client.HasQuit);
         Assert.Null(ann.Client.World.Find("MasterPopupScreen/RoomInvitationPopup") is { IsActive: true } ? "the exit question" : null);
         Assert.Single(ann.Client.World.FindAll<MainController>(), controller => controller.user.id == annId);
+    }
+
+    [Fact]
+    public async Task Movement_notices_show_on_the_main_screen()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var annId = IdOf(ann);
+        world.RunUntil(() => ann.Client.World.Find(annId + "-Camera") is not null, what: "ann dressed and followed by her camera");
+
+        // She wears no wings: F tells her so, on the screen and not only in the log.
+        ann.Pointer.Press(Key.F);
+        world.Run(0.3);
+        var toasts = ann.Client.World.Find("GameController")!.Require<GameController>().Toasts;
+        Assert.Contains(FlyBehaviour.NoWingsToast, toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Label>().ShownText));
     }
 
     private static bool Across(MainController copy, System.Numerics.Vector3 target) =>

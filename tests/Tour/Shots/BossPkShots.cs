@@ -182,7 +182,11 @@ public sealed class BossLobbyShot : DanceRoomShot
     }
 }
 
-/// <summary>The dancers against a character: the character facing them with its judgement, its row on the board and the versus bar.</summary>
+/// <summary>
+/// The dancers against a character, placed where the game puts it: the boss before the team and facing it, a PK
+/// opponent at the player's side. The board holds the dancers and the character, the versus bar weighs the two sides,
+/// and the character's own judgement shows over its head.
+/// </summary>
 public abstract class VersusDanceShot : DanceShot
 {
     protected abstract int CharacterId { get; }
@@ -193,44 +197,71 @@ public abstract class VersusDanceShot : DanceShot
 
     protected abstract float CharacterScore { get; }
 
+    /// <summary>The player's score so far, shown on the board and in the score box alike.</summary>
+    protected abstract float LocalScore { get; }
+
+    /// <summary>Puts the opponent where the game does, beside or before the team led by <paramref name="lead"/>.</summary>
+    protected abstract void Place(Node opponent, Node lead);
+
+    /// <summary>Where the camera stands and what it looks at, seeing the team and its opponent.</summary>
+    protected abstract (Vector3 At, Vector3 LookAt) Camera(Node lead, Node opponent);
+
     protected override void Pose(Tour tour, GameController game, DanceController dance)
     {
         var client = tour.Client;
-        if (client.TryGet<Platform.Content.ContentCatalog>() is null)
-        {
-            // The songs' music, as a game client has it.
-            var songs = new Platform.Content.ContentRegistry();
-            Twirl.Game.Dance.Songs.SongContent.Register(songs);
-            client.Add(new Platform.Content.ContentCatalog(Platform.Http.HttpTransport.Real(client.Calendar), "http://127.0.0.1",
-                new Platform.Content.ContentCache(Path.Combine(Path.GetTempPath(), "twirl-tour-content")), songs));
-        }
-
         StartDance(tour, dance);
         var lead = client.World.Find(LocalId)!;
-        foreach (var other in client.World.FindAll<DanceBehaviour>().Select(dancer => dancer.Node).Where(node => node != lead).Skip(Dancers - 1).ToList())
-        {
-            client.Invoke(() => other.SetActive(false));
-        }
-
-        var ahead = Vector3.Transform(Vector3.UnitZ, lead.Rotation);
-        // Across the floor from the dancers, turned to face them and the camera.
-        var opponent = BossPkStage.Character(client, CharacterId, lead.Position - (ahead * 2.4f), lead.Position + (ahead * 10));
-        var id = CharacterId == 1 ? "101" : "201";
-        UntilArrows(tour, dance, 4);
-        TypeArrows(tour, dance, dance.auController.noSkills / 2);
+        var others = client.World.FindAll<DanceBehaviour>().Select(dancer => dancer.Node).Where(node => node != lead).ToList();
+        var team = others.Take(Dancers - 1).ToList();
         client.Invoke(() =>
         {
-            var board = dance.scoreBoard[RoomId].Take(Dancers).ToList();
+            foreach (var other in others.Skip(Dancers - 1))
+            {
+                other.SetActive(false);
+            }
+
+            // The team stands in the formation the lobby gives a room of its size.
+            for (var i = 0; i < team.Count; i++)
+            {
+                var slot = lead.Child("DanceFormation/" + Dancers + "/" + (i + 1));
+                (team[i].Position, team[i].Rotation) = (slot.Position, lead.Rotation);
+            }
+        });
+
+        var opponent = BossPkStage.Character(client, CharacterId, Vector3.Zero, Vector3.UnitZ);
+        client.Invoke(() =>
+        {
+            Place(opponent, lead);
+            var (at, lookAt) = Camera(lead, opponent);
+            var camera = client.World.Find(LocalId + "-Camera")!;
+            camera.Position = at;
+            camera.LookAt(lookAt);
+            opponent.Require<Animator>().SetInteger("Song", SongId);
+            opponent.Require<Animator>().SetBool("Dance", true);
+        });
+
+        // Past the READY and GO of the song's start, with the next bar of arrows half typed.
+        UntilArrows(tour, dance, 4);
+        tour.Seconds(1.7);
+        TypeArrows(tour, dance, dance.auController.noSkills / 2);
+        var id = CharacterId == 1 ? "101" : "201";
+        // The rows of the ten that the dance started with go first; they are gone by the next frame.
+        client.Invoke(() => dance.scorePosition.Require<ScoreBoardView>().clear());
+        tour.Frames();
+        client.Invoke(() =>
+        {
+            var ids = team.Select(node => node.Name).Append(LocalId).ToHashSet();
+            var board = Board(LocalScore).Where(row => ids.Contains(row.id)).ToList();
             board.Add(new ScoreBoardItem { id = id, name = RowName, score = CharacterScore, perfect = 8, great = 3, good = 1, perfectX = 5 });
             var sorted = board.OrderBy(row => row, ScoreBoardItem.ScoreBoardItemComparator.Instance).ToList();
             dance.scoreBoard[RoomId] = sorted;
             dance.scorePosition.Require<ScoreBoardView>().initScoreBoard(sorted, LocalId);
+            dance.auController.scoreText.Text = ScoreBoardView.Score(LocalScore);
             dance.danceObj.Find("Versus_Bar")!.SetActive(true);
             lead.Require<DanceBehaviour>().updateVersusBar(CharacterScore, sorted.Where(row => row.id != id).Sum(row => row.score));
-            opponent.Require<Animator>().SetInteger("Song", SongId);
-            opponent.Require<Animator>().SetBool("Dance", true);
             DanceJudgement.ShowOver(opponent, 0, 3);
         });
+        OthersJudged(tour, [.. team.Select((node, i) => (int.Parse(node.Name, System.Globalization.CultureInfo.InvariantCulture) - 100003, i % 2, i == 0 ? 4 : 0))]);
         tour.Seconds(0.4);
     }
 }
@@ -247,9 +278,27 @@ public sealed class BossDanceShot : VersusDanceShot
     protected override int Dancers => 4;
 
     protected override float CharacterScore => 31_800;
+
+    protected override float LocalScore => 8_900;
+
+    // As the lobby places her: before the first dancer, turned to face the team.
+    protected override void Place(Node opponent, Node lead)
+    {
+        var ahead = Vector3.Transform(Vector3.UnitZ, lead.Rotation);
+        opponent.Position = lead.Position + (ahead * Twirl.Game.Dance.Lobby.LobbyUi.BossDistance);
+        opponent.Rotation = lead.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+    }
+
+    // Over the boss's shoulder: her in the front, turned to the team, and the four dancing at her across the floor.
+    protected override (Vector3 At, Vector3 LookAt) Camera(Node lead, Node opponent)
+    {
+        var ahead = Vector3.Transform(Vector3.UnitZ, lead.Rotation);
+        var side = Vector3.Transform(Vector3.UnitX, lead.Rotation);
+        return (opponent.Position + (ahead * 2.4f) + (side * 1.5f) + (Vector3.UnitY * 2.3f), lead.Position + (Vector3.UnitY * 0.5f) + (side * 0.5f));
+    }
 }
 
-/// <summary>A PK dance: the player alone against Mimi of the plaza.</summary>
+/// <summary>A PK dance: the player alone against Mimi of the plaza, side by side on the floor.</summary>
 public sealed class PkDanceShot : VersusDanceShot
 {
     public override string Name => "pk-dance";
@@ -261,4 +310,21 @@ public sealed class PkDanceShot : VersusDanceShot
     protected override int Dancers => 1;
 
     protected override float CharacterScore => 7_600;
+
+    protected override float LocalScore => 8_900;
+
+    // As the host places a PK opponent: in the slot at the player's side, dancing the same way.
+    protected override void Place(Node opponent, Node lead)
+    {
+        var slot = lead.Child("DanceFormation/2/1");
+        (opponent.Position, opponent.Rotation) = (slot.Position, slot.Rotation);
+    }
+
+    // Before the two, far enough back that both heads, with their judgements, clear the versus bar.
+    protected override (Vector3 At, Vector3 LookAt) Camera(Node lead, Node opponent)
+    {
+        var ahead = Vector3.Transform(Vector3.UnitZ, lead.Rotation);
+        var middle = Vector3.Lerp(lead.Position, opponent.Position, 0.5f);
+        return (middle + (ahead * 6.4f) + (Vector3.UnitY * 1.6f), middle + (Vector3.UnitY * 0.6f));
+    }
 }

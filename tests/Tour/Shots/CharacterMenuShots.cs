@@ -84,7 +84,7 @@ public sealed class NpcStageShot : Shot
         Vector3 At(float forward, float side) => (eye.Position + ahead * forward + right * side) with { Y = floor };
 
         var animator = FigureAnimator.Create();
-        foreach (var (name, forward, side) in new[] { ("Kenta", 5.5f, -2.6f), ("Sora", 6.5f, 3.4f) })
+        foreach (var (name, forward, side) in new[] { ("Kenta", 5.5f, -2.6f), ("Sora", 6.5f, 2.3f) })
         {
             var npc = CharacterTemplates.Build(CharacterRoster.All.First(each => each.Name == name), animator);
             npc.Name = name;
@@ -93,10 +93,10 @@ public sealed class NpcStageShot : Shot
             client.Invoke(() => client.World.Add(npc));
         }
 
-        var portal = Twirl.Art.Characters.PortalLook.Build("Portal");
+        var portal = PortalTeleport.Build("Portal");
         portal.Position = At(9, -4.5f);
         portal.LookAt(eye.Position with { Y = portal.Position.Y });
-        var weapon = Twirl.Art.Characters.WeaponPickups.Build("Girl_Weapon_Sword")!;
+        var weapon = WeaponSpawner.Pickup("Girl_Weapon_Sword");
         weapon.Position = At(4.4f, 1.2f);
         client.Invoke(() =>
         {

@@ -130,34 +130,61 @@ public sealed class DanceTouchShot : DanceModeShot
     }
 }
 
-/// <summary>Dancers on a perfect streak: ghost trails of their last poses behind them and their clothes aglow.</summary>
-public sealed class DanceStreakShot : DanceModeShot
+/// <summary>
+/// The player on a run of PERFECTs in AU: the seventh in a row on the pill, the ghosts of the last poses about her, her
+/// clothes aglow in a column of light, and sparks flying to her score; two dancers beside her on streaks of their own.
+/// </summary>
+public sealed class DanceStreakShot : DanceShot
 {
     public override string Name => "dance-streak";
 
-    protected override string Mode => TietTauController.Mode;
-
     protected override void Pose(Tour tour, GameController game, DanceController dance)
     {
-        StartMode(tour, game, dance);
-        tour.Client.Invoke(() =>
+        var client = tour.Client;
+        StartDance(tour, dance);
+        var lead = client.World.Find(LocalId)!;
+        var streaks = new[] { (LocalId, 6), ("100004", 5), ("100005", 6) };
+        client.Invoke(() =>
         {
-            foreach (var id in new[] { LocalId, "100004", "100005" })
+            foreach (var (id, _) in streaks)
             {
-                var avatar = tour.Client.World.Find(id)!;
-                StreakEffects.AttachTo(avatar);
+                StreakEffects.AttachTo(client.World.Find(id)!);
             }
+
+            // Close before the player and to her right, so that she dances beside the judgement, not behind it.
+            var ahead = Vector3.Transform(Vector3.UnitZ, lead.Rotation);
+            var side = Vector3.Transform(Vector3.UnitX, lead.Rotation);
+            var camera = client.World.Find(LocalId + "-Camera")!;
+            camera.Position = lead.Position + (ahead * 2.9f) + (side * 1.1f) + (Vector3.UnitY * 1.45f);
+            camera.LookAt(lead.Position + (Vector3.UnitY * 0.8f) + (side * 1.25f));
         });
         tour.Frames(2);
-        tour.Client.Invoke(() =>
+        client.Invoke(() =>
         {
-            foreach (var (id, streak) in new[] { (LocalId, 7), ("100004", 5), ("100005", 6) })
+            foreach (var (id, streak) in streaks)
             {
-                StreakEffects.Switch(tour.Client.World.Find(id)!, streak);
+                StreakEffects.Switch(client.World.Find(id)!, streak);
             }
         });
-        tour.Seconds(2.6);
-        DismissNotices(tour);
+
+        // Six PERFECTs so far and 8,900 points; this bar's arrows typed and space pressed in the golden band.
+        var au = dance.auController;
+        UntilArrows(tour, dance, 3);
+        tour.Seconds(1.7);
+        client.Invoke(() =>
+        {
+            (au.perfectTimes, au.myScore.score) = (6, 8_900);
+            au.scoreText.Text = ScoreBoardView.Score(8_900);
+        });
+        TypeArrows(tour, dance, au.noSkills);
+        for (var i = 0; i < 600 && au.runningBall.x is < 238 or > 246; i++)
+        {
+            tour.Frames();
+        }
+
+        tour.Press(Key.Space);
+        OthersJudged(tour, (1, 0, 5), (2, 0, 6));
+        tour.Seconds(0.4);
     }
 }
 

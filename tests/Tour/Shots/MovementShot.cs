@@ -29,7 +29,6 @@ public abstract class MovementShot(string name) : Shot
         GameServices.AddTo(client, new NoHttp(), "http://localhost").Global.user.id = LocalId;
         FigureTemplates.Register(client.Templates);
         AvatarMovement.Register(client.Templates);
-        client.Add<IToastSink>(new Toasts());
 
         var stage = Stages.Find(Stages.Plaza)!;
         client.Graphics.Sky = stage.Day;
@@ -101,11 +100,6 @@ public abstract class MovementShot(string name) : Shot
     private sealed class Wings : Component, IWings
     {
         public bool hasWings() => true;
-    }
-
-    private sealed class Toasts : IToastSink
-    {
-        public void addNormalMsg(string message) { }
     }
 
     private sealed class NoHttp : IHttpTransport

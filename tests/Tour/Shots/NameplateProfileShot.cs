@@ -11,7 +11,10 @@ using Twirl.Protocol;
 
 namespace Twirl.Tour.Shots;
 
-/// <summary>The profile panel at the top left of the world's screen: picture in its worn border, name, levels, bars and purse.</summary>
+/// <summary>
+/// The profile panel at the top left of the world's screen over the plaza at night, just after a dance paid out: picture in
+/// its worn border, name, levels, bars and purse.
+/// </summary>
 public sealed class NameplateProfileShot : Shot
 {
     public override string Name => "nameplate-profile";
@@ -19,17 +22,25 @@ public sealed class NameplateProfileShot : Shot
     public override void Play(Tour tour)
     {
         var client = tour.Client;
-        var services = GameServices.AddTo(client, new Portraits(), "http://127.0.0.1");
-        services.Global.initConfig(new AppConfig { baseUrl = "http://127.0.0.1" });
+        var services = TourPlayers.SignIn(tour, TourPlayers.WithoutQuests(new Portraits()), user =>
+        {
+            (user.name, user.gender, user.level, user.vip) = ("Annabel Lightfoot", "female", 7, 1);
+            (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 200);
+        });
         var user = services.Global.user;
-        (user.id, user.name, user.gender, user.level, user.vip) = ("100002", "Annabel Lightfoot", "female", 7, 1);
-        (user.gold, user.ruby, user.currentExp, user.nextExp, user.currentVIP, user.nextVIP) = (20450, 1500, 620, 1000, 30, 200);
-        services.Global.localPlayerId = user.id;
-        Wardrobe.Register(client.Templates);
-        client.Invoke(() => client.World.Load(MainScene.Name, () => MainScene.Build(() =>
-        [
-            Ui.Canvas("Stage", -10, Ui.Picture("Backdrop", new Texture(64, 36, canvas => canvas.Clear(new SKColor(0x24, 0x1A, 0x5C))), default).Filling()).Node,
-        ])));
+        TourPlayers.ShowAtNight(client, TourPlayers.Plaza, place =>
+        {
+            var ann = TourPlayers.Dressed(client, false, ["Girl_Hair_Ponytail", "Girl_Tee_Lantern", "Girl_Skirt_Pleated", "Girl_Sneakers_Star"],
+                new User { id = TourPlayers.LocalId, name = user.name, level = 8, vip = 2, clubId = "1001", clubName = "Night Owls" });
+            ann.LocalPosition = place.Spawn;
+            ann.EulerAngles = new Vector3(0, place.Facing + 12, 0);
+            place.Nodes.Add(ann);
+            var camera = new Node(TourPlayers.LocalId + "-Camera") { LocalPosition = place.Spawn - (place.ToMiddle * 3.6f) + (Vector3.UnitY * 2.1f) };
+            camera.LookAt(place.Spawn + (Vector3.UnitY * 1.45f));
+            camera.Add(new Camera { FieldOfView = 60 });
+            place.Nodes.Add(camera);
+            place.Nodes.Add(TourPlayers.Moon(0.3f));
+        });
         tour.Seconds(0.5);
 
         // A dance paid out: the re-read record replaces the signed-in one, with a picture now.
@@ -40,7 +51,7 @@ public sealed class NameplateProfileShot : Shot
         services.Global.user = next;
         services.EventUtils.triggerUserUpdatedEvent(false);
         panel.setupAVATAR(new Item { itemType = "AVATAR", itemGameObject = "Border_Gold" });
-        tour.Seconds(0.8);
+        tour.Seconds(1.2);
         tour.Save(Name);
     }
 
@@ -68,7 +79,10 @@ public sealed class NameplateProfileShot : Shot
             canvas.DrawCircle(102, 100, 7, paint);
             using var image = surface.Snapshot();
             using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            return Task.FromResult(request.Url.EndsWith("annabel.png", StringComparison.Ordinal) ? new HttpReply(200, png.ToArray()) : new HttpReply(404, []));
+            // Anything else, such as the plate's badges, has nothing to give.
+            return Task.FromResult(request.Url.EndsWith("annabel.png", StringComparison.Ordinal)
+                ? new HttpReply(200, png.ToArray())
+                : new HttpReply(200, System.Text.Encoding.UTF8.GetBytes(Wire.ToJson(Response<string[]>.Success([])))));
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class NameplateStageShot : Shot
         nodes.Add(ann);
 
         var bob = TourPlayers.Dressed(client, true, ["Boy_Hair_Spiky", "Boy_Jacket_Varsity", "Boy_Jeans", "Boy_Sneakers_Star"],
-            new User { id = "100003", name = "<color=red>Kenji</color>", level = 23, vip = 5, clubId = "", coupleLevel = 0 });
+            new User { id = "100003", name = "Kenji Morita", level = 23, vip = 5, clubId = "1004", clubName = "Moonlit Steppers", coupleLevel = 0 });
         bob.LocalPosition = spawn + side * 0.6f + toMiddle * 0.3f;
         bob.EulerAngles = new Vector3(0, facing - 14, 0);
         nodes.Add(bob);

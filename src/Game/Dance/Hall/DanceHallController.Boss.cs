@@ -20,13 +20,9 @@ namespace Twirl.Game.Dance.Hall;
 /// </summary>
 public sealed partial class DanceHallController
 {
-    public const string BossTemplate = "Prefabs/Boss/Boss_1";
     public const string Alive = "Alive";
     public const int DrawSpins = 50;
     public const double DrawStepSeconds = 0.1;
-
-    /// <summary>Where the host keeps the boss between her dances: out of sight, below every stage.</summary>
-    public static readonly Vector3 BossRest = new(0, -100, 0);
 
     /// <summary>Seconds until the boss shows up; 0 once she is up.</summary>
     public float bossTimeElapse { get; private set; }
@@ -122,7 +118,7 @@ public sealed partial class DanceHallController
     {
         bossTimeElapse = timeElapse;
         screen.Notification.SetActive(true);
-        screen.NotificationTime.Text = timeElapse > 0 ? CommonUtils.formatTime(timeElapse) : Alive;
+        screen.NotificationTime.Text = timeElapse > 0 ? CommonUtils.formatWait(timeElapse) : Alive;
     }
 
     [Rpc(From.Host)]
@@ -289,7 +285,7 @@ public sealed partial class DanceHallController
 
         if ((notice || !IsHost) && bossTimeElapse > 0)
         {
-            screen.NotificationTime.Text = CommonUtils.formatTime(bossTimeElapse);
+            screen.NotificationTime.Text = CommonUtils.formatWait(bossTimeElapse);
         }
 
         if (!IsHost)

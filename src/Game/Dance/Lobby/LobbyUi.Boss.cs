@@ -129,7 +129,7 @@ public sealed partial class LobbyUi
         row.Setup(LobbyMemberData.From(character));
         row.kickBtn.Node.SetActive(false);
         screen.TeamsLayoutGroup.AddChild(row.Node);
-        row.Node.SetActive(room.State == LobbyState.WAITING);
+        row.SetReadyStatusVisibility(room.State == LobbyState.WAITING);
         row.Username.Text = GenerateUsernameText(row);
         return row;
     }

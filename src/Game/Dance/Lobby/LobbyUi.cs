@@ -252,7 +252,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         row.kickBtn.Node.SetActive(true);
         row.kickBtn.SetClicked(() => kickPlayer(playerId));
         screen.TeamsLayoutGroup.AddChild(row.Node);
-        row.Node.SetActive(room.State == LobbyState.WAITING);
+        row.SetReadyStatusVisibility(room.State == LobbyState.WAITING);
         row.Username.Text = GenerateUsernameText(row);
         return row;
     }
@@ -332,7 +332,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
     {
         foreach (var row in Users.Values)
         {
-            row.Node.SetActive(room.State == LobbyState.WAITING);
+            row.SetReadyStatusVisibility(room.State == LobbyState.WAITING);
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class Component_AfterImage : Component
     public float timer;
     public float waitingTime = 0.3f;
 
+    /// <summary>The oldest ghost's tint, before the strength of its age.</summary>
+    public static readonly Color OldestTint = Color.Hex(0xFF4FA3);
+
     /// <summary>A see-through, self-lit look that reads as light over any stage.</summary>
     public static readonly Material GhostMaterial = new() { Shading = Shading.Unlit, Blending = Blending.Additive, Color = Color.Hex(0x7FD8FF), DoubleSided = true };
 
@@ -115,7 +118,8 @@ public sealed class Component_AfterImage : Component
             }
         }
 
-        // Drawn for this frame only, the newest brightest.
+        // Drawn for this frame only, the newest brightest and the oldest turned toward pink, so that each pose
+        // stands apart from the next even where they overlap.
         var draws = Client.Graphics.LooseDraws;
         var count = _imageList.Count;
         for (var i = 0; i < count; i++)
@@ -127,8 +131,10 @@ public sealed class Component_AfterImage : Component
             }
 
             var age = ((i / meshes.Length) - (index / meshes.Length) + maxImageCount) % maxImageCount;
-            var strength = 0.2f + (0.45f * age / Math.Max(1, maxImageCount - 1));
-            var tint = new Color(characterColor.R * strength, characterColor.G * strength, characterColor.B * strength, strength);
+            var fresh = age / (float)Math.Max(1, maxImageCount - 1);
+            var strength = 0.1f + (0.3f * fresh);
+            var hue = Color.Lerp(OldestTint, characterColor, fresh);
+            var tint = new Color(hue.R * strength, hue.G * strength, hue.B * strength, strength);
             draws.Add(new LooseDraw(image.source.Mesh, image.material, Matrix4x4.Identity, tint, Node.Layer, image.mesh));
         }
     }

@@ -51,7 +51,7 @@ public sealed class MeshEffectProjector : Component
 
         var t = (MathF.Sin((float)Time.Now * PulsePerSecond * MathF.Tau) + 1) / 2;
         var shade = Color.Lerp(colour, secondColour, t);
-        var glow = new Color(shade.R * 0.55f, shade.G * 0.55f, shade.B * 0.55f, 1);
+        var glow = new Color(shade.R * 0.45f, shade.G * 0.45f, shade.B * 0.45f, 1);
         foreach (var renderer in glowing.Keys)
         {
             renderer.Emission = glow;

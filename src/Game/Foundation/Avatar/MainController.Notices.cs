@@ -1,6 +1,8 @@
+using Twirl.Art.Figures;
 using Twirl.Game.Foundation.Main;
 using Twirl.Game.Foundation.World;
 using Twirl.Platform.Multiplayer;
+using Twirl.Platform.Particles;
 using Twirl.Platform.Ui;
 using Twirl.Protocol;
 using Twirl.Protocol.Relay;
@@ -76,8 +78,26 @@ public sealed partial class MainController
             return;
         }
 
-        user.level++;
-        // The name plate shows the new level, and the level-up sparkles play, once those are part of the avatar.
+        // A new record rather than a changed one, so that the name plate, which follows the record, shows the new level.
+        var record = Wire.FromJson<User>(Wire.ToJson(user)) ?? new User();
+        record.level++;
+        user = record;
+        Run(PlayLevelUpSparkle());
+    }
+
+    private async Task PlayLevelUpSparkle()
+    {
+        levelUpParticle ??= Node.Find(LevelUpSparkle.Name) ?? Node.AddChild(LevelUpSparkle.Build());
+        var emitter = levelUpParticle.Require<ParticleEmitter>();
+        for (var time = 0; time < LevelUpSparkleTimes; time++)
+        {
+            if (time > 0)
+            {
+                await Seconds(LevelUpSparkleSeconds);
+            }
+
+            emitter.Play();
+        }
     }
 
     [Rpc(From.Owner)]

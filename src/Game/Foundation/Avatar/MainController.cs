@@ -23,9 +23,12 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     public const string IsMaleParameter = "isMale";
     public const string SpeechAnchor = "CharacterInfo/Speech";
     public const float RotationSpeed = 0.2f;
+    public const int LevelUpSparkleTimes = 3;
+    public const double LevelUpSparkleSeconds = 2;
 
     private Animator? anim;
     private Node? followCamera;
+    private Node? levelUpParticle;
     private float minScale = 0.5f;
     private float maxScale = 1.8f;
 
@@ -82,8 +85,8 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
             Dress(fresh);
         }
 
+        // The profile panel follows the signed-in record, so it shows this one from the next frame.
         View.Rpc(nameof(RpcSetUserJson), RpcTarget.AllBuffered, Wire.ToJson(ForOthers(fresh)));
-        // The profile panel shows the record once the profile feature is part of the main screen.
     }
 
     /// <summary>Makes the follow camera once, on the owner's avatar, then frees the avatar to move.</summary>
@@ -287,8 +290,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         }
     }
 
-    // The dressing shows the avatar and then sets the camera up; until the dressing is part of the avatar, the bare
-    // figure is shown at once.
+    // The dresser shows the avatar once it is dressed and then sets the camera up; a figure without one is shown bare at once.
     private void Dress(User record)
     {
         if (Node.Components.OfType<IAvatarDressing>().FirstOrDefault() is { } dressing)

@@ -69,6 +69,8 @@ public sealed partial class CommonUtils
 
     public static string formatTime(float seconds) => TextRules.formatTime(seconds);
 
+    public static string formatWait(float seconds) => TextRules.formatWait(seconds);
+
     /// <summary>Runs the action on the node and then on its whole hierarchy, the node itself included (so it runs there twice).</summary>
     public static void RunOnChildrenRecursive(Node? node, Action<Node> action)
     {

@@ -26,6 +26,21 @@ public static class TextRules
         return string.Join(' ', words);
     }
 
+    /// <summary>
+    /// A wait of any length: "mm:ss" within the hour, "h:mm:ss" within the day, and beyond that the days and "hh:mm",
+    /// so that a week away reads "6d 16:11" and not ten thousand minutes.
+    /// </summary>
+    public static string formatWait(float seconds)
+    {
+        var whole = float.IsFinite(seconds) ? (long)Math.Max(0, Math.Round(seconds, MidpointRounding.AwayFromZero)) : 0;
+        return whole switch
+        {
+            < 3600 => formatTime(whole),
+            < 86400 => string.Create(CultureInfo.InvariantCulture, $"{whole / 3600}:{whole / 60 % 60:00}:{whole % 60:00}"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"{whole / 86400}d {whole / 3600 % 24:00}:{whole / 60 % 60:00}"),
+        };
+    }
+
     /// <summary>"mm:ss". The seconds are rounded before they are split, so 59.6 s reads 01:00 and never 00:60.</summary>
     public static string formatTime(float seconds)
     {

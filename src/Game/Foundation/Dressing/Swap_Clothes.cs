@@ -239,7 +239,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
 
             if (Node.Find(part.ToString()) is { } slot && !HasLiving(slot))
             {
-                candidate = BuiltInItems.defaultClothes(part, isMale);
+                candidate = Item.defaultClothes(part, isMale);
             }
         }
 

@@ -15,6 +15,7 @@ namespace Twirl.Game.Foundation.Main;
 public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMessageScreen
 {
     public const string ObjectName = "GameController";
+    public const string BossNoticePath = "DanceHall/BossNotice";
     public const string ExitTitle = "Exit Game";
     public const string ExitQuestion = "Are you sure to exit game ?";
 
@@ -88,15 +89,22 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     /// <summary>
     /// Shows a message in the modal popup, as written. One that must be read is never covered by a later one: those
-    /// wait their turn, as does any message while another is open.
+    /// wait their turn, as does any message while another is open. Once the log-out has begun, only a message that must
+    /// be read is shown: what fails in a world being left would only keep the player from leaving.
     /// </summary>
     public void openPopupMsg(string msg, bool mustBeRead = false)
     {
         // A message is the answer to whatever was being waited for.
         setLoadingPanelActive(false);
+        if (quitNow && !mustBeRead)
+        {
+            Log("Not shown while logging out: " + msg);
+            return;
+        }
+
         if (PopupMsg.ActiveSelf)
         {
-            if (ShownMessage != msg)
+            if (ShownMessage != msg && !waitingMessages.Any(waiting => waiting.Text == msg))
             {
                 waitingMessages.Enqueue((msg, mustBeRead));
             }
@@ -170,7 +178,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     public void displayDanceButtons(bool isShow) => Dance_Buttons.SetActive(isShow);
 
-    public void displaySettingsScreen(bool isShow) => SettingsScreen.SetActive(isShow);
+    /// <summary>The settings window; the card of the boss's count-down, drawn over the main screen, steps back while it is open.</summary>
+    public void displaySettingsScreen(bool isShow)
+    {
+        SettingsScreen.SetActive(isShow);
+        World.Find(BossNoticePath)?.SetActive(!isShow);
+    }
 
     public void onCloseLevelUpPopup() => LevelUpPopup.SetActive(false);
 

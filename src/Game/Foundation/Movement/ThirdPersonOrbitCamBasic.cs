@@ -22,6 +22,15 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     /// <summary>Nearer than this behind the pivot, the camera turns to look at the avatar.</summary>
     public const float CloseDepth = 2;
 
+    /// <summary>
+    /// The dance view looks down on the spot from in front, aimed a little below the floor, so that the dancer stands
+    /// in the upper half of the picture, clear of the dance's keys and judgements along the bottom.
+    /// </summary>
+    public static readonly Vector3 DancePivotOffset = new(0, -0.25f, 0);
+
+    public static readonly Vector3 DanceCamOffset = new(0, 0, -5.5f);
+    public const float DanceAngleV = -18;
+
     public Node? player;
     public Vector3 pivotOffset = new(0, 1, 0);
     public Vector3 camOffset = new(0, 1, -6);
@@ -38,6 +47,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
 
     private float angleH;
     private float angleV;
+    private float angleVBeforeDance;
     private Node cam = null!;
     private Camera? lens;
     private Vector3 relCameraPos;
@@ -67,6 +77,8 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         if (!dancing)
         {
             cameraPath.Stop();
+            ResetTargetOffsets();
+            angleV = angleVBeforeDance;
             return;
         }
 
@@ -75,9 +87,13 @@ public sealed class ThirdPersonOrbitCamBasic : Component
             return;
         }
 
-        cameraPath.Place(player.Position);
+        // The dance view orbits the spot where the dance began, whatever the body does on it.
+        playerPos = player.Position;
+        cameraPath.Place(playerPos);
         cameraPath.Play(Time.Now);
         angleH = player.EulerAngles.Y - 180;
+        (angleVBeforeDance, angleV) = (angleV, DanceAngleV);
+        SetTargetOffsets(DancePivotOffset, DanceCamOffset);
     }
 
     public void SetFOV(float customFOV)
@@ -113,6 +129,15 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     public void BounceVertical(float degrees) => recoilAngle = degrees;
 
     public void setPOVBeforeSprint(float fov) => povBeforeSprint = fov;
+
+    /// <summary>Swings round behind the avatar, as after it was put down somewhere new facing another way.</summary>
+    public void StandBehind()
+    {
+        if (player is { IsDestroyed: false } target)
+        {
+            angleH = target.EulerAngles.Y;
+        }
+    }
 
     protected override void Awake()
     {

@@ -197,6 +197,7 @@ public sealed class LoadingScreenController : GameBehaviour
         var point = points[Client.Random.Next(points.Count)];
         avatar.Position = point.Position;
         avatar.Rotation = point.Rotation;
+        World.Find(Global.localPlayerId + "-Camera")?.Get<Movement.ThirdPersonOrbitCamBasic>()?.StandBehind();
     }
 
     // The stage's preset follows the quality the player chose, and the snow village's cover rides on the follow camera.

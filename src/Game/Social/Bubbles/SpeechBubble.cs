@@ -61,7 +61,8 @@ public sealed class SpeechBubble : Component
 
     public void Show(string text)
     {
-        Text = text.Trim();
+        // Broken speech keeps a space either side of each break; the lines are shown without them.
+        Text = string.Join('\n', text.Split('\n').Select(line => line.Trim())).Trim();
         shownAt = Client.Time.Now;
         using var layout = new TextLayout();
         layout.Update(Text, rich: false, FontSize, MaxTextWidth, wrap: true, maxLines: MaxLines);

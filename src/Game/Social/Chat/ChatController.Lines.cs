@@ -23,7 +23,7 @@ public sealed partial class ChatController
         var list = ListFor(channel);
         list.Node.SetActive(true);
         FollowNewest();
-        var kind = ChatTexts.KindOf(channel);
+        var kind = ChatTexts.ChatChannelKind(channel);
         CurrentChannel.Text = KindLabel(kind);
         CurrentChannel.Color = ColourOf(channel);
         foreach (var (each, button) in channelButtons)
@@ -71,7 +71,7 @@ public sealed partial class ChatController
         }
 
         ListFor(channel);
-        var kind = ChatTexts.KindOf(channel);
+        var kind = ChatTexts.ChatChannelKind(channel);
         buttonChannel[kind] = channel;
         if (channelButtons.TryGetValue(kind, out var button))
         {

@@ -1,3 +1,4 @@
+using Twirl.Game.Activities.Mounts;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Main;
@@ -278,6 +279,12 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             return;
         }
 
+        // The mount the player rides is told whether the player is typing here.
+        if (!isIdle && CommonUtils.Cached<RidingController>(RidingController.NamePrefix + Global.localPlayerId) is { } mount)
+        {
+            mount.setUserTyping(InputField.IsFocused);
+        }
+
         // Enter opens the field, unless a field had the keyboard (this Enter ended its edit), Enter has just sent a line,
         // or it pressed a window's button.
         if (!isIdle && FocusOnEnterClick && _allowFocusOnEnter && !Input.IsTyping && !typedLastFrame && EnterPressed())
@@ -354,7 +361,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
         chatClient?.Dispose();
         chatClient = new ChatClient(Client.Get<ChatLink>().Connector, this);
         var settings = Client.TryGet<GameSettings>() ?? new GameSettings();
-        chatClient.Connect(settings.ChatAppId, settings.AppVersion, ChatTexts.SenderId(Global.user.id, Global.user.name), FetchTicket);
+        chatClient.Connect(settings.ChatAppId, settings.AppVersion, ChatTexts.ChatSenderId(Global.user.id, Global.user.name), FetchTicket);
     }
 
     // The chat proves who we are with a one-use ticket, as the relay does; the token never travels over UDP.
@@ -474,7 +481,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
         {
             Log("Left channel " + channel);
             joined.Remove(channel);
-            var kind = ChatTexts.KindOf(channel);
+            var kind = ChatTexts.ChatChannelKind(channel);
             if (buttonChannel.TryGetValue(kind, out var bound) && bound == channel)
             {
                 buttonChannel.Remove(kind);

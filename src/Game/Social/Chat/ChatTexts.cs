@@ -28,7 +28,7 @@ public static class ChatTexts
     public static readonly IReadOnlyList<string> ButtonKinds = [All, Room, Club, Private, System];
 
     /// <summary>"ROOM" or "CLUB" for a number other than -1, "PRIVATE" for a name with a dash, otherwise the name itself.</summary>
-    public static string KindOf(string channel)
+    public static string ChatChannelKind(string channel)
     {
         if (int.TryParse(channel, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number != -1)
         {
@@ -39,7 +39,7 @@ public static class ChatTexts
     }
 
     /// <summary>The name of a channel's line colour: "ALL", "SYSTEM", "PRIVATE", "ROOM" or, for anything else, "CLUB".</summary>
-    public static string ColourKindOf(string channel) => KindOf(channel) switch
+    public static string ColourKindOf(string channel) => ChatChannelKind(channel) switch
     {
         All => All,
         System => System,
@@ -49,9 +49,9 @@ public static class ChatTexts
     };
 
     /// <summary>The kind of a channel that can be spoken in only by its members, whose lines go nowhere else.</summary>
-    public static bool IsClosed(string channel) => KindOf(channel) is Private or Club;
+    public static bool IsClosed(string channel) => ChatChannelKind(channel) is Private or Club;
 
-    public static string SenderId(string userId, string name) => userId + "|" + name;
+    public static string ChatSenderId(string userId, string name) => userId + "|" + name;
 
     /// <summary>The id and display name of a sender; null for a text without a bar.</summary>
     public static (string Id, string Name)? SplitSender(string sender)
@@ -84,7 +84,7 @@ public static class ChatTexts
     public static string DanceLine(int gold, int experience) =>
         string.Create(CultureInfo.InvariantCulture, $"You gained {gold} gold, {experience} exp");
 
-    public static string Command(string kind, string a, string b, string c) => string.Join('|', kind, a, b, c);
+    public static string ChatCommand(string kind, string a, string b, string c) => string.Join('|', kind, a, b, c);
 
     /// <summary>The four fields of a command, or null when the text has fewer.</summary>
     public static string[]? ReadCommand(string text) => text.Split('|') is { Length: >= 4 } fields ? fields : null;

@@ -180,6 +180,8 @@ public static class ClubScreen
     private static Panel CreatePanel(ClubController clubs)
     {
         clubs.ClubNameInput = Ui.Field("ClubNameInput", "Club name", limit: 24);
+        // Enter in the name founds the club, as the button's Enter does once the field lets the keyboard go.
+        clubs.ClubNameInput.Submitted += _ => clubs.createClub();
         var cost = Ui.Row("Cost", Ui.Icon("Ruby", Foundation.Main.HudIcons.Ruby, 20, Theme.Pink),
             Ui.Label("Text", ClubRules.CreationCost.ToString(CultureInfo.InvariantCulture) + " ruby to found a club", Theme.SmallFontSize).Sized(320, 22));
         cost.Layout!.Spacing = Theme.Unit;
@@ -200,6 +202,7 @@ public static class ClubScreen
     private static Panel RenamePanel(ClubInfoController info)
     {
         info.clubName = Ui.Field("ClubName", "Club name", limit: 24);
+        info.clubName.Submitted += _ => info.onChangeClubNameBtnClicked();
         var confirm = Ui.Button("ConfirmBtn", "Rename", info.onChangeClubNameBtnClicked, ButtonStyle.Primary, Platform.Input.Key.Return).Sized(150, Theme.ButtonHeight);
         var cancel = Ui.Button("CancelBtn", "Cancel", () => info.displayClubNameChangePopup(false)).Sized(130, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), cancel, confirm);

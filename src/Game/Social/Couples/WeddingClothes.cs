@@ -15,8 +15,8 @@ public static class WeddingClothes
     /// <summary>The worn list for a wedding, from what the avatar wears now.</summary>
     public static List<Item> Outfit(IEnumerable<Item?> worn, bool isMale) =>
         isMale
-            ? [.. worn.OfType<Item>().Where(item => item.itemType == nameof(Item.CharacterPart.HAIR)), BuiltInItems.groomClothes()]
-            : [BuiltInItems.brideClothes()];
+            ? [.. worn.OfType<Item>().Where(item => item.itemType == nameof(Item.CharacterPart.HAIR)), Item.groomClothes()]
+            : [Item.brideClothes()];
 
     /// <summary>Puts the outfit on and saves it; false when the server kept the old one.</summary>
     public static async Task<bool> WearAndSave(GameBehaviour caller)

@@ -255,7 +255,7 @@ public sealed class FriendListController : GameBehaviour, IFriendList
         {
             CommonUtils.addNormalMsg(WeddingInvitationSent);
             Feature<IChatScreen>(Paths.Chat)?.sendMessageToChannel(ChatTexts.CrossGameMaster,
-                ChatTexts.Command(ChatTexts.WeddingInvitation, friend.id, Global.user.name, Global.selectedScene.RoomMasterId));
+                ChatTexts.ChatCommand(ChatTexts.WeddingInvitation, friend.id, Global.user.name, Global.selectedScene.RoomMasterId));
         }
         else if (Feature<IRoomLobby>(Paths.Lobby)?.room is { Id: not -1 } room)
         {

@@ -21,6 +21,7 @@ public static class FriendListScreen
         friends.tabs = Ui.Tabs("Tabs", index => friends.onTabsChange(index), [.. FriendListController.TabNames]);
         friends.friendList = Ui.List("FriendList").Growing();
         friends.friendIdText = Ui.Field("FriendId", "Player id", FieldContent.Standard, limit: 12).Growing();
+        friends.friendIdText.Submitted += _ => friends.addFriendById();
         var add = Ui.Button("AddById", "Add friend", friends.addFriendById, ButtonStyle.Primary, icon: HudIcons.Friends);
         var byId = Ui.Row("ById", friends.friendIdText, add);
         byId.Layout!.FitWidth = false;

@@ -170,7 +170,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
             return;
         }
 
-        game.BreakupPopup.Show("Break up", "Are you going to break up with " + selectedUser.coupleName + " ?",
+        game.BreakupPopup.ShowMarked("Break up", "Are you going to break up with <b>" + RichText.Escape(selectedUser.coupleName) + "</b> ?",
             onOk: () =>
             {
                 Log("YesBtn clicked");

@@ -91,6 +91,10 @@ public sealed class CharacterMenuTests
         Assert.False(npcMenu.disbandImg!.ActiveSelf);
         ann.Click(CharacterMenus.NpcMenuPath + "/Information");
         Assert.Equal(sora.informationMsg, Said(sora));
+        // Five words to a line, with no space left at either end of one for the bubble to wrap on.
+        var lines = SpeechBubble.Of(sora.Node)!.Text.Split('\n');
+        Assert.True(lines.Length > 1);
+        Assert.All(lines, line => Assert.Equal(line.Trim(), line));
         Open(world, ann, sora);
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Contains("Sora" + NPCController.IsTeammate, Toasts(ann));
@@ -121,6 +125,23 @@ public sealed class CharacterMenuTests
         ann.Click(CharacterMenus.NpcMenuPath + "/Group");
         Assert.Equal(NPCController.GreatTime, Said(sora));
         world.RunUntil(() => !sora.isInTeam && !bobSora.isInTeam, what: "Sora free again");
+    }
+
+    [Fact]
+    public async Task Versus_on_a_character_takes_the_player_into_its_PK_rooms_lobby()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var mimi = await Arrived(world, ann, "Mimi");
+
+        Open(world, ann, mimi);
+        ann.Click(CharacterMenus.NpcMenuPath + "/Versus");
+
+        var lobby = Twirl.Harness.Dance.DanceRoomFixture.LobbyOf(ann);
+        world.RunUntil(() => lobby is { alreadySetup: true, room.Type: Twirl.Game.Dance.Rooms.GameInfoType.PK_Room } && lobby.isDisplayed(), what: "Mimi's PK lobby");
+        Assert.Equal(mimi.Node.Require<NetworkView>().ViewId, lobby.room.Id);
+        Assert.False(Menu(ann, CharacterMenus.NpcMenuPath).isOpen);
     }
 
     [Fact]

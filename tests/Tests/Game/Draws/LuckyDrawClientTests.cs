@@ -85,6 +85,31 @@ public sealed class LuckyDrawClientTests
         Assert.Equal(("line 7", "line 1"), (Line(draws, 0), Line(draws, 1)));
     }
 
+    [Fact]
+    public async Task The_draws_pause_the_music_and_closing_them_starts_it_again_even_when_the_player_had_paused_it()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var music = ann.Client.World.Find(Twirl.Game.Foundation.Common.CommonUtils.Paths.MediaPlayer)!.Components.OfType<Twirl.Game.Foundation.Main.IMediaPlayer>().Single();
+        if (!music.isPlaying)
+        {
+            ann.Client.Invoke(music.onPlayBtnClicked);
+        }
+
+        world.RunUntil(() => music.isPlaying, what: "the music");
+        Open(world, ann);
+        Assert.False(music.isPlaying);
+        ann.Click("LuckyDraws/Canvas/Window/Close");
+        world.RunUntil(() => music.isPlaying, what: "the music again");
+
+        ann.Client.Invoke(music.onPlayBtnClicked);
+        world.RunUntil(() => !music.isPlaying, what: "the player's pause");
+        Open(world, ann);
+        ann.Click("LuckyDraws/Canvas/Window/Close");
+        world.RunUntil(() => music.isPlaying, what: "the music after the player's pause");
+    }
+
     private static LuckyDrawController Open(TestWorld world, WorldClient client)
     {
         client.Click("Screen/Icons/LuckyDraws");

@@ -114,6 +114,14 @@ public sealed class EventSystemTests
         Assert.Equal(["User", "Password", "User", "Password"], order);
         Assert.True(world.Client.Input.IsTyping);
         Assert.True(world.Shell.IsEnteringText);
+
+        // Tabbed into, a filled field's text is selected and what is typed replaces it, as when a password is retyped.
+        var password = (InputField)world.Events.Focused!;
+        password.Text = "wrong";
+        world.Pointer.Press(Key.Tab);
+        world.Pointer.Press(Key.Tab);
+        world.Pointer.Type("secret");
+        Assert.Equal("secret", password.Text);
     }
 
     [Fact]

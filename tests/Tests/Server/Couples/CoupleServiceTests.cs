@@ -2,6 +2,9 @@ using Microsoft.Extensions.DependencyInjection;
 using Twirl.Protocol;
 using Twirl.Server.Accounts;
 using Twirl.Server.Couples;
+using Twirl.Server.Shop;
+using Twirl.Tests.Server.Shop;
+using static Twirl.Tests.Server.InProcessServer;
 
 namespace Twirl.Tests.Server.Couples;
 
@@ -131,6 +134,37 @@ public sealed class CoupleServiceTests
         Assert.True(InProcessServer.Code((await server.Post(Couple + "/signature", "alone", ann)).Reply) < 0);
     }
 
+    [Fact]
+    public async Task The_couples_and_the_clubs_consumables_are_used_from_the_bag_and_kept_by_a_player_without_either()
+    {
+        await using var server = await InProcessServer.Start();
+        var host = await HostToken(server);
+        var (ann, annId) = await server.Join("annabel");
+        var (_, bobId) = await server.Join("bobby1", "male");
+        var candy = new Item { itemId = SweetheartCandy };
+        var banner = new Item { itemId = ClubBanner };
+        Assert.Equal(0, InProcessServer.Code((await server.Post(Authentication + "/items/purchase", ShopCalls.Cart(candy, banner), ann)).Reply));
+
+        // Single and in no club, ann keeps both.
+        Assert.Equal(Storefront.NoCouple, InProcessServer.Message((await server.Post(Use(SweetheartCandy), null, ann)).Reply));
+        Assert.Equal(Storefront.NoClub, InProcessServer.Message((await server.Post(Use(ClubBanner), null, ann)).Reply));
+        Assert.Equal((1, 1), (await ShopCalls.Quantity(server, ann, SweetheartCandy), await ShopCalls.Quantity(server, ann, ClubBanner)));
+
+        await server.Post(Register(bobId, annId), null, host);
+        var created = await server.Post(InProcessServer.Relationship + "/club/create", new Club { name = "Night Owls" }.ToString(), ann);
+        Assert.Equal(0, InProcessServer.Code(created.Reply));
+
+        Assert.Equal(0, InProcessServer.Code((await server.Post(Use(SweetheartCandy), null, ann)).Reply));
+        Assert.Equal(0, InProcessServer.Code((await server.Post(Use(ClubBanner), null, ann)).Reply));
+        var record = await server.Me(ann);
+        // Thirty is level one's whole step.
+        Assert.Equal((2, 0), Level(record));
+        Assert.Equal(30, record.contribution);
+        var club = (await server.Get(InProcessServer.Relationship + "/club/" + record.clubId, ann)).Reply.GetProperty("data");
+        Assert.Equal(30, club.GetProperty("currentContribution").GetInt32());
+        Assert.Equal((0, 0), (await ShopCalls.Quantity(server, ann, SweetheartCandy), await ShopCalls.Quantity(server, ann, ClubBanner)));
+    }
+
     private static async Task<(string Ann, string AnnId, string Bob, string BobId)> Couple3(InProcessServer server)
     {
         var host = await HostToken(server);
@@ -149,6 +183,11 @@ public sealed class CoupleServiceTests
             .Execute("UPDATE users SET gold = 20000, ruby = 1500");
         return (ann, annId, bob, bobId);
     }
+
+    private const int SweetheartCandy = 1304;
+    private const int ClubBanner = 1305;
+
+    private static string Use(int itemId) => InProcessServer.Authentication + $"/items/use/{itemId}/1";
 
     private static string Register(string husbandId, string wifeId) => Couple + "?husbandId=" + husbandId + "&wifeId=" + wifeId;
 

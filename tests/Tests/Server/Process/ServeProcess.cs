@@ -18,8 +18,12 @@ public sealed class ServeProcess : IDisposable
 
     private ServeProcess(string data, string[] extra, bool interruptsIgnored = false)
     {
-        // A shell's background job: interrupts ignored, which the program inherits through exec.
-        string[] launcher = interruptsIgnored ? ["/bin/sh", "-c", "trap '' INT; exec \"$0\" \"$@\"", "dotnet"] : ["dotnet"];
+        // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
+        // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C, unless
+        // the test means to start it as such a job.
+        string[] launcher = interruptsIgnored
+            ? ["/bin/sh", "-c", "trap '' INT; exec \"$0\" \"$@\"", "dotnet"]
+            : ["env", "--default-signal=INT", "dotnet"];
         var start = new ProcessStartInfo(launcher[0])
         {
             RedirectStandardOutput = true,

@@ -4,6 +4,7 @@ using Twirl.Protocol;
 using Twirl.Server.Accounts;
 using Twirl.Server.Items;
 using Twirl.Server.Rules;
+using Twirl.Server.Shop;
 using Twirl.Server.Storage;
 using static Twirl.Tests.Server.InProcessServer;
 
@@ -126,6 +127,37 @@ public sealed class ShopTests
         Assert.Equal("Use luck ball in lucky games", Message((await server.Post(Authentication + $"/items/use/{StarterCatalogue.LuckBall}/1", null, token)).Reply));
         Assert.True(Code((await server.Post(Authentication + $"/items/use/{DenimJacket}/1", null, token)).Reply) < 0);
         Assert.Equal(PlayRules.StartingGold + 1_000, (await server.Me(token)).gold);
+    }
+
+    [Fact]
+    public async Task Candy_and_banner_grow_the_couple_and_the_club_and_stay_in_the_bag_without_one()
+    {
+        const int Candy = 1304;
+        const int Banner = 1305;
+        await using var server = await InProcessServer.Start();
+        var (token, id) = await server.Join("sweetheart1");
+        var userId = long.Parse(id, System.Globalization.CultureInfo.InvariantCulture);
+        await server.Post(Authentication + "/items/purchase", ShopCalls.Cart(new Item { itemId = Candy }, new Item { itemId = Banner }), token);
+
+        Assert.Equal(Storefront.NoCouple, Message((await server.Post(Authentication + $"/items/use/{Candy}/1", null, token)).Reply));
+        Assert.Equal(Storefront.NoClub, Message((await server.Post(Authentication + $"/items/use/{Banner}/1", null, token)).Reply));
+        Assert.Equal((1, 1), (await ShopCalls.Quantity(server, token, Candy), await ShopCalls.Quantity(server, token, Banner)));
+
+        var database = server.Host.App.Services.GetRequiredService<Database>();
+        var (_, partner) = await server.Join("sweetheart2", "male");
+        await database.Execute("INSERT INTO couples (husband_id, wife_id, created_at) VALUES (@partner, @userId, '2026-12-01')",
+            new { partner = long.Parse(partner, System.Globalization.CultureInfo.InvariantCulture), userId });
+        await database.Execute("INSERT INTO clubs (name, created_at) VALUES ('Night Owls', '2026-12-01')");
+        await database.Execute("INSERT INTO club_members (user_id, club_id, title, joined_at) SELECT @userId, id, 'Member', '2026-12-01' FROM clubs", new { userId });
+
+        Assert.Equal(0, Code((await server.Post(Authentication + $"/items/use/{Candy}/1", null, token)).Reply));
+        Assert.Equal(0, Code((await server.Post(Authentication + $"/items/use/{Banner}/1", null, token)).Reply));
+        await using var connection = database.Connect();
+        // A candy's 30 fill the couple's first level.
+        Assert.Equal((2L, 0L), await connection.QuerySingleAsync<(long, long)>("SELECT level, exp FROM couples"));
+        Assert.Equal((30L, 30L), (await connection.ExecuteScalarAsync<long>("SELECT contribution FROM club_members WHERE user_id = @userId", new { userId }),
+            await connection.ExecuteScalarAsync<long>("SELECT contribution FROM clubs")));
+        Assert.Equal((0, 0), (await ShopCalls.Quantity(server, token, Candy), await ShopCalls.Quantity(server, token, Banner)));
     }
 
     [Fact]

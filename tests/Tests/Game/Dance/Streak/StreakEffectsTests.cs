@@ -1,6 +1,10 @@
+using Twirl.Art.Figures;
 using Twirl.Game.Dance.Streak;
+using Twirl.Platform.Particles;
 using Twirl.Platform.Rendering;
+using Twirl.Platform.Ui;
 using Twirl.Tests.Game.Foundation.Dressing;
+using Twirl.Tests.Game.Social.Profile;
 
 namespace Twirl.Tests.Game.Dance.Streak;
 
@@ -26,6 +30,7 @@ public sealed class StreakEffectsTests
 
         client.Invoke(() => StreakEffects.Switch(avatar, 5));
         stage.Settle(20);
+        Assert.True(avatar.Child(StreakEffects.LightBeamName).ActiveSelf);
         var meshes = trail.renderers!.Length;
         Assert.True(meshes >= 3, $"only {meshes} body meshes");
 
@@ -49,6 +54,8 @@ public sealed class StreakEffectsTests
         stage.Settle();
         Assert.False(trail.Enabled);
         Assert.False(avatar.Require<AfterImage>().Enabled);
+        Assert.False(avatar.Child(StreakEffects.LightBeamName).ActiveSelf);
+        Assert.Equal(0f, avatar.Child(StreakEffects.SparksName).Require<ParticleEmitter>().Rate);
         Assert.Empty(trail._imageList);
         Assert.Null(trail.renderers);
         Assert.Empty(client.Graphics.LooseDraws);
@@ -126,5 +133,48 @@ public sealed class StreakEffectsTests
         client.Invoke(() => glow.follow(5));
         client.Invoke(() => glow.playEffect(5));
         Assert.Equal(0, projector.glowingCount);
+    }
+
+    [Fact]
+    public void The_players_own_streak_sends_sparks_that_fly_to_the_score_on_the_dance_screen()
+    {
+        using var stage = new ProfileStage();
+        var camera = stage.FollowCamera();
+        camera.EulerAngles = Vector3.Zero;
+        camera.Position = new Vector3(0, 1.2f, -5);
+        var avatar = FigureTemplates.Build(FigureBuild.Girl, Twirl.Art.Dances.FigureAnimator.Create());
+        StreakEffects.AttachTo(avatar);
+        stage.Client.Invoke(() => stage.Client.World.Add(avatar));
+        var score = stage.Client.World.Find(StreakEffects.ScoreTextPath)!;
+        stage.Client.Invoke(() => stage.Client.World.Find("Screen/DanceObj")!.SetActive(true));
+        stage.Run(0.1);
+
+        stage.Client.Invoke(() => StreakEffects.Switch(avatar, 5));
+        var sparks = avatar.Child(StreakEffects.SparksName);
+        var emitter = sparks.Require<ParticleEmitter>();
+        Assert.Equal(StreakEffects.SparkRate, emitter.Rate);
+        stage.Run(2.5);
+
+        // The sparks gather toward a point that the camera sees where the score stands on the screen.
+        var attractor = sparks.Require<ParticleController>();
+        var target = attractor.target!.Value;
+        var label = score.Require<Widget>();
+        var pixel = label.Canvas!.ToWindow(label.Rect.Center);
+        var seen = camera.Require<Camera>().WorldToScreen(target);
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), pixel) < 2, $"the target shows at {seen}, the score at {pixel}");
+        Assert.True(emitter.Count > 10, $"only {emitter.Count} sparks");
+        var start = sparks.Position;
+        var nearer = 0;
+        foreach (var particle in emitter.Particles)
+        {
+            nearer += Vector3.Distance(particle.Position, target) < Vector3.Distance(start, target) * 0.9f ? 1 : 0;
+        }
+
+        Assert.True(nearer > emitter.Count / 2, $"{nearer} of {emitter.Count} sparks moved toward the score");
+
+        // Off the dance screen nothing pulls them.
+        stage.Client.Invoke(() => stage.Client.World.Find("Screen/DanceObj")!.SetActive(false));
+        stage.Run(0.05);
+        Assert.Null(attractor.target);
     }
 }

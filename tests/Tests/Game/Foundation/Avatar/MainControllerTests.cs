@@ -1,8 +1,10 @@
+using Twirl.Art.Figures;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Main;
 using Twirl.Harness;
 using Twirl.Harness.World;
+using Twirl.Platform.Particles;
 using Twirl.Platform.Ui;
 using Twirl.Protocol;
 
@@ -31,6 +33,7 @@ public sealed class MainControllerTests
         var fresh = Copy(global.user);
         fresh.level = before + 2;
         ann.Client.Invoke(() => own.setLocalUser(fresh, false));
+        var started = ann.Client.Time.Now;
         var popup = ann.Client.World.Find(GameController.ObjectName)!.Require<GameController>().LevelUpPopup;
         Assert.True(popup.ActiveSelf);
         Assert.Equal("Level " + (before + 1), popup.Find("Panel/Level")!.Require<Label>().Text);
@@ -38,6 +41,18 @@ public sealed class MainControllerTests
         Assert.Equal((before + 1) * 100 + 1000, gold);
         Assert.Equal(before + 21, ruby);
         Assert.Equal(before + 2, global.user.level);
+
+        // Sparks burst round her three times, two seconds apart.
+        world.RunUntil(() => own.Node.Find(LevelUpSparkle.Name) is not null, what: "the sparks on ann");
+        var sparks = own.Node.Child(LevelUpSparkle.Name).Require<ParticleEmitter>();
+        var bursts = new List<bool>();
+        foreach (var at in (double[])[0.1, 1.9, 2.1, 3.9, 4.1, 5.9, 6.1, 8])
+        {
+            world.RunUntil(() => ann.Client.Time.Now >= started + at, what: "the next moment of the sparkle");
+            bursts.Add(sparks.IsPlaying);
+        }
+
+        Assert.Equal([true, false, true, false, true, false, false, false], bursts);
     }
 
     private static User Copy(User user) => Wire.FromJson<User>(Wire.ToJson(user))!;

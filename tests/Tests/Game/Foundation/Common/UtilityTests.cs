@@ -23,6 +23,15 @@ public sealed class UtilityTests
         Assert.Equal(shown, CommonUtils.formatTime(seconds));
 
     [Theory]
+    [InlineData(65f, "01:05")]
+    [InlineData(3599.6f, "1:00:00")]
+    [InlineData(7384f, "2:03:04")]
+    [InlineData(86399f, "23:59:59")]
+    [InlineData(576674f, "6d 16:11")]
+    public void Waits_read_in_minutes_hours_or_days_by_their_length(float seconds, string shown) =>
+        Assert.Equal(shown, CommonUtils.formatWait(seconds));
+
+    [Theory]
     [InlineData("a b c d e f g h i j k l", "a b c d e \n f g h i \n j k l")]
     [InlineData("a b c d", "a b c d")]
     [InlineData("a b c d e", "a b c d e \n")]

@@ -29,7 +29,7 @@ internal sealed class CatalogueServer : IHttpTransport
 {
     private static readonly Dictionary<int, Item> Catalogue = StarterCatalogue.Rows
         .Select(row => new Item { itemId = row.ItemId, itemName = row.Name, itemType = row.Type, itemGameObject = row.GameObject, isMale = row.IsMale })
-        .Concat(DefaultClothes.All.Select(entry => BuiltInItems.defaultClothes(Enum.Parse<Item.CharacterPart>(entry.Part), entry.IsMale)))
+        .Concat(DefaultClothes.All.Select(entry => Item.defaultClothes(Enum.Parse<Item.CharacterPart>(entry.Part), entry.IsMale)))
         .GroupBy(item => item.itemId).ToDictionary(group => group.Key, group => group.First());
 
     public bool Fails { get; set; }

@@ -45,19 +45,19 @@ public sealed class ItemListTests
     [Fact]
     public void Default_clothes_exist_only_for_the_slots_that_have_them()
     {
-        var girlHair = BuiltInItems.defaultClothes(Item.CharacterPart.HAIR, isMale: false);
+        var girlHair = Item.defaultClothes(Item.CharacterPart.HAIR, isMale: false);
         Assert.Equal((106455, "Girl_Hair_001", "HAIR", false, 1), (girlHair.itemId, girlHair.itemGameObject, girlHair.itemType, girlHair.isMale, girlHair.level));
-        var boyTop = BuiltInItems.defaultClothes(Item.CharacterPart.UPPER_CLOTHES, isMale: true);
+        var boyTop = Item.defaultClothes(Item.CharacterPart.UPPER_CLOTHES, isMale: true);
         Assert.Equal((667476, "Boy_FlowerTattoos_Body", true), (boyTop.itemId, boyTop.itemGameObject, boyTop.isMale));
 
         foreach (var (part, isMale) in new[] { (Item.CharacterPart.HAIR, true), (Item.CharacterPart.SHOES, true), (Item.CharacterPart.CROWN, false) })
         {
-            var none = BuiltInItems.defaultClothes(part, isMale);
+            var none = Item.defaultClothes(part, isMale);
             Assert.Equal((0, "", part.ToString()), (none.itemId, none.itemGameObject, none.itemType));
         }
 
-        Assert.Equal((574492, "Texudo", "SET"), (BuiltInItems.groomClothes().itemId, BuiltInItems.groomClothes().itemGameObject, BuiltInItems.groomClothes().itemType));
-        Assert.Equal((864862, "Wedding_Dress_2"), (BuiltInItems.brideClothes().itemId, BuiltInItems.brideClothes().itemGameObject));
+        Assert.Equal((574492, "Texudo", "SET"), (Item.groomClothes().itemId, Item.groomClothes().itemGameObject, Item.groomClothes().itemType));
+        Assert.Equal((864862, "Wedding_Dress_2"), (Item.brideClothes().itemId, Item.brideClothes().itemGameObject));
     }
 
     [Fact]

@@ -57,16 +57,17 @@ public sealed class QuitTests
         main.World.RunUntil(() => host.Client.HasQuit, seconds: 4, what: "the host logging out after its grace");
         Assert.Equal(RelayState.Disconnected, ann.Relay.State);
 
-        // Logged out, but the game waits for the player to read why; a later message waits its turn.
-        game.openPopupMsg("Fail to reach the server");
-        main.World.Run(30);
+        // Logged out, the game waits for the player to read why; what fails in the world being left, however often,
+        // is not put between the player and the end.
+        for (var minute = 0; minute < 3; minute++)
+        {
+            game.openPopupMsg("Fail to reach the server");
+            main.World.Run(30);
+        }
+
         Assert.False(ann.Client.HasQuit);
         Assert.Equal(ServerShutdown.Notice, game.ShownMessage);
 
-        ann.Click("OK");
-        Assert.Equal("Fail to reach the server", game.ShownMessage);
-        Assert.False(ann.Client.HasQuit);
-        main.World.Run(0.5);
         ann.Click("OK");
         main.World.Run(0.1);
         Assert.True(ann.Client.HasQuit);

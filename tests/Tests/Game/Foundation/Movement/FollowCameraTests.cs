@@ -134,17 +134,23 @@ public sealed class FollowCameraTests
     public void The_dance_view_sweeps_round_the_dancer_then_orbits_where_the_dance_began()
     {
         using var stage = new MovementStage();
-        var spot = stage.Avatar.Position;
-        stage.Client.Invoke(() =>
-        {
-            stage.Orbit.playerPos = spot;
-            stage.Orbit.setIsDancing(true);
-        });
+        // Away from the world's middle, so that a view kept about the origin would show.
+        var spot = new Vector3(14, 0, -9);
+        stage.Client.Invoke(() => stage.Avatar.Position = spot);
+        stage.Run(1);
+        spot = stage.Avatar.Position;
+        stage.Client.Invoke(() => stage.Orbit.setIsDancing(true));
+        Assert.Equal(spot, stage.Orbit.playerPos);
         Assert.Equal(stage.Avatar.EulerAngles.Y - 180, stage.Orbit.GetH, 0.01f);
         stage.Run(2);
         AssertSeesAvatar(stage);
         stage.Run(4);
         var settled = stage.Camera.Position;
+
+        // The dancer stands in the upper half of the picture, above the dance's keys; the feet too.
+        var feet = stage.Lens.WorldToScreen(stage.Avatar.Position);
+        var height = stage.Client.Graphics.WindowSize.Y;
+        Assert.InRange(feet.Y, height * 0.5f, height * 0.9f);
 
         // The body drifts in the dance; the view stays on the spot, now facing the dancer's front.
         stage.Client.Invoke(() => stage.Avatar.Position += new Vector3(1.5f, 0, 0));

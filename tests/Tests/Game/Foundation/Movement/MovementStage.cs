@@ -1,6 +1,7 @@
 using Twirl.Art.Figures;
 using Twirl.Art.Stages;
 using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Movement;
 using Twirl.Platform;
 using Twirl.Platform.Animation;
@@ -30,13 +31,15 @@ internal sealed class MovementStage : IDisposable
         services.Global.user.isAdmin = isAdmin;
         FigureTemplates.Register(client.Templates);
         AvatarMovement.Register(client.Templates);
-        client.Add<IToastSink>(Toasts);
 
         var stage = Stages.Find(sceneName)!;
         client.Invoke(() => client.World.Load(sceneName, () =>
         {
             var nodes = stage.Build().ToList();
             SitObjectHandler.AddTo(nodes);
+            var screen = new Node("GameController");
+            screen.Add(Toasts);
+            nodes.Add(screen);
             return nodes;
         }));
         test.Step();
@@ -131,11 +134,16 @@ internal sealed class MovementStage : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    public sealed class ToastLog : IToastSink
+    /// <summary>The main screen's messages, as the movement code reaches them.</summary>
+    public sealed class ToastLog : Component, IMessageScreen
     {
         public List<string> Shown { get; } = [];
 
-        public void addNormalMsg(string message) => Shown.Add(message);
+        public void addNormalMsg(string text) => Shown.Add(text);
+
+        public void showPopupMsg(string text) { }
+
+        public void setLoadingPanelActive(bool show) { }
     }
 
     private sealed class Wings : Component, IWings

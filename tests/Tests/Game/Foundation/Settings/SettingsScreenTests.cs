@@ -1,3 +1,4 @@
+using Twirl.Game.Foundation.Main;
 using Twirl.Game.Foundation.Settings;
 using Twirl.Game.Foundation.Settings.Quality;
 using Twirl.Platform.Audio;
@@ -47,6 +48,21 @@ public sealed class SettingsScreenTests
 
         Assert.Equal(shown, ann.Screen.SkyDropDown.Value);
         Assert.Null(ann.Client.Graphics.Sky);
+    }
+
+    [Fact]
+    public void The_boss_card_over_the_main_screen_steps_back_while_the_window_is_open()
+    {
+        using var ann = new SettingsClient();
+        var card = ann.Client.World.Find(GameController.BossNoticePath)!;
+        Assert.True(card.ActiveSelf);
+
+        ann.Open();
+        Assert.False(card.ActiveSelf);
+        ann.Pointer.Click("Screen/SettingsScreen/Window/Close");
+        ann.Pointer.Step(0.6);
+        Assert.True(card.ActiveSelf);
+        Assert.False(ann.Game.SettingsScreen.ActiveSelf);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Twirl.Art.Stages;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Game.Foundation.StageChoice;
 using Twirl.Harness;
 using Twirl.Harness.World;
@@ -47,6 +48,11 @@ public sealed class StageChoiceTests
         Assert.Equal([annId], Book(host, Stages.Plaza));
         Assert.Equal([cleoId, bobId], Book(host, Stages.Festival));
         Assert.Null(bob.Client.World.FindScene(Stages.Plaza));
+
+        // He stands at one of the festival's spawn points, facing into it with his camera behind him.
+        var bobsAvatar = Copy(bob, bobId)!;
+        var camera = bob.Client.World.Find(bobId + "-Camera")!.Require<ThirdPersonOrbitCamBasic>();
+        Assert.Equal(0, Math.Abs(Math.IEEERemainder(camera.GetH - bobsAvatar.EulerAngles.Y, 360)), 1);
 
         // Entering the stage one is on changes nothing and says so.
         bob.Click("Places");

@@ -17,7 +17,7 @@ public sealed class ChatPanelTests
     [InlineData("lobby", "lobby", "CLUB")]
     public void A_channels_kind_and_colour_come_from_its_name(string channel, string kind, string colour)
     {
-        Assert.Equal(kind, ChatTexts.KindOf(channel));
+        Assert.Equal(kind, ChatTexts.ChatChannelKind(channel));
         Assert.Equal(colour, ChatTexts.ColourKindOf(channel));
     }
 

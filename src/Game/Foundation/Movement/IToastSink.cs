@@ -1,7 +1,0 @@
-namespace Twirl.Game.Foundation.Movement;
-
-/// <summary>Where movement's short notices go: the main screen registers itself as this client's sink.</summary>
-public interface IToastSink
-{
-    void addNormalMsg(string message);
-}
