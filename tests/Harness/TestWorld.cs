@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Twirl.Game.Foundation.Login;
 using Twirl.Game.Setup;
@@ -37,22 +38,29 @@ public sealed class TestWorld : IAsyncDisposable
     private readonly List<WorldClient> clients = [];
     private readonly List<(WorldClient Client, Exception Fault)> faults = [];
 
-    private TestWorld(ServerHost server, string folder, VirtualClock clock)
+    private TestWorld(ServerHost server, string folder, VirtualClock clock, WorldLog serverLog)
     {
         Server = server;
         Folder = folder;
         Clock = clock;
+        ServerLog = serverLog;
         Test = server.App.GetTestServer();
-        var services = server.App.Services;
         Network = new MemoryNetwork();
-        Relay = new RelayPort(services.GetRequiredService<RelayOptions>(), services.GetRequiredService<RelayTickets>().Redeem,
-            services.GetRequiredService<IClubMembers>(), Network, NullLogger.Instance);
+        // The relay outlives a restart of the HTTP side, so it asks whichever server runs now; none redeems while it is down.
+        Relay = new RelayPort(server.App.Services.GetRequiredService<RelayOptions>(), ticket => IsServerDown ? null : Service<RelayTickets>().Redeem(ticket),
+            new RunningClubs(this), Network, NullLogger.Instance);
         Network.Attach(Relay);
         Settings = new GameSettings { StartupStore = "http://127.0.0.1:" + ServerOptions.AuthenticationServicePort };
     }
 
-    public ServerHost Server { get; }
-    public TestServer Test { get; }
+    public ServerHost Server { get; private set; }
+    public TestServer Test { get; private set; }
+
+    /// <summary>What the server logged at warning and above, across its restarts.</summary>
+    public WorldLog ServerLog { get; }
+
+    /// <summary>The HTTP side is stopped: every request fails as unreachable until it is started again.</summary>
+    public bool IsServerDown { get; private set; }
     public string Folder { get; }
     public VirtualClock Clock { get; }
     public MemoryNetwork Network { get; }
@@ -76,15 +84,62 @@ public sealed class TestWorld : IAsyncDisposable
     {
         var folder = Directory.CreateTempSubdirectory("twirl-world-").FullName;
         var clock = new VirtualClock();
-        var server = ServerHost.Build(new ServerOptions { DataFolder = Path.Combine(folder, "server"), Time = clock, RelayPort = 0 },
-            builder =>
-            {
-                builder.WebHost.UseTestServer();
-                // The relay runs over the world's own network here, so the server opens no UDP port.
-                builder.Services.RemoveAll<Microsoft.Extensions.Hosting.IHostedService>();
-            });
+        var log = new WorldLog();
+        var server = BuildServer(folder, clock, log);
         await server.StartAsync();
-        return new TestWorld(server, folder, clock);
+        return new TestWorld(server, folder, clock, log);
+    }
+
+    /// <summary>
+    /// Stops the HTTP side as an operator's restart would, lets <paramref name="downSeconds"/> of world time pass with
+    /// every request failing as unreachable, and starts it again on the same data folder. The relay and chat carry on.
+    /// </summary>
+    public async Task RestartServer(double downSeconds)
+    {
+        foreach (var client in clients)
+        {
+            client.Http.Unreachable = true;
+            if (!client.Http.Settle(RequestBound))
+            {
+                throw new TimeoutException($"{client.Name}'s request to the server did not come back in {RequestBound.TotalSeconds} s of real time.");
+            }
+        }
+
+        IsServerDown = true;
+        await Server.StopAsync();
+        await Server.DisposeAsync();
+        Run(downSeconds);
+        Server = BuildServer(Folder, Clock, ServerLog);
+        await Server.StartAsync();
+        Test = Server.App.GetTestServer();
+        IsServerDown = false;
+        foreach (var client in clients)
+        {
+            client.Http.Reconnect(new HttpTransport(Test.CreateHandler(), Clock));
+        }
+    }
+
+    /// <summary>One of the running server's services.</summary>
+    public T Service<T>() where T : notnull => Server.App.Services.GetRequiredService<T>();
+
+    private static ServerHost BuildServer(string folder, VirtualClock clock, WorldLog log) =>
+        ServerHost.Build(new ServerOptions
+        {
+            DataFolder = Path.Combine(folder, "server"),
+            Time = clock,
+            RelayPort = 0,
+            Logging = logging => logging.AddProvider(new WorldLog.Provider(log)),
+        },
+        builder =>
+        {
+            builder.WebHost.UseTestServer();
+            // The relay runs over the world's own network here, so the server opens no UDP port.
+            builder.Services.RemoveAll<Microsoft.Extensions.Hosting.IHostedService>();
+        });
+
+    private sealed class RunningClubs(TestWorld world) : IClubMembers
+    {
+        public bool IsMember(long clubId, long userId) => !world.IsServerDown && world.Service<IClubMembers>().IsMember(clubId, userId);
     }
 
     /// <summary>Sets the operator's switches, as the operator edits the file; the next start-up file carries them.</summary>

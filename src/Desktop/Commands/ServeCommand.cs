@@ -9,8 +9,15 @@ using Twirl.Server.Storage;
 namespace Twirl.Desktop.Commands;
 
 /// <summary>Runs the bundled server and the host without a window.</summary>
-public static class ServeCommand
+public static partial class ServeCommand
 {
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
+    private const nint Ignored = 1;
+
+    // Room enough for the system's signal action, whatever its layout; the handler comes first in it.
+    private const int ActionBytes = 512;
+
     public static readonly Option<bool> NoHost = new("--no-host")
     {
         Description = "Leaves the host's seat to an ADMIN who signs in with a window.",
@@ -93,6 +100,11 @@ public static class ServeCommand
 
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        if (!OperatingSystem.IsWindows())
+        {
+            HearIgnoredInterrupts();
+        }
+
         Console.WriteLine($"ready {host.BaseUrl}:{host.Ports.AuthenticationPort} and :{host.Ports.RelationshipPort}, data in {data.FullName}");
         stopping.Wait();
         worldHost?.Dispose();
@@ -101,4 +113,25 @@ public static class ServeCommand
         Console.WriteLine("stopped");
         return 0;
     }
+
+    // A shell starts a background job with interrupts ignored, and the runtime leaves an ignored interrupt ignored, so
+    // the operator's Ctrl-C or kill -INT would do nothing. A server that runs until interrupted hands interrupts to the
+    // runtime's own handler, as terminations are, which then stops it as above.
+    private static void HearIgnoredInterrupts()
+    {
+        var current = new byte[ActionBytes];
+        if (SignalAction(SigInt, null, current) != 0 || MemoryMarshal.Read<nint>(current) != Ignored)
+        {
+            return;
+        }
+
+        var terminating = new byte[ActionBytes];
+        if (SignalAction(SigTerm, null, terminating) == 0)
+        {
+            _ = SignalAction(SigInt, terminating, null);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "sigaction")]
+    private static partial int SignalAction(int signal, byte[]? action, [Out] byte[]? previous);
 }

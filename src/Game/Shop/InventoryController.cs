@@ -167,14 +167,15 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         }
 
         showBalance(user.gold, user.ruby);
-        if (itemRequest is null)
+        // A lost link makes the avatar again: the bag pages through the one standing here now, never a destroyed one
+        // whose request will not come back.
+        if (itemRequest is null || (avatar?.Get<Swap_Clothes>() is { } dresser && dresser != swapClothes))
         {
             swapClothes = avatar?.Get<Swap_Clothes>();
             swapClothes?.reset();
-            itemRequest = new ItemRequest();
+            itemRequest ??= new ItemRequest();
         }
 
-        swapClothes ??= avatar?.Get<Swap_Clothes>();
         cartBtn.Node.SetActive(isShop);
         title.Text = isShop ? "Shop" : "Bag";
         onReset = false;
@@ -343,15 +344,18 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             }
 
             swapClothes.pageSize = PageSize;
-            await Until(() => !swapClothes.isProcessing);
-            if (generation != loadGeneration)
+            var dresser = swapClothes;
+
+            // An avatar that goes with a lost link takes its request with it: the grid stays empty until it is back.
+            await Until(() => dresser.IsDestroyed || !dresser.isProcessing);
+            if (generation != loadGeneration || dresser.IsDestroyed)
             {
                 return;
             }
 
-            swapClothes.getItemList(itemRequest, isShop, [selectedStoreIndex]);
-            await Until(() => !swapClothes.isProcessing);
-            if (generation != loadGeneration)
+            dresser.getItemList(itemRequest, isShop, [selectedStoreIndex]);
+            await Until(() => dresser.IsDestroyed || !dresser.isProcessing);
+            if (generation != loadGeneration || dresser.IsDestroyed)
             {
                 // A later load asked for another page: it fills the grid.
                 return;

@@ -213,6 +213,9 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
     /// Creates an object from a registered template on every client in the room, this one first, and returns its node.
     /// A chosen id below 1000 is for the master client's objects (the boss); otherwise the relay's next free id is used.
     /// </summary>
+    /// <summary>The network views this client knows in its room, scene objects and created ones.</summary>
+    public IReadOnlyCollection<NetworkView> Views => views.Values;
+
     public Node? Instantiate(string templatePath, Vector3 position, Quaternion rotation, object?[]? data = null, int? viewId = null)
     {
         if (!InRoom || LocalPlayer is null)

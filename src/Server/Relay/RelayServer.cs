@@ -25,6 +25,21 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
     public int ConnectionCount => connections.Count;
 
+    /// <summary>The rooms' names, for whoever looks over the relay.</summary>
+    public IReadOnlyList<string> RoomNames => [.. rooms.Keys];
+
+    /// <summary>What a room holds now, copied out; null when there is no room of that name.</summary>
+    public RelayRoomSnapshot? Snapshot(string roomName) => rooms.TryGetValue(roomName, out var room)
+        ? new RelayRoomSnapshot(
+            room.Name,
+            room.MasterActor,
+            [.. room.Actors.Values.Select(actor => new RelayRoomSnapshot.Member(actor.Number, actor.UserId, actor.IsActive, new Dictionary<string, Arg>(actor.Properties)))],
+            new Dictionary<string, Arg>(room.Properties),
+            room.Views.Values.ToDictionary(view => view.ViewId, view => view.Owner),
+            room.History.Count(entry => entry.IsCall),
+            room.Actors.Values.Sum(actor => actor.KeptBytes))
+        : null;
+
     public void Connected(long peer) =>
         connections[peer] = new RelayConnection(peer, now, new RateAllowance(options.RateBurst, options.RatePerSecond));
 

@@ -32,4 +32,14 @@ public sealed class WorldLog : ILogger
             lines.Add(line);
         }
     }
+
+    /// <summary>Hands the same log to every category, for a server that logs through providers.</summary>
+    public sealed class Provider(WorldLog log) : ILoggerProvider
+    {
+        public ILogger CreateLogger(string categoryName) => log;
+
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -10,12 +10,36 @@ namespace Twirl.Harness.World;
 public sealed class WorldTransport(IHttpTransport inner) : IHttpTransport
 {
     private readonly List<Task> inFlight = [];
+    private readonly List<(HttpRequest Request, HttpReply Reply, long At)> exchanges = [];
+    private IHttpTransport inner = inner;
 
     /// <summary>While set, every request fails as if the server could not be reached.</summary>
     public bool Unreachable { get; set; }
 
     /// <summary>Every request sent, in order, for tests that look at what went over the wire.</summary>
     public List<HttpRequest> Sent { get; } = [];
+
+    /// <summary>
+    /// Every request other than a GET that the server answered, with its answer and when it came (a real-time stamp, for
+    /// ordering answers across clients), in the order the answers came.
+    /// </summary>
+    public IReadOnlyList<(HttpRequest Request, HttpReply Reply, long At)> Exchanges
+    {
+        get
+        {
+            lock (exchanges)
+            {
+                return [.. exchanges];
+            }
+        }
+    }
+
+    /// <summary>From now on requests go to another server, as after the server was started again.</summary>
+    public void Reconnect(IHttpTransport server)
+    {
+        inner = server;
+        Unreachable = false;
+    }
 
     public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
     {
@@ -26,7 +50,20 @@ public sealed class WorldTransport(IHttpTransport inner) : IHttpTransport
         }
 
         // Off the game thread, so that the transport's own steps never wait for a frame that waits for them.
-        var sending = Task.Run(() => inner.Send(request, progress, cancellation), CancellationToken.None);
+        var server = inner;
+        var sending = Task.Run(async () =>
+        {
+            var reply = await server.Send(request, progress, cancellation);
+            if (reply.Answered && request.Method != "GET")
+            {
+                lock (exchanges)
+                {
+                    exchanges.Add((request, reply, System.Diagnostics.Stopwatch.GetTimestamp()));
+                }
+            }
+
+            return reply;
+        }, CancellationToken.None);
         lock (inFlight)
         {
             inFlight.Add(sending);

@@ -278,6 +278,30 @@ public sealed class DanceRoomScenarios
     }
 
     [Fact]
+    public async Task The_song_window_goes_with_the_room_and_closes_for_anyone()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        Create(world, host, ann);
+
+        // Esc leaves the room from under the open song window: the window goes too.
+        ann.Click(Room + "Info/SongRow/Tempo/SongButton");
+        Assert.True(SongSelectionOf(ann).isDisplayed());
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Escape);
+        world.RunUntil(() => !Lobby(ann).isDisplayed(), what: "ann to leave the room");
+        Assert.False(SongSelectionOf(ann).isDisplayed());
+
+        // A window left open on someone no longer the master still closes by its own button.
+        ann.Click(Hall + "Foot/Create");
+        world.RunUntil(() => Lobby(ann).isDisplayed() && Lobby(ann).alreadySetup, what: "ann in a new room");
+        ann.Click(Room + "Info/SongRow/Tempo/SongButton");
+        ann.Client.Invoke(() => Lobby(ann).room.RoomMasterId = "someone else");
+        ann.Click("SongSelection/Canvas/Window/Close");
+        Assert.False(SongSelectionOf(ann).isDisplayed());
+    }
+
+    [Fact]
     public async Task A_song_that_cannot_load_is_told_and_the_player_is_back_in_the_lobby_without_dancing()
     {
         await using var world = await TestWorld.Start();

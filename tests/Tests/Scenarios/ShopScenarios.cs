@@ -1,6 +1,7 @@
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Dressing;
+using Twirl.Game.Foundation.Main;
 using Twirl.Game.Shop;
 using Twirl.Harness;
 using Twirl.Harness.World;
@@ -125,6 +126,41 @@ public sealed class ShopScenarios
         Assert.False(Inventory(ann).goToShopBtn.Node.IsActive);
     }
 
+    [Fact]
+    public async Task The_bag_opens_on_the_avatar_made_again_after_a_lost_link()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var annId = IdOf(ann);
+        world.RunUntil(() => Dresser(ann, annId) is { isWornListKnown: true }, what: "ann dressed");
+        ann.Click("Screen/Icons/Bag");
+        world.RunUntil(() => !Game(ann).IsLoadingPanelShown, what: "the bag's first page");
+        ann.Click(Panel + "Close");
+
+        // The link drops as the bag asks for its page, and the avatar is made again once it is back.
+        var before = Dresser(ann, annId)!;
+        ann.Click("Screen/Icons/Bag");
+        ann.RelayLink.Cut();
+        world.RunUntil(() => Dresser(ann, annId) is { isWornListKnown: true } again && again != before, 30, "ann's avatar made again");
+        if (Inventory(ann).isShown)
+        {
+            world.RunUntil(() => !Game(ann).IsLoadingPanelShown, what: "the bag's page");
+            ann.Click(Panel + "Close");
+        }
+
+        ann.Click("Screen/Icons/Bag");
+        world.RunUntil(() => !Game(ann).IsLoadingPanelShown, 5, "the bag's page on the new avatar");
+        Assert.True(ann.Client.World.Find(Grid + StarterTop) is { IsActive: true }, "The bag lists none of ann's clothes.");
+        ann.Click(Panel + "Close");
+
+        // Opened while the link is down and the avatar gone, the bag does not keep its spinner up.
+        ann.RelayLink.Cut();
+        world.RunUntil(() => Dresser(ann, annId) is null, 30, "ann's avatar to go with the link");
+        ann.Click("Screen/Icons/Bag");
+        world.RunUntil(() => !Game(ann).IsLoadingPanelShown, 5, "the bag's spinner to go while the avatar is away");
+    }
+
     private static void Search(TestWorld world, WorldClient client, string name)
     {
         var field = Inventory(client).searchText;
@@ -143,6 +179,8 @@ public sealed class ShopScenarios
 
     private static string? Popup(WorldClient client) =>
         client.Client.World.Find("MasterPopupScreen/Popup_Msg") is { IsActive: true } popup ? popup.Find("Panel/Msg")!.Require<Twirl.Platform.Ui.Label>().Text : null;
+
+    private static GameController Game(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 
     private static InventoryController Inventory(WorldClient client) => client.Client.World.Find(InventoryController.ObjectName)!.Require<InventoryController>();
 

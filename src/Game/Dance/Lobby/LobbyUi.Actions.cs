@@ -146,9 +146,10 @@ public sealed partial class LobbyUi
         songSelection.showCanvas(true);
     }
 
+    /// <summary>Closes the song window; anyone may close it, since only choosing a song is the master's.</summary>
     public void closeSongSelectionWindows()
     {
-        if (IsMaster)
+        if (songSelection.isDisplayed())
         {
             songSelection.showCanvas(false);
         }

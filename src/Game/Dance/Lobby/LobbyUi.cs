@@ -134,6 +134,12 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
             }
         }
 
+        if (!show)
+        {
+            // The song window belongs to the room: it goes when the room's screen does.
+            closeSongSelectionWindows();
+        }
+
         screen.Canvas.SetActive(show);
         if (show)
         {

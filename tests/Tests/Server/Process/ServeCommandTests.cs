@@ -155,6 +155,18 @@ public sealed class ServeCommandTests : IDisposable
         Assert.DoesNotContain(server.Errors, line => line.Contains("fail", StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public async Task An_interrupt_stops_it_even_when_started_as_a_background_job()
+    {
+        using var server = ServeProcess.StartInBackground(data);
+        await server.ExpectReady();
+
+        server.Signal("INT");
+
+        Assert.Equal(0, await server.Exited());
+        Assert.Contains("stopped", server.Output);
+    }
+
     public void Dispose()
     {
         http.Dispose();

@@ -16,17 +16,21 @@ public sealed class ServeProcess : IDisposable
     private readonly List<string> output = [];
     private readonly List<string> errors = [];
 
-    private ServeProcess(string data, string[] extra)
+    private ServeProcess(string data, string[] extra, bool interruptsIgnored = false)
     {
         // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
-        // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C.
-        var start = new ProcessStartInfo("env")
+        // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C, unless
+        // the test means to start it as such a job.
+        string[] launcher = interruptsIgnored
+            ? ["/bin/sh", "-c", "trap '' INT; exec \"$0\" \"$@\"", "dotnet"]
+            : ["env", "--default-signal=INT", "dotnet"];
+        var start = new ProcessStartInfo(launcher[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
+        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
         {
             start.ArgumentList.Add(argument);
         }
@@ -92,6 +96,9 @@ public sealed class ServeProcess : IDisposable
     }
 
     public static ServeProcess Start(string data, params string[] extra) => new(data, extra);
+
+    /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
+    public static ServeProcess StartInBackground(string data) => new(data, [], interruptsIgnored: true);
 
     /// <summary>The "ready" line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
