@@ -104,7 +104,8 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
 
     /// <summary>
     /// Each stage that is shown gets a pair of portals at the two of its way points farthest apart, each leading out in
-    /// front of the other. They belong to the stage's scanner, so they go when the stage does.
+    /// front of the other, keeping clear of where players arrive so that no follow camera starts inside one. They belong
+    /// to the stage's scanner, so they go when the stage does.
     /// </summary>
     private void PlacePortals()
     {
@@ -120,6 +121,13 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
             return;
         }
 
+        var spawns = World.Find("SpawnPoints") is { } first ? first.Children.Select(point => point.Position).Append(first.Position).ToList() : [];
+        var clear = points.Where(point => spawns.All(spawn => Vector3.Distance(point, spawn) >= ClearOfSpawns)).ToList();
+        if (clear.Count >= 2)
+        {
+            points = clear;
+        }
+
         var (a, b) = points.SelectMany(first => points.Select(second => (first, second)))
             .MaxBy(each => Vector3.DistanceSquared(each.first, each.second));
         var portalA = Portal(pair, "PortalA", a, b);
@@ -127,6 +135,9 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
         portalA.Require<PortalTeleport>().targetPortal = portalB.Child("Exit");
         portalB.Require<PortalTeleport>().targetPortal = portalA.Child("Exit");
     }
+
+    // How far a portal stands from every spawn point: a follow camera's distance behind its avatar and the ring's width.
+    private const float ClearOfSpawns = 7;
 
     private static Node Portal(Node pair, string name, Vector3 at, Vector3 facing)
     {
