@@ -21,7 +21,6 @@ namespace Twirl.Game.Dance.Board;
 /// </summary>
 public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
 {
-    public const string SystemSender = "-1|SYSTEM";
     public const string ServerError = "Server Error";
 
     private Animator? danceAnim;
@@ -440,9 +439,8 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var (gold, exp) = (DanceRewards.Gold(mine), DanceRewards.Exp(mine));
         lastGain = (gold, exp);
         EventUtils.triggerUserUpdatedEvent(false);
-        var text = "You gained " + gold.ToString(CultureInfo.InvariantCulture) + " gold, " + exp.ToString(CultureInfo.InvariantCulture) + " exp";
         World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatListener>().FirstOrDefault()
-            ?.OnGetMessages(roomId.ToString(CultureInfo.InvariantCulture), [SystemSender], [text]);
+            ?.OnGetMessages(roomId.ToString(CultureInfo.InvariantCulture), [Social.Chat.ChatTexts.SystemSender], [Social.Chat.ChatTexts.DanceLine(gold, exp)]);
     }
 
     protected override void Awake() => danceAnim = Node.Get<Animator>();
