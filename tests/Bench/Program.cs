@@ -1,13 +1,29 @@
 using Twirl.Bench;
 
+using System.Diagnostics;
+
 // Prints one "name value" line per figure. With arguments, only the figures whose names begin with one of them.
 var figures = typeof(IFigure).Assembly.GetTypes()
     .Where(type => type is { IsAbstract: false, IsInterface: false } && type.IsAssignableTo(typeof(IFigure)))
     .Select(type => (IFigure)Activator.CreateInstance(type)!)
     .Where(figure => args.Length == 0 || args.Any(prefix => figure.Name.StartsWith(prefix, StringComparison.Ordinal)))
-    .OrderBy(figure => figure.Name, StringComparer.Ordinal);
+    .OrderBy(figure => figure.Name, StringComparer.Ordinal)
+    .ToList();
 
 var failed = false;
+if (figures.Count > 1)
+{
+    // Each figure in a process of its own, so that none measures the memory, threads or warm caches another left.
+    foreach (var figure in figures)
+    {
+        using var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { typeof(IFigure).Assembly.Location, figure.Name } })!;
+        await child.WaitForExitAsync();
+        failed |= child.ExitCode != 0;
+    }
+
+    return failed ? 1 : 0;
+}
+
 foreach (var figure in figures)
 {
     try
