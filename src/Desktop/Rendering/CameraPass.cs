@@ -247,11 +247,14 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     {
         var gpu = cache.Get(mesh);
         var skinned = !joints.IsEmpty;
-        var cuts = material.Blending != Blending.Opaque;
+        // Only cut-outs drop pixels: a blended one that would add next to nothing costs less to blend than to test, and a
+        // shader that may drop pixels loses the early depth test.
+        var cuts = material.Blending == Blending.Cutout;
         var textured = material.Texture is not null && outline is null;
+        var lit = material.Shading != Shading.Unlit;
         var features = (skinned ? SurfaceFeatures.Skinned : 0) | (outline is not null ? SurfaceFeatures.Outline
-            : (cuts ? SurfaceFeatures.Cutout : 0) | (textured ? SurfaceFeatures.Textured : 0)
-                | (light.PointCount > 0 ? SurfaceFeatures.PointLights : 0) | (isShadowed ? SurfaceFeatures.Shadows : 0));
+            : (cuts ? SurfaceFeatures.Cutout : 0) | (textured ? SurfaceFeatures.Textured : 0) | (lit ? 0 : SurfaceFeatures.Unlit)
+                | (lit && light.PointCount > 0 ? SurfaceFeatures.PointLights : 0) | (lit && isShadowed ? SurfaceFeatures.Shadows : 0));
         var program = shaders.Surface(features);
         Prepare(program);
         if (skinned)

@@ -139,6 +139,7 @@ internal static class ShaderSources
             float facing = max(dot(normal, view), 0.0);
             vec3 color = base.rgb;
         #ifndef OUTLINE
+        #ifndef UNLIT
             if (uShading != 2)
             {
                 bool toon = uShading == 0;
@@ -164,6 +165,7 @@ internal static class ShaderSources
                     color += (uSunColor + uAmbient) * base.rgb * rim * 0.45;
                 }
             }
+        #endif
 
             color += uEmission.rgb * uEmission.a * (0.4 + 0.6 * pow(1.0 - facing, 2.0));
             color = mix(color, base.rgb * 1.15, vGlow);

@@ -17,6 +17,9 @@ internal enum SurfaceFeatures
     Textured = 8,
     PointLights = 16,
     Shadows = 32,
+
+    /// <summary>Self-lit: its colour as it is, only fogged.</summary>
+    Unlit = 64,
 }
 
 /// <summary>
@@ -58,6 +61,7 @@ internal sealed class Shaders : IDisposable
             AddIf(SurfaceFeatures.Textured, "TEXTURED");
             AddIf(SurfaceFeatures.PointLights, "POINT_LIGHTS");
             AddIf(SurfaceFeatures.Shadows, "SHADOWS");
+            AddIf(SurfaceFeatures.Unlit, "UNLIT");
             program = surfaces[features] = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, [.. defines]);
 
             void AddIf(SurfaceFeatures feature, string define)
