@@ -61,14 +61,18 @@ public sealed class ClientMemoryFigure : IFigure
                 stage = place;
             }
 
-            Console.Error.WriteLine($"client_memory: a dance on {place}");
             // The partner, without a window, makes the room and picks its song; the player joins it from the hall.
             Dance(world, host, [partner, viewer]);
+            Console.Error.WriteLine(FormattableString.Invariant($"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed"));
         }
 
+        return [("client_memory_mb", Resident())];
+    }
+
+    private static double Resident()
+    {
         using var process = Process.GetCurrentProcess();
-        process.Refresh();
-        return [("client_memory_mb", process.WorkingSet64 / (1024.0 * 1024.0))];
+        return process.WorkingSet64 / (1024.0 * 1024.0);
     }
 
     // One whole dance from the hall to the end of the result panel, then back out into the world.

@@ -39,7 +39,7 @@ public sealed class DanceFrameFigure : IFigure
         var room = DanceRoomFixture.Open(world, host, members, "AU - NORMAL", 62);
         room.Play();
         world.RunUntil(() => members.All(member => AuOf(member).isStartedDance), 20, "the dance to start");
-        var players = members.Select((member, i) => new AuPlayer(member, bar => (i + bar) % 3 == 0 ? 228 : 242)).ToList();
+        var players = members.Select((member, i) => new AuPlayer(member, bar => (i + bar) % 8 == 0 ? 228 : 242)).ToList();
 
         var step = 0.0;
         world.Stepped += (client, ms, _) =>
