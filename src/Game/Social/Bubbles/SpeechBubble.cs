@@ -20,8 +20,8 @@ public sealed class SpeechBubble : Component
 
     public const double FadeSeconds = 0.6;
 
-    /// <summary>The widest a line of words runs before it wraps, and the most lines shown, in bubble points.</summary>
-    public const float MaxTextWidth = 300;
+    /// <summary>The widest a line runs before it wraps, five words of speech as a rule, and the most lines shown, in bubble points.</summary>
+    public const float MaxTextWidth = 380;
 
     public const int MaxLines = 5;
 
