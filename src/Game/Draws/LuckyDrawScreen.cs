@@ -64,10 +64,12 @@ public static class LuckyDrawScreen
         about.Color = Theme.TextDim;
         var cost = Ui.Label("Cost", "", Theme.FontSize).Sized(0, 24);
         cost.Color = Theme.Gold;
-        var count = Ui.Label("Balance", "x 0", Theme.TitleFontSize).Sized(120, 32);
+        var count = Ui.Label("Balance", "x 0", Theme.TitleFontSize).Sized(0, 32);
         controller.drawBallCount = count;
-        var balance = Ui.Row("BallBalance", Ui.Icon("Ball", LuckyBall, 36), count, Ui.Space(grow: 1),
-            Ui.Label("Caption", "lucky balls", Theme.SmallFontSize, Align.Right).Sized(120, 24));
+        // The caption follows the count, so that the two read as one: "x 30 lucky balls".
+        var caption = Ui.Label("Caption", "lucky balls", Theme.FontSize).Sized(0, 32);
+        caption.Color = Theme.TextDim;
+        var balance = Ui.Row("BallBalance", Ui.Icon("Ball", LuckyBall, 36), count, caption, Ui.Space(grow: 1));
         balance.Layout!.Spacing = Theme.Unit;
         balance.Layout.FitWidth = false;
         var play = Ui.Button("Play", "Play", style: ButtonStyle.Primary, shortcut: Platform.Input.Key.Space).Sized(0, 56);
