@@ -407,7 +407,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
 
     protected override void OnDisable() => Relay?.RemoveCallbackTarget(this);
 
-    private GameController? Game() => CommonUtils.Cached<GameController>(GameController.ObjectName);
+    private GameController? Game() => CommonUtils.GetGameController();
 
-    private MainController? LocalAvatar() => CommonUtils.OnLocalPlayer<MainController>();
+    private MainController? LocalAvatar() => CommonUtils.GetMainController();
 }

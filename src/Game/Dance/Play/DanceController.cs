@@ -56,7 +56,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     public IRoomLobby? lobbyUi => Feature<IRoomLobby>(CommonUtils.Paths.Lobby);
 
-    public GameController? gameController => World.Find(GameController.ObjectName)?.Get<GameController>();
+    public GameController? gameController => CommonUtils.GetGameController();
 
     public bool IsResultShown => resultPanel.ActiveSelf;
 
@@ -167,7 +167,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     /// <summary>The host's word that the server has taken a room's settlement, or has refused it for good.</summary>
     [Rpc(From.Host)]
-    public void RpcSettleDanceCallBack(int roomId, bool isSettled) => CommonUtils.OnLocalPlayer<DanceBehaviour>()?.settled(roomId, isSettled);
+    public void RpcSettleDanceCallBack(int roomId, bool isSettled) => CommonUtils.GetDanceBehaviour()?.settled(roomId, isSettled);
 
     // ---- The dance screen ----
 
@@ -213,7 +213,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     public void endDance()
     {
-        var roomId = CommonUtils.OnLocalPlayer<DanceBehaviour>()?.selectedRoomId ?? -1;
+        var roomId = CommonUtils.GetDanceBehaviour()?.selectedRoomId ?? -1;
         generateResultPanel(scoreBoard.GetValueOrDefault(roomId) ?? []);
         danceObj.Get<PanelAnimator>()?.Play("DanceObj_MoveOut");
         Sound.Stop();

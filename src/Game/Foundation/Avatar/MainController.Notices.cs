@@ -198,8 +198,8 @@ public sealed partial class MainController
             return;
         }
 
-        var busy = World.Find(Main.GameController.ObjectName) is null || (CommonUtils.OnLocalPlayer<Platform.Animation.Animator>()?.GetBool("Dance") ?? false);
-        CommonUtils.OnLocalPlayer<MainController>()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
+        var busy = World.Find(Main.GameController.ObjectName) is null || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
+        CommonUtils.GetMainController()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
             game.RoomInvitationPopup.ShowMarked("Room Invitation", RoomInvitationText(senderName, roomId),
@@ -247,7 +247,7 @@ public sealed partial class MainController
             {
                 Log("YesBtn clicked");
                 var (husband, wife) = Global.user.gender == "male" ? (loverId, senderId) : (senderId, loverId);
-                CommonUtils.OnLocalPlayer<MainController>()?.View.Rpc(nameof(RpcCoupleOfferAccepted), RpcTarget.MasterClient, husband, wife);
+                CommonUtils.GetMainController()?.View.Rpc(nameof(RpcCoupleOfferAccepted), RpcTarget.MasterClient, husband, wife);
             },
             onNo: () => Log("NoBtn clicked"));
     }
@@ -283,7 +283,7 @@ public sealed partial class MainController
         {
             CommonUtils.showPopupMsg(CoupleCongratulation);
             Game()?.displayUserProfileNotif(true);
-            CommonUtils.OnLocalPlayer<MainController>()?.triggerUserUpdatedEvent(false);
+            CommonUtils.GetMainController()?.triggerUserUpdatedEvent(false);
         }
         else
         {
@@ -297,7 +297,7 @@ public sealed partial class MainController
         if (userId == Global.user.id)
         {
             CommonUtils.showPopupMsg(Breakup);
-            CommonUtils.OnLocalPlayer<MainController>()?.triggerUserUpdatedEvent(false);
+            CommonUtils.GetMainController()?.triggerUserUpdatedEvent(false);
         }
     }
 
@@ -315,5 +315,5 @@ public sealed partial class MainController
 
     private IChatScreen? Chat() => World.Find(Common.CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
 
-    private GameManager? Manager() => CommonUtils.Cached<GameManager>(Common.CommonUtils.Paths.GameManager);
+    private GameManager? Manager() => CommonUtils.GetGameManager();
 }

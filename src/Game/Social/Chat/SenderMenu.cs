@@ -38,7 +38,7 @@ public sealed class SenderMenu : GameBehaviour
         {
             if (Feature<IRoomLobby>(Paths.Lobby)?.room is { Id: not -1 } current)
             {
-                CommonUtils.OnLocalPlayer<MainController>()?.sendRoomInvitation(Global.user.name, id, current.Id, (byte)current.Type);
+                CommonUtils.GetMainController()?.sendRoomInvitation(Global.user.name, id, current.Id, (byte)current.Type);
             }
         });
         Node.SetActive(true);

@@ -107,7 +107,7 @@ public sealed class WeddingRelay : GameBehaviour, IWeddingOffers
 
     private void ShowOffer(string receiverId, string senderName, string senderId, bool isGuest)
     {
-        if (receiverId != Global.user.id || CommonUtils.Cached<GameController>(GameController.ObjectName) is not { } game)
+        if (receiverId != Global.user.id || CommonUtils.GetGameController() is not { } game)
         {
             return;
         }
@@ -146,14 +146,14 @@ public sealed class WeddingRelay : GameBehaviour, IWeddingOffers
 
         Global.selectedScene.SceneName = Foundation.Common.Global.WEDDING_SCENE;
         Global.selectedScene.RoomMasterId = holderId;
-        CommonUtils.Cached<GameManager>(Foundation.Common.CommonUtils.Paths.GameManager)?.LeaveRoom();
+        CommonUtils.GetGameManager()?.LeaveRoom();
     }
 
     private WeddingRelay? Local() => CommonUtils.OnLocalPlayer<WeddingRelay>();
 
-    private WeddingController? Booking() => World.Find(Foundation.Common.CommonUtils.Paths.WeddingScreen)?.Get<WeddingController>();
+    private WeddingController? Booking() => CommonUtils.GetWeddingController();
 
-    private WeddingScreenController? WeddingHud() => World.Find(Foundation.Common.CommonUtils.Paths.WeddingScreenController)?.Get<WeddingScreenController>();
+    private WeddingScreenController? WeddingHud() => CommonUtils.GetWeddingScreenController();
 
-    private WeddingSceneManager? Scene() => World.Find(Foundation.Common.CommonUtils.Paths.WeddingSceneManager)?.Get<WeddingSceneManager>();
+    private WeddingSceneManager? Scene() => CommonUtils.GetWeddingSceneManager();
 }

@@ -182,7 +182,7 @@ public sealed class FriendListController : GameBehaviour, IFriendList
         }
 
         Log("Response: " + response.data);
-        var avatar = CommonUtils.OnLocalPlayer<MainController>();
+        var avatar = CommonUtils.GetMainController();
         switch (action)
         {
             case "add":
@@ -259,7 +259,7 @@ public sealed class FriendListController : GameBehaviour, IFriendList
         }
         else if (Feature<IRoomLobby>(Paths.Lobby)?.room is { Id: not -1 } room)
         {
-            CommonUtils.OnLocalPlayer<MainController>()?.sendRoomInvitation(Global.user.name, friend.id, room.Id, (byte)room.Type);
+            CommonUtils.GetMainController()?.sendRoomInvitation(Global.user.name, friend.id, room.Id, (byte)room.Type);
         }
     }
 
