@@ -1,3 +1,5 @@
+using Twirl.Art.Props;
+using Twirl.Art.Stages;
 using Twirl.Game.Foundation.Settings.Widgets;
 using Twirl.Harness.Ui;
 using Twirl.Platform;
@@ -126,21 +128,33 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void The_scenery_switch_hides_and_shows_only_what_is_tagged_as_scenery()
+    public void The_scenery_switch_hides_a_places_scenery_but_not_its_ground_and_a_place_entered_later_keeps_to_it()
     {
-        using var ann = new SettingsClient(world: () =>
-        [
-            new Node("Trees") { Tag = RightSideBtnController.EnvironmentTag }.With(new MeshRenderer(Mesh.Build(mesh => mesh.Sphere(Vector3.Zero, 1)), new Material())),
-            new Node("Floor").With(new MeshRenderer(Mesh.Build(mesh => mesh.Sphere(Vector3.Zero, 1)), new Material())),
-        ]);
+        using var ann = new SettingsClient(world: () => Place("Plaza"));
+        ann.Open();
         var side = ann.Client.World.Find(Control("LightAndSound"))!.Require<RightSideBtnController>();
-        var trees = ann.Client.World.Find("Trees")!.Require<MeshRenderer>();
-        var floor = ann.Client.World.Find("Floor")!.Require<MeshRenderer>();
+        (bool Scenery, bool Ground) Shown(string place) =>
+            (ann.Client.World.Find(place + "/Scenery")!.Require<MeshRenderer>().Enabled, ann.Client.World.Find(place + "/Ground")!.Require<MeshRenderer>().Enabled);
 
-        ann.Client.Invoke(side.OnEnvironmentToggle);
-        Assert.Equal((false, false, true), (side.isEnvironmentOn, trees.Enabled, floor.Enabled));
-        ann.Client.Invoke(side.OnEnvironmentToggle);
-        Assert.Equal((true, true, true), (side.isEnvironmentOn, trees.Enabled, floor.Enabled));
+        ann.Pointer.Click(Control("LightAndSound/Environment"));
+        Assert.Equal((false, (false, true)), (side.isEnvironmentOn, Shown("Plaza")));
+
+        ann.Client.Invoke(() => ann.Client.World.LoadAdditive("Snow", Place("Snow")));
+        ann.Pointer.Step();
+        Assert.Equal((false, true), Shown("Snow"));
+
+        ann.Pointer.Click(Control("LightAndSound/Environment"));
+        Assert.Equal((true, (true, true), (true, true)), (side.isEnvironmentOn, Shown("Plaza"), Shown("Snow")));
+    }
+
+    // A place in miniature, put together as every stage is: a floor, one building, one way in.
+    private static List<Node> Place(string name)
+    {
+        var kit = new SceneryKit(seed: 1);
+        Ground.Tiles(kit, 4, 1, _ => Color.White);
+        kit.Mesh.Box(new Vector3(0, 1, 0), new Vector3(1, 2, 1), 0.1f);
+        kit.Spawns.Add((Vector3.Zero, 0));
+        return StageAssembler.Assemble(name, kit, new Vector2(4, 4));
     }
 
     private static Client NewClient(out UiPointer pointer)
