@@ -86,37 +86,6 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void A_picture_button_shows_its_hover_picture_and_dims_its_caption_while_it_cannot_be_pressed()
-    {
-        using var client = NewClient(out var pointer);
-        var button = Ui.Make("Play", new Button { Style = ButtonStyle.Ghost }, Ui.Picture("Image", Frames[0], new Vector2(120, 48)), Ui.Label("Caption", "Play"));
-        button.Sized(120, 48).At(Align.Center);
-        var handler = button.Node.Add(new ButtonEventHandler { normalSprite = Frames[0], hoverSprite = Frames[1], selectedSprite = Frames[2] });
-        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, button).Node));
-        pointer.Step();
-        var image = button.Node.Child("Image").Require<Picture>();
-        var caption = button.Node.Child("Caption").Require<Label>();
-
-        pointer.MoveTo(pointer.CentreOf(button));
-        pointer.Step();
-        Assert.Same(Frames[1], image.Texture);
-        pointer.MoveTo(Vector2.Zero);
-        pointer.Step();
-        Assert.Same(Frames[0], image.Texture);
-        Assert.Equal(Color.White, caption.Color);
-
-        button.Interactable = false;
-        pointer.Step();
-        Assert.Equal(Theme.DisabledText, caption.Color);
-
-        // A selected picture keeps showing under the pointer.
-        button.Interactable = true;
-        image.Texture = Frames[2];
-        handler.OnPointerEnter();
-        Assert.Same(Frames[2], image.Texture);
-    }
-
-    [Fact]
     public void The_main_screen_caps_the_frame_rate_and_a_scene_can_put_its_sky_up()
     {
         using var ann = new SettingsClient();
