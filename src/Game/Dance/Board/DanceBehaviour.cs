@@ -439,7 +439,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var (gold, exp) = (DanceRewards.Gold(mine), DanceRewards.Exp(mine));
         lastGain = (gold, exp);
         EventUtils.triggerUserUpdatedEvent(false);
-        World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatListener>().FirstOrDefault()
+        CommonUtils.GetChatController()
             ?.OnGetMessages(roomId.ToString(CultureInfo.InvariantCulture), [Social.Chat.ChatTexts.SystemSender], [Social.Chat.ChatTexts.DanceLine(gold, exp)]);
     }
 

@@ -54,7 +54,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     public Dictionary<int, List<ScoreBoardItem>> scoreBoard { get; } = [];
 
-    public IRoomLobby? lobbyUi => Feature<IRoomLobby>(CommonUtils.Paths.Lobby);
+    public IRoomLobby? lobbyUi => CommonUtils.GetLobbyUi();
 
     public GameController? gameController => CommonUtils.GetGameController();
 
@@ -249,7 +249,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         result.Fill(sorted, Global.localPlayerId);
         if (sorted.FirstOrDefault(row => row.id == Global.localPlayerId) is { } mine)
         {
-            Feature<IQuestProgress>(CommonUtils.Paths.QuestWindow)?.updateQuestProgress(mine, Global.user.username);
+            CommonUtils.GetQuestController()?.updateQuestProgress(mine, Global.user.username);
         }
     }
 
@@ -264,7 +264,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
             game.MediaPlayer.Get<PanelAnimator>()?.Play("MediaPlayer_MoveIn");
         }
 
-        Feature<IMediaPlayer>(CommonUtils.Paths.MediaPlayer)?.PlaySong();
+        CommonUtils.GetMediaPlayerController()?.PlaySong();
         lobbyUi?.showAfterResultPanel(true);
         countDownTime = CountDown;
         startCountDown = false;
@@ -308,9 +308,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     /// <summary>Host: the hall's record of a room, normal, PK or boss; none when the hall does not know it.</summary>
     public GameInfoPacket? HostRoom(int roomId)
     {
-        var hall = Feature<IDanceHall>(CommonUtils.Paths.DanceHall);
+        var hall = CommonUtils.GetDanceHallController();
         return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
     }
-
-    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
 }
