@@ -1,4 +1,3 @@
-using Twirl.Game.Activities.Builder;
 using Twirl.Game.Activities.Wedding;
 using Twirl.Game.Characters;
 using Twirl.Game.Dance.Board;
@@ -6,24 +5,19 @@ using Twirl.Game.Dance.Hall;
 using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Play;
 using Twirl.Game.Dance.Songs;
-using Twirl.Game.Dance.Touch;
-using Twirl.Game.Draws;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Main;
 using Twirl.Game.Foundation.Settings;
 using Twirl.Game.Foundation.Settings.Quality;
 using Twirl.Game.Foundation.StageChoice;
 using Twirl.Game.Foundation.World;
-using Twirl.Game.Shop;
 using Twirl.Game.Social.Chat;
-using Twirl.Game.Social.Clubs;
 using Twirl.Game.Social.Couples;
 using Twirl.Game.Social.Friends;
 using Twirl.Game.Social.Profile;
 using Twirl.Game.Social.Quests;
 using Twirl.Game.Social.UserProfile;
 using Twirl.Platform.Animation;
-using Twirl.Platform.Projection;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 
@@ -90,8 +84,6 @@ public sealed partial class CommonUtils
 
     public WeddingController? GetWeddingController() => EachCall<WeddingController>(Paths.WeddingScreen);
 
-    public SongSelectionController? GetSongSelectionController() => EachCall<SongSelectionController>(Paths.SongSelection);
-
     public WeddingSceneManager? GetWeddingSceneManager() => Cached<WeddingSceneManager>(Paths.WeddingSceneManager);
 
     public WeddingScreenController? GetWeddingScreenController() => Cached<WeddingScreenController>(Paths.WeddingScreenController);
@@ -102,8 +94,6 @@ public sealed partial class CommonUtils
     public SettingsScreenController? GetSettingsScreenController() => GetGameController()?.SettingsScreen.Get<SettingsScreenController>();
 
     public QuestController? GetQuestController() => EachCall<QuestController>(Paths.QuestWindow);
-
-    public InventoryController? GetInventoryController() => EachCall<InventoryController>(Paths.Inventory);
 
     /// <summary>The local avatar's object, named by the signed-in user's id; none before sign-in.</summary>
     public Node? GetLocalPlayer() => global.user.id.Length == 0 ? null : CachedNode(global.user.id);
@@ -121,23 +111,13 @@ public sealed partial class CommonUtils
 
     public DanceController? GetDanceController() => Cached<DanceController>(Paths.DanceController);
 
-    public ClubController? GetClubController() => Cached<ClubController>(Paths.Club);
-
     public DanceHallController? GetDanceHallController() => Cached<DanceHallController>(Paths.DanceHall);
-
-    public BuilderManager? GetBuilderManager() => Cached<BuilderManager>(Paths.BuilderManager);
-
-    public GridProjector? GetGridProjector() => Cached<GridProjector>(Paths.GridProjector);
-
-    public LuckyDrawController? GetLuckyDrawController() => Cached<LuckyDrawController>(Paths.LuckyDraws);
 
     public ProfileController? GetProfileController() => EachCall<ProfileController>(Paths.Profile);
 
     public UserProfileController? GetUserProfileController() => EachCall<UserProfileController>(Paths.UserProfile);
 
     public FriendListController? GetFriendListController() => EachCall<FriendListController>(Paths.FriendListWindow);
-
-    public TouchController? GetTouchController() => Cached<TouchController>(Paths.Touch);
 
     public LobbyUi? GetLobbyUi() => Cached<LobbyUi>(Paths.Lobby);
 

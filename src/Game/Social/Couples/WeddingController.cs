@@ -170,7 +170,7 @@ public sealed class WeddingController : GameBehaviour, IWeddingScreen
             Log("Updated User gold and exp successfully");
             Global.user.ruby += cost.ruby;
             Global.user.gold += cost.gold;
-            await WeddingClothes.WearAndSave(this);
+            await CommonUtils.wearWeddingClothes(this);
             showCanvas(false);
             gameController?.onWeddingScreenClosed();
             CommonUtils.GetGameController()?.testWeddingScene();

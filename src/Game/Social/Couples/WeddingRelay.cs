@@ -141,7 +141,7 @@ public sealed class WeddingRelay : GameBehaviour, IWeddingOffers
         {
             Local()?.View.Rpc(nameof(RpcReponseWeddingOffer), RpcTarget.Others, holderId, Global.user.name, true);
             // The outfit is saved before the world is left, so the wedding's avatar wears it.
-            await WeddingClothes.WearAndSave(this);
+            await CommonUtils.wearWeddingClothes(this);
         }
 
         Global.selectedScene.SceneName = Foundation.Common.Global.WEDDING_SCENE;
