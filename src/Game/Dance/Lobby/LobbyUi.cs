@@ -354,6 +354,10 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         UpdateReadyButton();
         UpdatePlayerStates();
         Log("OnLobbyStateChange : state - " + state);
+        if (IsMaster)
+        {
+            LocalAvatar()?.UpdateDanceHallRooms();
+        }
     }
 
     /// <summary>The boss room shows its ranking and count-down, a PK room its count-down; Invite is for the other rooms.</summary>

@@ -54,6 +54,9 @@ public sealed partial class MainController
 
     public void notifyBreakup(string userId) => View.Rpc(nameof(RpcNotifyBreakup), RpcTarget.Others, userId);
 
+    /// <summary>Has every client ask the host for its dance hall's list again: a room of this player's changed state.</summary>
+    public void UpdateDanceHallRooms() => View.Rpc(nameof(RpcUpdateDanceHallRooms), RpcTarget.All);
+
     // ---- Handlers ----
 
     [Rpc(From.Owner)]
@@ -170,6 +173,9 @@ public sealed partial class MainController
     [Rpc(From.Owner)]
     public void RpcSetNPCPartner(int npcPartnerViewId) =>
         npcPartner = npcPartnerViewId == -1 ? null : Relay?.Find(npcPartnerViewId)?.Node;
+
+    [Rpc(From.Owner)]
+    public void RpcUpdateDanceHallRooms() => CommonUtils.GetDanceHallController()?.RequestRooms();
 
     [Rpc(From.Owner)]
     public void RpcNotifyAddFriendRequest(string receiverId)
