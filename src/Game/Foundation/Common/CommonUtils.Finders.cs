@@ -38,11 +38,9 @@ public sealed partial class CommonUtils
         public const string SceneTransitionController = "SceneTransitionController";
         public const string MainLight = "MainLight";
         public const string WeddingScreen = "WeddingScreen";
-        public const string SongSelection = "SongSelection";
         public const string WeddingSceneManager = "WeddingSceneManager";
         public const string WeddingScreenController = "Screen/WeddingScreen";
         public const string MediaPlayer = "Screen/MediaPlayer";
-        public const string SongPlayer = "SongPlayer";
         public const string QuestWindow = "Screen/QuestWindow";
         public const string Inventory = "Inventory_Screen";
         public const string CharacterInfo = "CharacterInfo";
@@ -50,13 +48,10 @@ public sealed partial class CommonUtils
         public const string DanceController = "DanceController";
         public const string Club = "Club";
         public const string DanceHall = "DanceHall";
-        public const string BuilderManager = "BuilderManager";
         public const string GridProjector = "GridProjector";
-        public const string LuckyDraws = "LuckyDraws";
         public const string Profile = "Screen/Profile";
         public const string UserProfile = "UserProfile";
         public const string FriendListWindow = "FriendListWindow";
-        public const string Touch = "Screen/DanceObj/Touch";
         public const string Lobby = "Lobby";
         public const string MasterClientCamera = "MasterClientCamera";
         public const string SceneObjectManager = "SceneObjectManager";
