@@ -12,6 +12,9 @@ public sealed class SceneryKit(int seed)
 {
     public MeshBuilder Mesh { get; } = new();
 
+    /// <summary>The floor and the land out to the skyline, merged apart from the scenery so that the scenery can be hidden.</summary>
+    public MeshBuilder Ground { get; } = new();
+
     /// <summary>Things drawn apart from the merged scenery: the floor that pulses, see-through water.</summary>
     public Dictionary<string, MeshBuilder> Parts { get; } = [];
 

@@ -10,7 +10,7 @@ public static class Ground
     /// <summary>A square of tiles centred on the origin, each coloured by a rule of its middle.</summary>
     public static void Tiles(SceneryKit kit, float size, float tile, Func<Vector2, Color> colour, float y = 0, float gap = 0)
     {
-        var m = kit.Mesh;
+        var m = kit.Ground;
         var count = (int)(size / tile);
         for (var i = 0; i < count; i++)
         {
@@ -29,7 +29,7 @@ public static class Ground
     /// <summary>Open land round a stage out to the skyline: rings of quads, a little uneven, in one colour family.</summary>
     public static void Land(SceneryKit kit, float inner, float outer, Color near, Color far, float y = -0.05f)
     {
-        var m = kit.Mesh;
+        var m = kit.Ground;
         const int sectors = 40;
         const int rings = 6;
         for (var ring = 0; ring < rings; ring++)

@@ -9,14 +9,17 @@ using Twirl.Platform.Scenes;
 namespace Twirl.Art.Stages;
 
 /// <summary>
-/// Turns a filled kit into a stage's top-level nodes: the stage itself with its scenery, parts, colliders and walkable
-/// ground; "SpawnPoints"; "NavigationScanner" with its way points and seats; "Lamps", whose lights stay off until night.
+/// Turns a filled kit into a stage's top-level nodes: the stage itself with its ground, its scenery (tagged as
+/// environment), parts, colliders and walkable ground; "SpawnPoints"; "NavigationScanner" with its way points and seats; "Lamps", whose lights stay off until night.
 /// </summary>
 public static class StageAssembler
 {
     public const string WayPointTag = "waypoint";
     public const string SittingPointTag = "sittingpoint";
     public const string SeatTag = "seat";
+
+    /// <summary>The tag of what a player may hide to see the dancers alone: everything but the ground.</summary>
+    public const string EnvironmentTag = "Environment";
 
     /// <summary>How many lamps of a place cast light; the rest only glow.</summary>
     public const int CastingLamps = 4;
@@ -38,7 +41,8 @@ public static class StageAssembler
     public static List<Node> Assemble(string name, SceneryKit kit, Vector2 ground, float groundTop = 0, bool solidGround = true)
     {
         var stage = new Node(name);
-        stage.AddChild(new Node("Scenery").With(new MeshRenderer(Mesh(kit.Mesh), Scenery)));
+        stage.AddChild(new Node("Ground").With(new MeshRenderer(Mesh(kit.Ground), Scenery)));
+        stage.AddChild(new Node("Scenery") { Tag = EnvironmentTag }.With(new MeshRenderer(Mesh(kit.Mesh), Scenery)));
         foreach (var (partName, part) in kit.Parts)
         {
             stage.AddChild(new Node(partName).With(new MeshRenderer(Mesh(part), partName.EndsWith("Water", StringComparison.Ordinal) ? Glass : Lit)));

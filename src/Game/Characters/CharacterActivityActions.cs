@@ -22,14 +22,14 @@ public sealed class CharacterActivityActions : GameBehaviour
 
     public void onRoomInvitation()
     {
-        var room = World.Find(Foundation.Common.CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.room;
+        var room = CommonUtils.GetLobbyUi()?.room;
         if (room is null || room.Id == -1)
         {
             CommonUtils.addNormalMsg(NotInRoom);
             return;
         }
 
-        CommonUtils.OnLocalPlayer<MainController>()?.sendRoomInvitation(Global.user.name, UserId, room.Id, (byte)room.Type);
+        CommonUtils.GetMainController()?.sendRoomInvitation(Global.user.name, UserId, room.Id, (byte)room.Type);
         menu.close();
     }
 
@@ -46,19 +46,19 @@ public sealed class CharacterActivityActions : GameBehaviour
     public void onAddFriend()
     {
         menu.close();
-        World.Find(Foundation.Common.CommonUtils.Paths.FriendListWindow)?.Components.OfType<IFriendList>().FirstOrDefault()?.sendFriendAction(UserId, "add");
+        CommonUtils.GetFriendListController()?.sendFriendAction(UserId, "add");
     }
 
     public void onProfile()
     {
         menu.close();
-        CommonUtils.Cached<GameController>(GameController.ObjectName)?.OnUserProfileClicked(UserId, false);
+        CommonUtils.GetGameController()?.OnUserProfileClicked(UserId, false);
     }
 
     public void onPrivateChat()
     {
         menu.close();
-        World.Find(Foundation.Common.CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault()?.joinPrivateChannel(UserId, menu.name);
+        CommonUtils.GetChatController()?.joinPrivateChannel(UserId, menu.name);
     }
 
     public void onCoupleOffer()
@@ -77,7 +77,7 @@ public sealed class CharacterActivityActions : GameBehaviour
             return;
         }
 
-        CommonUtils.OnLocalPlayer<MainController>()?.sendCoupleOffer(Global.user.id, Global.user.name, UserId);
+        CommonUtils.GetMainController()?.sendCoupleOffer(Global.user.id, Global.user.name, UserId);
         CommonUtils.addNormalMsg(CoupleOfferSent + Platform.Ui.RichText.Escape(menu.name));
         menu.close();
     }

@@ -26,7 +26,7 @@ public sealed partial class NPCController
     private Task<bool>? fetching;
 
     /// <summary>The character menu ("NPCOptions", its menu under "Canvas/Radial_Menu").</summary>
-    public RMF_RadialMenu? npcMenu => CommonUtils.Cached<RMF_RadialMenu>(CharacterMenus.NpcMenuPath);
+    public RMF_RadialMenu? npcMenu => World.Find(CharacterMenus.NpcMenuPath)?.Get<RMF_RadialMenu>();
 
     /// <summary>Starts a fetch of how well the player knows this character.</summary>
     public void fetchBossInfo() => Run(FetchBossInfo(fromPlayer: true));
@@ -43,7 +43,7 @@ public sealed partial class NPCController
         }
 
         // A dancer's presses belong to the dance, not to whoever stands behind its arrows.
-        if (CommonUtils.Cached<Foundation.Main.GameController>(Foundation.Main.GameController.ObjectName) is { IsDancing: true })
+        if (CommonUtils.GetGameController() is { IsDancing: true })
         {
             return;
         }
@@ -96,14 +96,14 @@ public sealed partial class NPCController
         }
         else
         {
-            CommonUtils.Cached<Dance.Hall.DanceHallController>(Foundation.Common.CommonUtils.Paths.DanceHall)?.onJoinPKMode(View.ViewId);
+            CommonUtils.GetDanceHallController()?.onJoinPKMode(View.ViewId);
         }
     }
 
     public void onGroup()
     {
         Log("Group btn is clicked");
-        var local = CommonUtils.OnLocalPlayer<MainController>();
+        var local = CommonUtils.GetMainController();
         if (isInTeam)
         {
             CommonUtils.addNormalMsg(Node.Name + LeftTeam);

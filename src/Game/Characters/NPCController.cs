@@ -82,7 +82,7 @@ public sealed partial class NPCController : GameBehaviour, IPointerHandler
         // Made over the network with its name and its stage: it takes the one and joins the other's group.
         if (Node.Get<NetworkView>()?.InstantiationData is [string name, string stage, ..])
         {
-            World.Find(SceneObjectManager.ObjectName)?.Get<SceneObjectManager>()?.adopt(Node, name, stage);
+            CommonUtils.GetSceneObjectManager()?.adopt(Node, name, stage);
         }
     }
 
@@ -299,13 +299,13 @@ public sealed partial class NPCController : GameBehaviour, IPointerHandler
     public void joinTeam(int localPlayerViewId)
     {
         View.Rpc(nameof(joinTeamRPC), RpcTarget.All, localPlayerViewId);
-        CommonUtils.OnLocalPlayer<MainController>()?.setNPCPartner(View.ViewId);
+        CommonUtils.GetMainController()?.setNPCPartner(View.ViewId);
     }
 
     public void leaveTeam()
     {
         View.Rpc(nameof(leaveTeamRPC), RpcTarget.All);
-        CommonUtils.OnLocalPlayer<MainController>()?.setNPCPartner(-1);
+        CommonUtils.GetMainController()?.setNPCPartner(-1);
     }
 
     /// <summary>A player made its own avatar this character's leader. Only a player's own avatar can be, and only of a free character.</summary>

@@ -92,7 +92,7 @@ public sealed class WeaponSpawner : GameBehaviour
         {
             if (Node.Get<NetworkView>()?.InstantiationData is [string stage, ..])
             {
-                World.Find(SceneObjectManager.ObjectName)?.Get<SceneObjectManager>()?.adopt(Node, "", stage);
+                CommonUtils.GetSceneObjectManager()?.adopt(Node, "", stage);
             }
         }
     }

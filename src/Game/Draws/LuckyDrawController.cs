@@ -44,7 +44,7 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
     public void showCanvas(bool show)
     {
         Log("[LuckyDrawController] showCanvas:" + (show ? "True" : "False"));
-        var music = World.Find(Foundation.Common.CommonUtils.Paths.MediaPlayer)?.Components.OfType<IMediaPlayer>().FirstOrDefault();
+        var music = CommonUtils.GetMediaPlayerController();
         if (!show)
         {
             if (music is { isPlaying: false })
@@ -100,7 +100,7 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
         else
         {
             updateHistory(ConvertedLine);
-            CommonUtils.OnLocalPlayer<MainController>()?.triggerUserUpdatedEvent(false);
+            CommonUtils.GetMainController()?.triggerUserUpdatedEvent(false);
         }
 
         return new DrawResult(prize, warning);
@@ -146,7 +146,7 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
             return;
         }
 
-        if (CommonUtils.OnLocalPlayer<MainController>() is { } local)
+        if (CommonUtils.GetMainController() is { } local)
         {
             local.setLocalUser(fresh, false);
         }

@@ -24,7 +24,7 @@ public sealed class GooglePlayController : GameBehaviour
     /// <summary>A pack's button: the store's sandbox confirms plainly that no money moves, then sells it.</summary>
     public void onPackClicked(RubyPacks.Pack pack)
     {
-        var game = World.Find(GameController.ObjectName)?.Get<GameController>();
+        var game = CommonUtils.GetGameController();
         if (game is null)
         {
             Run(BuyFromStore(pack));

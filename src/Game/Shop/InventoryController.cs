@@ -734,7 +734,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
     }
 
     private Social.Profile.ProfileController? Profile() =>
-        CommonUtils.Cached<Social.Profile.ProfileController>(Social.Profile.ProfileController.ObjectPath);
+        CommonUtils.GetProfileController();
 
-    private GameController? Game() => gameController ??= World.Find(GameController.ObjectName)?.Get<GameController>();
+    private GameController? Game() => gameController ??= CommonUtils.GetGameController();
 }

@@ -11,7 +11,7 @@ public static class VipPreview
 {
     public static Panel Build(Client client, User user, Item? border)
     {
-        var picture = client.World.Find(Social.Profile.ProfileController.ObjectPath)?.Get<Social.Profile.ProfileController>()?.avatar.Texture;
+        var picture = client.Get<Foundation.GameServices>().CommonUtils.GetProfileController()?.avatar.Texture;
         var face = Ui.Make("Face", new Platform.Ui.Group { Size = new Vector2(132) },
             Ui.Icon("Backdrop", (painter, box, _) => painter.Circle(box.Center, box.Size.X / 2, Theme.PanelSunken), 124).At(Align.Center),
             Ui.Icon("Silhouette", Platform.Ui.Icons.Person, 76, Theme.TextDim).At(Align.Center),

@@ -44,6 +44,12 @@ public sealed class ChatScenarios
         ann.Click("Screen/Chat/Top/Channels/ALL");
         var row = Chat(ann).ListOf(ChatTexts.All)!.Content.Children.Last(r => r.Child("Text").Get<Twirl.Platform.Ui.Label>()!.Text.Contains("ready?", StringComparison.Ordinal));
         ann.Pointer.Click(row.Child("Sender").Get<SenderTag>()!);
+        // A press anywhere else puts the sender's menu away; his name opens it again.
+        var menu = ann.Client.World.Find("Screen/Chat/SubOptions")!;
+        Assert.True(menu.ActiveSelf);
+        ann.Click("Screen/Chat/Top/Channels/ALL");
+        Assert.False(menu.ActiveSelf);
+        ann.Pointer.Click(row.Child("Sender").Get<SenderTag>()!);
         ann.Click("Screen/Chat/SubOptions/Options/Chat");
         var channel = ChatTexts.PrivateChannel(annId, bobId);
         world.RunUntil(() => Chat(ann).currentChannel == channel && Chat(bob).currentChannel == channel, what: "both in the private channel");

@@ -111,7 +111,7 @@ public sealed class ClubScenarios
 
         // The vice president may not make anyone president, nor touch the president, but may remove a member.
         bob.Client.Invoke(() => Controller(bob).showCanvas(false));
-        bob.Client.Invoke(() => CommonUtilsOf(bob).OnLocalPlayer<MainController>()!.triggerUserUpdatedEvent(false));
+        bob.Client.Invoke(() => CommonUtilsOf(bob).GetMainController()!.triggerUserUpdatedEvent(false));
         world.RunUntil(() => User(bob).clubTitle == Club.VicePresidentTitle, what: "bob's new title in his record");
         bob.Click("Screen/Icons/Club");
         world.RunUntil(() => Controller(bob).clubInfoController.club is not null, what: "bob's club page again");

@@ -172,7 +172,11 @@ public sealed class SignInScenarios
     {
         await using var world = await TestWorld.Start();
         var ann = world.OpenLogin("ann");
-        world.Run(0.2);
+        // A picture fades in from the moment it comes, and ends whole.
+        world.RunUntil(() => ann.Login?.banner.Texture is not null, what: "the first news picture");
+        Assert.InRange(ann.Login!.banner.Tint.A, 0, 0.9f);
+        world.Run(0.5);
+        Assert.Equal(1, ann.Login.banner.Tint.A);
 
         var titles = Enumerable.Range(0, 3)
             .Select(i => ann.Client.World.Find($"Screen/Background/News_And_Events/Item{i}/Title")!.Get<Twirl.Platform.Ui.Label>()!.Text)

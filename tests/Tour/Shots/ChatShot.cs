@@ -4,7 +4,7 @@ using Twirl.Game.Social.Chat;
 namespace Twirl.Tour.Shots;
 
 /// <summary>The plaza at night with the chat in use: lines of the world, a room, a club and a private chat, and two speech bubbles.</summary>
-public sealed class ChatShot : Shot
+public class ChatShot : Shot
 {
     public override void Play(Tour tour)
     {
@@ -24,6 +24,12 @@ public sealed class ChatShot : Shot
             SpeechBubble.Say(client.World.Find(SocialScene.LocalId)!, "See you on the dance floor!");
         });
         tour.Seconds(0.6);
+        Pose(tour);
         tour.Save(Name);
+    }
+
+    /// <summary>What the shot does with the lines in place before the picture.</summary>
+    protected virtual void Pose(Tour tour)
+    {
     }
 }

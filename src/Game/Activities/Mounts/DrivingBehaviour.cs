@@ -193,7 +193,7 @@ public sealed class DrivingBehaviour : GameBehaviour, IDrivingBehaviour
 
     protected override void Start()
     {
-        if (IsLocal && CommonUtils.Cached<GameController>(GameController.ObjectName) is { } game)
+        if (IsLocal && CommonUtils.GetGameController() is { } game)
         {
             game.OnEnterDanceMode += GetOff;
         }
@@ -218,7 +218,7 @@ public sealed class DrivingBehaviour : GameBehaviour, IDrivingBehaviour
 
     protected override void OnDestroy()
     {
-        if (CommonUtils.Cached<GameController>(GameController.ObjectName) is { } game)
+        if (CommonUtils.GetGameController() is { } game)
         {
             game.OnEnterDanceMode -= GetOff;
         }

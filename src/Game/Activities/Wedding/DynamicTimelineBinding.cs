@@ -40,7 +40,7 @@ public sealed class DynamicTimelineBinding : GameBehaviour
         trackList.Clear();
         // A guest who left is skipped, so those after them move up a track.
         trackList.AddRange(new[] { groom, bride }.Concat(guests).OfType<Node>().Where(figure => !figure.IsDestroyed));
-        CommonUtils.OnLocalPlayer<MainController>()?.enterIdleMode();
+        CommonUtils.GetMainController()?.enterIdleMode();
         BindTracks();
         startedAt = Time.Now;
         lastTime = -1;

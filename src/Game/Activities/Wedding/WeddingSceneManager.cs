@@ -135,12 +135,12 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
         }
 
         isCeremony = true;
-        World.Find(Foundation.Common.CommonUtils.Paths.MediaPlayer)?.Components.OfType<IMediaPlayer>().FirstOrDefault()?.StopSong();
+        CommonUtils.GetMediaPlayerController()?.StopSong();
         music ??= Mixer.For(Client).CreateSource();
         music.Play(CeremonyMusic.Clip());
         trackList?.SetActive(true);
         weddingCamera?.Node.SetActive(true);
-        CommonUtils.OnLocalPlayer<MainController>()?.setCameraEnabled(false);
+        CommonUtils.GetMainController()?.setCameraEnabled(false);
         var hud = weddingScreenController;
         World.Find(DynamicTimelineBinding.ObjectName)?.Get<DynamicTimelineBinding>()?.startWedding(hud?.groom, hud?.bride, hud?.guests ?? []);
         screen = World.Find("Screen");

@@ -217,9 +217,9 @@ public sealed class WeddingScreenController : GameBehaviour
         CommonUtils.OnLocalPlayer<WeddingRelay>()?.playWeddingClip();
     }
 
-    private ConfirmDialog? Dialog() => CommonUtils.Cached<GameController>(GameController.ObjectName)?.RoomInvitationPopup;
+    private ConfirmDialog? Dialog() => CommonUtils.GetGameController()?.RoomInvitationPopup;
 
-    private WeddingSceneManager? Manager() => World.Find(WeddingSceneManager.ObjectName)?.Get<WeddingSceneManager>();
+    private WeddingSceneManager? Manager() => CommonUtils.GetWeddingSceneManager();
 
     private static int Value(Label label) =>
         int.TryParse(label.Text.Replace(",", "", StringComparison.Ordinal), NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : 0;

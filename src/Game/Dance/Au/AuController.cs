@@ -69,9 +69,9 @@ public sealed class AuController : DanceModeController
 
     private AudioSource Sound => audioSource ??= Mixer.For(Client).CreateSource();
 
-    private GameController? Game => World.Find(GameController.ObjectName)?.Get<GameController>();
+    private GameController? Game => CommonUtils.GetGameController();
 
-    private DanceBehaviour? Dancer => CommonUtils.OnLocalPlayer<DanceBehaviour>();
+    private DanceBehaviour? Dancer => CommonUtils.GetDanceBehaviour();
 
     // ---- Start and end ----
 
@@ -80,7 +80,7 @@ public sealed class AuController : DanceModeController
         Log("[AuController] startDance");
         myScore.reset(Global.localPlayerId, Global.user.name);
         scoreText.Text = "0";
-        danceController ??= World.Find(DanceController.ObjectName)?.Get<DanceController>();
+        danceController ??= CommonUtils.GetDanceController();
         if (danceController is not null)
         {
             danceController.myScore = myScore;
@@ -480,5 +480,5 @@ public sealed class AuController : DanceModeController
         icons.Clear();
     }
 
-    private IRoomLobby? Lobby() => World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault();
+    private IRoomLobby? Lobby() => CommonUtils.GetLobbyUi();
 }

@@ -35,7 +35,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
     /// <summary>On a member: what the last settlement brought this player, once the server accepted it.</summary>
     public (int Gold, int Exp)? lastGain { get; private set; }
 
-    private DanceController? danceController => World.Find(DanceController.ObjectName)?.Get<DanceController>();
+    private DanceController? danceController => CommonUtils.GetDanceController();
 
     private NetworkView View => Node.Require<NetworkView>();
 
@@ -328,7 +328,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
             CommonUtils.syncTransformView(Node, true);
         }
 
-        var local = CommonUtils.OnLocalPlayer<DanceBehaviour>();
+        var local = CommonUtils.GetDanceBehaviour();
         if (local is null || local.selectedRoomId != roomId || danceController is not { } controller
             || JsonHelper.FromJson<List<ScoreBoardItem>>(scoreboardItemsJson) is not { } board)
         {
@@ -384,7 +384,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
             Boss.BossController.Find(Client, id)?.endDance();
         }
 
-        if (isBoss && World.Find(CommonUtils.Paths.Lobby)?.Get<Lobby.LobbyUi>() is { } lobby && lobby.room.Id == roomId)
+        if (isBoss && CommonUtils.GetLobbyUi() is { } lobby && lobby.room.Id == roomId)
         {
             // Back in the room, the members see the count-down to the boss's next dance, and the fight's ranking.
             lobby.room.currentHP = bossHP;
@@ -439,7 +439,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         var (gold, exp) = (DanceRewards.Gold(mine), DanceRewards.Exp(mine));
         lastGain = (gold, exp);
         EventUtils.triggerUserUpdatedEvent(false);
-        World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatListener>().FirstOrDefault()
+        CommonUtils.GetChatController()
             ?.OnGetMessages(roomId.ToString(CultureInfo.InvariantCulture), [Social.Chat.ChatTexts.SystemSender], [Social.Chat.ChatTexts.DanceLine(gold, exp)]);
     }
 
@@ -450,7 +450,7 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
 
     private int PartnerId() => Node.Get<MainController>()?.getNpcPartnerViewId() ?? -1;
 
-    private IRoomLobby? Lobby() => World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault();
+    private IRoomLobby? Lobby() => CommonUtils.GetLobbyUi();
 
     private ScoreBoardView? Board() => danceController?.scorePosition.Get<ScoreBoardView>();
 

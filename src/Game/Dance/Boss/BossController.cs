@@ -307,7 +307,7 @@ public sealed class BossController : GameBehaviour
     [Rpc(From.Host)]
     public void StartBossRoomCallBack(int roomId, int songId)
     {
-        if (World.Find(CommonUtils.Paths.Lobby)?.Get<LobbyUi>() is { } lobby && lobby.room.Id == roomId && lobby.room.Id != LobbyUi.NoRoom)
+        if (CommonUtils.GetLobbyUi() is { } lobby && lobby.room.Id == roomId && lobby.room.Id != LobbyUi.NoRoom)
         {
             lobby.OnBossRoomPlayClick(songId);
         }
@@ -360,9 +360,9 @@ public sealed class BossController : GameBehaviour
         ? (IsBoss ? hall.bossRoomList : hall.roomList).LastOrDefault(room => room.Id == roomId)
         : null;
 
-    private DanceHallController? Hall() => World.Find(CommonUtils.Paths.DanceHall)?.Get<DanceHallController>();
+    private DanceHallController? Hall() => CommonUtils.GetDanceHallController();
 
-    private DanceController? Dances() => World.Find(DanceController.ObjectName)?.Get<DanceController>();
+    private DanceController? Dances() => CommonUtils.GetDanceController();
 
     private Characters.NPCController? Npc() => Node.Get<Characters.NPCController>();
 }

@@ -244,7 +244,7 @@ public sealed partial class DanceHallController
     /// <summary>The main screen's reward popup with what a draw won; OK runs <paramref name="closed"/> and hides it.</summary>
     public void showRewardPopup(Item reward, string message, bool converted, Action closed)
     {
-        if (CommonUtils.Cached<GameController>(GameController.ObjectName) is not { } game)
+        if (CommonUtils.GetGameController() is not { } game)
         {
             return;
         }
@@ -306,7 +306,7 @@ public sealed partial class DanceHallController
 
     protected override void Update() => BossClock();
 
-    private Foundation.World.GameManager? WorldManager() => CommonUtils.Cached<Foundation.World.GameManager>(CommonUtils.Paths.GameManager);
+    private Foundation.World.GameManager? WorldManager() => CommonUtils.GetGameManager();
 
     private bool IsFollowing(int viewId) => Relay?.Find(viewId)?.Node.Get<Characters.NPCController>() is { isInTeam: true };
 

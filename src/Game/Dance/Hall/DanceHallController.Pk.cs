@@ -42,7 +42,7 @@ public sealed partial class DanceHallController
             ["npcViewId"] = Decimal(npcViewId),
         };
         View.Rpc(nameof(RpcCreateOrJoinPKRoom), RpcTarget.MasterClient, JsonSerializer.Serialize(properties));
-        CommonUtils.Cached<GameController>(GameController.ObjectName)?.ActionJoyStick.SetActive(false);
+        CommonUtils.GetGameController()?.ActionJoyStick.SetActive(false);
     }
 
     [Rpc(From.Anyone)]
@@ -118,7 +118,7 @@ public sealed partial class DanceHallController
         if (room.State == LobbyState.FailedToStart)
         {
             CommonUtils.addNormalMsg(DancingRefusal);
-            CommonUtils.Cached<GameController>(GameController.ObjectName)?.ActionJoyStick.SetActive(true);
+            CommonUtils.GetGameController()?.ActionJoyStick.SetActive(true);
             return;
         }
 
@@ -183,12 +183,12 @@ public sealed partial class DanceHallController
         }
     }
 
-    public void onPKRankingClicked() => CommonUtils.Cached<GameController>(GameController.ObjectName)?.displayPKRankingPopup(true);
+    public void onPKRankingClicked() => CommonUtils.GetGameController()?.displayPKRankingPopup(true);
 
-    public void onPKRewardClicked() => CommonUtils.Cached<GameController>(GameController.ObjectName)?.displayPKRewardPopup(true);
+    public void onPKRewardClicked() => CommonUtils.GetGameController()?.displayPKRewardPopup(true);
 
     private PKRewardController? RewardScreen() =>
-        CommonUtils.Cached<GameController>(GameController.ObjectName)?.PKRewardPopup.Get<PKRewardController>();
+        CommonUtils.GetGameController()?.PKRewardPopup.Get<PKRewardController>();
 
     // The partner the host's copy of the player's avatar has on record.
     private int AvatarPartner(string playerId) =>

@@ -88,7 +88,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     }
 
     /// <summary>The window's close button.</summary>
-    public void onCloseClicked() => CommonUtils.Cached<GameController>(GameController.ObjectName)?.OnDanceHallClose();
+    public void onCloseClicked() => CommonUtils.GetGameController()?.OnDanceHallClose();
 
     public void onTabClicked(int tabIndex)
     {
@@ -490,7 +490,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
                 stages.onEnterRoomClicked();
                 Log("Changing scene to '" + room.SceneName + "' ...");
                 var until = Time.Now + StageLoadSeconds;
-                await Until(() => Time.Now > until || CommonUtils.EachCall<LoadingScreenController>(CommonUtils.Paths.LoadingScreenController) is not { isDone: false });
+                await Until(() => Time.Now > until || CommonUtils.GetLoadingScreenController() is not { isDone: false });
             }
 
             // A mount stays outside the room: the player walks in on foot.
@@ -579,13 +579,13 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     private IDanceReporter? AvatarReporter(string userId) =>
         Client.World.Find(userId)?.Components.OfType<IDanceReporter>().FirstOrDefault();
 
-    private MainController? LocalAvatar() => CommonUtils.OnLocalPlayer<MainController>();
+    private MainController? LocalAvatar() => CommonUtils.GetMainController();
 
     private Node? FollowCamera() => Client.World.Find(Global.localPlayerId + "-Camera");
 
-    private IChatScreen? Chat() => Client.World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
+    private IChatScreen? Chat() => CommonUtils.GetChatController();
 
-    private SceneTransitionController? StageChanger() => CommonUtils.EachCall<SceneTransitionController>(SceneTransitionController.Path);
+    private SceneTransitionController? StageChanger() => CommonUtils.GetSceneTransitionController();
 
     /// <summary>The world as the host's directory needs to see it.</summary>
     private sealed class HostWorld(DanceHallController hall) : RoomDirectory.IWorld

@@ -239,7 +239,7 @@ public sealed partial class LobbyUi
         return room.Id != NoRoom && room.Id == roomId ? room : null;
     }
 
-    private IDanceScreen? DanceScreen() => Client.World.Find(CommonUtils.Paths.DanceController)?.Components.OfType<IDanceScreen>().FirstOrDefault();
+    private IDanceScreen? DanceScreen() => CommonUtils.GetDanceController();
 
-    private IChatScreen? Chat() => Client.World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
+    private IChatScreen? Chat() => CommonUtils.GetChatController();
 }

@@ -154,7 +154,7 @@ public sealed partial class LobbyUi
         }
 
         // The dance may still run: whatever the room's board holds is dropped with the room.
-        World.Find(CommonUtils.Paths.DanceController)?.Get<Play.DanceController>()?.scoreBoard.Remove(roomId);
+        CommonUtils.GetDanceController()?.scoreBoard.Remove(roomId);
         opponent?.endDance();
         opponent?.onLeaveRoom();
         if (npcPartnerViewId != -1 && Character(npcPartnerViewId.ToString(CultureInfo.InvariantCulture)) is { } partner)

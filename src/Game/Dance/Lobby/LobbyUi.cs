@@ -354,6 +354,10 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         UpdateReadyButton();
         UpdatePlayerStates();
         Log("OnLobbyStateChange : state - " + state);
+        if (IsMaster)
+        {
+            LocalAvatar()?.UpdateDanceHallRooms();
+        }
     }
 
     /// <summary>The boss room shows its ranking and count-down, a PK room its count-down; Invite is for the other rooms.</summary>
@@ -407,7 +411,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
 
     protected override void OnDisable() => Relay?.RemoveCallbackTarget(this);
 
-    private GameController? Game() => CommonUtils.Cached<GameController>(GameController.ObjectName);
+    private GameController? Game() => CommonUtils.GetGameController();
 
-    private MainController? LocalAvatar() => CommonUtils.OnLocalPlayer<MainController>();
+    private MainController? LocalAvatar() => CommonUtils.GetMainController();
 }

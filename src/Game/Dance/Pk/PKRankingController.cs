@@ -36,7 +36,7 @@ public sealed class PKRankingController : GameBehaviour
             return;
         }
 
-        Show(reply.data ?? [], World.Find(CommonUtils.Paths.DanceHall)?.Get<DanceHallController>()?.localUserPK);
+        Show(reply.data ?? [], CommonUtils.GetDanceHallController()?.localUserPK);
     }
 
     /// <summary>Fills the rows from a ranking; an empty one hides the list and the own row.</summary>

@@ -54,9 +54,9 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     public Dictionary<int, List<ScoreBoardItem>> scoreBoard { get; } = [];
 
-    public IRoomLobby? lobbyUi => Feature<IRoomLobby>(CommonUtils.Paths.Lobby);
+    public IRoomLobby? lobbyUi => CommonUtils.GetLobbyUi();
 
-    public GameController? gameController => World.Find(GameController.ObjectName)?.Get<GameController>();
+    public GameController? gameController => CommonUtils.GetGameController();
 
     public bool IsResultShown => resultPanel.ActiveSelf;
 
@@ -167,7 +167,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     /// <summary>The host's word that the server has taken a room's settlement, or has refused it for good.</summary>
     [Rpc(From.Host)]
-    public void RpcSettleDanceCallBack(int roomId, bool isSettled) => CommonUtils.OnLocalPlayer<DanceBehaviour>()?.settled(roomId, isSettled);
+    public void RpcSettleDanceCallBack(int roomId, bool isSettled) => CommonUtils.GetDanceBehaviour()?.settled(roomId, isSettled);
 
     // ---- The dance screen ----
 
@@ -213,7 +213,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
 
     public void endDance()
     {
-        var roomId = CommonUtils.OnLocalPlayer<DanceBehaviour>()?.selectedRoomId ?? -1;
+        var roomId = CommonUtils.GetDanceBehaviour()?.selectedRoomId ?? -1;
         generateResultPanel(scoreBoard.GetValueOrDefault(roomId) ?? []);
         danceObj.Get<PanelAnimator>()?.Play("DanceObj_MoveOut");
         Sound.Stop();
@@ -249,7 +249,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
         result.Fill(sorted, Global.localPlayerId);
         if (sorted.FirstOrDefault(row => row.id == Global.localPlayerId) is { } mine)
         {
-            Feature<IQuestProgress>(CommonUtils.Paths.QuestWindow)?.updateQuestProgress(mine, Global.user.username);
+            CommonUtils.GetQuestController()?.updateQuestProgress(mine, Global.user.username);
         }
     }
 
@@ -264,7 +264,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
             game.MediaPlayer.Get<PanelAnimator>()?.Play("MediaPlayer_MoveIn");
         }
 
-        Feature<IMediaPlayer>(CommonUtils.Paths.MediaPlayer)?.PlaySong();
+        CommonUtils.GetMediaPlayerController()?.PlaySong();
         lobbyUi?.showAfterResultPanel(true);
         countDownTime = CountDown;
         startCountDown = false;
@@ -308,9 +308,7 @@ public sealed class DanceController : GameBehaviour, IDanceScreen
     /// <summary>Host: the hall's record of a room, normal, PK or boss; none when the hall does not know it.</summary>
     public GameInfoPacket? HostRoom(int roomId)
     {
-        var hall = Feature<IDanceHall>(CommonUtils.Paths.DanceHall);
+        var hall = CommonUtils.GetDanceHallController();
         return hall?.roomList.FirstOrDefault(room => room.Id == roomId) ?? hall?.bossRoomList.FirstOrDefault(room => room.Id == roomId);
     }
-
-    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
 }

@@ -77,9 +77,9 @@ public sealed class TietTauController : DanceModeController
 
     public AudioSource Sound => audioSource ??= Mixer.For(Client).CreateSource();
 
-    private GameController? Game => World.Find(GameController.ObjectName)?.Get<GameController>();
+    private GameController? Game => CommonUtils.GetGameController();
 
-    private DanceBehaviour? Dancer => CommonUtils.OnLocalPlayer<DanceBehaviour>();
+    private DanceBehaviour? Dancer => CommonUtils.GetDanceBehaviour();
 
     public IReadOnlyList<TietTauButtonController> notesOnScreen => onScreen;
 
@@ -104,7 +104,7 @@ public sealed class TietTauController : DanceModeController
         myScore.reset(Global.localPlayerId, Global.user.name);
         (combo, previousScore, isCorrect) = (0, 0, false);
         Score.Text = "0";
-        danceController ??= World.Find(DanceController.ObjectName)?.Get<DanceController>();
+        danceController ??= CommonUtils.GetDanceController();
         if (danceController is not null)
         {
             danceController.myScore = myScore;
@@ -115,7 +115,7 @@ public sealed class TietTauController : DanceModeController
         isStartedDance = true;
         this.isDelEnabled = isDelEnabled;
         World.Find("Screen/DanceObj/Del_Img")?.SetActive(isDelEnabled);
-        var room = World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.room;
+        var room = CommonUtils.GetLobbyUi()?.room;
         levelScore = AuRules.LevelScore(room is { } r && (CommonUtils.isBossRoom(r.Type) || CommonUtils.isPKRoom(r.Type)), Global.user.level);
         Begin(songClock ?? (Game is { songLength: > 0 } game ? game.songTimeAt : null));
     }

@@ -59,9 +59,9 @@ public sealed class TouchController : DanceModeController
 
     public AudioSource Sound => audioSource ??= Mixer.For(Client).CreateSource();
 
-    private GameController? Game => World.Find(GameController.ObjectName)?.Get<GameController>();
+    private GameController? Game => CommonUtils.GetGameController();
 
-    private DanceBehaviour? Dancer => CommonUtils.OnLocalPlayer<DanceBehaviour>();
+    private DanceBehaviour? Dancer => CommonUtils.GetDanceBehaviour();
 
     /// <summary>The chart's buttons of this dance, lit or waiting, until each goes away.</summary>
     public IReadOnlyList<TouchButtonController> chartButtons => buttons;
@@ -79,7 +79,7 @@ public sealed class TouchController : DanceModeController
         }
         else
         {
-            danceController ??= World.Find(DanceController.ObjectName)?.Get<DanceController>();
+            danceController ??= CommonUtils.GetDanceController();
             World.Find("Screen/DanceObj/Del_Img")?.SetActive(false);
             myScore.reset(Global.localPlayerId, Global.user.name);
             previousScore = 0;
@@ -98,7 +98,7 @@ public sealed class TouchController : DanceModeController
         isStartedDance = true;
         progressFill.Value = 0;
         ShowStars();
-        var room = isTouchModeScene ? null : World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.room;
+        var room = isTouchModeScene ? null : CommonUtils.GetLobbyUi()?.room;
         levelScore = isTouchModeScene ? 1 : AuRules.LevelScore(room is { } r && (CommonUtils.isBossRoom(r.Type) || CommonUtils.isPKRoom(r.Type)), Global.user.level);
         (currentIndex, judgedAtReport) = (0, 0);
         judged.Clear();

@@ -54,6 +54,9 @@ public sealed partial class MainController
 
     public void notifyBreakup(string userId) => View.Rpc(nameof(RpcNotifyBreakup), RpcTarget.Others, userId);
 
+    /// <summary>Has every client ask the host for its dance hall's list again: a room of this player's changed state.</summary>
+    public void UpdateDanceHallRooms() => View.Rpc(nameof(RpcUpdateDanceHallRooms), RpcTarget.All);
+
     // ---- Handlers ----
 
     [Rpc(From.Owner)]
@@ -172,6 +175,9 @@ public sealed partial class MainController
         npcPartner = npcPartnerViewId == -1 ? null : Relay?.Find(npcPartnerViewId)?.Node;
 
     [Rpc(From.Owner)]
+    public void RpcUpdateDanceHallRooms() => CommonUtils.GetDanceHallController()?.RequestRooms();
+
+    [Rpc(From.Owner)]
     public void RpcNotifyAddFriendRequest(string receiverId)
     {
         if (receiverId == Global.localPlayerId)
@@ -198,8 +204,8 @@ public sealed partial class MainController
             return;
         }
 
-        var busy = World.Find(Main.GameController.ObjectName) is null || (CommonUtils.OnLocalPlayer<Platform.Animation.Animator>()?.GetBool("Dance") ?? false);
-        CommonUtils.OnLocalPlayer<MainController>()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
+        var busy = World.Find(Main.GameController.ObjectName) is null || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
+        CommonUtils.GetMainController()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
             game.RoomInvitationPopup.ShowMarked("Room Invitation", RoomInvitationText(senderName, roomId),
@@ -247,7 +253,7 @@ public sealed partial class MainController
             {
                 Log("YesBtn clicked");
                 var (husband, wife) = Global.user.gender == "male" ? (loverId, senderId) : (senderId, loverId);
-                CommonUtils.OnLocalPlayer<MainController>()?.View.Rpc(nameof(RpcCoupleOfferAccepted), RpcTarget.MasterClient, husband, wife);
+                CommonUtils.GetMainController()?.View.Rpc(nameof(RpcCoupleOfferAccepted), RpcTarget.MasterClient, husband, wife);
             },
             onNo: () => Log("NoBtn clicked"));
     }
@@ -283,7 +289,7 @@ public sealed partial class MainController
         {
             CommonUtils.showPopupMsg(CoupleCongratulation);
             Game()?.displayUserProfileNotif(true);
-            CommonUtils.OnLocalPlayer<MainController>()?.triggerUserUpdatedEvent(false);
+            CommonUtils.GetMainController()?.triggerUserUpdatedEvent(false);
         }
         else
         {
@@ -297,7 +303,7 @@ public sealed partial class MainController
         if (userId == Global.user.id)
         {
             CommonUtils.showPopupMsg(Breakup);
-            CommonUtils.OnLocalPlayer<MainController>()?.triggerUserUpdatedEvent(false);
+            CommonUtils.GetMainController()?.triggerUserUpdatedEvent(false);
         }
     }
 
@@ -315,5 +321,5 @@ public sealed partial class MainController
 
     private IChatScreen? Chat() => World.Find(Common.CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
 
-    private GameManager? Manager() => CommonUtils.Cached<GameManager>(Common.CommonUtils.Paths.GameManager);
+    private GameManager? Manager() => CommonUtils.GetGameManager();
 }

@@ -348,7 +348,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         }
     }
 
-    private GameController? Game() => CommonUtils.Cached<GameController>(GameController.ObjectName);
+    private GameController? Game() => CommonUtils.GetGameController();
 
     private static void SetText(Node root, string path, string text)
     {

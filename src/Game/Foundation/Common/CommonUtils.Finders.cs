@@ -1,9 +1,32 @@
+using Twirl.Game.Activities.Wedding;
+using Twirl.Game.Characters;
+using Twirl.Game.Dance.Board;
+using Twirl.Game.Dance.Hall;
+using Twirl.Game.Dance.Lobby;
+using Twirl.Game.Dance.Play;
+using Twirl.Game.Dance.Songs;
+using Twirl.Game.Foundation.Avatar;
+using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.Settings;
+using Twirl.Game.Foundation.Settings.Quality;
+using Twirl.Game.Foundation.StageChoice;
+using Twirl.Game.Foundation.World;
+using Twirl.Game.Social.Chat;
+using Twirl.Game.Social.Couples;
+using Twirl.Game.Social.Friends;
+using Twirl.Game.Social.Profile;
+using Twirl.Game.Social.Quests;
+using Twirl.Game.Social.UserProfile;
+using Twirl.Platform.Animation;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 
 namespace Twirl.Game.Foundation.Common;
 
-/// <summary>The finders: the scene's one-of-a-kind objects and components, by the object names that bind them.</summary>
+/// <summary>
+/// The finders: the scene's one-of-a-kind objects and components, by the object names that bind them. Each is the one
+/// way to reach its component; the cached ones remember it until its object is destroyed, and none remembers a miss.
+/// </summary>
 public sealed partial class CommonUtils
 {
     /// <summary>The object names and paths the finders look up; a path with a slash names a child of a top-level object.</summary>
@@ -15,11 +38,9 @@ public sealed partial class CommonUtils
         public const string SceneTransitionController = "SceneTransitionController";
         public const string MainLight = "MainLight";
         public const string WeddingScreen = "WeddingScreen";
-        public const string SongSelection = "SongSelection";
         public const string WeddingSceneManager = "WeddingSceneManager";
         public const string WeddingScreenController = "Screen/WeddingScreen";
         public const string MediaPlayer = "Screen/MediaPlayer";
-        public const string SongPlayer = "SongPlayer";
         public const string QuestWindow = "Screen/QuestWindow";
         public const string Inventory = "Inventory_Screen";
         public const string CharacterInfo = "CharacterInfo";
@@ -27,13 +48,10 @@ public sealed partial class CommonUtils
         public const string DanceController = "DanceController";
         public const string Club = "Club";
         public const string DanceHall = "DanceHall";
-        public const string BuilderManager = "BuilderManager";
         public const string GridProjector = "GridProjector";
-        public const string LuckyDraws = "LuckyDraws";
         public const string Profile = "Screen/Profile";
         public const string UserProfile = "UserProfile";
         public const string FriendListWindow = "FriendListWindow";
-        public const string Touch = "Screen/DanceObj/Touch";
         public const string Lobby = "Lobby";
         public const string MasterClientCamera = "MasterClientCamera";
         public const string SceneObjectManager = "SceneObjectManager";
@@ -43,33 +61,97 @@ public sealed partial class CommonUtils
         public static string Boss(int bossId) => "Boss_" + bossId + "(Clone)";
     }
 
-    // One remembered result per finder; a destroyed object counts as none, so the next call looks again.
-    private readonly Dictionary<string, Component> cachedComponents = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, Type Kind), Component> cachedComponents = [];
     private readonly Dictionary<string, Node> cachedNodes = new(StringComparer.Ordinal);
 
-    /// <summary>The component on the object at <paramref name="path"/>, remembered while it lives; a miss is never remembered.</summary>
-    public T? Cached<T>(string path) where T : Component
+    // Cached finders keep what they found while its object lives; the others look every call.
+    public ChatController? GetChatController() => Cached<ChatController>(Paths.Chat);
+
+    public GameController? GetGameController() => Cached<GameController>(Paths.GameController);
+
+    /// <summary>The stage chooser's screen object.</summary>
+    public Node? GetMasterScreen() => CachedNode(Paths.MasterScreen);
+
+    public SceneTransitionController? GetSceneTransitionController() =>
+        GetMasterScreen() is null ? null : Cached<SceneTransitionController>(Paths.MasterScreen + "/" + Paths.SceneTransitionController);
+
+    public Light? GetMainLight() => Cached<Light>(Paths.MainLight);
+
+    public WeddingController? GetWeddingController() => EachCall<WeddingController>(Paths.WeddingScreen);
+
+    public WeddingSceneManager? GetWeddingSceneManager() => Cached<WeddingSceneManager>(Paths.WeddingSceneManager);
+
+    public WeddingScreenController? GetWeddingScreenController() => Cached<WeddingScreenController>(Paths.WeddingScreenController);
+
+    public MediaPlayerController? GetMediaPlayerController() => EachCall<MediaPlayerController>(Paths.MediaPlayer);
+
+    /// <summary>The settings screen that the main screen holds.</summary>
+    public SettingsScreenController? GetSettingsScreenController() => GetGameController()?.SettingsScreen.Get<SettingsScreenController>();
+
+    public QuestController? GetQuestController() => EachCall<QuestController>(Paths.QuestWindow);
+
+    /// <summary>The local avatar's object, named by the signed-in user's id; none before sign-in.</summary>
+    public Node? GetLocalPlayer() => global.user.id.Length == 0 ? null : CachedNode(global.user.id);
+
+    public MainController? GetMainController() => OnLocalPlayer<MainController>();
+
+    public DanceBehaviour? GetDanceBehaviour() => OnLocalPlayer<DanceBehaviour>();
+
+    public Animator? GetAnimator() => OnLocalPlayer<Animator>();
+
+    public CharacterInfoController? GetCharacterInfoController() =>
+        global.user.id.Length == 0 ? null : Cached<CharacterInfoController>(global.user.id + "/" + Paths.CharacterInfo);
+
+    public GameManager? GetGameManager() => EachCall<GameManager>(Paths.GameManager);
+
+    public DanceController? GetDanceController() => Cached<DanceController>(Paths.DanceController);
+
+    public DanceHallController? GetDanceHallController() => Cached<DanceHallController>(Paths.DanceHall);
+
+    public ProfileController? GetProfileController() => EachCall<ProfileController>(Paths.Profile);
+
+    public UserProfileController? GetUserProfileController() => EachCall<UserProfileController>(Paths.UserProfile);
+
+    public FriendListController? GetFriendListController() => EachCall<FriendListController>(Paths.FriendListWindow);
+
+    public LobbyUi? GetLobbyUi() => Cached<LobbyUi>(Paths.Lobby);
+
+    /// <summary>The host's overview camera's object.</summary>
+    public Node? GetMasterClientCamera() => client.World.Find(Paths.MasterClientCamera);
+
+    /// <summary>A boss character's object, by its template's number.</summary>
+    public Node? GetBoss(int bossId) => client.World.Find(Paths.Boss(bossId));
+
+    public SceneObjectManager? GetSceneObjectManager() => Cached<SceneObjectManager>(Paths.SceneObjectManager);
+
+    public QualityController? GetQualityController() => Cached<QualityController>(Paths.QualityController);
+
+    public LoadingScreenController? GetLoadingScreenController() => Cached<LoadingScreenController>(Paths.LoadingScreenController);
+
+    /// <summary>A component of the local avatar that has no finder of its own.</summary>
+    public T? OnLocalPlayer<T>() where T : Component => global.user.id.Length == 0 ? null : Cached<T>(global.user.id);
+
+    // One remembered result per path; a destroyed object counts as none, so the next call looks again.
+    private T? Cached<T>(string path) where T : Component
     {
-        if (cachedComponents.TryGetValue(path, out var known) && !known.IsDestroyed && known is T still)
+        if (cachedComponents.TryGetValue((path, typeof(T)), out var known) && !known.IsDestroyed && known is T still)
         {
             return still;
         }
 
-        cachedComponents.Remove(path);
+        cachedComponents.Remove((path, typeof(T)));
         var found = client.World.Find(path)?.Get<T>();
         if (found is not null)
         {
-            cachedComponents[path] = found;
+            cachedComponents[(path, typeof(T))] = found;
         }
 
         return found;
     }
 
-    /// <summary>The component on the object at <paramref name="path"/>, looked up every call.</summary>
-    public T? EachCall<T>(string path) where T : Component => client.World.Find(path)?.Get<T>();
+    private T? EachCall<T>(string path) where T : Component => client.World.Find(path)?.Get<T>();
 
-    /// <summary>The object at <paramref name="path"/>, remembered while it lives.</summary>
-    public Node? CachedNode(string path)
+    private Node? CachedNode(string path)
     {
         if (cachedNodes.TryGetValue(path, out var known) && !known.IsDestroyed)
         {
@@ -85,22 +167,4 @@ public sealed partial class CommonUtils
 
         return found;
     }
-
-    /// <summary>The stage chooser's screen object.</summary>
-    public Node? GetMasterScreen() => CachedNode(Paths.MasterScreen);
-
-    public Light? GetMainLight() => Cached<Light>(Paths.MainLight);
-
-    /// <summary>The local avatar's object, named by the signed-in user's id; none before sign-in.</summary>
-    public Node? GetLocalPlayer() => global.user.id.Length == 0 ? null : CachedNode(global.user.id);
-
-    /// <summary>The component on the local avatar's object.</summary>
-    public T? OnLocalPlayer<T>() where T : Component => global.user.id.Length == 0 ? null : Cached<T>(global.user.id);
-
-    /// <summary>The component on the local avatar's name plate.</summary>
-    public T? OnCharacterInfo<T>() where T : Component => global.user.id.Length == 0 ? null : Cached<T>(global.user.id + "/" + Paths.CharacterInfo);
-
-    public Node? GetMasterClientCamera() => client.World.Find(Paths.MasterClientCamera);
-
-    public Node? GetBoss(int bossId) => client.World.Find(Paths.Boss(bossId));
 }

@@ -114,14 +114,6 @@ public sealed partial class CommonUtils
         return text;
     }
 
-    /// <summary>Writes the content and a line end to the file, replacing it.</summary>
-    public void WriteFile(string path, string content)
-    {
-        client.Log("Writting File: Starting...");
-        File.WriteAllText(path, content + Environment.NewLine);
-        client.Log("Writting File: Done !");
-    }
-
     private IMessageScreen? MessageScreen()
     {
         if (client.World.Find(Paths.GameController)?.Components.OfType<IMessageScreen>().FirstOrDefault() is { } screen)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Settings.Widgets;
 using Twirl.Game.Setup;
 using Twirl.Platform.Content;
 using Twirl.Platform.Http;
@@ -374,8 +375,19 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
             slot.Require<Button>().SetClicked(() => openLink("Home"));
             if (item.image.Length > 0)
             {
-                Run(CommonUtils.LoadURLToImg(newsPictures[i], CommonUtils.ServerPictureFolder + item.image));
+                Run(ShowNewsPicture(newsPictures[i], CommonUtils.ServerPictureFolder + item.image));
             }
+        }
+    }
+
+    // A news picture fades in once it has come; one that never comes leaves the card as it was.
+    private async Task ShowNewsPicture(Picture picture, string path)
+    {
+        var before = picture.Texture;
+        await CommonUtils.LoadURLToImg(picture, path);
+        if (picture.Texture != before)
+        {
+            picture.Node.Get<FadeInOutImageText>()?.FadeInText(0);
         }
     }
 

@@ -41,7 +41,7 @@ public static class LoginScene
         spot.Add(new Light(LightKind.Point) { Color = Color.Hex(0xFFE6F2), Intensity = 1.6f, Range = 12 });
         yield return spot;
 
-        yield return new Node("Sky").With(new SkyOfScene(StartStage.Definition.Night));
+        yield return new Node("Sky").With(new Settings.Widgets.SkyboxSetting { skyboxMat = StartStage.Definition.Night });
         var controller = new LoginController();
         yield return new Node("LoginController").With(controller);
         yield return LoginScreen.Build(controller).Node;

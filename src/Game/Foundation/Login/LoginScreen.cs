@@ -1,3 +1,4 @@
+using Twirl.Game.Foundation.Settings.Widgets;
 using Twirl.Platform.Ui;
 
 namespace Twirl.Game.Foundation.Login;
@@ -10,6 +11,9 @@ public static class LoginScreen
 {
     public const string CanvasName = "Screen";
     public const int NewsSlots = 3;
+
+    // A news picture fades in over a third of a second.
+    private const float NewsFadeSpeed = 3;
 
     private const float FormWidth = 400;
     private const float CardWidth = 248;
@@ -128,6 +132,7 @@ public static class LoginScreen
         picture.Radius = Theme.SmallRadius;
         picture.PreserveAspect = false;
         picture.Place(Align.Top, new(0, -8), new(CardWidth - 16, 88));
+        picture.Node.Add(new FadeInOutImageText { fadeIn = true, timeMultiplier = NewsFadeSpeed, delayTime = float.PositiveInfinity, destroyObject = false });
         var title = Ui.Label("Title", "", Theme.FontSize);
         title.Place(Align.BottomLeft, new(16, 34), new(CardWidth - 32, 26));
         var date = Ui.Label("Date", "", Theme.SmallFontSize);
@@ -214,7 +219,7 @@ public static class LoginScreen
 
     private static Panel Busy()
     {
-        var spinner = Ui.Make("Spinner", new Spinner()).Sized(64, 64);
+        var spinner = Main.LoadingSpinner.Build(size: 64);
         var text = Ui.Label("Text", "Please wait…", Theme.FontSize, Align.Center).Sized(240, 28);
         var column = Ui.Column("Box", spinner, text);
         column.Layout!.Spacing = 2 * Theme.Unit;

@@ -44,7 +44,6 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     public Node MediaPlayer = null!;
     public Node ScreenIcons = null!;
     public Node Chat = null!;
-    public Node blurBackground = null!;
     public Node LoadingPanel = null!;
     public Node PopupMsg = null!;
     public Node NormalMsg = null!;

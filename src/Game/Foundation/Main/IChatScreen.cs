@@ -6,8 +6,6 @@ public interface IChatScreen
     /// <summary>Sends what the player typed to the channel shown.</summary>
     void onSendBtnClicked();
 
-    void showUI(bool isShown);
-
     /// <summary>The channels this player's chat has joined; speech bubbles show only for these.</summary>
     IReadOnlyCollection<string> JoinedChannels { get; }
 

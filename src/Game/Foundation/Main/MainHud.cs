@@ -21,7 +21,6 @@ public static class MainHud
     public static Canvas Build(GameController game)
     {
         var screen = Ui.Canvas("Screen", Order,
-            Blur(game),
             Profile(game),
             MediaPlayer(game),
             Icons(game),
@@ -36,14 +35,6 @@ public static class MainHud
             HostPanel.Build(game));
         game.Screen = screen.Node;
         return screen;
-    }
-
-    // Behind the menus while a battle's own screen is up.
-    private static Widget Blur(GameController game)
-    {
-        var blur = Ui.Panel("BlurBackground", PanelStyle.Dim).Filling().Hidden();
-        game.blurBackground = blur.Node;
-        return blur;
     }
 
     private static Widget Profile(GameController game)

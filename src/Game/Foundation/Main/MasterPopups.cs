@@ -61,7 +61,7 @@ public static class MasterPopups
     private static Widget Loading()
     {
         var hint = Ui.Label("Text", "Loading…", Theme.FontSize, Align.Center).Sized(200, 24).At(Align.Center, 0, -52);
-        return Ui.Panel("Loading_Panel", PanelStyle.Dim, Ui.Make("Spinner", new LoadingSpinner()).At(Align.Center, 0, 8), hint).Filling().Hidden();
+        return Ui.Panel("Loading_Panel", PanelStyle.Dim, LoadingSpinner.Build().At(Align.Center, 0, 8), hint).Filling().Hidden();
     }
 
     private static Widget LevelUp(GameController game)

@@ -45,5 +45,5 @@ public sealed class ServerShutdown : GameBehaviour
         GameController()?.executeLogOut();
     }
 
-    private GameController? GameController() => CommonUtils.Cached<GameController>(Main.GameController.ObjectName);
+    private GameController? GameController() => CommonUtils.GetGameController();
 }

@@ -38,6 +38,8 @@ public static class SettingsScreen
         settings.lightingSlider = Ui.Slider("Light", 0.3f, 1, 0.75f, _ => settings.applyLighting()).Growing();
         settings.lightingValText = Value("LightValue");
         side.perfectEffectToggle = Switch("PerfectEffect", "Glow on a perfect streak", _ => side.OnPerfectEffectToggle());
+        side.environmentToggle = Switch("Environment", "Show the scenery", _ => side.OnEnvironmentToggle());
+        side.environmentToggle.SetIsOnWithoutNotify(side.isEnvironmentOn);
 
         settings.serverTime = Ui.Label("ServerTime", "", Theme.FontSize, Align.Right).Sized(220, 24);
         settings.lightingRow = Line("Lighting", "Light", settings.lightingSlider, settings.lightingValText);
@@ -51,7 +53,8 @@ public static class SettingsScreen
             Line("Volume", "Volume", settings.volumnSlider, settings.volumnValText),
             settings.lightToggle,
             settings.lightingRow,
-            side.perfectEffectToggle);
+            side.perfectEffectToggle,
+            side.environmentToggle);
         sound.Node.Add(side);
 
         var caption = Ui.Label("Caption", "Time (UTC)", Theme.SmallFontSize);
@@ -69,7 +72,7 @@ public static class SettingsScreen
         columns.Layout.Spacing = 2 * Theme.Unit;
         columns.Growing();
 
-        var window = Ui.Window(WindowName, "Settings", null, columns, clock).Sized(800, 400).At(Align.Center);
+        var window = Ui.Window(WindowName, "Settings", null, columns, clock).Sized(800, 452).At(Align.Center);
         window.OnClose = window.Close;
         window.Animator.Finished += clip =>
         {

@@ -59,7 +59,7 @@ public sealed class SettingsScreenController : GameBehaviour
     {
         var level = QualityDropDown.Value;
         Client.Graphics.Quality = level;
-        CommonUtils.Cached<QualityController>(Common.CommonUtils.Paths.QualityController)?.updateQuality(level);
+        CommonUtils.GetQualityController()?.updateQuality(level);
     }
 
     public void applySkySettings()

@@ -156,7 +156,7 @@ public sealed class LoadingScreenController : GameBehaviour
     public static void SkyOf(Platform.Client client, StageDefinition definition)
     {
         var utils = client.Get<GameServices>().CommonUtils;
-        if (utils.Cached<GameManager>(Common.CommonUtils.Paths.GameManager) is { } manager)
+        if (utils.GetGameManager() is { } manager)
         {
             manager.daySkyboxes.Clear();
             manager.daySkyboxes.Add(definition.Day);
@@ -208,7 +208,7 @@ public sealed class LoadingScreenController : GameBehaviour
             camera.Add(new SnowCover());
         }
 
-        CommonUtils.Cached<QualityController>(Common.CommonUtils.Paths.QualityController)?.updateQuality(Client.Graphics.Quality);
+        CommonUtils.GetQualityController()?.updateQuality(Client.Graphics.Quality);
     }
 
     private void Fail(string sceneName, string why)
@@ -217,7 +217,7 @@ public sealed class LoadingScreenController : GameBehaviour
         canvas.SetActive(false);
         screen?.SetActive(true);
         isDone = true;
-        CommonUtils.Cached<SceneTransitionController>(SceneTransitionController.Path)?.onStageFailed(sceneName);
+        CommonUtils.GetSceneTransitionController()?.onStageFailed(sceneName);
         CommonUtils.showPopupMsg(LoadFailed);
     }
 }

@@ -47,7 +47,7 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
-    private LoadingScreenController? Loader => CommonUtils.Cached<LoadingScreenController>(Common.CommonUtils.Paths.LoadingScreenController);
+    private LoadingScreenController? Loader => CommonUtils.GetLoadingScreenController();
 
     /// <summary>Gives the scene's stage list; on the host it is the authoritative one.</summary>
     public void SetStages(IEnumerable<SceneImage> stages) => sceneImages = [.. stages];

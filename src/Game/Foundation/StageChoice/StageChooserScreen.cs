@@ -28,7 +28,7 @@ public static class StageChooserScreen
         list.Sized(340, 0).Growing();
         chooser.danceRoomContent = list.Node.Child("Content");
         var asking = Ui.Panel("Loading_Panel", PanelStyle.Sunken,
-            Ui.Make("Spinner", new LoadingSpinner()).At(Align.Center, 0, 18),
+            LoadingSpinner.Build().At(Align.Center, 0, 18),
             Ui.Label("Text", AskingText, Theme.SmallFontSize, Align.Center).Sized(300, 24).At(Align.Center, 0, -30));
         asking.Filling();
         list.Node.AddChild(asking.Node);

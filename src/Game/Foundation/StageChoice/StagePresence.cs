@@ -30,7 +30,7 @@ public sealed class StagePresence : GameBehaviour
         while (true)
         {
             await Seconds(CheckSeconds);
-            if (CommonUtils.Cached<SceneTransitionController>(SceneTransitionController.Path)?.stagePlayers is not { } onStage
+            if (CommonUtils.GetSceneTransitionController()?.stagePlayers is not { } onStage
                 || Client.TryGet<RelayClient>()?.CurrentRoom is not { } room)
             {
                 continue;

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Twirl.Art.Figures;
+using Twirl.Game.Foundation.Settings.Widgets;
 using Twirl.Platform;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -83,11 +84,10 @@ public static class ViewerScene
         var canvas = Controls(viewer, label, watch);
         canvas.Node.Add(viewer);
         canvas.Node.Add(watch);
-        var sky = new Node("Sky").With(new SkySetter(new Sky("Viewer", Backdrop.Value, Color.Hex(0x8C86B8), Color.Hex(0x2A1E5C), true)
+        var sky = new Node("Sky").With(new SkyboxSetting
         {
-            FogStart = 30,
-            FogEnd = 90,
-        }));
+            skyboxMat = new Sky("Viewer", Backdrop.Value, Color.Hex(0x8C86B8), Color.Hex(0x2A1E5C), true) { FogStart = 30, FogEnd = 90 },
+        });
         return [cameraNode, sun, lamp, stage, figure, canvas.Node, sky];
     }
 
@@ -109,19 +109,5 @@ public static class ViewerScene
                 Ui.Button("Walk", "Walk", Logged("Walk", viewer.TriggerWalk), ButtonStyle.Primary).Sized(150, 56),
                 Ui.Button("Run", "Run", Logged("Run", viewer.TriggerRun), ButtonStyle.Primary).Sized(150, 56),
                 Ui.Button("Bow", "Bow", Logged("Bow", viewer.TriggerBow), ButtonStyle.Primary).Sized(150, 56)).At(Align.Bottom, 0, 32));
-    }
-
-    /// <summary>Puts a sky in place while its node runs.</summary>
-    private sealed class SkySetter(Sky sky) : Component
-    {
-        protected override void OnEnable() => Client.Graphics.Sky = sky;
-
-        protected override void OnDisable()
-        {
-            if (Client.Graphics.Sky == sky)
-            {
-                Client.Graphics.Sky = null;
-            }
-        }
     }
 }

@@ -245,7 +245,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     void IRelayCallbacks.OnMasterClientSwitched(RelayPlayer newMaster)
     {
         // The host's seat went to a player: the host is gone, so the world is closed until it is back.
-        if (!Global.user.isAdmin && CommonUtils.Cached<GameController>(GameController.ObjectName) is { quitNow: false } game)
+        if (!Global.user.isAdmin && CommonUtils.GetGameController() is { quitNow: false } game)
         {
             LogError("[GameManager] The host left the world room");
             game.openPopupMsg(ServerShutdown.Notice, mustBeRead: true);
@@ -267,7 +267,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
             relay.Reconnect();
         }
 
-        if (CommonUtils.Cached<GameController>(GameController.ObjectName) is { quitNow: true })
+        if (CommonUtils.GetGameController() is { quitNow: true })
         {
             return;
         }
@@ -289,7 +289,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     void IRelayCallbacks.OnDisconnected(DisconnectCause cause)
     {
         if (Relay is not { } relay || cause is DisconnectCause.ClientDisconnect or DisconnectCause.ReplacedBySecondSignIn
-            || CommonUtils.Cached<GameController>(GameController.ObjectName) is { quitNow: true })
+            || CommonUtils.GetGameController() is { quitNow: true })
         {
             return;
         }
@@ -374,7 +374,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
         avatar.Require<MainController>().Setup(Global.user);
         Feature<IStageChooser>("MasterScreen/SceneTransitionController")?.GetSceneImagesFromMasterClient();
-        World.Find("Screen/SettingsScreen")?.Get<Settings.SettingsScreenController>()?.loadSavedSettings();
+        CommonUtils.GetSettingsScreenController()?.loadSavedSettings();
     }
 
     // The host waits for the newcomer's avatar to carry its record, then tells everyone its gender and the server that

@@ -139,12 +139,13 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
     public void joinPrivateChannel(string userId, string name)
     {
-        if (isIdle || userId.Length == 0 || userId == Global.user.id)
+        // The channel is named by the player the local avatar carries, as its partner will name it.
+        if (isIdle || userId.Length == 0 || CommonUtils.GetGameController()?.getCurrentUser() is not { id.Length: > 0 } me || userId == me.id)
         {
             return;
         }
 
-        var channel = ChatTexts.PrivateChannel(Global.user.id, userId);
+        var channel = ChatTexts.PrivateChannel(me.id, userId);
         privateMsgReceiver = name;
         if (joined.Contains(channel))
         {
@@ -268,7 +269,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
         if (!listenedEvent)
         {
-            if (CommonUtils.Cached<GameController>(GameController.ObjectName) is { } found)
+            if (CommonUtils.GetGameController() is { } found)
             {
                 game = found;
                 game.OnEnterDanceMode += enterDanceMode;
@@ -280,7 +281,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
         }
 
         // The mount the player rides is told whether the player is typing here.
-        if (!isIdle && CommonUtils.Cached<RidingController>(RidingController.NamePrefix + Global.localPlayerId) is { } mount)
+        if (!isIdle && World.Find(RidingController.NamePrefix + Global.localPlayerId)?.Get<RidingController>() is { } mount)
         {
             mount.setUserTyping(InputField.IsFocused);
         }
@@ -501,5 +502,5 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
 
     public void OnUserUnsubscribed(string channel, string user) => Log("OnUserUnsubscribed");
 
-    private MainController? LocalAvatar() => CommonUtils.OnLocalPlayer<MainController>();
+    private MainController? LocalAvatar() => CommonUtils.GetMainController();
 }

@@ -157,6 +157,8 @@ public static class ChatScreen
             controller = chat,
         });
         close.Clicked += controller.Close;
+        // A press anywhere else puts the menu away, as a menu does.
+        menu.Node.Add(new Foundation.Settings.Widgets.HideUIObject());
         chat.SubOptions = controller;
         menu.Node.SetActive(false);
         return menu;

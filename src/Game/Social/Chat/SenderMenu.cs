@@ -1,9 +1,6 @@
 using Twirl.Game.Foundation;
-using Twirl.Game.Foundation.Avatar;
-using Twirl.Game.Foundation.Main;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
-using Paths = Twirl.Game.Foundation.Common.CommonUtils.Paths;
 
 namespace Twirl.Game.Social.Chat;
 
@@ -28,17 +25,17 @@ public sealed class SenderMenu : GameBehaviour
         Log("openSubOption : " + id);
         userId = id;
         title.Text = RichText.Escape(name);
-        Bind(profile, () => Feature<IUserProfileWindow>(Paths.UserProfile)?.loadUser(id));
+        Bind(profile, () => CommonUtils.GetUserProfileController()?.loadUser(id));
         // A request to become friends, the one that the other player answers.
-        Bind(addFriend, () => Feature<IFriendList>(Paths.FriendListWindow)?.sendFriendAction(id, "add"));
+        Bind(addFriend, () => CommonUtils.GetFriendListController()?.sendFriendAction(id, "add"));
         Bind(chat, () => controller.joinPrivateChannel(id, name));
-        var room = Feature<IRoomLobby>(Paths.Lobby)?.room;
+        var room = CommonUtils.GetLobbyUi()?.room;
         inviteToRoom.Node.SetActive(room is { Id: not -1 });
         Bind(inviteToRoom, () =>
         {
-            if (Feature<IRoomLobby>(Paths.Lobby)?.room is { Id: not -1 } current)
+            if (CommonUtils.GetLobbyUi()?.room is { Id: not -1 } current)
             {
-                CommonUtils.OnLocalPlayer<MainController>()?.sendRoomInvitation(Global.user.name, id, current.Id, (byte)current.Type);
+                CommonUtils.GetMainController()?.sendRoomInvitation(Global.user.name, id, current.Id, (byte)current.Type);
             }
         });
         Node.SetActive(true);
@@ -51,6 +48,4 @@ public sealed class SenderMenu : GameBehaviour
         Close();
         action();
     });
-
-    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
 }

@@ -268,7 +268,7 @@ public sealed class ClubController : GameBehaviour, IClubWindow
     /// <summary>The player's club goes onto every copy of their avatar, and their own record is read again for what it cost.</summary>
     internal void Announce(Club club)
     {
-        CommonUtils.OnLocalPlayer<MainController>()?.updateClubInfo(club.ToString());
+        CommonUtils.GetMainController()?.updateClubInfo(club.ToString());
         EventUtils.triggerUserUpdatedEvent(false);
     }
 
@@ -282,5 +282,5 @@ public sealed class ClubController : GameBehaviour, IClubWindow
             ? date.ToString("d", CultureInfo.CurrentCulture) + " " + date.ToString("t", CultureInfo.CurrentCulture)
             : "";
 
-    private GameController Game() => World.Find(GameController.ObjectName)!.Require<GameController>();
+    private GameController Game() => CommonUtils.GetGameController()!;
 }

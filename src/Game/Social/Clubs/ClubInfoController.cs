@@ -223,8 +223,8 @@ public sealed class ClubInfoController : GameBehaviour
         }
 
         CommonUtils.addNormalMsg(Quitted);
-        CommonUtils.OnLocalPlayer<MainController>()?.quitClub();
-        if (CommonUtils.OnLocalPlayer<MainController>() is null)
+        CommonUtils.GetMainController()?.quitClub();
+        if (CommonUtils.GetMainController() is null)
         {
             // Without an avatar there is no notice to carry it: the record alone says the player left.
             (Global.user.clubId, Global.user.clubName, Global.user.clubTitle) = ("", "", "");

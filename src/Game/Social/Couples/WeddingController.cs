@@ -64,8 +64,8 @@ public sealed class WeddingController : GameBehaviour, IWeddingScreen
     {
         if (isShow)
         {
-            gameController = CommonUtils.Cached<GameController>(GameController.ObjectName);
-            mainController = CommonUtils.OnLocalPlayer<MainController>();
+            gameController = CommonUtils.GetGameController();
+            mainController = CommonUtils.GetMainController();
             if (user.id.Length == 0 && mainController is not null)
             {
                 user = mainController.user;
@@ -170,12 +170,10 @@ public sealed class WeddingController : GameBehaviour, IWeddingScreen
             Log("Updated User gold and exp successfully");
             Global.user.ruby += cost.ruby;
             Global.user.gold += cost.gold;
-            await WeddingClothes.WearAndSave(this);
-            Global.selectedScene.SceneName = Foundation.Common.Global.WEDDING_SCENE;
-            Global.selectedScene.RoomMasterId = Global.localPlayerId;
+            await CommonUtils.wearWeddingClothes(this);
             showCanvas(false);
             gameController?.onWeddingScreenClosed();
-            CommonUtils.Cached<GameManager>(Foundation.Common.CommonUtils.Paths.GameManager)?.LeaveRoom();
+            CommonUtils.GetGameController()?.testWeddingScene();
         }
         finally
         {

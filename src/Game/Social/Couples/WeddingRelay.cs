@@ -107,7 +107,7 @@ public sealed class WeddingRelay : GameBehaviour, IWeddingOffers
 
     private void ShowOffer(string receiverId, string senderName, string senderId, bool isGuest)
     {
-        if (receiverId != Global.user.id || CommonUtils.Cached<GameController>(GameController.ObjectName) is not { } game)
+        if (receiverId != Global.user.id || CommonUtils.GetGameController() is not { } game)
         {
             return;
         }
@@ -141,19 +141,19 @@ public sealed class WeddingRelay : GameBehaviour, IWeddingOffers
         {
             Local()?.View.Rpc(nameof(RpcReponseWeddingOffer), RpcTarget.Others, holderId, Global.user.name, true);
             // The outfit is saved before the world is left, so the wedding's avatar wears it.
-            await WeddingClothes.WearAndSave(this);
+            await CommonUtils.wearWeddingClothes(this);
         }
 
         Global.selectedScene.SceneName = Foundation.Common.Global.WEDDING_SCENE;
         Global.selectedScene.RoomMasterId = holderId;
-        CommonUtils.Cached<GameManager>(Foundation.Common.CommonUtils.Paths.GameManager)?.LeaveRoom();
+        CommonUtils.GetGameManager()?.LeaveRoom();
     }
 
     private WeddingRelay? Local() => CommonUtils.OnLocalPlayer<WeddingRelay>();
 
-    private WeddingController? Booking() => World.Find(Foundation.Common.CommonUtils.Paths.WeddingScreen)?.Get<WeddingController>();
+    private WeddingController? Booking() => CommonUtils.GetWeddingController();
 
-    private WeddingScreenController? WeddingHud() => World.Find(Foundation.Common.CommonUtils.Paths.WeddingScreenController)?.Get<WeddingScreenController>();
+    private WeddingScreenController? WeddingHud() => CommonUtils.GetWeddingScreenController();
 
-    private WeddingSceneManager? Scene() => World.Find(Foundation.Common.CommonUtils.Paths.WeddingSceneManager)?.Get<WeddingSceneManager>();
+    private WeddingSceneManager? Scene() => CommonUtils.GetWeddingSceneManager();
 }

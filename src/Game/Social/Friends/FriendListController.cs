@@ -182,7 +182,7 @@ public sealed class FriendListController : GameBehaviour, IFriendList
         }
 
         Log("Response: " + response.data);
-        var avatar = CommonUtils.OnLocalPlayer<MainController>();
+        var avatar = CommonUtils.GetMainController();
         switch (action)
         {
             case "add":
@@ -232,15 +232,15 @@ public sealed class FriendListController : GameBehaviour, IFriendList
     private Toggle Tab(int index) => tabs.Node.Child(index.ToString(System.Globalization.CultureInfo.InvariantCulture)).Require<Toggle>();
 
     /// <summary>What a row's menu does; the menu calls these.</summary>
-    internal void OpenProfile(string id) => Feature<IUserProfileWindow>(Paths.UserProfile)?.loadUser(id);
+    internal void OpenProfile(string id) => CommonUtils.GetUserProfileController()?.loadUser(id);
 
-    internal void OpenPrivateChat(Friend friend) => Feature<IChatScreen>(Paths.Chat)?.joinPrivateChannel(friend.id, friend.name);
+    internal void OpenPrivateChat(Friend friend) => CommonUtils.GetChatController()?.joinPrivateChannel(friend.id, friend.name);
 
     internal void WriteMail(Friend friend) =>
-        Feature<IMailbox>(Mail.EmailController.ObjectName)?.OnSendingFormOpen(new MailBox { senderId = friend.id, senderName = friend.name });
+        World.Find(Mail.EmailController.ObjectName)?.Get<Mail.EmailController>()?.OnSendingFormOpen(new MailBox { senderId = friend.id, senderName = friend.name });
 
     /// <summary>The local player may invite: to the wedding held here, or to the dance room they are in.</summary>
-    internal bool CanInvite => IsWeddingInvitation || Feature<IRoomLobby>(Paths.Lobby)?.room is { Id: not -1 };
+    internal bool CanInvite => IsWeddingInvitation || CommonUtils.GetLobbyUi()?.room is { Id: not -1 };
 
     // In the wedding scene the couple invite, and every invitation names the room of the one who holds it.
     private bool IsWeddingInvitation =>
@@ -254,14 +254,12 @@ public sealed class FriendListController : GameBehaviour, IFriendList
         if (IsWeddingInvitation)
         {
             CommonUtils.addNormalMsg(WeddingInvitationSent);
-            Feature<IChatScreen>(Paths.Chat)?.sendMessageToChannel(ChatTexts.CrossGameMaster,
+            CommonUtils.GetChatController()?.sendMessageToChannel(ChatTexts.CrossGameMaster,
                 ChatTexts.ChatCommand(ChatTexts.WeddingInvitation, friend.id, Global.user.name, Global.selectedScene.RoomMasterId));
         }
-        else if (Feature<IRoomLobby>(Paths.Lobby)?.room is { Id: not -1 } room)
+        else if (CommonUtils.GetLobbyUi()?.room is { Id: not -1 } room)
         {
-            CommonUtils.OnLocalPlayer<MainController>()?.sendRoomInvitation(Global.user.name, friend.id, room.Id, (byte)room.Type);
+            CommonUtils.GetMainController()?.sendRoomInvitation(Global.user.name, friend.id, room.Id, (byte)room.Type);
         }
     }
-
-    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
 }

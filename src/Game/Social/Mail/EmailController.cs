@@ -98,7 +98,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
 
     public void OnSendingFormOpen(MailBox mailBox)
     {
-        mainController ??= CommonUtils.OnLocalPlayer<MainController>();
+        mainController ??= CommonUtils.GetMainController();
         mainController?.disableActionWhenTyping(true);
         if (Chat() is { } chat && sendingMailForm.ActiveSelf is false)
         {
@@ -309,5 +309,5 @@ public sealed class EmailController : GameBehaviour, IMailbox
 
     private Toggle Tab(string name) => tabs.Node.Child(TabNames.ToList().IndexOf(name).ToString(CultureInfo.InvariantCulture)).Require<Toggle>();
 
-    private IChatScreen? Chat() => World.Find(Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
+    private IChatScreen? Chat() => CommonUtils.GetChatController();
 }

@@ -85,7 +85,7 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
             return;
         }
 
-        var mode = World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.danceMode ?? "";
+        var mode = CommonUtils.GetLobbyUi()?.danceMode ?? "";
         var reports = QuestRules.AfterDance(dailyQuests, weeklyQuests, mainQuests, row, mode, username);
         if (reports.Count == 0)
         {
@@ -331,5 +331,5 @@ public sealed class QuestController : GameBehaviour, IQuestWindow, IQuestProgres
 
     private Toggle Tab(int index) => tabRoot.Node.Child(index.ToString(System.Globalization.CultureInfo.InvariantCulture)).Require<Toggle>();
 
-    private GameController? Game() => World.Find(GameController.ObjectName)?.Get<GameController>();
+    private GameController? Game() => CommonUtils.GetGameController();
 }

@@ -139,7 +139,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
             chat.FocusOnEnterClick = false;
         }
 
-        CommonUtils.OnLocalPlayer<MainController>()?.disableActionWhenTyping(true);
+        CommonUtils.GetMainController()?.disableActionWhenTyping(true);
     }
 
     public void OnSignatureDeselected()
@@ -155,7 +155,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
             chat.FocusOnEnterClick = chatEnterWas;
         }
 
-        CommonUtils.OnLocalPlayer<MainController>()?.disableActionWhenTyping(false);
+        CommonUtils.GetMainController()?.disableActionWhenTyping(false);
         if (signatureInputField.Text != selectedUser.coupleSignature)
         {
             Run(SaveSignature(signatureInputField.Text));
@@ -415,7 +415,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         }
 
         Log("Updated Achievement successfully");
-        CommonUtils.OnCharacterInfo<Profile.CharacterInfoController>()?.loadAchievementBadges();
+        CommonUtils.GetCharacterInfoController()?.loadAchievementBadges();
         // The avatar sends its record again, on which every other player's plate of it asks for the badges anew.
         EventUtils.triggerUserUpdatedEvent(false);
     }
@@ -539,7 +539,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         }
 
         CommonUtils.showPopupMsg("You breakup with " + selectedUser.coupleName);
-        CommonUtils.OnLocalPlayer<MainController>()?.notifyBreakup(selectedUser.coupleUserId);
+        CommonUtils.GetMainController()?.notifyBreakup(selectedUser.coupleUserId);
         Global.user.coupleId = "";
         loadUser(selectedUser.id);
         Tab(1).Node.SetActive(false);
@@ -550,7 +550,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
 
     private Toggle Tab(int index) => tabs.Node.Child(index.ToString(CultureInfo.InvariantCulture)).Require<Toggle>();
 
-    private GameController? Game() => CommonUtils.Cached<GameController>(GameController.ObjectName);
+    private GameController? Game() => CommonUtils.GetGameController();
 
-    private IChatScreen? Chat() => World.Find(Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
+    private IChatScreen? Chat() => CommonUtils.GetChatController();
 }

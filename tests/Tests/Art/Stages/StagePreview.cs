@@ -84,7 +84,7 @@ internal static class StagePreview
                 }
 
                 // Parts drawn on top of scenery (a floor over paving) win near ties, as a depth test would give them.
-                var bias = renderer.Node.Name == "Scenery" ? 0 : 0.6f;
+                var bias = renderer.Node.Name is "Scenery" or "Ground" ? 0 : 0.6f;
                 triangles.Add((MathF.Max(a.Seen.Z, MathF.Max(b.Seen.Z, c.Seen.Z)) * 0.3f + (a.Seen.Z + b.Seen.Z + c.Seen.Z) / 3 * 0.7f - bias,
                     a.Screen, b.Screen, c.Screen, a.Colour, b.Colour, c.Colour));
             }

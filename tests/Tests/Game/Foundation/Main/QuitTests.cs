@@ -103,11 +103,4 @@ public sealed class QuitTests
         ann.Click("Yes");
         main.World.RunUntil(() => ann.Client.HasQuit, what: "ann's game ending");
     }
-
-    [Theory]
-    [InlineData("x|Stage2-3", "Stage2")]
-    [InlineData("x|Festival", "Festival")]
-    [InlineData("WeddingScene", "WeddingScene")]
-    public void The_host_goes_to_the_scene_named_by_the_second_field_of_the_stage(string sceneName, string scene) =>
-        Assert.Equal(scene, GameController.HostSceneOf(sceneName));
 }

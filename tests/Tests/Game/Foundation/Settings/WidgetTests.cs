@@ -1,3 +1,5 @@
+using Twirl.Art.Props;
+using Twirl.Art.Stages;
 using Twirl.Game.Foundation.Settings.Widgets;
 using Twirl.Harness.Ui;
 using Twirl.Platform;
@@ -84,37 +86,6 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void A_picture_button_shows_its_hover_picture_and_dims_its_caption_while_it_cannot_be_pressed()
-    {
-        using var client = NewClient(out var pointer);
-        var button = Ui.Make("Play", new Button { Style = ButtonStyle.Ghost }, Ui.Picture("Image", Frames[0], new Vector2(120, 48)), Ui.Label("Caption", "Play"));
-        button.Sized(120, 48).At(Align.Center);
-        var handler = button.Node.Add(new ButtonEventHandler { normalSprite = Frames[0], hoverSprite = Frames[1], selectedSprite = Frames[2] });
-        client.Invoke(() => client.World.Add(Ui.Canvas("Canvas", 0, button).Node));
-        pointer.Step();
-        var image = button.Node.Child("Image").Require<Picture>();
-        var caption = button.Node.Child("Caption").Require<Label>();
-
-        pointer.MoveTo(pointer.CentreOf(button));
-        pointer.Step();
-        Assert.Same(Frames[1], image.Texture);
-        pointer.MoveTo(Vector2.Zero);
-        pointer.Step();
-        Assert.Same(Frames[0], image.Texture);
-        Assert.Equal(Color.White, caption.Color);
-
-        button.Interactable = false;
-        pointer.Step();
-        Assert.Equal(Theme.DisabledText, caption.Color);
-
-        // A selected picture keeps showing under the pointer.
-        button.Interactable = true;
-        image.Texture = Frames[2];
-        handler.OnPointerEnter();
-        Assert.Same(Frames[2], image.Texture);
-    }
-
-    [Fact]
     public void The_main_screen_caps_the_frame_rate_and_a_scene_can_put_its_sky_up()
     {
         using var ann = new SettingsClient();
@@ -126,21 +97,33 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void The_scenery_switch_hides_and_shows_only_what_is_tagged_as_scenery()
+    public void The_scenery_switch_hides_a_places_scenery_but_not_its_ground_and_a_place_entered_later_keeps_to_it()
     {
-        using var ann = new SettingsClient(world: () =>
-        [
-            new Node("Trees") { Tag = RightSideBtnController.EnvironmentTag }.With(new MeshRenderer(Mesh.Build(mesh => mesh.Sphere(Vector3.Zero, 1)), new Material())),
-            new Node("Floor").With(new MeshRenderer(Mesh.Build(mesh => mesh.Sphere(Vector3.Zero, 1)), new Material())),
-        ]);
+        using var ann = new SettingsClient(world: () => Place("Plaza"));
+        ann.Open();
         var side = ann.Client.World.Find(Control("LightAndSound"))!.Require<RightSideBtnController>();
-        var trees = ann.Client.World.Find("Trees")!.Require<MeshRenderer>();
-        var floor = ann.Client.World.Find("Floor")!.Require<MeshRenderer>();
+        (bool Scenery, bool Ground) Shown(string place) =>
+            (ann.Client.World.Find(place + "/Scenery")!.Require<MeshRenderer>().Enabled, ann.Client.World.Find(place + "/Ground")!.Require<MeshRenderer>().Enabled);
 
-        ann.Client.Invoke(side.OnEnvironmentToggle);
-        Assert.Equal((false, false, true), (side.isEnvironmentOn, trees.Enabled, floor.Enabled));
-        ann.Client.Invoke(side.OnEnvironmentToggle);
-        Assert.Equal((true, true, true), (side.isEnvironmentOn, trees.Enabled, floor.Enabled));
+        ann.Pointer.Click(Control("LightAndSound/Environment"));
+        Assert.Equal((false, (false, true)), (side.isEnvironmentOn, Shown("Plaza")));
+
+        ann.Client.Invoke(() => ann.Client.World.LoadAdditive("Snow", Place("Snow")));
+        ann.Pointer.Step();
+        Assert.Equal((false, true), Shown("Snow"));
+
+        ann.Pointer.Click(Control("LightAndSound/Environment"));
+        Assert.Equal((true, (true, true), (true, true)), (side.isEnvironmentOn, Shown("Plaza"), Shown("Snow")));
+    }
+
+    // A place in miniature, put together as every stage is: a floor, one building, one way in.
+    private static List<Node> Place(string name)
+    {
+        var kit = new SceneryKit(seed: 1);
+        Ground.Tiles(kit, 4, 1, _ => Color.White);
+        kit.Mesh.Box(new Vector3(0, 1, 0), new Vector3(1, 2, 1), 0.1f);
+        kit.Spawns.Add((Vector3.Zero, 0));
+        return StageAssembler.Assemble(name, kit, new Vector2(4, 4));
     }
 
     private static Client NewClient(out UiPointer pointer)

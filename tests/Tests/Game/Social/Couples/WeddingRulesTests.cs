@@ -1,3 +1,4 @@
+using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Items;
 using Twirl.Game.Social.Couples;
 using Twirl.Protocol;
@@ -39,7 +40,7 @@ public sealed class WeddingRulesTests
     public void A_groom_keeps_his_hair_under_the_tuxedo_and_a_bride_wears_only_the_dress()
     {
         Item[] worn = [new() { itemId = 2001, itemType = "HAIR" }, new() { itemId = 2002, itemType = "UPPER_CLOTHES" }, new() { itemId = 2003, itemType = "SHOES" }];
-        Assert.Equal([2001, Item.groomClothes().itemId], WeddingClothes.Outfit([.. worn, null], isMale: true).Select(item => item.itemId));
-        Assert.Equal([Item.brideClothes().itemId], WeddingClothes.Outfit(worn, isMale: false).Select(item => item.itemId));
+        Assert.Equal([2001, Item.groomClothes().itemId], CommonUtils.WeddingOutfit([.. worn, null], isMale: true).Select(item => item.itemId));
+        Assert.Equal([Item.brideClothes().itemId], CommonUtils.WeddingOutfit(worn, isMale: false).Select(item => item.itemId));
     }
 }
