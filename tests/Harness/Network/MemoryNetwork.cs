@@ -4,7 +4,8 @@ namespace Twirl.Harness.Network;
 
 /// <summary>
 /// The relay's port in memory, on a virtual clock: links carry bytes with a chosen delay, in order, and can be cut.
-/// Nothing moves until <see cref="Advance"/>, so a test decides exactly when each message arrives.
+/// Nothing moves until <see cref="Advance"/>, so a test decides exactly when each message arrives. Like the real link,
+/// each direction of a link keeps its order when the delay changes: a message never overtakes one sent before it.
 /// </summary>
 public sealed class MemoryNetwork : ILinkConnector, IPeers
 {
@@ -28,10 +29,10 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     {
         var link = new MemoryLink(this, nextPeer++);
         links[link.Peer] = link;
-        Later(() =>
+        link.ToServer(() =>
         {
             server?.Connected(link.Peer);
-            Later(() => link.Arrive(new LinkEvent(LinkEventKind.Connected)));
+            link.ToClient(() => link.Arrive(new LinkEvent(LinkEventKind.Connected)));
         });
         return link;
     }
@@ -86,7 +87,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     {
         if (links.TryGetValue(peer, out var link))
         {
-            Later(() => link.Arrive(new LinkEvent(LinkEventKind.Data, data)));
+            link.ToClient(() => link.Arrive(new LinkEvent(LinkEventKind.Data, data)));
         }
     }
 
@@ -94,7 +95,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     {
         if (links.Remove(peer, out var link))
         {
-            Later(() =>
+            link.ToClient(() =>
             {
                 link.Arrive(new LinkEvent(LinkEventKind.Closed, lastWords, DisconnectCause.ConnectionLost));
                 link.IsCut = true;
@@ -119,11 +120,19 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         }
     }
 
-    private void Later(Action deliver) => queue.Add((Now + Latency, order++, deliver));
+    // Delivers after the delay, but never before what went earlier the same way: returns when this one arrives.
+    private double Later(Action deliver, double notBefore)
+    {
+        var at = Math.Max(Now + Latency, notBefore);
+        queue.Add((at, order++, deliver));
+        return at;
+    }
 
     private sealed class MemoryLink(MemoryNetwork network, long peer) : ILink
     {
         private readonly Queue<LinkEvent> inbox = [];
+        private double lastToServer;
+        private double lastToClient;
 
         public long Peer { get; } = peer;
 
@@ -136,7 +145,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
             if (!IsCut)
             {
                 var copy = (byte[])data.Clone();
-                network.Later(() =>
+                ToServer(() =>
                 {
                     if (!IsCut)
                     {
@@ -161,7 +170,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
             if (!IsCut)
             {
                 IsCut = true;
-                network.Later(() =>
+                ToServer(() =>
                 {
                     if (network.links.Remove(Peer))
                     {
@@ -172,5 +181,9 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         }
 
         public void Dispose() => Close();
+
+        public void ToServer(Action deliver) => lastToServer = network.Later(deliver, lastToServer);
+
+        public void ToClient(Action deliver) => lastToClient = network.Later(deliver, lastToClient);
     }
 }
