@@ -11,6 +11,8 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
 {
     private readonly List<(double At, long Order, Action Deliver)> queue = [];
     private readonly Dictionary<long, MemoryLink> links = [];
+    private readonly List<MemoryLink> open = [];
+    private bool isHolding;
     private long nextPeer = 1;
     private long order;
     private IPeerService? server;
@@ -27,8 +29,14 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
 
     public ILink Open()
     {
-        var link = new MemoryLink(this, nextPeer++);
-        links[link.Peer] = link;
+        MemoryLink link;
+        lock (links)
+        {
+            link = new MemoryLink(this, nextPeer++);
+            links[link.Peer] = link;
+            open.Add(link);
+        }
+
         link.ToServer(() =>
         {
             server?.Connected(link.Peer);
@@ -39,6 +47,29 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
 
     /// <summary>A connector of its own for one client, so that a test can later cut that client's link.</summary>
     public Endpoint NewEndpoint() => new(this);
+
+    /// <summary>
+    /// Runs clients' frames side by side: what they send meanwhile waits on each link and goes on afterwards, link by link
+    /// in the order they were opened, so the network hears the same thing in the same order however the threads ran.
+    /// </summary>
+    public void HoldWhile(Action steps)
+    {
+        isHolding = true;
+        try
+        {
+            steps();
+        }
+        finally
+        {
+            isHolding = false;
+            foreach (var link in open)
+            {
+                link.Release();
+            }
+
+            open.RemoveAll(link => link.IsCut);
+        }
+    }
 
     /// <summary>Cuts a link as a failing network would: both ends learn it, and nothing more passes.</summary>
     public void Cut(ILink link)
@@ -131,6 +162,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     private sealed class MemoryLink(MemoryNetwork network, long peer) : ILink
     {
         private readonly Queue<LinkEvent> inbox = [];
+        private readonly List<Action> held = [];
         private double lastToServer;
         private double lastToClient;
 
@@ -182,7 +214,27 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
 
         public void Dispose() => Close();
 
-        public void ToServer(Action deliver) => lastToServer = network.Later(deliver, lastToServer);
+        public void ToServer(Action deliver)
+        {
+            if (network.isHolding)
+            {
+                held.Add(deliver);
+            }
+            else
+            {
+                lastToServer = network.Later(deliver, lastToServer);
+            }
+        }
+
+        public void Release()
+        {
+            foreach (var deliver in held)
+            {
+                lastToServer = network.Later(deliver, lastToServer);
+            }
+
+            held.Clear();
+        }
 
         public void ToClient(Action deliver) => lastToClient = network.Later(deliver, lastToClient);
     }

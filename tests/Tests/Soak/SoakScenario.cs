@@ -26,13 +26,10 @@ public sealed class SoakScenario(ITestOutputHelper output)
     private const int PlayerCount = 10;
     private const double Minutes = 30;
 
-    // Ten frames a second keeps the half hour to a few minutes of real time; the game steps its physics in between.
+    // Ten frames a second; the game steps its physics in between.
     private const double FrameLength = 0.1;
 
-    [Fact(Skip = "Until the faults it finds are mended. With seed 20261230, at the checkpoint at 14:02 of world time soaker00 "
-        + "still holds the host's network view 1039, which the relay no longer has, and lacks 1042, which it has. Before the bag's "
-        + "spinner was mended the same seed also found soaker07, whose relay link was cut two seconds after it pressed Enter in the "
-        + "stage chooser, still out of the world room 60 s after the checkpoint began.")]
+    [Fact]
     public async Task Ten_players_pressing_at_random_for_half_an_hour_leave_the_world_whole()
     {
         var soak = new Soak(new Random(Seed));
@@ -88,6 +85,8 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
 
             world.FrameLength = FrameLength;
+            // Eleven clients a frame: side by side, the half hour takes a few minutes on a machine of several cores.
+            world.StepsSideBySide = true;
             var frames = 0;
             var stepMs = new Dictionary<string, double>();
             world.Stepped += (client, ms, _) =>
