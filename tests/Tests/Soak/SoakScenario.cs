@@ -59,7 +59,8 @@ public sealed class SoakScenario(ITestOutputHelper output)
         private static readonly Key[] DanceKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
         private static readonly string[] Lines = ["hi!", "who wants to dance?", "nice outfit", "lol", "brb", "let's go to the hall", "<b>bold</b>", "ÿ ♪ ♫", ""];
 
-        // Controls that would end a player's game: the world is left only by the soak's own cuts.
+        // Controls that would end a player's game: the world is left only by the soak's own cuts. A link that stays down for
+        // a while asks the player whether to exit, and the player answers no (see ExitQuestion).
         private static readonly string[] NeverPressed = ["Screen/Icons/Quit"];
 
         // What a player heads for more often than a stray button: the hall, the shop, a room, a dance.
@@ -202,6 +203,13 @@ public sealed class SoakScenario(ITestOutputHelper output)
         {
             try
             {
+                if (ExitQuestion(player) is { } asked)
+                {
+                    Note($"{player} answers no to the exit question");
+                    player.Pointer.Click(asked.NoButton);
+                    return;
+                }
+
                 if (Game(player) is { IsDancing: true } && random.NextDouble() < 0.8)
                 {
                     var key = DanceKeys[random.Next(DanceKeys.Length)];
@@ -377,6 +385,11 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
         }
 
+        // The question the game asks when the relay stays out of reach, while it is open and its answers are in reach.
+        private static ConfirmDialog? ExitQuestion(WorldClient player) =>
+            Game(player)?.RoomInvitationPopup is { IsOpen: true } dialog && dialog.Msg.Text == RichText.Escape(GameController.ExitQuestion)
+            && IsReachable(player, dialog.NoButton) ? dialog : null;
+
         // Whether the world's own menu is in reach: nothing covers it and no room or dance holds the player.
         private static bool AtTheWorld(WorldClient player) =>
             player.Client.World.Find("Screen/Icons/DanceHall")?.Get<Widget>() is { } tile && IsReachable(player, tile) && Game(player) is { IsDancing: false };
@@ -389,6 +402,13 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 if (AtTheWorld(player))
                 {
                     return;
+                }
+
+                if (ExitQuestion(player) is { } asked)
+                {
+                    Note($"  {player} answers no to the exit question");
+                    player.Pointer.Click(asked.NoButton);
+                    continue;
                 }
 
                 if (Game(player) is { IsLoadingPanelShown: true })
@@ -440,7 +460,8 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 .Select(canvas => $"{canvas.Node.Name} ({canvas.Order}): {string.Join(" ", canvas.Node.Children.Where(child => child.ActiveSelf).Select(child => child.Name))}");
             var centre = events.HitTest(player.Client.Graphics.WindowSize / 2)?.Node.ToString() ?? "nothing";
             return $"Shown: {string.Join("; ", shown)}. At the centre: {centre}. In reach: {string.Join(", ", Reachable(player).Select(widget => widget.Node.ToString()).Take(12))}. "
-                + $"Dancing: {Game(player)?.IsDancing}, in the world room: {player.Relay.InRoom}, on stage: {player.Stage ?? "none"}.";
+                + $"Dancing: {Game(player)?.IsDancing}, in the world room: {player.Relay.InRoom}, on stage: {player.Stage ?? "none"}, "
+                + $"the relay's last cause: {player.Relay.LastCause}, quit: {player.Client.HasQuit}.";
         }
 
         // Lets the network calm down, brings everyone back to the world, and checks that every copy agrees with its keeper.
