@@ -9,7 +9,8 @@ namespace Twirl.Harness.Network;
 /// </summary>
 public sealed class MemoryNetwork : ILinkConnector, IPeers
 {
-    private readonly List<(double At, long Order, Action Deliver)> queue = [];
+    // What is on its way, earliest first, and in the order sent where two are due at once.
+    private readonly PriorityQueue<Action, (double At, long Order)> queue = new();
     private readonly Dictionary<long, MemoryLink> links = [];
     private readonly List<MemoryLink> open = [];
     private bool isHolding;
@@ -89,26 +90,11 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     public void Advance(double now)
     {
         Now = Math.Max(Now, now);
-        while (true)
+        while (queue.TryPeek(out _, out var next) && next.At <= Now)
         {
-            var due = -1;
-            for (var i = 0; i < queue.Count; i++)
-            {
-                if (queue[i].At <= Now && (due < 0 || queue[i].At < queue[due].At || (queue[i].At == queue[due].At && queue[i].Order < queue[due].Order)))
-                {
-                    due = i;
-                }
-            }
-
-            if (due < 0)
-            {
-                break;
-            }
-
-            var item = queue[due];
-            queue.RemoveAt(due);
+            var deliver = queue.Dequeue();
             Delivered++;
-            item.Deliver();
+            deliver();
         }
 
         server?.Tick(TimeSpan.FromSeconds(Now));
@@ -155,7 +141,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     private double Later(Action deliver, double notBefore)
     {
         var at = Math.Max(Now + Latency, notBefore);
-        queue.Add((at, order++, deliver));
+        queue.Enqueue(deliver, (at, order++));
         return at;
     }
 

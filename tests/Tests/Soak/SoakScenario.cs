@@ -205,8 +205,13 @@ public sealed class SoakScenario(ITestOutputHelper output)
             {
                 if (ExitQuestion(player) is { } asked)
                 {
+                    // Not a key or a click meant for something else while it eases in: its Yes takes Enter.
                     Note($"{player} answers no to the exit question");
-                    player.Pointer.Click(asked.NoButton);
+                    if (IsReachable(player, asked.NoButton))
+                    {
+                        player.Pointer.Click(asked.NoButton);
+                    }
+
                     return;
                 }
 
@@ -385,10 +390,9 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
         }
 
-        // The question the game asks when the relay stays out of reach, while it is open and its answers are in reach.
+        // The question the game asks when the relay stays out of reach, while it is open.
         private static ConfirmDialog? ExitQuestion(WorldClient player) =>
-            Game(player)?.RoomInvitationPopup is { IsOpen: true } dialog && dialog.Msg.Text == RichText.Escape(GameController.ExitQuestion)
-            && IsReachable(player, dialog.NoButton) ? dialog : null;
+            Game(player)?.RoomInvitationPopup is { IsOpen: true } dialog && dialog.Msg.Text == RichText.Escape(GameController.ExitQuestion) ? dialog : null;
 
         // Whether the world's own menu is in reach: nothing covers it and no room or dance holds the player.
         private static bool AtTheWorld(WorldClient player) =>
@@ -407,7 +411,15 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 if (ExitQuestion(player) is { } asked)
                 {
                     Note($"  {player} answers no to the exit question");
-                    player.Pointer.Click(asked.NoButton);
+                    if (IsReachable(player, asked.NoButton))
+                    {
+                        player.Pointer.Click(asked.NoButton);
+                    }
+                    else
+                    {
+                        world!.Run(0.5);
+                    }
+
                     continue;
                 }
 
