@@ -75,6 +75,13 @@ public sealed class TestWorld : IAsyncDisposable
     /// <summary>Told after each client's frame how long it took in milliseconds and how many bytes it allocated, for figures.</summary>
     public event Action<WorldClient, double, long>? Stepped;
 
+    /// <summary>
+    /// Steps the clients' frames side by side on the machine's cores, for a world of many players. Each client stays on
+    /// one thread for its frame and the network hears them in a fixed order, so a run is the same as one stepped in turn,
+    /// but for requests to the server, whose order between clients is not fixed either way.
+    /// </summary>
+    public bool StepsSideBySide { get; set; }
+
     /// <summary>Seconds since the world began, on every client's clock.</summary>
     public double Now { get; private set; }
 
@@ -332,18 +339,22 @@ public sealed class TestWorld : IAsyncDisposable
         Now += FrameLength;
         Clock.Advance(TimeSpan.FromSeconds(FrameLength));
         Network.Advance(Now);
-        foreach (var client in clients)
+        if (StepsSideBySide)
         {
-            if (Stepped is null)
+            var costs = new (double Ms, long Bytes)[clients.Count];
+            Network.HoldWhile(() => Parallel.For(0, clients.Count, i => costs[i] = StepOne(clients[i])));
+            for (var i = 0; i < clients.Count; i++)
             {
-                client.Client.Step(Now);
-                continue;
+                Stepped?.Invoke(clients[i], costs[i].Ms, costs[i].Bytes);
             }
-
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            client.Client.Step(Now);
-            Stepped(client, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        else
+        {
+            foreach (var client in clients)
+            {
+                var (ms, bytes) = StepOne(client);
+                Stepped?.Invoke(client, ms, bytes);
+            }
         }
 
         ThrowFaults();
@@ -365,6 +376,15 @@ public sealed class TestWorld : IAsyncDisposable
         {
             // A file still held open is left for the system's temporary folder.
         }
+    }
+
+    // One client's frame, with what it cost: milliseconds of real time and bytes allocated on this thread.
+    private (double Ms, long Bytes) StepOne(WorldClient client)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        client.Client.Step(Now);
+        return (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     private void StepTo(double time)

@@ -4,12 +4,16 @@ namespace Twirl.Harness.Network;
 
 /// <summary>
 /// The relay's port in memory, on a virtual clock: links carry bytes with a chosen delay, in order, and can be cut.
-/// Nothing moves until <see cref="Advance"/>, so a test decides exactly when each message arrives.
+/// Nothing moves until <see cref="Advance"/>, so a test decides exactly when each message arrives. Like the real link,
+/// each direction of a link keeps its order when the delay changes: a message never overtakes one sent before it.
 /// </summary>
 public sealed class MemoryNetwork : ILinkConnector, IPeers
 {
-    private readonly List<(double At, long Order, Action Deliver)> queue = [];
+    // What is on its way, earliest first, and in the order sent where two are due at once.
+    private readonly PriorityQueue<Action, (double At, long Order)> queue = new();
     private readonly Dictionary<long, MemoryLink> links = [];
+    private readonly List<MemoryLink> open = [];
+    private bool isHolding;
     private long nextPeer = 1;
     private long order;
     private IPeerService? server;
@@ -26,18 +30,47 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
 
     public ILink Open()
     {
-        var link = new MemoryLink(this, nextPeer++);
-        links[link.Peer] = link;
-        Later(() =>
+        MemoryLink link;
+        lock (links)
+        {
+            link = new MemoryLink(this, nextPeer++);
+            links[link.Peer] = link;
+            open.Add(link);
+        }
+
+        link.ToServer(() =>
         {
             server?.Connected(link.Peer);
-            Later(() => link.Arrive(new LinkEvent(LinkEventKind.Connected)));
+            link.ToClient(() => link.Arrive(new LinkEvent(LinkEventKind.Connected)));
         });
         return link;
     }
 
     /// <summary>A connector of its own for one client, so that a test can later cut that client's link.</summary>
     public Endpoint NewEndpoint() => new(this);
+
+    /// <summary>
+    /// Runs clients' frames side by side: what they send meanwhile waits on each link and goes on afterwards, link by link
+    /// in the order they were opened, so the network hears the same thing in the same order however the threads ran.
+    /// </summary>
+    public void HoldWhile(Action steps)
+    {
+        isHolding = true;
+        try
+        {
+            steps();
+        }
+        finally
+        {
+            isHolding = false;
+            foreach (var link in open)
+            {
+                link.Release();
+            }
+
+            open.RemoveAll(link => link.IsCut);
+        }
+    }
 
     /// <summary>Cuts a link as a failing network would: both ends learn it, and nothing more passes.</summary>
     public void Cut(ILink link)
@@ -57,26 +90,11 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     public void Advance(double now)
     {
         Now = Math.Max(Now, now);
-        while (true)
+        while (queue.TryPeek(out _, out var next) && next.At <= Now)
         {
-            var due = -1;
-            for (var i = 0; i < queue.Count; i++)
-            {
-                if (queue[i].At <= Now && (due < 0 || queue[i].At < queue[due].At || (queue[i].At == queue[due].At && queue[i].Order < queue[due].Order)))
-                {
-                    due = i;
-                }
-            }
-
-            if (due < 0)
-            {
-                break;
-            }
-
-            var item = queue[due];
-            queue.RemoveAt(due);
+            var deliver = queue.Dequeue();
             Delivered++;
-            item.Deliver();
+            deliver();
         }
 
         server?.Tick(TimeSpan.FromSeconds(Now));
@@ -86,7 +104,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     {
         if (links.TryGetValue(peer, out var link))
         {
-            Later(() => link.Arrive(new LinkEvent(LinkEventKind.Data, data)));
+            link.ToClient(() => link.Arrive(new LinkEvent(LinkEventKind.Data, data)));
         }
     }
 
@@ -94,7 +112,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     {
         if (links.Remove(peer, out var link))
         {
-            Later(() =>
+            link.ToClient(() =>
             {
                 link.Arrive(new LinkEvent(LinkEventKind.Closed, lastWords, DisconnectCause.ConnectionLost));
                 link.IsCut = true;
@@ -119,11 +137,20 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         }
     }
 
-    private void Later(Action deliver) => queue.Add((Now + Latency, order++, deliver));
+    // Delivers after the delay, but never before what went earlier the same way: returns when this one arrives.
+    private double Later(Action deliver, double notBefore)
+    {
+        var at = Math.Max(Now + Latency, notBefore);
+        queue.Enqueue(deliver, (at, order++));
+        return at;
+    }
 
     private sealed class MemoryLink(MemoryNetwork network, long peer) : ILink
     {
         private readonly Queue<LinkEvent> inbox = [];
+        private readonly List<Action> held = [];
+        private double lastToServer;
+        private double lastToClient;
 
         public long Peer { get; } = peer;
 
@@ -136,7 +163,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
             if (!IsCut)
             {
                 var copy = (byte[])data.Clone();
-                network.Later(() =>
+                ToServer(() =>
                 {
                     if (!IsCut)
                     {
@@ -161,7 +188,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
             if (!IsCut)
             {
                 IsCut = true;
-                network.Later(() =>
+                ToServer(() =>
                 {
                     if (network.links.Remove(Peer))
                     {
@@ -172,5 +199,29 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         }
 
         public void Dispose() => Close();
+
+        public void ToServer(Action deliver)
+        {
+            if (network.isHolding)
+            {
+                held.Add(deliver);
+            }
+            else
+            {
+                lastToServer = network.Later(deliver, lastToServer);
+            }
+        }
+
+        public void Release()
+        {
+            foreach (var deliver in held)
+            {
+                lastToServer = network.Later(deliver, lastToServer);
+            }
+
+            held.Clear();
+        }
+
+        public void ToClient(Action deliver) => lastToClient = network.Later(deliver, lastToClient);
     }
 }

@@ -26,13 +26,10 @@ public sealed class SoakScenario(ITestOutputHelper output)
     private const int PlayerCount = 10;
     private const double Minutes = 30;
 
-    // Ten frames a second keeps the half hour to a few minutes of real time; the game steps its physics in between.
+    // Ten frames a second; the game steps its physics in between.
     private const double FrameLength = 0.1;
 
-    [Fact(Skip = "Until the faults it finds are mended. With seed 20261230, at the checkpoint at 14:02 of world time soaker00 "
-        + "still holds the host's network view 1039, which the relay no longer has, and lacks 1042, which it has. Before the bag's "
-        + "spinner was mended the same seed also found soaker07, whose relay link was cut two seconds after it pressed Enter in the "
-        + "stage chooser, still out of the world room 60 s after the checkpoint began.")]
+    [Fact]
     public async Task Ten_players_pressing_at_random_for_half_an_hour_leave_the_world_whole()
     {
         var soak = new Soak(new Random(Seed));
@@ -62,7 +59,8 @@ public sealed class SoakScenario(ITestOutputHelper output)
         private static readonly Key[] DanceKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
         private static readonly string[] Lines = ["hi!", "who wants to dance?", "nice outfit", "lol", "brb", "let's go to the hall", "<b>bold</b>", "ÿ ♪ ♫", ""];
 
-        // Controls that would end a player's game: the world is left only by the soak's own cuts.
+        // Controls that would end a player's game: the world is left only by the soak's own cuts. A link that stays down for
+        // a while asks the player whether to exit, and the player answers no (see ExitQuestion).
         private static readonly string[] NeverPressed = ["Screen/Icons/Quit"];
 
         // What a player heads for more often than a stray button: the hall, the shop, a room, a dance.
@@ -88,6 +86,8 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
 
             world.FrameLength = FrameLength;
+            // Eleven clients a frame: side by side, the half hour takes a few minutes on a machine of several cores.
+            world.StepsSideBySide = true;
             var frames = 0;
             var stepMs = new Dictionary<string, double>();
             world.Stepped += (client, ms, _) =>
@@ -203,6 +203,18 @@ public sealed class SoakScenario(ITestOutputHelper output)
         {
             try
             {
+                if (ExitQuestion(player) is { } asked)
+                {
+                    // Not a key or a click meant for something else while it eases in: its Yes takes Enter.
+                    Note($"{player} answers no to the exit question");
+                    if (IsReachable(player, asked.NoButton))
+                    {
+                        player.Pointer.Click(asked.NoButton);
+                    }
+
+                    return;
+                }
+
                 if (Game(player) is { IsDancing: true } && random.NextDouble() < 0.8)
                 {
                     var key = DanceKeys[random.Next(DanceKeys.Length)];
@@ -378,6 +390,10 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
         }
 
+        // The question the game asks when the relay stays out of reach, while it is open.
+        private static ConfirmDialog? ExitQuestion(WorldClient player) =>
+            Game(player)?.RoomInvitationPopup is { IsOpen: true } dialog && dialog.Msg.Text == RichText.Escape(GameController.ExitQuestion) ? dialog : null;
+
         // Whether the world's own menu is in reach: nothing covers it and no room or dance holds the player.
         private static bool AtTheWorld(WorldClient player) =>
             player.Client.World.Find("Screen/Icons/DanceHall")?.Get<Widget>() is { } tile && IsReachable(player, tile) && Game(player) is { IsDancing: false };
@@ -390,6 +406,21 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 if (AtTheWorld(player))
                 {
                     return;
+                }
+
+                if (ExitQuestion(player) is { } asked)
+                {
+                    Note($"  {player} answers no to the exit question");
+                    if (IsReachable(player, asked.NoButton))
+                    {
+                        player.Pointer.Click(asked.NoButton);
+                    }
+                    else
+                    {
+                        world!.Run(0.5);
+                    }
+
+                    continue;
                 }
 
                 if (Game(player) is { IsLoadingPanelShown: true })
@@ -441,7 +472,8 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 .Select(canvas => $"{canvas.Node.Name} ({canvas.Order}): {string.Join(" ", canvas.Node.Children.Where(child => child.ActiveSelf).Select(child => child.Name))}");
             var centre = events.HitTest(player.Client.Graphics.WindowSize / 2)?.Node.ToString() ?? "nothing";
             return $"Shown: {string.Join("; ", shown)}. At the centre: {centre}. In reach: {string.Join(", ", Reachable(player).Select(widget => widget.Node.ToString()).Take(12))}. "
-                + $"Dancing: {Game(player)?.IsDancing}, in the world room: {player.Relay.InRoom}, on stage: {player.Stage ?? "none"}.";
+                + $"Dancing: {Game(player)?.IsDancing}, in the world room: {player.Relay.InRoom}, on stage: {player.Stage ?? "none"}, "
+                + $"the relay's last cause: {player.Relay.LastCause}, quit: {player.Client.HasQuit}.";
         }
 
         // Lets the network calm down, brings everyone back to the world, and checks that every copy agrees with its keeper.
