@@ -533,6 +533,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         var ids = new List<int>(sync.ViewIds.Length);
         var states = new List<byte[]>(sync.ViewIds.Length);
+        var refused = false;
         for (var i = 0; i < sync.ViewIds.Length; i++)
         {
             var id = sync.ViewIds[i];
@@ -543,9 +544,15 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
                 ids.Add(id);
                 states.Add(state);
             }
+            else
+            {
+                // States travel apart from creations and removals, so an object's may come before it or after it is
+                // gone: those are dropped quietly. Only a state of someone else's object, or too large, is refused.
+                refused |= owner != 0;
+            }
         }
 
-        if (ids.Count < sync.ViewIds.Length)
+        if (refused)
         {
             Strike(connection, "states of objects of others dropped");
         }

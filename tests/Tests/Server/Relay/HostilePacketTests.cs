@@ -73,4 +73,36 @@ public sealed class HostilePacketTests
         Assert.NotNull(host.Find(avatar.ViewId));
         Assert.True(host.IsMasterClient);
     }
+
+    [Fact]
+    public void States_of_objects_the_relay_does_not_know_are_dropped_without_a_strike_but_those_of_others_cost_one_each()
+    {
+        // Positions travel apart from creations and removals, so one may arrive before its object or after it is gone.
+        using var relay = new MemoryRelay();
+        var (_, host) = relay.Join(RelayFixture.Host);
+        relay.Enter(host);
+        var (_, player) = relay.Join(RelayFixture.Player(1));
+        relay.Enter(player);
+        var avatar = player.Instantiate(RelayFixture.Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!;
+        var (_, other) = relay.Join(RelayFixture.Player(2));
+        relay.Enter(other);
+        var link = relay.LinkOf(other);
+
+        for (var i = 0; i < 100; i++)
+        {
+            relay.Network.Inject(link, Wire.Frame<RelayPacket>(Wire.RelayService, new SyncState([99_999 + i], [[1]])));
+            relay.Frame();
+        }
+
+        Assert.True(other.InRoom);
+
+        for (var i = 0; i < 100 && other.InRoom; i++)
+        {
+            relay.Network.Inject(link, Wire.Frame<RelayPacket>(Wire.RelayService, new SyncState([avatar.ViewId], [[1]])));
+            relay.Frame();
+        }
+
+        relay.Run(seconds: 0.5);
+        Assert.Equal(DisconnectCause.Kicked, other.LastCause);
+    }
 }
