@@ -6,6 +6,7 @@ using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Dance.Songs;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Harness;
 using Twirl.Harness.World;
 using Twirl.Platform.Multiplayer;
@@ -353,6 +354,11 @@ public sealed class DanceRoomScenarios
         player.Click("Screen/Icons/DanceHall");
         world.Run(0.3);
         Assert.True(HallOf(player).isDisplayed());
+
+        // The stage stays drawn behind the window, from a follow camera that holds still while it shows.
+        var follow = player.Client.World.Find(IdOf(player) + "-Camera")!;
+        Assert.True(player.Client.Graphics.MainCamera?.Node.IsUnder(follow));
+        Assert.False(follow.Require<ThirdPersonOrbitCamBasic>().Enabled);
     }
 
     private static void Select(TestWorld world, WorldClient player, int roomId)

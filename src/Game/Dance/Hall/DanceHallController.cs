@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Foundation;
@@ -75,7 +76,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     public void showCanvas(bool isShow)
     {
         screen.Canvas.SetActive(isShow);
-        FollowCamera()?.SetActive(!isShow);
+        SteerFollowCamera(!isShow);
         if (!isShow)
         {
             return;
@@ -581,7 +582,9 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
 
     private MainController? LocalAvatar() => CommonUtils.OnLocalPlayer<MainController>();
 
-    private Node? FollowCamera() => Client.World.Find(Global.localPlayerId + "-Camera");
+    // The world stays in view behind the window; only the camera's steering stops while it shows.
+    private void SteerFollowCamera(bool on) =>
+        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
 
     private IChatScreen? Chat() => Client.World.Find(CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
 
