@@ -89,6 +89,24 @@ public sealed class DanceScenarios
         Assert.True(annAvatar.Child("EFFECT").ActiveSelf && annAvatar.Child("CharacterInfo").ActiveSelf);
     }
 
+    [Fact]
+    public async Task A_bars_judgement_pops_over_the_dancers_and_is_gone_before_the_next_bar_is_judged()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "idler");
+        DanceRoomFixture.Open(world, host, [ann], "AU - EASY", SongId).Play();
+        var au = AuOf(ann);
+
+        // Pressing nothing, the first bar with arrows is a MISS when the ball wraps.
+        world.RunUntil(() => au.judged.Count == 1, 30, "the first bar to be judged");
+        Assert.True(au.danceScorePill.ActiveSelf);
+        Assert.Equal("MISS", au.danceScore.Text);
+        world.Run(Twirl.Game.Dance.Au.AuController.JudgementSeconds + 0.3);
+        Assert.Single(au.judged);
+        Assert.False(au.danceScorePill.ActiveSelf);
+    }
+
     /// <summary>Runs the world, the players pressing, until every member's result panel is up.</summary>
     internal static void DanceToTheEnd(TestWorld world, IReadOnlyList<AuPlayer> players)
     {

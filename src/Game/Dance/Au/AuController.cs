@@ -26,6 +26,9 @@ public sealed class AuController : DanceModeController
     public const double ReportDelay = 1;
     public const double SongEndMargin = 10;
 
+    /// <summary>How long a bar's judgement stays over the dancers.</summary>
+    public const double JudgementSeconds = 1.2;
+
     // The panel's parts, given when the screen is built.
     public Label levelNumber = null!;
     public Node timeLine = null!;
@@ -61,6 +64,7 @@ public sealed class AuController : DanceModeController
     private long wrapsDone;
     private bool stopped;
     private int hiddenThisBar;
+    private int judgementsShown;
     private (float From, float To, double At) countUp;
     private readonly List<ArrowIcon> icons = [];
 
@@ -353,6 +357,7 @@ public sealed class AuController : DanceModeController
         danceScore.Text = look.Text;
         danceScore.Color = look.Colour;
         danceScorePill.Get<PanelAnimator>()?.Play("Pop");
+        Run(FadeJudgement(++judgementsShown));
         perfectTimesText.Text = "";
         var move = Client.Random.Next(1, 12);
         switch (danceLevel)
@@ -423,6 +428,16 @@ public sealed class AuController : DanceModeController
         {
             var shown = countUp.From + ((countUp.To - countUp.From) * (float)(elapsed / ReportDelay));
             scoreText.Text = ScoreBoardView.Score(shown);
+        }
+    }
+
+    // The word is the bar's own: it goes before the next bar is under way, unless a later judgement took its place.
+    private async Task FadeJudgement(int shown)
+    {
+        await Seconds(JudgementSeconds);
+        if (shown == judgementsShown && danceScorePill.ActiveSelf)
+        {
+            danceScorePill.Get<PanelAnimator>()?.Play("Hide");
         }
     }
 
