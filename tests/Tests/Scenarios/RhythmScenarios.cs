@@ -1,4 +1,5 @@
 using Twirl.Game.Dance.Rhythm;
+using Twirl.Platform.Animation;
 using Twirl.Platform.Input;
 using static Twirl.Harness.Dance.DanceRoomFixture;
 
@@ -21,6 +22,9 @@ public sealed class RhythmScenarios
         Assert.Equal(beats.Count, presser.Pressed);
         Assert.Equal(Enumerable.Repeat(RhythmRules.PERFECT, beats.Count), annRhythm.judged.Select(judged => judged.Level));
         Assert.Equal(Enumerable.Repeat(RhythmRules.MISS, beats.Count), bobRhythm.judged.Select(judged => judged.Level));
+
+        // Ann's steps were phrases of the song's routine, each telling her avatar's animator which combo it danced.
+        Assert.InRange(DancerOn(dance.Ann, IdOf(dance.Ann))!.Node.Require<Animator>().GetInteger("Combo"), 1, 14);
         await dance.AssertSettled(900f * beats.Count, 0);
     }
 }
