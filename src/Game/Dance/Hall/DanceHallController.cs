@@ -178,7 +178,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     public void joinRoomRemotely(int roomId, byte roomType, string playerId, bool isMale, int tabIndex) =>
         View.Rpc(nameof(RpcJoinRoom), RpcTarget.MasterClient, roomId, roomType, playerId, isMale, tabIndex);
 
-    /// <summary>Enters the lobby of the selected room without asking the host.</summary>
+    /// <summary>Enters the lobby of the selected room without asking the host: the host has already admitted the player.</summary>
     public void JoinRoom()
     {
         if (selectedRoom is not null)
@@ -366,7 +366,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
         {
             selectedRoom = room;
             lobbyUi.selectedSong = Songs.SongFactory.getSongList()[0];
-            Run(IJoinRoom(room));
+            JoinRoom();
         }
         else if (isDisplayed())
         {
@@ -387,7 +387,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
             room.playerIds = ids;
             if (!lobbyUi.isDisplayed())
             {
-                Run(IJoinRoom(room));
+                JoinRoom();
             }
 
             return;
