@@ -105,7 +105,33 @@ public sealed class DanceScenarios
         world.Run(Twirl.Game.Dance.Au.AuController.JudgementSeconds + 0.3);
         Assert.Single(au.judged);
         Assert.False(au.danceScorePill.ActiveSelf);
+        Assert.False(au.delButtons.ActiveSelf);
     }
+
+    [Fact]
+    public async Task With_DEL_on_the_screens_buttons_lower_and_raise_the_level_and_the_host_keeps_it_on_the_board()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "hidden");
+        var room = DanceRoomFixture.Open(world, host, [ann], "AU - EASY", SongId);
+        ann.Click(DelToggle);
+        world.RunUntil(() => room.Room.isDel, what: "the host to hear DEL is on");
+        room.Play();
+        var au = AuOf(ann);
+        world.RunUntil(() => au.isStartedDance, 15, "the dance to start");
+
+        // Down from 0 wraps to 6; up twice goes 6, 0, 1.
+        ann.Click(DelButton + "Down");
+        Assert.Equal(6, au.delLevel);
+        ann.Click(DelButton + "Up", DelButton + "Up");
+        Assert.Equal(("DEL 1", 1), (au.delImg.Text, au.delLevel));
+        world.RunUntil(() => ControllerOf(host).scoreBoard.GetValueOrDefault(room.RoomId)?.SingleOrDefault(row => row.id == IdOf(ann))?.delLevel == 1,
+            what: "the host's board to hold DEL 1");
+    }
+
+    private const string DelButton = "Screen/DanceObj/AU/Del_Buttons/Del_";
+    private const string DelToggle = "Lobby/Lobby_Canvas/Room/Info/ModeRow/DEL";
 
     /// <summary>Runs the world, the players pressing, until every member's result panel is up.</summary>
     internal static void DanceToTheEnd(TestWorld world, IReadOnlyList<AuPlayer> players)

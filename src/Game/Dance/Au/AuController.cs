@@ -42,6 +42,9 @@ public sealed class AuController : DanceModeController
     public Node danceScorePill = null!;
     public Label perfectTimesText = null!;
     public Label delImg = null!;
+
+    /// <summary>The screen's buttons that lower and raise the DEL level, shown when the room has DEL on.</summary>
+    public Node delButtons = null!;
     public Label scoreText = null!;
     public Node crazyTime = null!;
     public StarBurst? burst;
@@ -117,6 +120,7 @@ public sealed class AuController : DanceModeController
     public override void endDance()
     {
         runningBall.Node.SetActive(false);
+        delButtons.SetActive(false);
         perfectTimes = 0;
         isStartedDance = false;
         readyGoRunned = false;
@@ -464,6 +468,7 @@ public sealed class AuController : DanceModeController
         levelNumber.Node.SetActive(isEnable);
         runningBall.Node.SetActive(isEnable && isStartedDance && !stopped && DanceSeconds(Time.Now) >= RunningBallController.Delay);
         delImg.Node.SetActive(isEnable);
+        delButtons.SetActive(isEnable && isDelEnabled);
         if (isEnable)
         {
             crazyTime.SetActive(false);
