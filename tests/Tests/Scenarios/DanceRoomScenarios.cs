@@ -52,7 +52,11 @@ public sealed class DanceRoomScenarios
         bob.Click(Room + "Ready");
         world.RunUntil(() => Lobby(ann).Users[IdOf(bob)].IsReady, what: "ann to see bob ready");
         ann.Click(Room + "Start");
+        Assert.True(HallOf(ann).screen.NoticeCanvas.ActiveSelf);
         world.RunUntil(() => Game(ann).IsDancing && Game(bob).IsDancing, seconds: 15, what: "both to dance");
+        world.Frame();
+        // The boss's notice steps aside from the board while they dance.
+        Assert.False(HallOf(ann).screen.NoticeCanvas.ActiveSelf || HallOf(bob).screen.NoticeCanvas.ActiveSelf);
 
         Assert.Equal(LobbyState.PLAYING, HostRecord(host, room).State);
         // The host made one move list for the room's mode, AU Normal, whose first move has three arrows; both dance to it.

@@ -87,6 +87,7 @@ public sealed class DanceScenarios
         Assert.False(ControllerOf(ann).result.resultCamera.ActiveSelf);
         Assert.Equal(Twirl.Platform.Scenes.Layers.Character, annAvatar.Layer);
         Assert.True(annAvatar.Child("EFFECT").ActiveSelf && annAvatar.Child("CharacterInfo").ActiveSelf);
+        Assert.True(HallOf(ann).screen.NoticeCanvas.ActiveSelf);
     }
 
     [Fact]

@@ -304,7 +304,17 @@ public sealed partial class DanceHallController
         }
     }
 
-    protected override void Update() => BossClock();
+    protected override void Update()
+    {
+        BossClock();
+
+        // The notice stands where the dance screen's board runs down: it steps aside while this player dances.
+        var dancing = CommonUtils.Cached<GameController>(GameController.ObjectName)?.IsDancing == true;
+        if (screen.NoticeCanvas.ActiveSelf == dancing)
+        {
+            screen.NoticeCanvas.SetActive(!dancing);
+        }
+    }
 
     private Foundation.World.GameManager? WorldManager() => CommonUtils.Cached<Foundation.World.GameManager>(CommonUtils.Paths.GameManager);
 
