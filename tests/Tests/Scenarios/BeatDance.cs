@@ -47,7 +47,7 @@ internal sealed class BeatDance : IAsyncDisposable
     }
 
     /// <summary>Steps the world, with Ann's presses after each frame, until both see their result panel.</summary>
-    public void ToTheResult(OnTheBeat ann)
+    public void ToTheResult(OnTheBeat ann, Action? afterFrame = null)
     {
         var end = World.Now + Song.Seconds + 60;
         while (!ControllerOf(Ann).IsResultShown || !ControllerOf(Bob).IsResultShown)
@@ -55,6 +55,7 @@ internal sealed class BeatDance : IAsyncDisposable
             Assert.True(World.Now < end, "the dance did not end");
             World.Frame();
             ann.AfterFrame();
+            afterFrame?.Invoke();
         }
     }
 

@@ -16,7 +16,18 @@ public sealed class RhythmScenarios
         var beats = RhythmChart.Beats(dance.Song);
         Assert.True(beats.Count > 60, $"only {beats.Count} notes");
         var presser = new BeatPresser(dance.Ann, [.. beats.Select(beat => (beat.SongSeconds, (Key)RhythmChart.KeyOf(beat.Arrow)))]);
-        dance.ToTheResult(presser);
+
+        // Bob's notes, all missed, fade only once they are past the zone.
+        var faded = 0;
+        dance.ToTheResult(presser, () =>
+        {
+            foreach (var note in ControllerOf(dance.Bob).tietTauController.notesOnScreen)
+            {
+                Assert.Equal(note.x > RhythmRules.ZoneEnd, note.image.Alpha < 1);
+                faded += note.x > RhythmRules.ZoneEnd ? 1 : 0;
+            }
+        });
+        Assert.True(faded > 0);
 
         var (annRhythm, bobRhythm) = (ControllerOf(dance.Ann).tietTauController, ControllerOf(dance.Bob).tietTauController);
         Assert.Equal(beats.Count, presser.Pressed);
