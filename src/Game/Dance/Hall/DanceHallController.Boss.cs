@@ -33,6 +33,7 @@ public sealed partial class DanceHallController
     private readonly Dictionary<int, int> drawsHeld = [];
     private bool scheduled;
     private bool drawing;
+    private bool noticeAsideForDance;
 
     private GameSettings Settings => Client.TryGet<GameSettings>() ?? new GameSettings();
 
@@ -308,10 +309,12 @@ public sealed partial class DanceHallController
     {
         BossClock();
 
-        // The notice stands where the dance screen's board runs down: it steps aside while this player dances.
+        // The notice stands where the dance screen's board runs down: it steps aside while this player dances, and comes
+        // back when the dance ends. Other windows that it stands over put it aside as they open and close.
         var dancing = CommonUtils.Cached<GameController>(GameController.ObjectName)?.IsDancing == true;
-        if (screen.NoticeCanvas.ActiveSelf == dancing)
+        if (dancing != noticeAsideForDance)
         {
+            noticeAsideForDance = dancing;
             screen.NoticeCanvas.SetActive(!dancing);
         }
     }
