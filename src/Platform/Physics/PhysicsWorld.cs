@@ -112,6 +112,22 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
             : null;
     }
 
+    /// <summary>Whether a point lies inside a collider, on or within its surface.</summary>
+    public bool Contains(Collider collider, Vector3 point)
+    {
+        Flush();
+        foreach (var shape in collider.Shapes)
+        {
+            // A ray that starts inside a shape meets it at once.
+            if (shape.RayCast(point.J(), JVector.UnitY, out _, out var distance) && distance <= 1e-4f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Dispose() => jitter.Dispose();
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>

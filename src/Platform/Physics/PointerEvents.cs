@@ -18,6 +18,13 @@ internal sealed class PointerEvents(Client client, PhysicsWorld physics)
         {
             var ray = camera.ScreenToRay(client.Input.MousePosition);
             Hovered = physics.RayCast(ray, camera.Far, camera.LayerMask, hitTriggers: true)?.Collider;
+            if (Hovered is { IsTrigger: true } volume && physics.RayCast(ray, camera.Far, camera.LayerMask) is { } solid
+                && Listener(solid.Node) is { } inside && inside != Listener(volume.Node) && physics.Contains(volume, solid.Point))
+            {
+                // A trigger reaches out around what it listens for, such as a seat's reach around its bench; someone
+                // who listens for the pointer in their own right and stands inside that volume is what the pointer is on.
+                Hovered = solid.Collider;
+            }
         }
 
         var target = Listener(Hovered?.Node);

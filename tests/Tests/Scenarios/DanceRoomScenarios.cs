@@ -6,6 +6,7 @@ using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Dance.Songs;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Main;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Harness;
 using Twirl.Harness.World;
 using Twirl.Platform.Multiplayer;
@@ -51,7 +52,11 @@ public sealed class DanceRoomScenarios
         bob.Click(Room + "Ready");
         world.RunUntil(() => Lobby(ann).Users[IdOf(bob)].IsReady, what: "ann to see bob ready");
         ann.Click(Room + "Start");
+        Assert.True(HallOf(ann).screen.NoticeCanvas.ActiveSelf);
         world.RunUntil(() => Game(ann).IsDancing && Game(bob).IsDancing, seconds: 15, what: "both to dance");
+        world.Frame();
+        // The boss's notice steps aside from the board while they dance.
+        Assert.False(HallOf(ann).screen.NoticeCanvas.ActiveSelf || HallOf(bob).screen.NoticeCanvas.ActiveSelf);
 
         Assert.Equal(LobbyState.PLAYING, HostRecord(host, room).State);
         // The host made one move list for the room's mode, AU Normal, whose first move has three arrows; both dance to it.
@@ -353,6 +358,11 @@ public sealed class DanceRoomScenarios
         player.Click("Screen/Icons/DanceHall");
         world.Run(0.3);
         Assert.True(HallOf(player).isDisplayed());
+
+        // The stage stays drawn behind the window, from a follow camera that holds still while it shows.
+        var follow = player.Client.World.Find(IdOf(player) + "-Camera")!;
+        Assert.True(player.Client.Graphics.MainCamera?.Node.IsUnder(follow));
+        Assert.False(follow.Require<ThirdPersonOrbitCamBasic>().Enabled);
     }
 
     private static void Select(TestWorld world, WorldClient player, int roomId)

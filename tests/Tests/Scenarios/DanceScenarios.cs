@@ -87,7 +87,52 @@ public sealed class DanceScenarios
         Assert.False(ControllerOf(ann).result.resultCamera.ActiveSelf);
         Assert.Equal(Twirl.Platform.Scenes.Layers.Character, annAvatar.Layer);
         Assert.True(annAvatar.Child("EFFECT").ActiveSelf && annAvatar.Child("CharacterInfo").ActiveSelf);
+        Assert.True(HallOf(ann).screen.NoticeCanvas.ActiveSelf);
     }
+
+    [Fact]
+    public async Task A_bars_judgement_pops_over_the_dancers_and_is_gone_before_the_next_bar_is_judged()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "idler");
+        DanceRoomFixture.Open(world, host, [ann], "AU - EASY", SongId).Play();
+        var au = AuOf(ann);
+
+        // Pressing nothing, the first bar with arrows is a MISS when the ball wraps.
+        world.RunUntil(() => au.judged.Count == 1, 30, "the first bar to be judged");
+        Assert.True(au.danceScorePill.ActiveSelf);
+        Assert.Equal("MISS", au.danceScore.Text);
+        world.Run(Twirl.Game.Dance.Au.AuController.JudgementSeconds + 0.3);
+        Assert.Single(au.judged);
+        Assert.False(au.danceScorePill.ActiveSelf);
+        Assert.False(au.delButtons.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task With_DEL_on_the_screens_buttons_lower_and_raise_the_level_and_the_host_keeps_it_on_the_board()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "hidden");
+        var room = DanceRoomFixture.Open(world, host, [ann], "AU - EASY", SongId);
+        ann.Click(DelToggle);
+        world.RunUntil(() => room.Room.isDel, what: "the host to hear DEL is on");
+        room.Play();
+        var au = AuOf(ann);
+        world.RunUntil(() => au.isStartedDance, 15, "the dance to start");
+
+        // Down from 0 wraps to 6; up twice goes 6, 0, 1.
+        ann.Click(DelButton + "Down");
+        Assert.Equal(6, au.delLevel);
+        ann.Click(DelButton + "Up", DelButton + "Up");
+        Assert.Equal(("DEL 1", 1), (au.delImg.Text, au.delLevel));
+        world.RunUntil(() => ControllerOf(host).scoreBoard.GetValueOrDefault(room.RoomId)?.SingleOrDefault(row => row.id == IdOf(ann))?.delLevel == 1,
+            what: "the host's board to hold DEL 1");
+    }
+
+    private const string DelButton = "Screen/DanceObj/AU/Del_Buttons/Del_";
+    private const string DelToggle = "Lobby/Lobby_Canvas/Room/Info/ModeRow/DEL";
 
     /// <summary>Runs the world, the players pressing, until every member's result panel is up.</summary>
     internal static void DanceToTheEnd(TestWorld world, IReadOnlyList<AuPlayer> players)

@@ -1,11 +1,6 @@
-using Microsoft.Extensions.DependencyInjection;
-using Twirl.Art.Music;
 using Twirl.Game.Dance.Touch;
-using Twirl.Harness;
-using Twirl.Harness.Dance;
 using Twirl.Harness.World;
 using Twirl.Platform.Input;
-using Twirl.Server.Accounts;
 using static Twirl.Harness.Dance.DanceRoomFixture;
 
 namespace Twirl.Tests.Scenarios;
@@ -17,26 +12,14 @@ public sealed class TouchScenarios
     [InlineData(48)] // 185 beats a minute
     public async Task Tapping_on_the_songs_beats_is_all_perfect_and_tapping_nothing_all_miss_and_both_are_settled(int songId)
     {
-        await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var (ann, bob) = (await world.Join("female", "ann"), await world.Join("male", "bob"));
-        var room = DanceRoomFixture.Open(world, host, [ann, bob], TouchController.Mode, songId);
-        room.Play();
-
-        var song = SongCatalogue.ById(songId)!;
-        var beats = TouchChart.Beats(song);
+        await using var dance = await BeatDance.Start(TouchController.Mode, songId);
+        var beats = TouchChart.Beats(dance.Song);
         Assert.True(beats.Count > 50, $"only {beats.Count} taps");
-        var tapper = new BeatTapper(ann, [.. beats.Select(beat => beat.SongSeconds)]);
-        var end = world.Now + song.Seconds + 60;
-        while (!ControllerOf(ann).IsResultShown || !ControllerOf(bob).IsResultShown)
-        {
-            Assert.True(world.Now < end, "the dance did not end");
-            world.Frame();
-            tapper.AfterFrame();
-        }
+        var tapper = new BeatTapper(dance.Ann, [.. beats.Select(beat => beat.SongSeconds)]);
+        dance.ToTheResult(tapper);
 
-        var (annTouch, bobTouch) = (ControllerOf(ann).touchController, ControllerOf(bob).touchController);
-        Assert.Equal(beats.Count, tapper.Tapped);
+        var (annTouch, bobTouch) = (ControllerOf(dance.Ann).touchController, ControllerOf(dance.Bob).touchController);
+        Assert.Equal(beats.Count, tapper.Pressed);
         Assert.Equal(Enumerable.Repeat(TouchRules.PERFECT, beats.Count), annTouch.judged.Select(judged => judged.Level));
         Assert.Equal(Enumerable.Repeat(TouchRules.MISS, beats.Count), bobTouch.judged.Select(judged => judged.Level));
         Assert.Contains(annTouch.judged, judged => judged.IsPair);
@@ -49,54 +32,30 @@ public sealed class TouchScenarios
             fill = Math.Min(1, fill + 0.009f);
         }
 
-        world.RunUntil(() => new[] { ann, bob }.All(member => DancerOn(member, IdOf(member))!.lastGain is not null), 30, "both to hear the settlement");
-        var accounts = world.Server.App.Services.GetRequiredService<AccountStore>();
-        foreach (var (member, score) in new[] { (ann, expected), (bob, 0f) })
-        {
-            var row = ControllerOf(member).scoreBoard[room.RoomId].Single(item => item.id == IdOf(member));
-            Assert.Equal(score, row.score, 0.5f);
-            var (gold, exp) = ((int)MathF.Round(row.score / 5000, MidpointRounding.ToEven), (int)MathF.Round(row.score / 1000, MidpointRounding.ToEven));
-            Assert.Equal((gold, exp), DancerOn(member, IdOf(member))!.lastGain);
-            var (_, levelGold) = DanceScenarios.Climb(exp);
-            var stored = await accounts.Record(long.Parse(IdOf(member), System.Globalization.CultureInfo.InvariantCulture), asOwner: true);
-            Assert.Equal(20_000 + gold + levelGold, stored!.gold);
-        }
+        await dance.AssertSettled(expected, 0, 0.5f);
     }
 }
 
 /// <summary>
-/// Taps, at given moments of the song as heard, the button that lit first of those still lit, with the mouse at its
-/// centre and the press stamped with that very moment.
+/// Taps the button that lit first of those still lit, with the mouse at its centre; every other pair is tapped on its
+/// second button.
 /// </summary>
-internal sealed class BeatTapper(WorldClient client, IReadOnlyList<double> beats)
+internal sealed class BeatTapper(WorldClient client, IReadOnlyList<double> beats) : OnTheBeat(client, beats)
 {
-    private double lastFrame = double.NaN;
-    private int next;
+    private List<TouchButtonController> waiting = [];
 
-    public int Tapped => next;
+    protected override void BeginFrame() =>
+        waiting = [.. ControllerOf(Client).touchController.chartButtons.Where(button => button.isLit && !button.isLinkedButton).OrderBy(button => button.litAt)];
 
-    public void AfterFrame()
+    protected override bool CanPress => waiting.Count > 0;
+
+    protected override void Press(double at, int index)
     {
-        var game = GameOf(client);
-        var touch = ControllerOf(client).touchController;
-        var now = client.Client.Time.Now;
-        if (game.songLength > 0 && !double.IsNaN(lastFrame))
-        {
-            var (from, to) = (game.songTimeAt(lastFrame), game.songTimeAt(now));
-            var waiting = touch.chartButtons.Where(button => button.isLit && !button.isLinkedButton).OrderBy(button => button.litAt).ToList();
-            while (next < beats.Count && to > from && beats[next] <= to && waiting.Count > 0)
-            {
-                var at = Math.Max(lastFrame, lastFrame + ((beats[next] - from) / (to - from) * (now - lastFrame)));
-                var button = waiting[0];
-                waiting.RemoveAt(0);
-                var centre = client.Pointer.Reach(button.isLinkedButton || button.linkButton is null || next % 2 == 0 ? button : button.linkButton, button.Node.Name);
-                client.Client.Input.Post(new InputEvent(InputKind.Move, at, Key.None, centre));
-                client.Client.Input.Post(new InputEvent(InputKind.Down, at, Key.MouseLeft, centre));
-                client.Client.Input.Post(new InputEvent(InputKind.Up, at, Key.MouseLeft, centre));
-                next++;
-            }
-        }
-
-        lastFrame = now;
+        var button = waiting[0];
+        waiting.RemoveAt(0);
+        var centre = Client.Pointer.Reach(button.isLinkedButton || button.linkButton is null || index % 2 == 0 ? button : button.linkButton, button.Node.Name);
+        Client.Client.Input.Post(new InputEvent(InputKind.Move, at, Key.None, centre));
+        Client.Client.Input.Post(new InputEvent(InputKind.Down, at, Key.MouseLeft, centre));
+        Client.Client.Input.Post(new InputEvent(InputKind.Up, at, Key.MouseLeft, centre));
     }
 }

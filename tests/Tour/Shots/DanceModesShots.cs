@@ -34,6 +34,8 @@ public abstract class DanceModeShot : DanceShot
 
             dance.scoreBoard[RoomId] = Board(8_900);
             dance.scorePosition.Require<ScoreBoardView>().initScoreBoard(dance.scoreBoard[RoomId], LocalId);
+            // The song's timer runs, as the main screen starts it with the song.
+            game.Node.Require<Twirl.Game.Dance.Songs.TimeController>().startGame(SongCatalogue.ById(SongId)!.Seconds);
             // As the dance screen starts a room of this mode: its panel alone, and the AU keys away.
             dance.danceObj.SetActive(true);
             dance.auObj.SetActive(false);

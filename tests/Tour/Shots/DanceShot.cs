@@ -75,6 +75,12 @@ public abstract class DanceShot : Shot
             game.MovementJoyStick.SetActive(false);
             game.ActionJoyStick.SetActive(false);
             dance.danceMoves = [Keys(6), "", Keys(5), "", Keys(7), "", .. DanceMoves.Generate(1, new Random(5))];
+            // A room with DEL on, as the board's DEL badges tell.
+            if (dance.lobbyUi is { } lobby)
+            {
+                lobby.room.isDel = true;
+            }
+
             game.startGame();
         });
         tour.Seconds(GameController.IntroDelaySeconds + game.DanceIntroSound.Length + GameController.DanceButtonsDelaySeconds + 0.1);

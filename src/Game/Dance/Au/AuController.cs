@@ -26,6 +26,9 @@ public sealed class AuController : DanceModeController
     public const double ReportDelay = 1;
     public const double SongEndMargin = 10;
 
+    /// <summary>How long a bar's judgement stays over the dancers.</summary>
+    public const double JudgementSeconds = 1.2;
+
     // The panel's parts, given when the screen is built.
     public Label levelNumber = null!;
     public Node timeLine = null!;
@@ -39,6 +42,9 @@ public sealed class AuController : DanceModeController
     public Node danceScorePill = null!;
     public Label perfectTimesText = null!;
     public Label delImg = null!;
+
+    /// <summary>The screen's buttons that lower and raise the DEL level, shown when the room has DEL on.</summary>
+    public Node delButtons = null!;
     public Label scoreText = null!;
     public Node crazyTime = null!;
     public StarBurst? burst;
@@ -61,6 +67,7 @@ public sealed class AuController : DanceModeController
     private long wrapsDone;
     private bool stopped;
     private int hiddenThisBar;
+    private int judgementsShown;
     private (float From, float To, double At) countUp;
     private readonly List<ArrowIcon> icons = [];
 
@@ -113,6 +120,7 @@ public sealed class AuController : DanceModeController
     public override void endDance()
     {
         runningBall.Node.SetActive(false);
+        delButtons.SetActive(false);
         perfectTimes = 0;
         isStartedDance = false;
         readyGoRunned = false;
@@ -353,6 +361,7 @@ public sealed class AuController : DanceModeController
         danceScore.Text = look.Text;
         danceScore.Color = look.Colour;
         danceScorePill.Get<PanelAnimator>()?.Play("Pop");
+        Run(FadeJudgement(++judgementsShown));
         perfectTimesText.Text = "";
         var move = Client.Random.Next(1, 12);
         switch (danceLevel)
@@ -426,6 +435,16 @@ public sealed class AuController : DanceModeController
         }
     }
 
+    // The word is the bar's own: it goes before the next bar is under way, unless a later judgement took its place.
+    private async Task FadeJudgement(int shown)
+    {
+        await Seconds(JudgementSeconds);
+        if (shown == judgementsShown && danceScorePill.ActiveSelf)
+        {
+            danceScorePill.Get<PanelAnimator>()?.Play("Hide");
+        }
+    }
+
     private async Task ReadyGo()
     {
         ready.Node.SetActive(true);
@@ -449,6 +468,7 @@ public sealed class AuController : DanceModeController
         levelNumber.Node.SetActive(isEnable);
         runningBall.Node.SetActive(isEnable && isStartedDance && !stopped && DanceSeconds(Time.Now) >= RunningBallController.Delay);
         delImg.Node.SetActive(isEnable);
+        delButtons.SetActive(isEnable && isDelEnabled);
         if (isEnable)
         {
             crazyTime.SetActive(false);

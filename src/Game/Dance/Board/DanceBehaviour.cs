@@ -19,7 +19,7 @@ namespace Twirl.Game.Dance.Board;
 /// the host keeps the room's board on its copy of the sender's avatar, answers every member, and at the end settles the
 /// dance with the game server. Every request counts only for its sender's own row and room.
 /// </summary>
-public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
+public sealed class DanceBehaviour : GameBehaviour, IDanceReporter, IClipEventReceiver
 {
     public const string ServerError = "Server Error";
 
@@ -81,6 +81,22 @@ public sealed class DanceBehaviour : GameBehaviour, IDanceReporter
         }
 
         danceAnim.SetInteger("skill", skill);
+    }
+
+    /// <summary>A phrase of the dance begins: its number is the combo the avatar dances.</summary>
+    public void triggerCombo(int comboIndex) => danceAnim?.SetInteger("Combo", comboIndex);
+
+    /// <summary>A phrase of the dance comes to its close.</summary>
+    public void endCombo() => danceAnim?.SetTrigger("EndCombo");
+
+    // The dance phrases mark where each one begins and closes.
+    void IClipEventReceiver.OnClipEvent(in ClipEvent clipEvent)
+    {
+        switch (clipEvent.Name)
+        {
+            case "triggerCombo": triggerCombo(clipEvent.Number); break;
+            case "endCombo": endCombo(); break;
+        }
     }
 
     /// <summary>Switches the streak effects of the avatar named by a user id from the streak its row reports.</summary>

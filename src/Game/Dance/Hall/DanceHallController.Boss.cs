@@ -33,6 +33,7 @@ public sealed partial class DanceHallController
     private readonly Dictionary<int, int> drawsHeld = [];
     private bool scheduled;
     private bool drawing;
+    private bool noticeAsideForDance;
 
     private GameSettings Settings => Client.TryGet<GameSettings>() ?? new GameSettings();
 
@@ -304,7 +305,19 @@ public sealed partial class DanceHallController
         }
     }
 
-    protected override void Update() => BossClock();
+    protected override void Update()
+    {
+        BossClock();
+
+        // The notice stands where the dance screen's board runs down: it steps aside while this player dances, and comes
+        // back when the dance ends. Other windows that it stands over put it aside as they open and close.
+        var dancing = CommonUtils.Cached<GameController>(GameController.ObjectName)?.IsDancing == true;
+        if (dancing != noticeAsideForDance)
+        {
+            noticeAsideForDance = dancing;
+            screen.NoticeCanvas.SetActive(!dancing);
+        }
+    }
 
     private Foundation.World.GameManager? WorldManager() => CommonUtils.GetGameManager();
 

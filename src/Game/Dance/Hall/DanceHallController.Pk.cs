@@ -126,7 +126,7 @@ public sealed partial class DanceHallController
         if (!lobbyUi.isDisplayed())
         {
             lobbyUi.selectedSong = Songs.SongFactory.getSongList()[0];
-            Run(IJoinRoom(room));
+            JoinRoom();
         }
 
         if (Dancer(npcPartnerViewId) is { } partner)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Rooms;
 using Twirl.Game.Foundation;
@@ -75,7 +76,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     public void showCanvas(bool isShow)
     {
         screen.Canvas.SetActive(isShow);
-        FollowCamera()?.SetActive(!isShow);
+        SteerFollowCamera(!isShow);
         if (!isShow)
         {
             return;
@@ -177,7 +178,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     public void joinRoomRemotely(int roomId, byte roomType, string playerId, bool isMale, int tabIndex) =>
         View.Rpc(nameof(RpcJoinRoom), RpcTarget.MasterClient, roomId, roomType, playerId, isMale, tabIndex);
 
-    /// <summary>Enters the lobby of the selected room without asking the host.</summary>
+    /// <summary>Enters the lobby of the selected room without asking the host: the host has already admitted the player.</summary>
     public void JoinRoom()
     {
         if (selectedRoom is not null)
@@ -365,7 +366,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
         {
             selectedRoom = room;
             lobbyUi.selectedSong = Songs.SongFactory.getSongList()[0];
-            Run(IJoinRoom(room));
+            JoinRoom();
         }
         else if (isDisplayed())
         {
@@ -386,7 +387,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
             room.playerIds = ids;
             if (!lobbyUi.isDisplayed())
             {
-                Run(IJoinRoom(room));
+                JoinRoom();
             }
 
             return;
@@ -581,7 +582,9 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
 
     private MainController? LocalAvatar() => CommonUtils.GetMainController();
 
-    private Node? FollowCamera() => Client.World.Find(Global.localPlayerId + "-Camera");
+    // The world stays in view behind the window; only the camera's steering stops while it shows.
+    private void SteerFollowCamera(bool on) =>
+        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
 
     private IChatScreen? Chat() => CommonUtils.GetChatController();
 

@@ -111,6 +111,7 @@ public static class DanceScreen
         pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
         var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 240);
+        var delButtons = DelButtons(au);
         var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
         crazy.Color = Theme.Pink;
         crazy.Node.Add(new PanelAnimator().Define("CrazyTime", new PanelClip(0.5, new Vector2(0, -30), Vector2.Zero, 0.6f, 1, 0, 1, Ease.Back, Shows: true)));
@@ -118,9 +119,10 @@ public static class DanceScreen
         (au.levelNumber, au.timeLine, au.levelText, au.skills, au.roundedRectangle) = (levelNumber, track.Node, levelCaption.Node, skills.Node, rectangle);
         (au.ready, au.runningBall, au.stopBall, au.danceScore, au.perfectTimesText) = (ready, ballController, stop.Node, word, streak);
         au.danceScorePill = pill.Node;
+        au.delButtons = delButtons.Node;
         (au.delImg, au.crazyTime, au.burst) = (del, crazy.Node, burst);
 
-        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, del, crazy, ready).Filling().Hidden();
+        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, del, delButtons, crazy, ready).Filling().Hidden();
         panel.Node.Add(au);
         return panel;
     }
@@ -147,6 +149,29 @@ public static class DanceScreen
             buttons.AddChild(caption.Node);
             x += width + 12;
         }
+    }
+
+    // Either side of the DEL badge, in rooms with DEL on: fewer or more hidden arrows from the next bar, as - and = do.
+    private static Widget DelButtons(AuController au)
+    {
+        var group = Ui.Make("Del_Buttons", new Group()).Sized(236, 64).At(Align.Bottom, 420, 228).Hidden();
+        foreach (var (name, cap, key, x, raise) in new[] { ("Del_Down", "\u2212", "- key", -84f, false), ("Del_Up", "+", "= key", 84f, true) })
+        {
+            var button = Ui.Button(name, cap, () => au.onDelBtnClicked(raise), ButtonStyle.Secondary);
+            button.Radius = 14;
+            if (button.Label is { } glyph)
+            {
+                glyph.FontSize = 26;
+            }
+
+            button.Sized(64, 40).At(Align.Bottom, x, 0);
+            var caption = Ui.Label(name + "_Key", key, Theme.MinFontSize, Align.Center).Sized(64, 18).At(Align.Bottom, x, 44);
+            caption.Color = Theme.TextDim;
+            group.Node.AddChild(button.Node);
+            group.Node.AddChild(caption.Node);
+        }
+
+        return group;
     }
 
     private static PanelAnimator Pop() =>

@@ -40,6 +40,9 @@ public sealed class TietTauButtonController : Component
     {
         x = xAt(danceSeconds);
         image.Position = new Vector2(x * canvasPerUnit, 0);
+
+        // Past the zone it can only be missed: it fades as it slides out at the end of the lane.
+        image.Alpha = Math.Clamp(1 - ((x - RhythmRules.ZoneEnd) / (endPoint.X - RhythmRules.ZoneEnd)), 0, 1);
     }
 
     /// <summary>Judges the press of a key with the note where it stands then; false while it is short of the zone.</summary>

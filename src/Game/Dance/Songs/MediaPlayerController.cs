@@ -1,4 +1,5 @@
 using Twirl.Art.Music;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Main;
@@ -178,13 +179,13 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
             Run(ScrollToPlaying(selectedRow));
         }
 
-        FollowCamera()?.SetActive(false);
+        SteerFollowCamera(false);
     }
 
     public void onListSongCloseBtnClicked()
     {
         songListObj.SetActive(false);
-        FollowCamera()?.SetActive(true);
+        SteerFollowCamera(true);
     }
 
     protected override void Start()
@@ -234,5 +235,7 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
         }
     }
 
-    private Node? FollowCamera() => Client.World.Find(Global.localPlayerId + "-Camera");
+    // The world stays in view behind the list; only the camera's steering stops while it shows.
+    private void SteerFollowCamera(bool on) =>
+        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
 }

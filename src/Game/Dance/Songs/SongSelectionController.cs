@@ -1,4 +1,5 @@
 using Twirl.Art.Music;
+using Twirl.Game.Foundation.Movement;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Dance.Lobby;
@@ -48,7 +49,8 @@ public sealed class SongSelectionController : GameBehaviour
     public void showCanvas(bool show)
     {
         canvas.SetActive(show);
-        Client.World.Find(Global.localPlayerId + "-Camera")?.SetActive(!show);
+        // The lobby stays in view behind the window; only the camera's steering stops while it shows.
+        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = !show;
         if (show)
         {
             setSelectedTab(SongsTab, true);

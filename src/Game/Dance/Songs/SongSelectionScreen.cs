@@ -26,8 +26,8 @@ public static class SongSelectionScreen
     private static (string Title, string Text, IconShape Icon, Color Colour)[] Modes =>
     [
         ("AU - Easy", "Type the arrows, hit the beat", Arrows(1), Theme.Cyan),
-        ("AU - Normal", "Longer moves, faster ball", Arrows(2), Theme.Gold),
-        ("AU - Hard", "Long moves and reversed arrows", Arrows(3), Theme.Pink),
+        ("AU - Normal", "Moves of three to eight arrows", Arrows(2), Theme.Gold),
+        ("AU - Hard", "Moves of six to ten arrows", Arrows(3), Theme.Pink),
         ("RHYTHM", "Catch each note in its band", Notes, Theme.Cyan),
         ("TOUCH", "Pop the bubbles on the beat", Bubbles, Theme.Pink),
     ];

@@ -116,6 +116,37 @@ public sealed class QueryTests
         Assert.Null(scene.Physics.Hovered);
     }
 
+    [Fact]
+    public void A_clickable_body_inside_another_listeners_trigger_takes_the_click_and_one_beyond_it_does_not()
+    {
+        using var scene = new PhysicsScene();
+        scene.Add(new Node("Camera") { LocalPosition = new Vector3(0, 1, -10) }.With(new Camera()));
+        var seat = new PointerLog();
+        var sitter = new PointerLog();
+        var passer = new PointerLog();
+        scene.Add(new Node("Seat") { LocalPosition = new Vector3(0, 1, 0) }.With(seat))
+            .AddChild(new Node("Reach")).Add(new BoxCollider(new Vector3(3, 3, 3)) { IsTrigger = true });
+        scene.Add(new Node("Sitter") { LocalPosition = new Vector3(0, 1, 0.5f) }.With(new CapsuleCollider(0.3f, 1.6f)).With(sitter));
+        scene.Add(new Node("Passer") { LocalPosition = new Vector3(1, 1, 4) }.With(new CapsuleCollider(0.3f, 1.6f)).With(passer));
+
+        Click(scene, new Vector2(640, 360));
+        var pastTheSeat = scene.Client.Graphics.MainCamera!.WorldToScreen(new Vector3(1, 1, 4));
+        Click(scene, new Vector2(pastTheSeat.X, pastTheSeat.Y));
+
+        Assert.Equal("enter down up click exit", string.Join(' ', sitter.Heard));
+        Assert.Equal("enter down up click", string.Join(' ', seat.Heard));
+        Assert.Empty(passer.Heard);
+    }
+
+    private static void Click(PhysicsScene scene, Vector2 at)
+    {
+        Post(scene, InputKind.Move, at);
+        scene.Run(0.02);
+        Post(scene, InputKind.Down, at, Key.MouseLeft);
+        Post(scene, InputKind.Up, at, Key.MouseLeft);
+        scene.Run(0.02);
+    }
+
     private static void Post(PhysicsScene scene, InputKind kind, Vector2 at, Key key = Key.None) =>
         scene.Client.Input.Post(new InputEvent(kind, 0, key, at));
 
