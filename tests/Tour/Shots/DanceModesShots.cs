@@ -45,10 +45,6 @@ public abstract class DanceModeShot : DanceShot
             dance.touchObj.SetActive(!rhythm);
             (rhythm ? (DanceModeController)dance.tietTauController : dance.touchController).startDance(false);
             dance.danceObj.Get<Twirl.Platform.Ui.PanelAnimator>()?.Play("DanceObj_MoveIn");
-
-            // The song's clock runs from its start, as when its music begins.
-            var song = tour.Client.Get<Twirl.Platform.Content.ContentCatalog>().Load<Twirl.Platform.Audio.AudioClip>(SongCatalogue.ById(SongId)!.FileName);
-            tour.Client.World.Find(GameController.ObjectName)!.Components.OfType<ISongTimer>().First().startGame(song!.Length);
         });
         tour.Frames();
     }

@@ -311,7 +311,7 @@ public sealed partial class DanceHallController
 
         // The notice stands where the dance screen's board runs down: it steps aside while this player dances, and comes
         // back when the dance ends. Other windows that it stands over put it aside as they open and close.
-        var dancing = CommonUtils.Cached<GameController>(GameController.ObjectName)?.IsDancing == true;
+        var dancing = CommonUtils.GetGameController()?.IsDancing == true;
         if (dancing != noticeAsideForDance)
         {
             noticeAsideForDance = dancing;
