@@ -39,6 +39,9 @@ internal sealed class OverlayCompositor : IDisposable
         context.Flush();
     }
 
+    /// <summary>Frees the textures, glyphs and buffers Skia keeps on the GPU that nothing on screen holds now.</summary>
+    public void PurgeUnused() => context.PurgeUnlockedResources(scratchResourcesOnly: false);
+
     public void Dispose()
     {
         surface?.Dispose();
