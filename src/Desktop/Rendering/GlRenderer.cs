@@ -49,6 +49,9 @@ public sealed class GlRenderer : IDisposable
     public int CachedMeshes => cache.MeshCount;
     public int CachedTextures => cache.TextureCount;
 
+    /// <summary>Bytes that the painter of the flat layers keeps on the GPU.</summary>
+    public long OverlayCacheBytes => compositor.CachedBytes;
+
     /// <summary>Samples per pixel for a quality level: none on the lowest two, which suit a software renderer.</summary>
     public static int SamplesFor(int quality) => quality switch
     {

@@ -39,6 +39,16 @@ internal sealed class OverlayCompositor : IDisposable
         context.Flush();
     }
 
+    /// <summary>Bytes of the textures, glyphs and buffers that Skia keeps on the GPU.</summary>
+    public long CachedBytes
+    {
+        get
+        {
+            context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     /// <summary>Frees the textures, glyphs and buffers Skia keeps on the GPU that nothing on screen holds now.</summary>
     public void PurgeUnused() => context.PurgeUnlockedResources(scratchResourcesOnly: false);
 
