@@ -16,6 +16,8 @@ public sealed class Client : IDisposable
     private readonly List<IFrameService> frameServices = [];
     private readonly ILogger logger;
     private double physicsDebt;
+    private bool hasQuit;
+    private bool terminated;
 
     public Client(ClientOptions options)
     {
@@ -46,7 +48,11 @@ public sealed class Client : IDisposable
     /// <summary>Asked on every request to end the application; answering false keeps it running.</summary>
     public Func<bool>? QuitHook { get; set; }
 
-    public bool HasQuit { get; private set; }
+    public bool HasQuit
+    {
+        get => hasQuit || Volatile.Read(ref terminated);
+        private set => hasQuit = value;
+    }
 
     /// <summary>
     /// Registers a service under <typeparamref name="T"/>. Frame services step in the order they were first added; one
@@ -82,6 +88,12 @@ public sealed class Client : IDisposable
     }
 
     public void RequestQuit() => HasQuit = HasQuit || QuitHook is null || QuitHook();
+
+    /// <summary>
+    /// Ends the application after the frame that runs, without asking the quit hook: the system wants the process gone
+    /// and nobody is there to answer a question. Safe from any thread.
+    /// </summary>
+    public void Terminate() => Volatile.Write(ref terminated, true);
 
     /// <summary>Runs game code from outside a frame, so that routines it starts resume on this client.</summary>
     public void Invoke(Action action)

@@ -11,6 +11,7 @@ using Twirl.Harness.Ui;
 using Twirl.Harness.World;
 using Twirl.Platform;
 using Twirl.Platform.Http;
+using Twirl.Platform.Input;
 using Twirl.Platform.Settings;
 using Twirl.Server.Accounts;
 using Twirl.Server.Chat;
@@ -203,8 +204,12 @@ public sealed class TestWorld : IAsyncDisposable
         return client;
     }
 
-    /// <summary>Registers a player through the real registration form; the form is left closed on success.</summary>
-    public void Register(WorldClient client, string userName, string gender = "Female", string password = "secret1", string? email = null)
+    /// <summary>
+    /// Registers a player through the real registration form, sent by its button or by Return in the last field; the
+    /// form is left closed on success.
+    /// </summary>
+    public void Register(WorldClient client, string userName, string gender = "Female", string password = "secret1", string? email = null,
+        bool byReturn = false)
     {
         client.Click("Create account");
         client.Fill("Screen/RegistrationPopup/Window/Body/Username", userName);
@@ -213,7 +218,15 @@ public sealed class TestWorld : IAsyncDisposable
         client.Choose("Screen/RegistrationPopup/Window/Body/Gender", gender);
         client.Fill("Screen/RegistrationPopup/Window/Body/Password", password);
         client.Fill("Screen/RegistrationPopup/Window/Body/RetypePassword", password);
-        client.Click("Screen/RegistrationPopup/Window/Body/Create");
+        if (byReturn)
+        {
+            client.Pointer.Press(Key.Return);
+        }
+        else
+        {
+            client.Click("Screen/RegistrationPopup/Window/Body/Create");
+        }
+
         RunUntil(() => !client.Busy, what: $"{client.Name}'s registration to come back");
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Twirl.Desktop.Audio;
 using Twirl.Desktop.Logging;
 using Twirl.Platform;
@@ -53,6 +54,19 @@ public static class DesktopApp
                 audio.Failed += client.ReportFault;
                 client.Log($"[Audio] Playing through SDL's {audio.Driver} driver");
             }
+
+            // Ctrl-C in the terminal, a kill, or the desktop session ending closes the window as its close button does,
+            // but without the question: the game thread ends its frame and everything is disposed in order.
+            void Terminate(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                client.Log($"[Window] Closing on {signal.Signal}");
+                client.Terminate();
+            }
+
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Terminate);
 
             Exception? failure = null;
             var game = new Thread(() =>

@@ -387,7 +387,8 @@ public sealed class EventSystem : IFrameService
         }
     }
 
-    // Fields in the order a reader meets them: by canvas, then down the tree.
+    // Fields in the order a reader meets them: by canvas, then down the tree. A field under a modal's dim, or under
+    // another window, is not in the order, so Tab stays in the window on top.
     private void MoveFocus(int step)
     {
         var order = new List<Widget>();
@@ -396,7 +397,7 @@ public sealed class EventSystem : IFrameService
             foreach (var node in canvas.Node.Tree())
             {
                 if (node.IsActive && node.Get<Widget>() is { TakesKeys: true } field && fields.Contains(field) && field.IsShown &&
-                    field.IsInteractable)
+                    field.IsInteractable && IsUncovered(field, canvas))
                 {
                     order.Add(field);
                 }
@@ -415,6 +416,9 @@ public sealed class EventSystem : IFrameService
         // Tabbed into, a field holds its text selected, so that what is typed next replaces it.
         (order[next] as InputField)?.Editor.SelectAll();
     }
+
+    private bool IsUncovered(Widget field, Canvas canvas) =>
+        Taker(HitTest(canvas.ToWindow(field.ToShown(field.Rect.Center))), static w => w.TakesKeys) == field;
 
     private static Widget? Taker(Widget? hit, Func<Widget, bool> takes)
     {

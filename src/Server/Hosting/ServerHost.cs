@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Hosting;
 using Twirl.Server.Accounts;
 using Twirl.Server.Accounts.Mail;
 using Twirl.Server.Content;
@@ -100,6 +101,10 @@ public sealed class ServerHost : IAsyncDisposable
         });
 
         var services = builder.Services;
+
+        // Signals belong to the process that holds the server: `serve` stops on them, a game window closes on them.
+        // The web host's own console lifetime would take them for itself and leave a window running on a stopped server.
+        services.AddSingleton<IHostLifetime, HeldLifetime>();
         services.AddSingleton(options);
         services.AddSingleton(options.Time);
         services.AddSingleton(data);

@@ -15,7 +15,7 @@ public sealed class SignInScenarios
         var ann = world.OpenLogin("ann");
         Assert.Equal(LoginState.FormReady, ann.Login!.State);
 
-        world.Register(ann, "annabel", "Female");
+        world.Register(ann, "annabel", "Female", byReturn: true);
         Assert.Equal(LoginController.AccountCreated, ann.Message);
         ann.Click("OK");
 

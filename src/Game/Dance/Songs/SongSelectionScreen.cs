@@ -28,7 +28,7 @@ public static class SongSelectionScreen
         ("AU - Easy", "Type the arrows, hit the beat", Arrows(1), Theme.Cyan),
         ("AU - Normal", "Longer moves, faster ball", Arrows(2), Theme.Gold),
         ("AU - Hard", "Long moves and reversed arrows", Arrows(3), Theme.Pink),
-        ("RHYTHM", "Catch the notes as they fall", Notes, Theme.Cyan),
+        ("RHYTHM", "Catch each note in its band", Notes, Theme.Cyan),
         ("TOUCH", "Pop the bubbles on the beat", Bubbles, Theme.Pink),
     ];
 

@@ -181,6 +181,13 @@ public static class LoginScreen
             login.retypePassword = Ui.Field("RetypePassword", "Password again", FieldContent.Password, limit: 64).Sized(0, Theme.FieldHeight),
             Ui.Button("Create", "Create account", login.onCreateAccountclicked, ButtonStyle.Primary).Sized(0, 52));
         window.Size = new(520, 556);
+
+        // Return in any of the form's fields does what its button does.
+        foreach (var field in new[] { login.newUsername, login.email, login.nickname, login.newPassword, login.retypePassword })
+        {
+            field.Submitted += _ => login.onCreateAccountclicked();
+        }
+
         return Modal("RegistrationPopup", window);
     }
 
@@ -194,6 +201,7 @@ public static class LoginScreen
             login.forgotEmail = Ui.Field("Email", "E-mail address", limit: 128).Sized(0, Theme.FieldHeight),
             Ui.Button("Send", "Send me a password", login.onForgotPasswordClicked, ButtonStyle.Primary).Sized(0, 52));
         window.Size = new(520, 320);
+        login.forgotEmail.Submitted += _ => login.onForgotPasswordClicked();
         return Modal("ForgotPasswordPopup", window);
     }
 

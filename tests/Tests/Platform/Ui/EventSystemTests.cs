@@ -125,6 +125,28 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void TabStaysInTheWindowOnTop()
+    {
+        var behind = Ui.Column("Behind", Ui.Field("SignIn", "User")).At(Align.TopLeft);
+        var modal = Ui.Panel("Modal", PanelStyle.Dim, Ui.Column("Form", Ui.Field("New", "User"), Ui.Field("Again", "Again")).At(Align.Center));
+        modal.Fill();
+        using var world = new UiWorld(behind, modal);
+        var order = new List<string?>();
+        for (var i = 0; i < 3; i++)
+        {
+            world.Pointer.Press(Key.Tab);
+            order.Add(world.Events.Focused?.Node.Name);
+        }
+
+        Assert.Equal(["New", "Again", "New"], order);
+
+        modal.Node.SetActive(false);
+        world.Pointer.Step();
+        world.Pointer.Press(Key.Tab);
+        Assert.Equal("SignIn", world.Events.Focused?.Node.Name);
+    }
+
+    [Fact]
     public void TypingGoesToTheFocusedFieldAndKeepsTheWorldStill()
     {
         var changes = new List<string>();

@@ -167,6 +167,31 @@ public sealed class ServeCommandTests : IDisposable
         Assert.Contains("stopped", server.Output);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_closes_the_game_window_and_the_server_it_started(string signal)
+    {
+        using var game = ServeProcess.StartGame(data);
+        await game.ExpectReady();
+        var log = Path.Combine(data, "twirl.log");
+        using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        {
+            // The first scene loads once the window is open and listening.
+            while (!File.Exists(log) || !(await File.ReadAllTextAsync(log, patience.Token)).Contains("Loading Login", StringComparison.Ordinal))
+            {
+                await Task.Delay(200, patience.Token);
+            }
+        }
+
+        game.Signal(signal);
+
+        Assert.Equal(0, await game.Exited());
+        Assert.Contains("[Window] Closing on " + (signal == "TERM" ? "SIGTERM" : "SIGINT"), await File.ReadAllTextAsync(log), StringComparison.Ordinal);
+        using var probe = new TcpClient();
+        await Assert.ThrowsAnyAsync<SocketException>(() => probe.ConnectAsync(IPAddress.Parse(ServeProcess.Address), 9002));
+    }
+
     public void Dispose()
     {
         http.Dispose();

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Twirl.Tests.Server.Process;
 
-/// <summary>The real "serve" command in a process of its own, on this machine's test address.</summary>
+/// <summary>
+/// The real "serve" command in a process of its own, on this machine's test address; or the game's window with the
+/// server it starts.
+/// </summary>
 public sealed class ServeProcess : IDisposable
 {
     /// <summary>
@@ -16,8 +19,11 @@ public sealed class ServeProcess : IDisposable
     private readonly List<string> output = [];
     private readonly List<string> errors = [];
 
-    private ServeProcess(string data, string[] extra, bool interruptsIgnored = false)
+    private readonly string readyLine;
+
+    private ServeProcess(string data, string[] command, bool interruptsIgnored = false, string readyLine = "ready")
     {
+        this.readyLine = readyLine;
         // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
         // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C, unless
         // the test means to start it as such a job.
@@ -30,7 +36,7 @@ public sealed class ServeProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), "serve", "--data", data, "--listen", Address, .. extra])
+        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", Address])
         {
             start.ArgumentList.Add(argument);
         }
@@ -49,7 +55,7 @@ public sealed class ServeProcess : IDisposable
                 output.Add(line.Data);
             }
 
-            if (line.Data.StartsWith("ready", StringComparison.Ordinal))
+            if (line.Data.StartsWith(readyLine, StringComparison.Ordinal))
             {
                 ready.TrySetResult(line.Data);
             }
@@ -95,19 +101,22 @@ public sealed class ServeProcess : IDisposable
         }
     }
 
-    public static ServeProcess Start(string data, params string[] extra) => new(data, extra);
+    public static ServeProcess Start(string data, params string[] extra) => new(data, ["serve", .. extra]);
 
     /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
-    public static ServeProcess StartInBackground(string data) => new(data, [], interruptsIgnored: true);
+    public static ServeProcess StartInBackground(string data) => new(data, ["serve"], interruptsIgnored: true);
 
-    /// <summary>The "ready" line, or "" when the process ended without one.</summary>
+    /// <summary>The game's window, which starts the server and its host first; ready once the server is up.</summary>
+    public static ServeProcess StartGame(string data) => new(data, [], readyLine: "Started the game server");
+
+    /// <summary>The ready line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
 
     /// <summary>Fails with what the process said when it ended without its "ready" line.</summary>
     public async Task ExpectReady()
     {
         var line = await Ready();
-        Assert.True(line.StartsWith("ready", StringComparison.Ordinal), $"The server never said it was ready: {string.Join(" / ", Errors)}");
+        Assert.True(line.StartsWith(readyLine, StringComparison.Ordinal), $"The server never said it was ready: {string.Join(" / ", Errors)}");
     }
 
     public async Task<int> Exited()
