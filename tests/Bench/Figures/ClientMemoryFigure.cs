@@ -91,7 +91,7 @@ public sealed class ClientMemoryFigure : IFigure
                 danced.GetAwaiter().GetResult();
                 // Where the memory goes, beside the figure.
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed of {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB the collector holds, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache"));
+                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache"));
             }
 
             return Resident();

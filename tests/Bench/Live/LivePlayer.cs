@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using Twirl.Art.Music;
 using Twirl.Game.Dance.Hall;
 using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Play;
-using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Login;
 using Twirl.Game.Foundation.Main;
@@ -14,7 +12,6 @@ using Twirl.Harness.Ui;
 using Twirl.Platform;
 using Twirl.Platform.Http;
 using Twirl.Platform.Multiplayer;
-using Twirl.Platform.Settings;
 using Twirl.Server.Relay;
 
 namespace Twirl.Bench.Live;
@@ -62,23 +59,23 @@ public sealed class LivePlayer : IDisposable
 
     public string Name { get; }
     public Client Client { get; }
-    public UiPointer Pointer { get; }
+    private UiPointer Pointer { get; }
 
     /// <summary>Runs after each frame: the window's drawing, a dancer's keys.</summary>
     public event Action? Stepped;
 
-    /// <summary>What the client reported as faults; any one fails the figure.</summary>
-    public List<Exception> Faults { get; } = [];
+    // What the client reported as faults; any one fails the figure.
+    private List<Exception> Faults { get; } = [];
 
     /// <summary>The stage the player stands on, once it has loaded.</summary>
     public string? Stage => Client.World.Find(LoadingScreenController.ObjectName)?.Get<LoadingScreenController>() is { isDone: true, currentStage: { } stage }
         ? stage
         : null;
 
-    public DanceHallController HallOf => Client.World.Find(CommonUtils.Paths.DanceHall)!.Require<DanceHallController>();
-    public LobbyUi LobbyOf => Client.World.Find(CommonUtils.Paths.Lobby)!.Require<LobbyUi>();
-    public DanceController DanceOf => Client.World.Find(DanceController.ObjectName)!.Require<DanceController>();
-    public GameController GameOf => Client.World.Find(GameController.ObjectName)!.Require<GameController>();
+    private DanceHallController HallOf => Client.World.Find(CommonUtils.Paths.DanceHall)!.Require<DanceHallController>();
+    private LobbyUi LobbyOf => Client.World.Find(CommonUtils.Paths.Lobby)!.Require<LobbyUi>();
+    private DanceController DanceOf => Client.World.Find(DanceController.ObjectName)!.Require<DanceController>();
+    private GameController GameOf => Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 
     /// <summary>One frame on the real clock, once the frame before has had its sixtieth of a second.</summary>
     public void Frame()
@@ -171,9 +168,23 @@ public sealed class LivePlayer : IDisposable
             Click("Places");
         }
 
+        // The host sends its list to everyone whenever anyone asks, and each list rebuilds the entries: a click that lands
+        // while they are rebuilt selects nothing, so the player looks at what is picked before pressing Enter.
         var entry = StageChooser + "/Rooms/Content/" + stage;
-        RunUntil(() => Client.World.Find(entry) is { IsActive: true }, what: $"the chooser to list {stage}");
-        Click(entry, StageChooser + "/Preview/Actions/EnterBtn");
+        var chooser = Client.World.Find(SceneTransitionController.Path)!.Require<SceneTransitionController>();
+        RunUntil(() => Client.World.Find(entry) is { IsActive: true } && !chooser.Loading_Panel.ActiveSelf, what: $"the chooser to list {stage}");
+        for (var tries = 0; chooser.selectedSceneName != stage; tries++)
+        {
+            if (tries == 5)
+            {
+                throw new TimeoutException($"{Name} could not pick {stage} in the chooser.");
+            }
+
+            Click(entry);
+            Run(0.2);
+        }
+
+        Click(StageChooser + "/Preview/Actions/EnterBtn");
         RunUntil(() => Stage == stage, 60, $"standing on {stage}");
     }
 
