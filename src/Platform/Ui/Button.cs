@@ -41,6 +41,11 @@ public sealed class Button : Widget
 
     public Key Shortcut { get; set; }
 
+    /// <summary>Whether the shortcut shows on a key cap; a window's close button answers Esc without one.</summary>
+    public bool ShowsShortcut { get; set; } = true;
+
+    private bool HasKeyCap => Shortcut != Key.None && ShowsShortcut;
+
     /// <summary>Shown, as a list row is, chosen.</summary>
     public bool Selected { get; set; }
 
@@ -116,7 +121,7 @@ public sealed class Button : Widget
             content.Y = Math.Max(content.Y, label.Preferred.Y);
         }
 
-        if (Shortcut != Key.None)
+        if (HasKeyCap)
         {
             content.X += KeyCapWidth() + KeyCapGap;
         }
@@ -129,7 +134,7 @@ public sealed class Button : Widget
         Layouter.ArrangeChildren(this);
         var label = Label;
         var icon = Node.Find("Icon")?.Get<Widget>();
-        var cap = Shortcut == Key.None ? 0 : KeyCapWidth() + KeyCapGap;
+        var cap = HasKeyCap ? KeyCapWidth() + KeyCapGap : 0;
         var inner = new Rect(Rect.Min.X + 2 * Theme.Unit, Rect.Min.Y, Math.Max(0, Rect.Size.X - 4 * Theme.Unit - cap), Rect.Size.Y);
         var iconWidth = icon is { Node.IsActive: true } ? icon.Preferred.X : 0;
         var hasText = label is { Node.IsActive: true, Text.Length: > 0 };
@@ -190,7 +195,7 @@ public sealed class Button : Widget
 
     protected internal override void DrawOver(Painter painter)
     {
-        if (Shortcut == Key.None)
+        if (!HasKeyCap)
         {
             return;
         }

@@ -360,7 +360,8 @@ public sealed class EventSystem : IFrameService
         }
     }
 
-    // Of the buttons for a key, one that shows uncovered wins, then the one on the highest canvas.
+    // Of the buttons for a key, one that shows uncovered wins, then the one on the highest canvas, then the one drawn
+    // last: the close button of the window on top.
     private void PressShortcut(Key key)
     {
         Button? best = null;
@@ -374,7 +375,8 @@ public sealed class EventSystem : IFrameService
 
             var centre = canvas.ToWindow(button.ToShown(button.Rect.Center));
             var rank = (Open: Taker(HitTest(centre), static w => w.TakesClicks) == button, canvas.Order);
-            if (best is null || rank.Open && !bestRank.Open || rank.Open == bestRank.Open && rank.Order > bestRank.Order)
+            if (best is null || rank.Open && !bestRank.Open ||
+                rank.Open == bestRank.Open && (rank.Order > bestRank.Order || rank.Order == bestRank.Order && IsDrawnAfter(button.Node, best.Node)))
             {
                 (best, bestRank) = (button, rank);
             }
@@ -419,6 +421,33 @@ public sealed class EventSystem : IFrameService
 
     private bool IsUncovered(Widget field, Canvas canvas) =>
         Taker(HitTest(canvas.ToWindow(field.ToShown(field.Rect.Center))), static w => w.TakesKeys) == field;
+
+    // Later siblings, and everything under them, are drawn over earlier ones.
+    private static bool IsDrawnAfter(Node node, Node other)
+    {
+        var path = Path(node);
+        var otherPath = Path(other);
+        for (var i = 0; i < Math.Min(path.Count, otherPath.Count); i++)
+        {
+            if (path[i] != otherPath[i])
+            {
+                return path[i] > otherPath[i];
+            }
+        }
+
+        return path.Count > otherPath.Count;
+
+        static List<int> Path(Node node)
+        {
+            var indices = new List<int>();
+            for (var at = node; at.Parent is not null; at = at.Parent)
+            {
+                indices.Insert(0, at.SiblingIndex);
+            }
+
+            return indices;
+        }
+    }
 
     private static Widget? Taker(Widget? hit, Func<Widget, bool> takes)
     {

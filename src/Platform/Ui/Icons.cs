@@ -131,6 +131,21 @@ public static class Icons
         Filled(path => path.AddCircle(0.5f, 0.5f, 0.4f)),
         (painter, box, colour) => painter.Ring(Square(box).Center, Square(box).Size.X * 0.28f, colour.Darker(0.25f), Square(box).Size.X * 0.06f));
 
+    /// <summary>A wrapped present: a box and its lid parted by the ribbon, with a bow on top.</summary>
+    public static readonly IconShape Gift = Combined(
+        Filled(path =>
+        {
+            path.AddRect(SKRect.Create(0.16f, 0.5f, 0.29f, 0.38f));
+            path.AddRect(SKRect.Create(0.55f, 0.5f, 0.29f, 0.38f));
+            path.AddRect(SKRect.Create(0.1f, 0.31f, 0.35f, 0.15f));
+            path.AddRect(SKRect.Create(0.55f, 0.31f, 0.35f, 0.15f));
+        }),
+        Stroked(0.07f, path =>
+        {
+            path.AddOval(SKRect.Create(0.28f, 0.12f, 0.2f, 0.16f));
+            path.AddOval(SKRect.Create(0.52f, 0.12f, 0.2f, 0.16f));
+        }));
+
     /// <summary>The largest square centred in the box, which every shape is drawn on.</summary>
     public static Rect Square(Rect box)
     {

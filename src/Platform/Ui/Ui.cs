@@ -27,6 +27,10 @@ public static class Ui
         window.Node.AddChild(heading.Node);
         var close = IconButton("Close", Icons.Close, () => (window.OnClose ?? window.Close)());
         close.Place(Align.TopRight, new Vector2(-8, -8), new Vector2(40));
+
+        // Esc closes the window on top, as its close button does.
+        close.Shortcut = Key.Escape;
+        close.ShowsShortcut = false;
         window.Node.AddChild(close.Node);
         var body = Make("Body", new Group
         {

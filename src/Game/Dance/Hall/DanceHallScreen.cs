@@ -155,7 +155,7 @@ public static class DanceHallScreen
         prizes.Layout.Align = Align.Center;
         prizes.Layout.FitWidth = false;
         var ranking = Ui.Button("Ranking", "Ranking", hall.onPKRankingClicked, icon: Icons.Star).Sized(200, Theme.ButtonHeight);
-        var rewards = Ui.Button("Rewards", "Rewards", hall.onPKRewardClicked, ButtonStyle.Reward, icon: Icons.Coin).Sized(200, Theme.ButtonHeight);
+        var rewards = Ui.Button("Rewards", "Rewards", hall.onPKRewardClicked, ButtonStyle.Reward, icon: Icons.Gift).Sized(200, Theme.ButtonHeight);
         var pkButtons = Ui.Row("PKButtons", ranking, rewards);
         pkButtons.Layout!.Spacing = 2 * Theme.Unit;
         pkButtons.Layout.Align = Align.Center;

@@ -110,7 +110,7 @@ public static class LobbyScreen
         var save = Ui.Button("Save", "Save", lobby.updateRoomInfo, ButtonStyle.Primary).Sized(140, Theme.ButtonHeight);
         var saveRow = Ui.Row("SaveRow", Ui.Space(grow: 1), save);
         saveRow.Layout!.FitWidth = false;
-        var editWindow = Ui.Window("Window", "Rename room", lobby.onCloseEditRoomClick, field, saveRow).Sized(480, 240).At(Align.Center);
+        var editWindow = Ui.Window("Window", "Rename room", lobby.onCloseEditRoomClick, field, saveRow).Sized(480, 208).At(Align.Center);
         var editRoom = Ui.Make("EditRoom", new Group(), Ui.Panel("Dim", PanelStyle.Dim).Filling(), editWindow).Filling().Hidden();
         editRoom.Node.Add(new PanelAnimator());
 

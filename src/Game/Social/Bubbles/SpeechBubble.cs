@@ -47,6 +47,12 @@ public sealed class SpeechBubble : Component
     /// <summary>The camera the bubble keeps its size for as it moves away; none keeps its own size.</summary>
     public Camera? camera;
 
+    /// <summary>Its size in the world as last shown, tail included.</summary>
+    public Vector2 WorldSize { get; private set; }
+
+    /// <summary>How far, in metres, it rises above its anchor to clear the bubbles nearer the camera.</summary>
+    public float Lift { get; internal set; }
+
     /// <summary>Says a line over a figure: at its speech anchor when it has one, else above its head.</summary>
     public static SpeechBubble Say(Node figure, string text)
     {
@@ -71,6 +77,11 @@ public sealed class SpeechBubble : Component
         EnsureBillboard();
         billboard.Texture = new Texture((int)(points.X * PixelsPerPoint), (int)(points.Y * PixelsPerPoint), canvas => Paint(canvas, words, points));
         billboard.Enabled = Text.Length > 0;
+        WorldSize = points * Metres;
+        if (IsShowing)
+        {
+            BubbleStack.Of(Client).Add(this);
+        }
     }
 
     public void Hide()
@@ -78,9 +89,12 @@ public sealed class SpeechBubble : Component
         Text = "";
         EnsureBillboard();
         billboard.Enabled = false;
+        BubbleStack.Of(Client).Remove(this);
     }
 
     protected override void Awake() => EnsureBillboard();
+
+    protected override void OnDestroy() => BubbleStack.Of(Client).Remove(this);
 
     protected override void LateUpdate()
     {
@@ -101,10 +115,11 @@ public sealed class SpeechBubble : Component
         var grow = camera is { IsDestroyed: false } eye
             ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Position) / 4.5f, 1, 2.5f)
             : 1;
-        billboard.Size = points * (Metres * grow);
+        billboard.Size = WorldSize = points * (Metres * grow);
         billboard.Tint = Color.White.WithAlpha((float)Math.Clamp((ShowSeconds - age) / FadeSeconds, 0, 1));
-        // Its tail rests on the anchor.
-        Node.LocalPosition = new Vector3(0, points.Y / 2 * Metres * grow, 0);
+        BubbleStack.Of(Client).Arrange(Time.Frame, camera ?? Client.Graphics.MainCamera);
+        // Its tail rests on the anchor, unless it rises to clear a nearer bubble.
+        Node.LocalPosition = new Vector3(0, points.Y / 2 * Metres * grow + Lift, 0);
     }
 
     private void EnsureBillboard()

@@ -147,6 +147,29 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void EscClosesTheWindowOnTopAndNotWhatItCovers()
+    {
+        var closed = new List<string>();
+        var leave = Ui.Button("Leave", "Leave", () => closed.Add("leave"), shortcut: Key.Escape).Sized(200, 60).At(Align.Center);
+        var lower = Ui.Window("Lower", "Lower", () => closed.Add("lower")).At(Align.Center);
+        var upper = Ui.Window("Upper", "Upper", () => closed.Add("upper"));
+        upper.Size = new Vector2(400, 300);
+        using var world = new UiWorld(leave, lower, upper.At(Align.Center));
+
+        world.Pointer.Press(Key.Escape);
+        Assert.Equal(["upper"], closed);
+
+        upper.Node.SetActive(false);
+        world.Pointer.Step();
+        world.Pointer.Press(Key.Escape);
+        lower.Node.SetActive(false);
+        world.Pointer.Step();
+        world.Pointer.Press(Key.Escape);
+        Assert.Equal(["upper", "lower", "leave"], closed);
+        Assert.Equal(new Vector2(40), upper.Node.Child("Close").Require<Button>().Preferred);
+    }
+
+    [Fact]
     public void TypingGoesToTheFocusedFieldAndKeepsTheWorldStill()
     {
         var changes = new List<string>();
