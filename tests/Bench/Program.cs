@@ -1,6 +1,13 @@
 using Twirl.Bench;
 
 using System.Diagnostics;
+using Twirl.Bench.Live;
+
+if (args is [WorldProcess.Argument, var address, var data])
+{
+    // The server, the host and a partner for a figure that measures one player's client alone.
+    return WorldProcess.Run(address, data);
+}
 
 // Prints one "name value" line per figure. With arguments, only the figures whose names begin with one of them.
 var figures = typeof(IFigure).Assembly.GetTypes()

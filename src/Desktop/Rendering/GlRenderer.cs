@@ -24,6 +24,7 @@ public sealed class GlRenderer : IDisposable
     private readonly List<Step> steps = [];
     private readonly List<IOverlay> batch = [];
     private readonly int maxSamples;
+    private int releasesSeen;
 
     public GlRenderer(Func<string, nint> getProcAddress)
     {
@@ -47,6 +48,9 @@ public sealed class GlRenderer : IDisposable
     public long Triangles { get; private set; }
     public int CachedMeshes => cache.MeshCount;
     public int CachedTextures => cache.TextureCount;
+
+    /// <summary>Bytes that the painter of the flat layers keeps on the GPU.</summary>
+    public long OverlayCacheBytes => compositor.CachedBytes;
 
     /// <summary>Samples per pixel for a quality level: none on the lowest two, which suit a software renderer.</summary>
     public static int SamplesFor(int quality) => quality switch
@@ -120,6 +124,24 @@ public sealed class GlRenderer : IDisposable
 
         FinishWorld(ref isSampling, ref isWorldFinished, graphics.Quality, width, height);
         (DrawCalls, Triangles) = (pass.DrawCalls, pass.Triangles);
+        if (graphics.ReleaseRequests != releasesSeen)
+        {
+            releasesSeen = graphics.ReleaseRequests;
+            ReleaseUnused();
+        }
+    }
+
+    /// <summary>
+    /// Frees what the picture just drawn did not use: the GPU copies of meshes and textures and Skia's cached ones,
+    /// then the managed objects only they kept alive, and gives the freed memory back to the system.
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        cache.Sweep(cache.Frame);
+        compositor.PurgeUnused();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        NativeHeap.Trim();
     }
 
     /// <summary>The picture just drawn, from the back buffer, top row first.</summary>

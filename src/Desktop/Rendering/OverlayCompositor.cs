@@ -3,17 +3,25 @@ using Twirl.Platform.Rendering;
 
 namespace Twirl.Desktop.Rendering;
 
-/// <summary>Paints the flat layers with Skia on the window's own GL context, straight into the window's framebuffer.</summary>
+/// <summary>
+/// Paints the flat layers with Skia on the window's own GL context, straight into the window's framebuffer. Skia keeps a
+/// GPU copy of each picture, glyph run and mask it painted; one that no picture used for ten seconds is freed.
+/// </summary>
 internal sealed class OverlayCompositor : IDisposable
 {
     private const uint Rgba8 = 0x8058;
     private const int StencilBits = 8;
+
+    // As the renderer's own GPU copies: what no picture used for some seconds goes, looked for every so many runs.
+    private const long KeepMilliseconds = 10_000;
+    private const int SweepEvery = 120;
 
     private readonly GRGlInterface glInterface;
     private readonly GRContext context;
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
     private (int Width, int Height) size;
+    private int runs;
 
     public OverlayCompositor(Func<string, nint> getProcAddress)
     {
@@ -37,7 +45,24 @@ internal sealed class OverlayCompositor : IDisposable
         }
 
         context.Flush();
+        if (++runs % SweepEvery == 0)
+        {
+            context.PurgeUnusedResources(KeepMilliseconds);
+        }
     }
+
+    /// <summary>Bytes of the textures, glyphs and buffers that Skia keeps on the GPU.</summary>
+    public long CachedBytes
+    {
+        get
+        {
+            context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
+    /// <summary>Frees the textures, glyphs and buffers Skia keeps on the GPU that nothing on screen holds now.</summary>
+    public void PurgeUnused() => context.PurgeUnlockedResources(scratchResourcesOnly: false);
 
     public void Dispose()
     {

@@ -43,5 +43,16 @@ public sealed class Graphics(bool hasWindow)
         }
     }
 
+    /// <summary>
+    /// How many times the game has let go of resources it no longer uses. Whoever owns the window, seeing it grow, frees
+    /// after its next picture the GPU copies of every mesh and texture that picture did not draw and its other caches,
+    /// then collects the garbage, so that the pictures and meshes only gone nodes held go too, and hands the memory
+    /// freed back to the system.
+    /// </summary>
+    public int ReleaseRequests { get; private set; }
+
+    /// <summary>Asks the window's owner to release, after its next picture, what that picture does not use.</summary>
+    public void ReleaseUnused() => ReleaseRequests++;
+
     internal void BeginFrame() => LooseDraws.Clear();
 }

@@ -1,24 +1,22 @@
 using System.Diagnostics;
 using Twirl.Art.Stages;
+using Twirl.Bench.Live;
+using Twirl.Desktop.Audio;
 using Twirl.Desktop.Window;
-using Twirl.Harness;
-using Twirl.Harness.Dance;
-using Twirl.Harness.World;
 using Twirl.Platform;
-using static Twirl.Harness.Dance.DanceRoomFixture;
+using Twirl.Platform.Audio;
+using Twirl.Platform.Settings;
 
 namespace Twirl.Bench.Figures;
 
 /// <summary>
-/// client_memory_mb: the resident memory of the process after a player in a real 1280x720 window has danced five whole AU
-/// dances, with a partner, on the plaza, the festival and the snow village in turn, going back to the world after each.
-/// The process also holds the server, the host and the partner's client, so the figure is an upper bound on the
-/// player's own client.
+/// client_memory_mb: the resident memory of a player's game client in a real 1280x720 window, with its sound device, after
+/// it has danced five whole AU dances with a partner, on the plaza, the festival and the snow village in turn, going
+/// back to the world after each. The server, the world's host and the partner run in another process, on real sockets.
 /// </summary>
 public sealed class ClientMemoryFigure : IFigure
 {
     private const int SongId = 62; // the shortest song
-    private const int DrawEvery = 6;
 
     private static readonly string[] Places = [Stages.Plaza, Stages.Plaza, Stages.Festival, Stages.Festival, Stages.SnowVillage];
 
@@ -26,96 +24,102 @@ public sealed class ClientMemoryFigure : IFigure
 
     public async Task<IReadOnlyList<(string Name, double Value)>> Measure()
     {
-        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl bench", Width = 1280, Height = 720 });
-        await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var viewer = world.AddClient("viewer", window: new ClientOptions { HasWindow = true, Shell = new DesktopShell(window) });
-        using var loop = new FrameLoop(window, viewer.Client);
-        await world.Join(viewer, "female");
-        var partner = await world.Join("male", "partner");
-        viewer.Client.Graphics.Quality = 0;
-
-        var frame = 0;
-        world.Stepped += (client, _, _) =>
+        var address = Environment.GetEnvironmentVariable("TWIRL_BENCH_ADDRESS") ?? "127.0.0.1";
+        var folder = Directory.CreateTempSubdirectory("twirl-memory-").FullName;
+        double resident;
+        using (var world = WorldChild.Start(address, Path.Combine(folder, "server")))
         {
-            if (client == viewer && ++frame % DrawEvery == 0)
+            await world.Ready();
+            try
             {
-                var (width, height) = window.PixelSize;
-                viewer.Client.Graphics.WindowSize = new Vector2(width, height);
-                loop.Renderer.Draw(viewer.Client.Graphics, width, height);
-                loop.Present();
+                resident = Play(world, address, Path.Combine(folder, "server"));
             }
-        };
-
-        var stage = Stages.Plaza;
-        foreach (var place in Places)
-        {
-            if (place != stage)
+            catch (Exception exception) when (exception is TimeoutException or InvalidOperationException or Harness.Ui.UiPointerException)
             {
-                foreach (var member in new[] { viewer, partner })
-                {
-                    member.Click("Places");
-                    world.EnterStage(member, place);
-                }
-
-                stage = place;
+                throw new InvalidOperationException($"{exception.Message} The logs are in {folder}.", exception);
             }
-
-            // The partner, without a window, makes the room and picks its song; the player joins it from the hall.
-            Dance(world, host, [partner, viewer]);
-            Console.Error.WriteLine(FormattableString.Invariant($"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed"));
         }
 
-        return [("client_memory_mb", Resident())];
+        Directory.Delete(folder, recursive: true);
+        return [("client_memory_mb", resident)];
+    }
+
+    private static double Play(WorldChild world, string address, string server)
+    {
+        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl bench", Width = 1280, Height = 720 });
+        using var audio = OpenAudio(window);
+        using var log = new Desktop.Logging.FileLog(Path.Combine(server, "..", "player.log"));
+        var options = new ClientOptions { HasWindow = true, Shell = new DesktopShell(window), Settings = new DeviceSettings(), Logger = log };
+        using var player = new LivePlayer("player", server, address, options, hasSound: audio is not null, clock: () => window.Now);
+        if (audio is not null)
+        {
+            audio.Source = player.Client.Get<Mixer>();
+        }
+
+        try
+        {
+            using var loop = new FrameLoop(window, player.Client);
+            player.Stepped += () =>
+            {
+                var (width, height) = window.PixelSize;
+                player.Client.Graphics.WindowSize = new Vector2(width, height);
+                loop.Renderer.Draw(player.Client.Graphics, width, height);
+                loop.Present();
+            };
+            player.Join("female");
+            player.Client.Graphics.Quality = 0;
+            player.EnterStage(Stages.Plaza);
+
+            var stage = Stages.Plaza;
+            foreach (var place in Places)
+            {
+                if (place != stage)
+                {
+                    var moved = world.Ask("stage " + place, "on " + place);
+                    player.EnterStage(place);
+                    player.RunUntil(() => moved.IsCompleted, 60, $"the partner on {place}");
+                    moved.GetAwaiter().GetResult();
+                    stage = place;
+                }
+
+                // The player makes the room and picks its song; the partner joins it from the hall.
+                var room = player.CreateRoom("AU - EASY", SongId);
+                var danced = world.Ask("join " + room, "danced");
+                player.StartDance(2);
+                player.Dance();
+                player.RunUntil(() => danced.IsCompleted, 60, "the partner back from the dance");
+                danced.GetAwaiter().GetResult();
+                // Where the memory goes, beside the figure.
+                Console.Error.WriteLine(FormattableString.Invariant(
+                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache"));
+            }
+
+            return Resident();
+        }
+        finally
+        {
+            if (audio is not null)
+            {
+                audio.Source = null;
+            }
+        }
+    }
+
+    private static AudioDevice? OpenAudio(SdlWindow window)
+    {
+        try
+        {
+            return AudioDevice.Open(window.Origin);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static double Resident()
     {
         using var process = Process.GetCurrentProcess();
         return process.WorkingSet64 / (1024.0 * 1024.0);
-    }
-
-    // One whole dance from the hall to the end of the result panel, then back out into the world.
-    private static void Dance(TestWorld world, WorldClient host, IReadOnlyList<WorldClient> members)
-    {
-        var room = DanceRoomFixture.Open(world, host, members, "AU - EASY", SongId);
-        room.Play();
-        var players = members.Select(member => new AuPlayer(member, _ => 242)).ToList();
-        var end = world.Now + 200;
-        while (!members.All(member => ControllerOf(member).IsResultShown))
-        {
-            if (world.Now > end)
-            {
-                throw new TimeoutException("The dance did not end.");
-            }
-
-            world.Frame();
-            foreach (var player in players)
-            {
-                player.AfterFrame();
-            }
-        }
-
-        foreach (var member in members)
-        {
-            member.Client.Invoke(() => GameOf(member).closeResultPanel());
-        }
-
-        world.Run(1);
-        foreach (var member in members)
-        {
-            if (GameOf(member).LevelUpPopup.ActiveSelf)
-            {
-                member.Click("Great!");
-            }
-
-            member.Click("Lobby/Lobby_Canvas/Room/Buttons/Leave");
-            world.RunUntil(() => HallOf(member).isDisplayed(), what: $"{member} back in the hall");
-            world.Run(0.5);
-            member.Click("DanceHall/DanceHall_Canvas/DanceHall_BG/Close");
-            world.RunUntil(() => !HallOf(member).isDisplayed(), what: $"{member}'s hall closed");
-        }
-
-        world.Run(1);
     }
 }

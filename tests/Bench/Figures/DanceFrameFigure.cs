@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using Twirl.Desktop.Window;
 using Twirl.Harness;
 using Twirl.Harness.Dance;
 using Twirl.Harness.World;
-using Twirl.Platform;
 using static Twirl.Harness.Dance.DanceRoomFixture;
 
 namespace Twirl.Bench.Figures;
@@ -23,11 +21,8 @@ public sealed class DanceFrameFigure : IFigure
 
     public async Task<IReadOnlyList<(string Name, double Value)>> Measure()
     {
-        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl bench", Width = 1280, Height = 720 });
-        await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var viewer = world.AddClient("viewer", window: new ClientOptions { HasWindow = true, Shell = new DesktopShell(window) });
-        using var loop = new FrameLoop(window, viewer.Client);
+        await using var bench = await WindowedWorld.Start();
+        var (world, host, viewer) = (bench.World, bench.Host, bench.Viewer);
         await world.Join(viewer, "female");
         var members = new List<WorldClient> { viewer };
         for (var i = 1; i < Dancers; i++)
@@ -61,10 +56,7 @@ public sealed class DanceFrameFigure : IFigure
             }
 
             var drawn = Stopwatch.GetTimestamp();
-            var (width, height) = window.PixelSize;
-            viewer.Client.Graphics.WindowSize = new Vector2(width, height);
-            loop.Renderer.Draw(viewer.Client.Graphics, width, height);
-            loop.Present();
+            bench.Draw();
             if (i >= WarmUpFrames)
             {
                 var draw = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;

@@ -167,12 +167,24 @@ public sealed class DanceRoomFixture
 /// </summary>
 public sealed class AuPlayer(WorldClient client, Func<int, float> aimForBar)
 {
+    private readonly AuKeys keys = new(client.Client, aimForBar);
+
+    public WorldClient Client { get; } = client;
+
+    /// <summary>Each bar confirmed: its arrows and the ball's x aimed at.</summary>
+    public List<(int Bar, int Arrows, float Aim)> Confirmed => keys.Confirmed;
+
+    /// <summary>Call after every frame: posts this frame's presses for the next one.</summary>
+    public void AfterFrame() => keys.AfterFrame();
+}
+
+/// <summary>The keys an <see cref="AuPlayer"/> presses, for any game client, whoever steps it.</summary>
+public sealed class AuKeys(Platform.Client client, Func<int, float> aimForBar)
+{
     private double lastFrame = double.NaN;
     private float lastX;
     private int typedBar = -1;
     private int pressedBar = -1;
-
-    public WorldClient Client { get; } = client;
 
     /// <summary>Each bar confirmed: its arrows and the ball's x aimed at.</summary>
     public List<(int Bar, int Arrows, float Aim)> Confirmed { get; } = [];
@@ -180,8 +192,8 @@ public sealed class AuPlayer(WorldClient client, Func<int, float> aimForBar)
     /// <summary>Call after every frame: posts this frame's presses for the next one.</summary>
     public void AfterFrame()
     {
-        var au = DanceRoomFixture.AuOf(Client);
-        var now = Client.Client.Time.Now;
+        var au = client.World.Find(DanceController.ObjectName)!.Require<DanceController>().auController;
+        var now = client.Time.Now;
         var x = au.runningBall.xAt(au.DanceSeconds(now));
         if (!au.isStartedDance)
         {
@@ -195,8 +207,8 @@ public sealed class AuPlayer(WorldClient client, Func<int, float> aimForBar)
             typedBar = bar;
             foreach (var key in au.requiredSkills)
             {
-                Client.Client.Input.Post(new InputEvent(InputKind.Down, now, (Key)key));
-                Client.Client.Input.Post(new InputEvent(InputKind.Up, now, (Key)key));
+                client.Input.Post(new InputEvent(InputKind.Down, now, (Key)key));
+                client.Input.Post(new InputEvent(InputKind.Up, now, (Key)key));
             }
         }
 
@@ -205,8 +217,8 @@ public sealed class AuPlayer(WorldClient client, Func<int, float> aimForBar)
         {
             pressedBar = bar;
             var at = lastFrame + ((aim - lastX) / (x - lastX) * (now - lastFrame));
-            Client.Client.Input.Post(new InputEvent(InputKind.Down, at, Key.Space));
-            Client.Client.Input.Post(new InputEvent(InputKind.Up, at, Key.Space));
+            client.Input.Post(new InputEvent(InputKind.Down, at, Key.Space));
+            client.Input.Post(new InputEvent(InputKind.Up, at, Key.Space));
             Confirmed.Add((bar, au.noSkills, aim));
         }
 

@@ -118,6 +118,32 @@ public sealed class GlRendererTests
     }
 
     [Fact]
+    public void A_release_frees_at_once_the_GPU_copies_that_the_next_picture_does_not_draw()
+    {
+        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Width = 320, Height = 180, Resizable = false });
+        using var client = new Client(new ClientOptions { HasWindow = true });
+        using var loop = new FrameLoop(window, client);
+        var kept = Square("Kept", new Vector3(0, 0, 5), Color.White, Blending.Opaque, yaw: 0);
+        var gone = new Node("Gone") { LocalPosition = new Vector3(0, 0, 4) }.With(new MeshRenderer(Mesh.Build(mesh =>
+            mesh.Quad(new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0), new Vector3(-0.5f, -0.5f, 0))),
+            new Material { Shading = Shading.Unlit, Color = Color.Hex(0xFF0000) }));
+        client.Invoke(() => client.World.Load("Test", () => [Camera("Camera", -1, Color.Black, Layers.Everything, new Rect(0, 0, 1, 1)), kept, gone]));
+        var now = 0.0;
+        loop.Step(now += 0.02);
+        Assert.Equal(2, loop.Renderer.CachedMeshes);
+
+        // Hidden, it would stay on the GPU for some seconds; released, it goes with the next picture, and the other stays.
+        gone.SetActive(false);
+        loop.Step(now += 0.02);
+        Assert.Equal(2, loop.Renderer.CachedMeshes);
+        client.Graphics.ReleaseUnused();
+        loop.Step(now += 0.02);
+        Assert.Equal(1, loop.Renderer.CachedMeshes);
+        loop.Step(now += 0.02);
+        Assert.Equal(1, loop.Renderer.CachedMeshes);
+    }
+
+    [Fact]
     public void A_steady_frame_of_figures_sprites_and_particles_allocates_nothing_in_the_renderer()
     {
         using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Width = 320, Height = 180, Resizable = false });

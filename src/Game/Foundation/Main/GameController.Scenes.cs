@@ -10,4 +10,7 @@ public sealed partial class GameController
         Global.selectedScene.RoomMasterId = Global.user.id;
         CommonUtils.GetGameManager()?.LeaveRoom();
     }
+
+    /// <summary>Asks the engine to release the loaded resources that nothing references any more: what a stage just left kept.</summary>
+    public void UnloadUnusedAssets() => Client.Graphics.ReleaseUnused();
 }

@@ -40,7 +40,9 @@ public static class MainScene
         var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
         var inventory = Game.Shop.InventoryScreen.Build(game);
         var draws = Game.Draws.LuckyDrawScreen.Build();
-        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(game), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game)];
+        // The host opens no prize machine.
+        var unloader = new Node(StageChoice.MemoryUnloader.ObjectName).With(new StageChoice.MemoryUnloader { unloadObjects = [draws] });
+        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(game), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game), unloader];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

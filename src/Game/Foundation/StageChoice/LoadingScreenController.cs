@@ -55,7 +55,7 @@ public sealed class LoadingScreenController : GameBehaviour
         Run(Load(sceneName));
     }
 
-    /// <summary>Unloads the stage loaded last.</summary>
+    /// <summary>Unloads the stage loaded last, and what only it used.</summary>
     public void unloadCurrentStage()
     {
         if (loaded is null)
@@ -65,6 +65,7 @@ public sealed class LoadingScreenController : GameBehaviour
 
         World.Unload(loaded);
         loaded = null;
+        CommonUtils.Cached<GameController>(Common.CommonUtils.Paths.GameController)?.UnloadUnusedAssets();
     }
 
     protected override void Awake()

@@ -22,6 +22,19 @@ public sealed class StageChoiceTests
         Assert.Equal(shown, RichText.Strip(SceneImage.ShownTitle(title)));
 
     [Fact]
+    public async Task The_host_clears_away_the_screens_only_a_player_opens_and_a_player_keeps_them()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel", stage: null);
+        world.Run(0.5);
+
+        Assert.Null(host.Client.World.Find(Twirl.Game.Foundation.Common.CommonUtils.Paths.LuckyDraws));
+        Assert.Contains(host.Log.Lines, line => line.Contains("Destroy and unload object: LuckyDraws", StringComparison.Ordinal));
+        Assert.NotNull(ann.Client.World.Find(Twirl.Game.Foundation.Common.CommonUtils.Paths.LuckyDraws));
+    }
+
+    [Fact]
     public async Task Players_on_one_stage_see_each_other_and_not_those_on_another()
     {
         await using var world = await TestWorld.Start();
