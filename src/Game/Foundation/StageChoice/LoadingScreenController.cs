@@ -65,7 +65,7 @@ public sealed class LoadingScreenController : GameBehaviour
 
         World.Unload(loaded);
         loaded = null;
-        CommonUtils.Cached<GameController>(Common.CommonUtils.Paths.GameController)?.UnloadUnusedAssets();
+        CommonUtils.GetGameController()?.UnloadUnusedAssets();
     }
 
     protected override void Awake()

@@ -29,6 +29,6 @@ public sealed class MemoryUnloader : GameBehaviour
             node.Destroy();
         }
 
-        CommonUtils.Cached<GameController>(Common.CommonUtils.Paths.GameController)?.UnloadUnusedAssets();
+        CommonUtils.GetGameController()?.UnloadUnusedAssets();
     }
 }
