@@ -29,9 +29,9 @@ public sealed class StageChoiceTests
         var ann = await world.Join("female", "annabel", stage: null);
         world.Run(0.5);
 
-        Assert.Null(host.Client.World.Find(Twirl.Game.Foundation.Common.CommonUtils.Paths.LuckyDraws));
+        Assert.Null(host.Client.World.Find(Twirl.Game.Draws.LuckyDrawController.ObjectName));
         Assert.Contains(host.Log.Lines, line => line.Contains("Destroy and unload object: LuckyDraws", StringComparison.Ordinal));
-        Assert.NotNull(ann.Client.World.Find(Twirl.Game.Foundation.Common.CommonUtils.Paths.LuckyDraws));
+        Assert.NotNull(ann.Client.World.Find(Twirl.Game.Draws.LuckyDrawController.ObjectName));
     }
 
     [Fact]
