@@ -100,14 +100,16 @@ public static class DanceScreen
 
         var ready = Ui.Label("Ready", "READY", 64, Align.Center).Sized(600, 80).At(Align.Center, 0, 40).Hidden();
         ready.Node.Add(Pop());
-        // The judgement's word on a pill of its own, so it reads over the dancers, with the streak beside it.
-        var word = Ui.Label("Word", "", 48, Align.Center).Sized(300, 60).At(Align.Center);
-        var streak = Ui.Label("PerfectTimes", "", 30, Align.Left).Sized(90, 40).At(Align.Right, 96, 0);
+        // The judgement's word on a pill of its own, so it reads over the dancers, with the streak beside it on the
+        // pill: the pill widens to hold both.
+        var word = Ui.Label("Word", "", 48, Align.Center).Sized(0, 60);
+        var streak = Ui.Label("PerfectTimes", "", 30, Align.Left).Sized(0, 40);
         streak.Color = Theme.Pink;
         var pill = Ui.Panel("DanceScore", PanelStyle.Window, word, streak);
         pill.Radius = 36;
         pill.BlocksPointer = false;
-        pill.Sized(320, 72).At(Align.Bottom, 0, 300).Hidden();
+        pill.Layout = new Layout { Flow = Flow.Row, Spacing = Theme.Unit, Padding = new Padding(40, 6), Align = Align.Center, FitWidth = true };
+        pill.Sized(0, 72).At(Align.Bottom, 0, 300).Hidden();
         pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
         var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 240);
