@@ -312,21 +312,36 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
     public void populateSceneSelection()
     {
         Log("populateSceneSelection");
-        foreach (var entry in danceRoomContent.Children.ToList())
+
+        // The same stages as shown: their names and counts change in place, so that an entry being clicked as another
+        // player's list arrives is still there when the click ends.
+        var shown = danceRoomContent.Children.Where(entry => !entry.IsDestroyed).ToList();
+        if (shown.Select(entry => entry.Name).SequenceEqual(sceneImages.Select(stage => stage.sceneName)))
         {
-            entry.Destroy();
+            for (var i = 0; i < shown.Count; i++)
+            {
+                StageChooserScreen.Refresh(shown[i], sceneImages[i]);
+            }
+        }
+        else
+        {
+            foreach (var entry in danceRoomContent.Children.ToList())
+            {
+                entry.Destroy();
+            }
+
+            foreach (var stage in sceneImages)
+            {
+                var sceneName = stage.sceneName;
+                danceRoomContent.AddChild(StageChooserScreen.RoomItem(stage, () => onRoomSelected(sceneName, -1)).Node);
+            }
         }
 
-        foreach (var stage in sceneImages)
+        selectedRoomGO = null;
+        foreach (var entry in danceRoomContent.Children.Where(entry => !entry.IsDestroyed).Select(entry => entry.Require<Button>()))
         {
-            var sceneName = stage.sceneName;
-            var entry = StageChooserScreen.RoomItem(stage, () => onRoomSelected(sceneName, -1));
-            danceRoomContent.AddChild(entry.Node);
-            if (sceneName == selectedSceneName)
-            {
-                entry.Selected = true;
-                selectedRoomGO = entry;
-            }
+            entry.Selected = entry.Node.Name == selectedSceneName;
+            selectedRoomGO = entry.Selected ? entry : selectedRoomGO;
         }
 
         Loading_Panel.SetActive(false);

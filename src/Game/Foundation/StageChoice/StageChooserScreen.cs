@@ -90,6 +90,13 @@ public static class StageChooserScreen
         return entry;
     }
 
+    /// <summary>Shows a stage's latest title and count on its entry.</summary>
+    public static void Refresh(Node entry, SceneImage stage)
+    {
+        entry.Child("RoomName").Require<Label>().Text = SceneImage.ShownTitle(stage.title);
+        entry.Child("RoomCapacity").Require<Label>().Text = SceneImage.Capacity(stage);
+    }
+
     private static Widget Popup(SceneTransitionController chooser)
     {
         var message = Ui.Label("Msg", "", Theme.FontSize, Align.Center);

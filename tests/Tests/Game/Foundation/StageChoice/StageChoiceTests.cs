@@ -53,6 +53,15 @@ public sealed class StageChoiceTests
         world.RunUntil(() => Capacity(bob, Stages.Plaza) == "2/100", what: "bob's chooser to count the plaza");
         Assert.Equal("1/100", Capacity(bob, Stages.Festival));
 
+        // Another player asking for the list refreshes bob's open chooser in place: an entry he is clicking stays.
+        var entry = bob.Client.World.Find(EntryOf(Stages.Plaza));
+        var asked = bob.Log.Lines.Count(line => line == "populateSceneSelection");
+        ann.Click("Places");
+        world.RunUntil(() => bob.Log.Lines.Count(line => line == "populateSceneSelection") > asked, what: "bob's chooser to hear the list again");
+        Assert.Same(entry, bob.Client.World.Find(EntryOf(Stages.Plaza)));
+        Assert.Equal("2/100", Capacity(bob, Stages.Plaza));
+        ann.Click("MasterScreen/Window/Close");
+
         // Bob moves to the festival: the plaza's notice goes first, and the festival shows him to cleo and hides ann from him.
         world.EnterStage(bob, Stages.Festival);
         world.RunUntil(() => Shown(cleo, bobId) && Hidden(bob, annId) && Shown(bob, cleoId) && Hidden(ann, bobId), what: "bob to be seen at the festival only");
