@@ -261,6 +261,10 @@ public sealed class EventSystem : IFrameService
     // The widget the press landed on, kept to find its drag taker.
     private Widget? PressTarget { get; set; }
 
+    // Where in the tree the pressed widget stood: a list rebuilt between press and release has a new widget there,
+    // which the release clicks in its place.
+    private string? pressedPath;
+
     private void PointerDown(double time)
     {
         var hit = HitTest(Pointer);
@@ -285,6 +289,7 @@ public sealed class EventSystem : IFrameService
         var keys = Taker(hit, static w => w.TakesKeys);
         Focus(keys is { IsInteractable: true } ? keys : null);
         Pressed = Taker(hit, static w => w.TakesClicks);
+        pressedPath = Pressed is null ? null : PathOf(Pressed.Node);
         if (Pressed is { IsInteractable: true } pressed)
         {
             pressed.OnPointerDown(Info(pressed, time, default));
@@ -293,14 +298,28 @@ public sealed class EventSystem : IFrameService
 
     private void PointerUp(double time)
     {
-        var pressed = Pressed;
+        var (pressed, path) = (Pressed, pressedPath);
         Release(time);
-        if (pressed is { IsInteractable: true } && !isPressCancelled && Taker(HitTest(Pointer), static w => w.TakesClicks) == pressed)
+        var under = Taker(HitTest(Pointer), static w => w.TakesClicks);
+        if (!isPressCancelled && (pressed is not null ? under == pressed : under is not null && path is not null && PathOf(under.Node) == path) &&
+            under is { IsInteractable: true } clicked)
         {
-            pressed.OnClick(Info(pressed, time, default));
+            clicked.OnClick(Info(clicked, time, default));
         }
 
-        isPressCancelled = false;
+        (isPressCancelled, pressedPath) = (false, null);
+    }
+
+    private static string PathOf(Node node)
+    {
+        var names = new List<string>();
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            names.Add(at.Name);
+        }
+
+        names.Reverse();
+        return string.Join('/', names);
     }
 
     private void Release(double time)

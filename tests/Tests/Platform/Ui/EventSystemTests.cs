@@ -170,6 +170,35 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void AListRebuiltBetweenPressAndReleaseStillTakesTheClickOnTheSameEntry()
+    {
+        var clicks = new List<string>();
+        var list = Ui.Column("List");
+        void Fill(string generation)
+        {
+            foreach (var old in list.Node.Children.ToList())
+            {
+                old.Destroy();
+            }
+
+            list.Node.AddChild(Ui.Button("Plaza", "Plaza", () => clicks.Add("plaza " + generation)).Sized(200, 60).Node);
+        }
+
+        Fill("first");
+        using var world = new UiWorld(list.At(Align.Center));
+        var centre = world.Pointer.CentreOf(list.Node.Child("Plaza").Require<Button>());
+        world.Pointer.MoveTo(centre);
+        world.Client.Input.Post(new InputEvent(InputKind.Down, world.Client.Time.Now, Key.MouseLeft, centre));
+        world.Pointer.Step();
+        world.Client.Invoke(() => Fill("second"));
+        world.Pointer.Step();
+        world.Client.Input.Post(new InputEvent(InputKind.Up, world.Client.Time.Now, Key.MouseLeft, centre));
+        world.Pointer.Step();
+
+        Assert.Equal(["plaza second"], clicks);
+    }
+
+    [Fact]
     public void TypingGoesToTheFocusedFieldAndKeepsTheWorldStill()
     {
         var changes = new List<string>();
