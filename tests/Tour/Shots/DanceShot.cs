@@ -95,6 +95,9 @@ public abstract class DanceShot : Shot
 
             dance.scoreBoard[RoomId] = Board(8_900);
             dance.scorePosition.Require<ScoreBoardView>().initScoreBoard(dance.scoreBoard[RoomId], LocalId);
+            // The player's own score reads as the board's row for them.
+            dance.auController.myScore.score = 8_900;
+            dance.auController.scoreText.Text = ScoreBoardView.Score(8_900);
         });
     }
 
