@@ -36,7 +36,8 @@ public static class MainScene
         screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
         var dance = Dance.Play.DanceScreen.Build(screen.Node, out var result);
-        var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
+        game.serverShutdown = new ServerShutdown();
+        var hall = new Node(CommonUtils.Paths.DanceHall).With(new NetworkView { ViewId = DanceHallViewId }).With(game.serverShutdown);
         var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
         var inventory = Game.Shop.InventoryScreen.Build(game);
         var draws = Game.Draws.LuckyDrawScreen.Build();
