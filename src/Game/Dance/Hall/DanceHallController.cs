@@ -578,7 +578,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     private bool IsFlying() => CommonUtils.GetLocalPlayer()?.Get<Animator>()?.GetBool("Fly") == true;
 
     private IDanceReporter? AvatarReporter(string userId) =>
-        Client.World.Find(userId)?.Components.OfType<IDanceReporter>().FirstOrDefault();
+        Client.World.Find(userId)?.Get<IDanceReporter>();
 
     private MainController? LocalAvatar() => CommonUtils.GetMainController();
 

@@ -551,5 +551,5 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     }
 
     // The local avatar's controller, as the avatar offers it to the main screen.
-    private ILocalAvatar? LocalAvatar() => CommonUtils.GetLocalPlayer()?.Components.OfType<ILocalAvatar>().FirstOrDefault();
+    private ILocalAvatar? LocalAvatar() => CommonUtils.OnLocalPlayer<ILocalAvatar>();
 }

@@ -147,7 +147,7 @@ public sealed class LoadingScreenController : GameBehaviour
         canvas.SetActive(false);
         screen?.SetActive(true);
         SkyOf(Client, definition);
-        World.Find(Common.CommonUtils.Paths.MediaPlayer)?.Components.OfType<IMediaPlayer>().FirstOrDefault()?.onNextBtnClicked();
+        CommonUtils.GetMediaPlayerController<IMediaPlayer>()?.onNextBtnClicked();
         lastLoadSeconds = Time.Now - started;
         Log(sceneName + " is loaded.");
         isDone = true;

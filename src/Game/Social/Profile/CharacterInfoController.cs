@@ -215,5 +215,5 @@ public sealed class CharacterInfoController : GameBehaviour
     }
 
     // The record an avatar's controller holds; none until the avatar has its controller.
-    private static User? RecordOf(Node? avatar) => avatar?.Components.OfType<ILocalAvatar>().FirstOrDefault()?.user;
+    private static User? RecordOf(Node? avatar) => avatar?.Get<ILocalAvatar>()?.user;
 }
