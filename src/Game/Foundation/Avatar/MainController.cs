@@ -366,6 +366,4 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         copy.token = "";
         return copy;
     }
-
-    private static string Escape(string text) => RichText.Escape(text);
 }

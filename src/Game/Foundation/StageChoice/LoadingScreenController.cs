@@ -171,12 +171,6 @@ public sealed class LoadingScreenController : GameBehaviour
         }
     }
 
-    // The lamps come on if it is night, and the sky is the stage's own for the hour.
-    private void ShowSky(StageDefinition definition)
-    {
-        SkyOf(Client, definition);
-    }
-
     // With p the share done: the bar, its number, and the glow at the filled end.
     private void Show(float p)
     {
