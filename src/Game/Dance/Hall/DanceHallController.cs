@@ -584,7 +584,7 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
 
     // The world stays in view behind the window; only the camera's steering stops while it shows.
     private void SteerFollowCamera(bool on) =>
-        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
+        CommonUtils.GetFollowCamera()?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
 
     private IChatScreen? Chat() => CommonUtils.GetChatController();
 

@@ -117,6 +117,13 @@ public sealed partial class CommonUtils
 
     public MainController? GetMainController() => OnLocalPlayer<MainController>();
 
+    /// <summary>
+    /// The object of the local avatar's follow camera, named the local player's id followed by "-Camera"; looked up every
+    /// call, for it comes and goes with the avatar.
+    /// </summary>
+    public Node? GetFollowCamera() =>
+        global.localPlayerId.Length == 0 ? null : client.World.Find(global.localPlayerId + Movement.AvatarMovement.CameraSuffix);
+
     public DanceBehaviour? GetDanceBehaviour() => OnLocalPlayer<DanceBehaviour>();
 
     public Animator? GetAnimator() => OnLocalPlayer<Animator>();

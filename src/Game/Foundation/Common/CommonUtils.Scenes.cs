@@ -28,7 +28,7 @@ public sealed partial class CommonUtils
             return;
         }
 
-        if (client.World.Find(global.localPlayerId + "-Camera") is { } followCamera)
+        if (GetFollowCamera() is { } followCamera)
         {
             followCamera.SetActive(false);
         }

@@ -192,13 +192,13 @@ public sealed class LoadingScreenController : GameBehaviour
         var point = points[Client.Random.Next(points.Count)];
         avatar.Position = point.Position;
         avatar.Rotation = point.Rotation;
-        World.Find(Global.localPlayerId + "-Camera")?.Get<Movement.ThirdPersonOrbitCamBasic>()?.StandBehind();
+        CommonUtils.GetFollowCamera()?.Get<Movement.ThirdPersonOrbitCamBasic>()?.StandBehind();
     }
 
     // The stage's preset follows the quality the player chose, and the snow village's cover rides on the follow camera.
     private void ApplyQuality()
     {
-        if (World.Find(Global.localPlayerId + ChristmasQualityController.CameraSuffix) is { } camera && camera.Get<SnowCover>() is null)
+        if (CommonUtils.GetFollowCamera() is { } camera && camera.Get<SnowCover>() is null)
         {
             camera.Add(new SnowCover());
         }
