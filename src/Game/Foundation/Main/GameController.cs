@@ -246,10 +246,11 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             avatar.Position = stand.Position;
         }
 
-        if (CommonUtils.GetLocalPlayer() is { } owner && World.Find(owner.Name + "-PET") is { } pet)
+        // The pet stands at its follow point at twice its own size: the pet sizes itself from its own scale, so opening
+        // the bag again, or the bag's own call, never doubles it twice.
+        if (CommonUtils.GetLocalPlayer() is { } owner && World.Find(owner.Name + Dressing.Swap_Clothes.PetSuffix)?.Get<Dressing.PetController>() is { } pet)
         {
-            pet.LocalScale *= 2;
-            // The pet's follow point comes with pets (dressing); until then it stays where it stood.
+            pet.updateScale();
         }
     }
 
