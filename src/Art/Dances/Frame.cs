@@ -26,9 +26,6 @@ public sealed record Foot(Vector3 At, Vector3 Turn = default)
     public static readonly Foot Home = new(new Vector3(Apart, Ankle, 0));
 
     public static Foot At3(float x, float y, float z, float pitch = 0, float yaw = 0) => new(new Vector3(x, Ankle + y, z), new Vector3(pitch, yaw, 0));
-
-    /// <summary>Up on the ball of the foot, the heel raised.</summary>
-    public Foot OnToes(float lift = 0.035f) => this with { At = At + new Vector3(0, lift, -0.01f), Turn = Turn with { X = 32 } };
 }
 
 /// <summary>

@@ -146,7 +146,7 @@ public static class HairStyle
                 front.X, front.Y, front.Z, 0,
                 0, 0, 0, 1));
             var taper = i == Rings - 1 ? 0.02f : MathF.Pow(1 - t, 0.7f);
-            list.Add(new Ring(at, frame, width * taper, thickness * Math.Max(taper, 0.35f), HairSkin(build, at)));
+            list.Add(new Ring(at, frame, width * taper, thickness * Math.Max(taper, 0.35f), HairSkin(at)));
         }
 
         mesh.Paint(build.Hair.Lighter(0.05f * ((int)(u0 * 97) % 3)));
@@ -154,7 +154,7 @@ public static class HairStyle
     }
 
     /// <summary>Long hair follows the head at the scalp and swings on the hair bones below it.</summary>
-    private static Skin HairSkin(FigureBuild build, Vector3 at)
+    private static Skin HairSkin(Vector3 at)
     {
         var head = Skeleton.Index(Skeleton.Head);
         if (at.Y > 1.05f || at.Z > -0.06f)

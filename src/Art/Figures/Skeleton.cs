@@ -82,9 +82,6 @@ public static class Skeleton
         return list;
     }
 
-    /// <summary>Each bone's rest position in the template's own units.</summary>
-    public static Vector3[] RestPositions(FigureBuild build) => [.. Layout(build).Select(bone => bone.At * build.Unit)];
-
     public static Rig RigOf(FigureBuild build) => build.IsMale ? Rigs.Boy : Rigs.Girl;
 
     internal static Rig MakeRig(FigureBuild build)

@@ -92,7 +92,7 @@ internal sealed class ScoreWriter
             var next = s + 1 < sections.Count ? sections[s + 1].Kind : SectionKind.Ending;
             for (var bar = 0; bar < section.Bars; bar++)
             {
-                Bar(section, bar, next, s);
+                Bar(section, bar, next);
             }
         }
 
@@ -134,7 +134,7 @@ internal sealed class ScoreWriter
         return sections;
     }
 
-    private void Bar(ScoreSection section, int bar, SectionKind next, int index)
+    private void Bar(ScoreSection section, int bar, SectionKind next)
     {
         var absolute = section.FirstBar + bar;
         var step = absolute * Steps;

@@ -130,7 +130,7 @@ public static class WeddingGarden
         Buildings.Skyline(kit, 40, 12, Color.Hex(0xB8C8E8), Color.Hex(0xA0B4DC), 5, hills: true);
 
         Style2Decorations(kit, kit.Part(Style2));
-        Style3Decorations(kit, kit.Part(Style3));
+        Style3Decorations(kit.Part(Style3));
 
         // Guests gather by the benches; the last place, at the back, is never drawn.
         foreach (var side in new[] { -1f, 1f })
@@ -259,7 +259,7 @@ public static class WeddingGarden
         }
     }
 
-    private static void Style3Decorations(SceneryKit kit, MeshBuilder m)
+    private static void Style3Decorations(MeshBuilder m)
     {
         // A canopy of glowing garlands over the benches.
         for (var i = 0; i < 7; i++)

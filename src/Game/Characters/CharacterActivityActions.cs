@@ -37,7 +37,7 @@ public sealed class CharacterActivityActions : GameBehaviour
     {
         var mailBox = new MailBox { senderName = menu.name, senderId = UserId };
         menu.close();
-        if (World.Find(Social.Mail.EmailController.ObjectName)?.Components.OfType<IMailbox>().FirstOrDefault() is { } mail)
+        if (CommonUtils.GetEmailController() is { } mail)
         {
             mail.OnSendingFormOpen(mailBox);
         }

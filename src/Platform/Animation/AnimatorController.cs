@@ -6,17 +6,4 @@ public sealed class AnimatorController(string name, IReadOnlyList<Parameter> par
     public string Name { get; } = name;
     public IReadOnlyList<Parameter> Parameters { get; } = parameters;
     public IReadOnlyList<AnimatorLayer> Layers { get; } = layers;
-
-    public int LayerIndex(string layer)
-    {
-        for (var i = 0; i < Layers.Count; i++)
-        {
-            if (Layers[i].Name == layer)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 }

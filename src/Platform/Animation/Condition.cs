@@ -25,8 +25,6 @@ public sealed record Condition(string Parameter, ConditionMode Mode, float Thres
 
     public static Condition Is(string parameter, int value) => new(parameter, ConditionMode.Equals, value);
 
-    public static Condition IsNot(string parameter, int value) => new(parameter, ConditionMode.NotEqual, value);
-
     public static Condition Above(string parameter, float value) => new(parameter, ConditionMode.Greater, value);
 
     public static Condition Below(string parameter, float value) => new(parameter, ConditionMode.Less, value);

@@ -96,6 +96,4 @@ internal sealed class LayerPlayer
         seenWrites[condition] = writes;
         return writes != seen;
     }
-
-    public void SeeWrite(Condition condition, int writes) => seenWrites[condition] = writes;
 }

@@ -21,9 +21,6 @@ public sealed class HttpTransport : IHttpTransport, IDisposable
 
     public TimeSpan DefaultTimeout { get; }
 
-    /// <summary>The transport to a server in this process, through the handler its test server hands out.</summary>
-    public static HttpTransport InProcess(HttpMessageHandler serverHandler, TimeProvider clock) => new(serverHandler, clock);
-
     /// <summary>The transport over real sockets.</summary>
     public static HttpTransport Real(TimeProvider time) =>
         new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(15), PooledConnectionLifetime = TimeSpan.FromMinutes(5) }, time);

@@ -53,8 +53,6 @@ public sealed class InputState
 
     public bool WasPressed(Key key) => Happened(InputKind.Down, key);
 
-    public bool WasReleased(Key key) => Happened(InputKind.Up, key);
-
     public bool IsHeld(string button) => heldOnScreen.Contains(button) || (!IsTyping && IsHeld(ButtonKeys[button]));
 
     public bool WasPressed(string button) => pressedOnScreen.Contains(button) || (!IsTyping && WasPressed(ButtonKeys[button]));

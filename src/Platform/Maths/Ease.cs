@@ -13,6 +13,4 @@ public static class Ease
 
     /// <summary>Overshoots a little before it settles.</summary>
     public static float Back(float t) => 1 + 2.7f * MathF.Pow(Linear(t) - 1, 3) + 1.7f * MathF.Pow(Linear(t) - 1, 2);
-
-    public static float MoveTowards(float from, float to, float step) => from + Math.Clamp(to - from, -step, step);
 }

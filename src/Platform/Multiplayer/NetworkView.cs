@@ -52,9 +52,6 @@ public sealed class NetworkView : Component
     /// <summary>The states that travel with this object, found on its node and below once.</summary>
     public IReadOnlyList<ISyncedState> Synced => synced ??= [.. Node.GetInTree<ISyncedState>()];
 
-    /// <summary>Looks the synchronised states up again, after components that carry state were added.</summary>
-    public void RefreshSynced() => synced = null;
-
     protected override void OnAttached() => Relay?.Register(this);
 
     protected override void OnDestroy() => Relay?.Unregister(this);

@@ -72,8 +72,6 @@ public sealed class SyncReader(byte[] data, int start, int end)
 
     public byte ReadByte() => Take(1)[0];
 
-    public bool ReadBool() => ReadByte() != 0;
-
     public int ReadInt() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 
     public float ReadFloat() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));

@@ -71,6 +71,19 @@ public sealed class ShopScenarios
         ann.Click(Panel + "Close");
         world.RunUntil(() => Me(ann).clothings.Contains(LanternCat), what: "the bag to save what ann wears");
 
+        // The pet stands by her at twice its own size while the bag is open, however often it opens.
+        Twirl.Platform.Scenes.Node Pet() => ann.Client.World.Find(annId + Swap_Clothes.PetSuffix)!;
+        var own = Pet().LocalScale;
+        for (var open = 0; open < 2; open++)
+        {
+            ann.Click("Screen/Icons/Bag");
+            world.Run(0.5);
+            Assert.Equal(own * 2, Pet().LocalScale);
+            ann.Click(Panel + "Close");
+            world.Run(0.5);
+            Assert.Equal(own, Pet().LocalScale);
+        }
+
         // Signed in again on a new client, ann still wears it all, as everyone sees.
         var again = world.OpenLogin("ann-again");
         world.SignIn(again, "annabel", "secret1");

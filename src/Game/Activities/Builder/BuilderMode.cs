@@ -23,8 +23,8 @@ public static class BuilderMode
 
         if (LocalAvatar(game) is { } avatar)
         {
-            avatar.Components.OfType<IDrivingBehaviour>().FirstOrDefault()?.DestroyCar();
-            if (avatar.Components.OfType<ILocalAvatar>().FirstOrDefault() is { } local)
+            avatar.Get<IDrivingBehaviour>()?.DestroyCar();
+            if (avatar.Get<ILocalAvatar>() is { } local)
             {
                 Hold(local, true);
             }
@@ -44,7 +44,7 @@ public static class BuilderMode
 
         world.Unload(plot);
         game.Screen.SetActive(true);
-        if (LocalAvatar(game)?.Components.OfType<ILocalAvatar>().FirstOrDefault() is { } local)
+        if (LocalAvatar(game)?.Get<ILocalAvatar>() is { } local)
         {
             Hold(local, false);
         }

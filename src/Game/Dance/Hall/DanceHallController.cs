@@ -578,13 +578,13 @@ public sealed partial class DanceHallController : GameBehaviour, IDanceHall
     private bool IsFlying() => CommonUtils.GetLocalPlayer()?.Get<Animator>()?.GetBool("Fly") == true;
 
     private IDanceReporter? AvatarReporter(string userId) =>
-        Client.World.Find(userId)?.Components.OfType<IDanceReporter>().FirstOrDefault();
+        Client.World.Find(userId)?.Get<IDanceReporter>();
 
     private MainController? LocalAvatar() => CommonUtils.GetMainController();
 
     // The world stays in view behind the window; only the camera's steering stops while it shows.
     private void SteerFollowCamera(bool on) =>
-        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
+        CommonUtils.GetFollowCamera()?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
 
     private IChatScreen? Chat() => CommonUtils.GetChatController();
 

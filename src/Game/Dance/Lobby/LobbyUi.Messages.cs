@@ -151,7 +151,7 @@ public sealed partial class LobbyUi
         }
 
         Log("RpcLeaveRoom is executing...: " + leftPlayerId);
-        if (Client.World.Find(leftPlayerId)?.Components.OfType<IDanceReporter>().FirstOrDefault() is { } reporter)
+        if (Client.World.Find(leftPlayerId)?.Get<IDanceReporter>() is { } reporter)
         {
             reporter.selectedRoomId = NoRoom;
         }

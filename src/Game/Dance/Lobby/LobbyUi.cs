@@ -231,7 +231,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
 
     private LobbyUserUi? CreateMemberView(string playerId)
     {
-        if (Client.World.Find(playerId)?.Components.OfType<ILocalAvatar>().FirstOrDefault() is not { } avatar)
+        if (Client.World.Find(playerId)?.Get<ILocalAvatar>() is not { } avatar)
         {
             if (CreateCharacterView(playerId) is { } character)
             {
@@ -273,7 +273,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         foreach (var id in Users.Keys.ToList())
         {
             var avatar = Client.World.Find(id);
-            var reporter = avatar?.Components.OfType<IDanceReporter>().FirstOrDefault();
+            var reporter = avatar?.Get<IDanceReporter>();
             if (avatar is null || (reporter is not null && reporter.selectedRoomId != room.Id))
             {
                 OnMemberLeft(id);

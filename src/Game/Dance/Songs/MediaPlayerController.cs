@@ -237,5 +237,5 @@ public sealed class MediaPlayerController : GameBehaviour, IMediaPlayer
 
     // The world stays in view behind the list; only the camera's steering stops while it shows.
     private void SteerFollowCamera(bool on) =>
-        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
+        CommonUtils.GetFollowCamera()?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = on;
 }

@@ -24,21 +24,12 @@ public static class MediaPlayerScreen
         var panel = screen.Child("MediaPlayer");
         var list = Ui.List("Songs", "No songs");
         list.Growing();
-        var close = Ui.Button("Close", "Close");
-        close.Sized(120, 40);
-        var heading = Ui.Label("Heading", "Song list", Theme.FontSize);
-        heading.Color = Theme.Cyan;
-        var top = Ui.Row("Top", heading.Growing(), close);
-        top.Layout!.FitWidth = false;
-        top.Sized(0, 40);
-        var songs = Ui.Panel("SongList", PanelStyle.Window, top, list);
-        songs.Layout = new Layout { Flow = Flow.Column, Spacing = Theme.Unit, Padding = new Padding(16), Stretch = true };
+        MediaPlayerController? player = null;
+        var songs = Ui.Window("SongList", "Song list", () => player?.onListSongCloseBtnClicked(), list);
         songs.Sized(452, 440).At(Align.Top, 0, -92).Hidden();
-        songs.BlocksPointer = true;
-        songs.Node.Add(new PanelAnimator());
         screen.AddChild(songs.Node);
 
-        var player = new MediaPlayerController
+        player = new MediaPlayerController
         {
             playBtnObj = panel.Child("Play/Icon").Require<Icon>(),
             playBtnSprite = HudIcons.Play,
@@ -51,7 +42,6 @@ public static class MediaPlayerScreen
             currentTimeText = panel.Child("Time/Current").Require<Label>(),
             songLengthText = panel.Child("Time/Length").Require<Label>(),
         };
-        close.Clicked += player.onListSongCloseBtnClicked;
         panel.Add(player);
         return player;
     }

@@ -50,7 +50,7 @@ public sealed class SongSelectionController : GameBehaviour
     {
         canvas.SetActive(show);
         // The lobby stays in view behind the window; only the camera's steering stops while it shows.
-        Client.World.Find(Global.localPlayerId + "-Camera")?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = !show;
+        CommonUtils.GetFollowCamera()?.Get<ThirdPersonOrbitCamBasic>()?.Enabled = !show;
         if (show)
         {
             setSelectedTab(SongsTab, true);

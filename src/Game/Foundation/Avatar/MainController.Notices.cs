@@ -113,7 +113,7 @@ public sealed partial class MainController
 
         if (World.Find(Common.CommonUtils.Paths.FriendListWindow + "/Canvas") is { ActiveSelf: true })
         {
-            World.Find(Common.CommonUtils.Paths.FriendListWindow)?.Components.OfType<IFriendList>().FirstOrDefault()?.handlePlayerOnline(userId);
+            CommonUtils.GetFriendListController<IFriendList>()?.handlePlayerOnline(userId);
         }
 
         // The stage logic shows this avatar again when it stands on the player's stage.
@@ -204,7 +204,7 @@ public sealed partial class MainController
             return;
         }
 
-        var busy = World.Find(Main.GameController.ObjectName) is null || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
+        var busy = CommonUtils.GetGameController() is null || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
         CommonUtils.GetMainController()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
@@ -319,7 +319,7 @@ public sealed partial class MainController
 
     private RelayClient? Relay => Client.TryGet<RelayClient>();
 
-    private IChatScreen? Chat() => World.Find(Common.CommonUtils.Paths.Chat)?.Components.OfType<IChatScreen>().FirstOrDefault();
+    private IChatScreen? Chat() => CommonUtils.GetChatController<IChatScreen>();
 
     private GameManager? Manager() => CommonUtils.GetGameManager();
 }

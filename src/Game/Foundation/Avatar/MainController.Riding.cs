@@ -75,5 +75,5 @@ public sealed partial class MainController
         enterDrivingMode();
     }
 
-    private IDrivingBehaviour? Driving() => Node.Components.OfType<IDrivingBehaviour>().FirstOrDefault();
+    private IDrivingBehaviour? Driving() => Node.Get<IDrivingBehaviour>();
 }

@@ -164,7 +164,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         try
         {
             Log(">>> Leaving dancing room before quitting game");
-            World.Find(CommonUtils.Paths.Lobby)?.Components.OfType<IRoomLobby>().FirstOrDefault()?.CommonLeaveRoom();
+            CommonUtils.GetLobbyUi<IRoomLobby>()?.CommonLeaveRoom();
             Log(">>> Notify Couple before quitting game");
             notifyCoupleOnlineStatus(false);
         }
@@ -194,7 +194,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     public void setSongParameter(int songId) => anim?.SetInteger("Song", songId);
 
     /// <summary>The dance component of this avatar tells the host; it is added with the dance.</summary>
-    public void endDance() => Node.Components.OfType<IDanceReporter>().FirstOrDefault()?.endDance();
+    public void endDance() => Node.Get<IDanceReporter>()?.endDance();
 
     /// <summary>A press on another player's avatar opens the player menu there, unless this player is dancing.</summary>
     void Platform.Physics.IPointerHandler.OnPointerDown()
@@ -279,7 +279,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     private void levelUp()
     {
         View.Rpc(nameof(RpcLevelUp), RpcTarget.All, user.id);
-        World.Find(CommonUtils.Paths.QuestWindow)?.Components.OfType<IQuestProgress>().FirstOrDefault()?.onLevelUp();
+        CommonUtils.GetQuestController<IQuestProgress>()?.onLevelUp();
         var level = Global.user.level + 1;
         if (Game()?.LevelUpPopup is { } popup)
         {
@@ -293,7 +293,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     // The dresser shows the avatar once it is dressed and then sets the camera up; a figure without one is shown bare at once.
     private void Dress(User record)
     {
-        if (Node.Components.OfType<IAvatarDressing>().FirstOrDefault() is { } dressing)
+        if (Node.Get<IAvatarDressing>() is { } dressing)
         {
             dressing.initItemsAndClothes(record);
             return;
@@ -366,6 +366,4 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         copy.token = "";
         return copy;
     }
-
-    private static string Escape(string text) => RichText.Escape(text);
 }

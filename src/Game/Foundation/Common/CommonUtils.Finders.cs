@@ -5,15 +5,19 @@ using Twirl.Game.Dance.Hall;
 using Twirl.Game.Dance.Lobby;
 using Twirl.Game.Dance.Play;
 using Twirl.Game.Dance.Songs;
+using Twirl.Game.Draws;
 using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Main;
 using Twirl.Game.Foundation.Settings;
 using Twirl.Game.Foundation.Settings.Quality;
 using Twirl.Game.Foundation.StageChoice;
 using Twirl.Game.Foundation.World;
+using Twirl.Game.Shop;
 using Twirl.Game.Social.Chat;
+using Twirl.Game.Social.Clubs;
 using Twirl.Game.Social.Couples;
 using Twirl.Game.Social.Friends;
+using Twirl.Game.Social.Mail;
 using Twirl.Game.Social.Profile;
 using Twirl.Game.Social.Quests;
 using Twirl.Game.Social.UserProfile;
@@ -43,6 +47,8 @@ public sealed partial class CommonUtils
         public const string MediaPlayer = "Screen/MediaPlayer";
         public const string QuestWindow = "Screen/QuestWindow";
         public const string Inventory = "Inventory_Screen";
+        public const string LuckyDraws = "LuckyDraws";
+        public const string Mailbox = "Mailbox";
         public const string CharacterInfo = "CharacterInfo";
         public const string GameManager = "GameManager";
         public const string DanceController = "DanceController";
@@ -61,39 +67,62 @@ public sealed partial class CommonUtils
         public static string Boss(int bossId) => "Boss_" + bossId + "(Clone)";
     }
 
-    private readonly Dictionary<(string Path, Type Kind), Component> cachedComponents = [];
+    private readonly Dictionary<(string Path, Type Kind), (Node Node, object Component)> cachedComponents = [];
     private readonly Dictionary<string, Node> cachedNodes = new(StringComparer.Ordinal);
 
-    // Cached finders keep what they found while its object lives; the others look every call.
-    public ChatController? GetChatController() => Cached<ChatController>(Paths.Chat);
+    // Cached finders keep what they found while its object lives; the others look every call. A finder that another
+    // part of the game reaches through an interface it declares has a second form that takes that interface: the same
+    // object and the same rule, so the main screen opens the features without naming their classes.
+    public ChatController? GetChatController() => GetChatController<ChatController>();
+
+    public T? GetChatController<T>() where T : class => Cached<T>(Paths.Chat);
 
     public GameController? GetGameController() => Cached<GameController>(Paths.GameController);
 
     /// <summary>The stage chooser's screen object.</summary>
     public Node? GetMasterScreen() => CachedNode(Paths.MasterScreen);
 
-    public SceneTransitionController? GetSceneTransitionController() =>
-        GetMasterScreen() is null ? null : Cached<SceneTransitionController>(Paths.MasterScreen + "/" + Paths.SceneTransitionController);
+    public SceneTransitionController? GetSceneTransitionController() => GetSceneTransitionController<SceneTransitionController>();
+
+    public T? GetSceneTransitionController<T>() where T : class =>
+        GetMasterScreen() is null ? null : Cached<T>(Paths.MasterScreen + "/" + Paths.SceneTransitionController);
 
     public Light? GetMainLight() => Cached<Light>(Paths.MainLight);
 
-    public WeddingController? GetWeddingController() => EachCall<WeddingController>(Paths.WeddingScreen);
+    public WeddingController? GetWeddingController() => GetWeddingController<WeddingController>();
+
+    public T? GetWeddingController<T>() where T : class => EachCall<T>(Paths.WeddingScreen);
 
     public WeddingSceneManager? GetWeddingSceneManager() => Cached<WeddingSceneManager>(Paths.WeddingSceneManager);
 
     public WeddingScreenController? GetWeddingScreenController() => Cached<WeddingScreenController>(Paths.WeddingScreenController);
 
-    public MediaPlayerController? GetMediaPlayerController() => EachCall<MediaPlayerController>(Paths.MediaPlayer);
+    public MediaPlayerController? GetMediaPlayerController() => GetMediaPlayerController<MediaPlayerController>();
+
+    public T? GetMediaPlayerController<T>() where T : class => EachCall<T>(Paths.MediaPlayer);
 
     /// <summary>The settings screen that the main screen holds.</summary>
     public SettingsScreenController? GetSettingsScreenController() => GetGameController()?.SettingsScreen.Get<SettingsScreenController>();
 
-    public QuestController? GetQuestController() => EachCall<QuestController>(Paths.QuestWindow);
+    public QuestController? GetQuestController() => GetQuestController<QuestController>();
+
+    public T? GetQuestController<T>() where T : class => EachCall<T>(Paths.QuestWindow);
+
+    public InventoryController? GetInventoryController() => GetInventoryController<InventoryController>();
+
+    public T? GetInventoryController<T>() where T : class => EachCall<T>(Paths.Inventory);
 
     /// <summary>The local avatar's object, named by the signed-in user's id; none before sign-in.</summary>
     public Node? GetLocalPlayer() => global.user.id.Length == 0 ? null : CachedNode(global.user.id);
 
     public MainController? GetMainController() => OnLocalPlayer<MainController>();
+
+    /// <summary>
+    /// The object of the local avatar's follow camera, named the local player's id followed by "-Camera"; looked up every
+    /// call, for it comes and goes with the avatar.
+    /// </summary>
+    public Node? GetFollowCamera() =>
+        global.localPlayerId.Length == 0 ? null : client.World.Find(global.localPlayerId + Movement.AvatarMovement.CameraSuffix);
 
     public DanceBehaviour? GetDanceBehaviour() => OnLocalPlayer<DanceBehaviour>();
 
@@ -102,19 +131,44 @@ public sealed partial class CommonUtils
     public CharacterInfoController? GetCharacterInfoController() =>
         global.user.id.Length == 0 ? null : Cached<CharacterInfoController>(global.user.id + "/" + Paths.CharacterInfo);
 
-    public GameManager? GetGameManager() => EachCall<GameManager>(Paths.GameManager);
+    public GameManager? GetGameManager() => GetGameManager<GameManager>();
 
-    public DanceController? GetDanceController() => Cached<DanceController>(Paths.DanceController);
+    public T? GetGameManager<T>() where T : class => EachCall<T>(Paths.GameManager);
 
-    public DanceHallController? GetDanceHallController() => Cached<DanceHallController>(Paths.DanceHall);
+    public DanceController? GetDanceController() => GetDanceController<DanceController>();
+
+    public T? GetDanceController<T>() where T : class => Cached<T>(Paths.DanceController);
+
+    public ClubController? GetClubController() => GetClubController<ClubController>();
+
+    public T? GetClubController<T>() where T : class => Cached<T>(Paths.Club);
+
+    public DanceHallController? GetDanceHallController() => GetDanceHallController<DanceHallController>();
+
+    public T? GetDanceHallController<T>() where T : class => Cached<T>(Paths.DanceHall);
+
+    public LuckyDrawController? GetLuckyDrawController() => GetLuckyDrawController<LuckyDrawController>();
+
+    public T? GetLuckyDrawController<T>() where T : class => Cached<T>(Paths.LuckyDraws);
 
     public ProfileController? GetProfileController() => EachCall<ProfileController>(Paths.Profile);
 
-    public UserProfileController? GetUserProfileController() => EachCall<UserProfileController>(Paths.UserProfile);
+    public UserProfileController? GetUserProfileController() => GetUserProfileController<UserProfileController>();
 
-    public FriendListController? GetFriendListController() => EachCall<FriendListController>(Paths.FriendListWindow);
+    public T? GetUserProfileController<T>() where T : class => EachCall<T>(Paths.UserProfile);
 
-    public LobbyUi? GetLobbyUi() => Cached<LobbyUi>(Paths.Lobby);
+    public FriendListController? GetFriendListController() => GetFriendListController<FriendListController>();
+
+    public T? GetFriendListController<T>() where T : class => EachCall<T>(Paths.FriendListWindow);
+
+    /// <summary>The mailbox window's controller; looked up every call, as the other windows are.</summary>
+    public EmailController? GetEmailController() => GetEmailController<EmailController>();
+
+    public T? GetEmailController<T>() where T : class => EachCall<T>(Paths.Mailbox);
+
+    public LobbyUi? GetLobbyUi() => GetLobbyUi<LobbyUi>();
+
+    public T? GetLobbyUi<T>() where T : class => Cached<T>(Paths.Lobby);
 
     /// <summary>The host's overview camera's object.</summary>
     public Node? GetMasterClientCamera() => client.World.Find(Paths.MasterClientCamera);
@@ -122,34 +176,36 @@ public sealed partial class CommonUtils
     /// <summary>A boss character's object, by its template's number.</summary>
     public Node? GetBoss(int bossId) => client.World.Find(Paths.Boss(bossId));
 
-    public SceneObjectManager? GetSceneObjectManager() => Cached<SceneObjectManager>(Paths.SceneObjectManager);
+    public SceneObjectManager? GetSceneObjectManager() => GetSceneObjectManager<SceneObjectManager>();
+
+    public T? GetSceneObjectManager<T>() where T : class => Cached<T>(Paths.SceneObjectManager);
 
     public QualityController? GetQualityController() => Cached<QualityController>(Paths.QualityController);
 
     public LoadingScreenController? GetLoadingScreenController() => Cached<LoadingScreenController>(Paths.LoadingScreenController);
 
     /// <summary>A component of the local avatar that has no finder of its own.</summary>
-    public T? OnLocalPlayer<T>() where T : Component => global.user.id.Length == 0 ? null : Cached<T>(global.user.id);
+    public T? OnLocalPlayer<T>() where T : class => global.user.id.Length == 0 ? null : Cached<T>(global.user.id);
 
     // One remembered result per path; a destroyed object counts as none, so the next call looks again.
-    private T? Cached<T>(string path) where T : Component
+    private T? Cached<T>(string path) where T : class
     {
-        if (cachedComponents.TryGetValue((path, typeof(T)), out var known) && !known.IsDestroyed && known is T still)
+        if (cachedComponents.TryGetValue((path, typeof(T)), out var known) && !known.Node.IsDestroyed && known.Component is T still)
         {
             return still;
         }
 
         cachedComponents.Remove((path, typeof(T)));
-        var found = client.World.Find(path)?.Get<T>();
-        if (found is not null)
+        if (client.World.Find(path) is not { } node || node.Get<T>() is not { } found)
         {
-            cachedComponents[(path, typeof(T))] = found;
+            return null;
         }
 
+        cachedComponents[(path, typeof(T))] = (node, found);
         return found;
     }
 
-    private T? EachCall<T>(string path) where T : Component => client.World.Find(path)?.Get<T>();
+    private T? EachCall<T>(string path) where T : class => client.World.Find(path)?.Get<T>();
 
     private Node? CachedNode(string path)
     {

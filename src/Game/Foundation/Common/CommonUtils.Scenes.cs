@@ -28,7 +28,7 @@ public sealed partial class CommonUtils
             return;
         }
 
-        if (client.World.Find(global.localPlayerId + "-Camera") is { } followCamera)
+        if (GetFollowCamera() is { } followCamera)
         {
             followCamera.SetActive(false);
         }
@@ -116,7 +116,7 @@ public sealed partial class CommonUtils
 
     private IMessageScreen? MessageScreen()
     {
-        if (client.World.Find(Paths.GameController)?.Components.OfType<IMessageScreen>().FirstOrDefault() is { } screen)
+        if (EachCall<IMessageScreen>(Paths.GameController) is { } screen)
         {
             return screen;
         }

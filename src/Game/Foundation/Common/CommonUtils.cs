@@ -20,6 +20,7 @@ public sealed partial class CommonUtils(Client client, Global global, IHttpTrans
     public const int WorldRoomCapacity = 11;
     public const int WorldRoomPlayerTtlMs = 10;
     public const string DefaultLobbyName = "Lobby1";
+    public const string TicketPath = "/relay/ticket";
 
     /// <summary>A request with the game's three headers and a new request id, logged under that id; built, not sent.</summary>
     public GameRequest prepareRequest(string url, string method, string? requestBody = null)
@@ -41,6 +42,30 @@ public sealed partial class CommonUtils(Client client, Global global, IHttpTrans
 
     /// <summary>A request built by hand, without the request id and its log lines, as the sign-in requests are.</summary>
     public GameRequest plainRequest(HttpRequest request) => new(http, request);
+
+    /// <summary>
+    /// A one-use ticket with which the relay or the chat knows the signed-in player, fetched with the token, which itself
+    /// never travels over UDP. Null, logged as a failure to get a ticket for <paramref name="service"/>, when none is given.
+    /// </summary>
+    public async Task<string?> fetchTicket(string service, TimeSpan? timeout = null)
+    {
+        var request = HttpRequest.Post(global.AUTHENTICATION_URL + TicketPath)
+            .WithHeader("Content-Type", "application/json")
+            .WithHeader(Global.AUTHORIZATION_HEADER, global.token);
+        if (timeout is { } limit)
+        {
+            request = request.WithTimeout(limit);
+        }
+
+        var reply = (await plainRequest(request).Send()).Read<string>();
+        if (!reply.IsSuccess)
+        {
+            client.LogError($"Fail to get a {service} ticket : " + reply.status.message);
+            return null;
+        }
+
+        return reply.data;
+    }
 
     public static int calculateGold(ScoreBoardItem scoreBoardItem) => DanceRewards.Gold(scoreBoardItem);
 

@@ -509,21 +509,7 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
     }
 
     // The relay proves who we are with a one-use ticket; the token itself never goes over UDP.
-    private async Task<string?> fetchTicket()
-    {
-        var request = HttpRequest.Post(Global.AUTHENTICATION_URL + "/relay/ticket")
-            .WithHeader("Content-Type", "application/json")
-            .WithHeader(Global.AUTHORIZATION_HEADER, Global.token)
-            .WithTimeout(ShortTimeout);
-        var reply = (await CommonUtils.plainRequest(request).Send()).Read<string>();
-        if (reply.status.code != 0)
-        {
-            LogError("Fail to get a relay ticket : " + reply.status.message);
-            return null;
-        }
-
-        return reply.data;
-    }
+    private Task<string?> fetchTicket() => CommonUtils.fetchTicket("relay", ShortTimeout);
 
     private async Task sendRegistration(User form)
     {

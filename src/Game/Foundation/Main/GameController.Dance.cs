@@ -56,7 +56,7 @@ public sealed partial class GameController
 
     private AudioSource SongPlayer => audioSource ??= Mixer.For(Client).CreateSource();
 
-    private ISongTimer? timeController => Feature<ISongTimer>(ObjectName, "the song timer");
+    private ISongTimer? timeController => Present(Node.Get<ISongTimer>(), "the song timer");
 
     /// <summary>Seconds into the dance's song as heard at a moment of the client's clock: the clock of a dance. 0 before it plays.</summary>
     public double songTimeAt(double clientSeconds) => audioSource?.TimeAt(clientSeconds) ?? 0;
@@ -101,7 +101,7 @@ public sealed partial class GameController
     public void startGame()
     {
         LocalAvatar()?.setCameraDancing(true);
-        Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.StopSong();
+        Present(CommonUtils.GetMediaPlayerController<IMediaPlayer>(), "the music player")?.StopSong();
         MediaPlayer.Get<PanelAnimator>()?.Play("MediaPlayer_MoveOut");
         ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveOut");
         Profile.Get<PanelAnimator>()?.Play("Profile_MoveOut");
@@ -149,25 +149,25 @@ public sealed partial class GameController
         ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveIn");
         Profile.Get<PanelAnimator>()?.Play("Profile_MoveIn");
         OnEndDance?.Invoke();
-        Feature<IRoomLobby>("Lobby", "the room's lobby")?.showAfterResultPanel(true);
+        Present(CommonUtils.GetLobbyUi<IRoomLobby>(), "the room's lobby")?.showAfterResultPanel(true);
     }
 
     private async Task BeginDanceLater()
     {
         await Seconds(DanceButtonsDelaySeconds);
-        if (Feature<IRoomLobby>("Lobby", null)?.danceMode != "TOUCH")
+        if (CommonUtils.GetLobbyUi<IRoomLobby>()?.danceMode != "TOUCH")
         {
             displayDanceButtons(true);
         }
 
         IsDancing = true;
-        Feature<IDanceScreen>("DanceController", "the dance screen")?.startDance();
+        Present(CommonUtils.GetDanceController<IDanceScreen>(), "the dance screen")?.startDance();
     }
 
     private void CheckSongTimer()
     {
         // Looked up quietly: this runs every frame of a dance.
-        if (IsDancing && Feature<ISongTimer>(ObjectName, null)?.isTimeout() == true)
+        if (IsDancing && Node.Get<ISongTimer>()?.isTimeout() == true)
         {
             endDanceEvent();
         }
@@ -178,12 +178,12 @@ public sealed partial class GameController
     {
         IsDancing = false;
         OnEndDance?.Invoke();
-        if (Feature<IRoomLobby>("Lobby", null)?.room is { } room && ReportsEnd(room.RoomMasterId, room.readyPlayerIds, Global.localPlayerId))
+        if (CommonUtils.GetLobbyUi<IRoomLobby>()?.room is { } room && ReportsEnd(room.RoomMasterId, room.readyPlayerIds, Global.localPlayerId))
         {
             LocalAvatar()?.endDance();
         }
 
-        Feature<IDanceScreen>("DanceController", "the dance screen")?.endDance();
+        Present(CommonUtils.GetDanceController<IDanceScreen>(), "the dance screen")?.endDance();
         displayDanceButtons(false);
         LocalAvatar()?.setCameraDancing(false);
     }

@@ -68,6 +68,9 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     /// <summary>The host's control panel; shown only on the host.</summary>
     public Node? adminController;
 
+    /// <summary>The host's shutdown, on the dance hall's object; none in a scene without the hall.</summary>
+    public ServerShutdown? serverShutdown;
+
     public event Action? OnEnterDanceMode;
 
     public event Action? OnEndDance;
@@ -195,14 +198,14 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     {
         MovementJoyStick.SetActive(false);
         ActionJoyStick.SetActive(false);
-        Feature<IDanceHall>("DanceHall", "the dance hall")?.showCanvas(true);
+        Present(CommonUtils.GetDanceHallController<IDanceHall>(), "the dance hall")?.showCanvas(true);
     }
 
     public void OnDanceHallClose()
     {
         MovementJoyStick.SetActive(!Global.user.isAdmin);
         ActionJoyStick.SetActive(!Global.user.isAdmin);
-        Feature<IDanceHall>("DanceHall", "the dance hall")?.showCanvas(false);
+        Present(CommonUtils.GetDanceHallController<IDanceHall>(), "the dance hall")?.showCanvas(false);
         LocalAvatar()?.normalMode();
     }
 
@@ -216,7 +219,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             return;
         }
 
-        var profile = Feature<IUserProfileWindow>("UserProfile", "the profile window");
+        var profile = Present(CommonUtils.GetUserProfileController<IUserProfileWindow>(), "the profile window");
         profile?.loadUser(isLocalPlayer ? Global.localPlayerId : userId);
         profile?.showCanvas(true, true);
         displayUserProfileNotif(false);
@@ -230,7 +233,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             return;
         }
 
-        if (Feature<IInventoryScreen>("Inventory_Screen", isShop ? "the shop" : "the bag") is not { } inventory)
+        if (Present(CommonUtils.GetInventoryController<IInventoryScreen>(), isShop ? "the shop" : "the bag") is not { } inventory)
         {
             return;
         }
@@ -238,15 +241,16 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         inventory.isShop = isShop;
         inventory.showCanvas(true);
         characterGoToScreen();
-        if (CommonUtils.GetLocalPlayer() is { } avatar && World.Find("Inventory_Screen/Character_Stand") is { } stand)
+        if (CommonUtils.GetLocalPlayer() is { } avatar && World.Find(CommonUtils.Paths.Inventory + "/Character_Stand") is { } stand)
         {
             avatar.Position = stand.Position;
         }
 
-        if (CommonUtils.GetLocalPlayer() is { } owner && World.Find(owner.Name + "-PET") is { } pet)
+        // The pet stands at its follow point at twice its own size: the pet sizes itself from its own scale, so opening
+        // the bag again, or the bag's own call, never doubles it twice.
+        if (CommonUtils.GetLocalPlayer() is { } owner && World.Find(owner.Name + Dressing.Swap_Clothes.PetSuffix)?.Get<Dressing.PetController>() is { } pet)
         {
-            pet.LocalScale *= 2;
-            // The pet's follow point comes with pets (dressing); until then it stays where it stood.
+            pet.updateScale();
         }
     }
 
@@ -258,12 +262,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             return;
         }
 
-        Feature<ILuckyDraws>("LuckyDraws", "the lucky draws")?.showCanvas(true);
+        Present(CommonUtils.GetLuckyDrawController<ILuckyDraws>(), "the lucky draws")?.showCanvas(true);
     }
 
     public void OnInventoryClose()
     {
-        Feature<IInventoryScreen>("Inventory_Screen", "the bag")?.showCanvas(false);
+        Present(CommonUtils.GetInventoryController<IInventoryScreen>(), "the bag")?.showCanvas(false);
         characterExitScreen();
     }
 
@@ -281,7 +285,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             return;
         }
 
-        if (Feature<IWeddingScreen>("WeddingScreen", "the wedding screen") is { } wedding)
+        if (Present(CommonUtils.GetWeddingController<IWeddingScreen>(), "the wedding screen") is { } wedding)
         {
             wedding.showCanvas(true);
             characterGoToScreen();
@@ -290,44 +294,44 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
     public void onWeddingScreenClosed()
     {
-        Feature<IWeddingScreen>("WeddingScreen", "the wedding screen")?.showCanvas(false);
+        Present(CommonUtils.GetWeddingController<IWeddingScreen>(), "the wedding screen")?.showCanvas(false);
         characterExitScreen();
     }
 
     public void OnFriendListOpen()
     {
         displayFriendNotif(false);
-        Feature<IFriendList>("FriendListWindow", "the friend list")?.openOnDefaultTab();
+        Present(CommonUtils.GetFriendListController<IFriendList>(), "the friend list")?.openOnDefaultTab();
     }
 
-    public void onMailBtnClicked() => Feature<IMailbox>("Mailbox", "the mailbox")?.loadMailBox();
+    public void onMailBtnClicked() => Present(CommonUtils.GetEmailController<IMailbox>(), "the mailbox")?.loadMailBox();
 
     public void onQuestBtnClicked()
     {
         displayQuestNotif(false);
-        Feature<IQuestWindow>("Screen/QuestWindow", "the quests")?.showCanvas(true);
+        Present(CommonUtils.GetQuestController<IQuestWindow>(), "the quests")?.showCanvas(true);
     }
 
-    public void onClubBtnClicked() => Feature<IClubWindow>(Common.CommonUtils.Paths.Club, "the clubs")?.showCanvas(true);
+    public void onClubBtnClicked() => Present(CommonUtils.GetClubController<IClubWindow>(), "the clubs")?.showCanvas(true);
 
     public void onSceneBtnClicked()
     {
         // The stage chooser's screen, "MasterScreen", with its transition controller under it.
-        World.Find("MasterScreen")?.SetActive(true);
-        Feature<IStageChooser>("MasterScreen/SceneTransitionController", "the list of places")?.GetSceneImagesFromMasterClient();
+        CommonUtils.GetMasterScreen()?.SetActive(true);
+        Present(CommonUtils.GetSceneTransitionController<IStageChooser>(), "the list of places")?.GetSceneImagesFromMasterClient();
     }
 
-    public void onMediaPlayerPlay() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onPlayBtnClicked();
+    public void onMediaPlayerPlay() => Present(CommonUtils.GetMediaPlayerController<IMediaPlayer>(), "the music player")?.onPlayBtnClicked();
 
-    public void onMediaPlayerNext() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onNextBtnClicked();
+    public void onMediaPlayerNext() => Present(CommonUtils.GetMediaPlayerController<IMediaPlayer>(), "the music player")?.onNextBtnClicked();
 
-    public void onMediaPlayerPrevious() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onPreviousBtnClicked();
+    public void onMediaPlayerPrevious() => Present(CommonUtils.GetMediaPlayerController<IMediaPlayer>(), "the music player")?.onPreviousBtnClicked();
 
-    public void onMediaPlayerList() => Feature<IMediaPlayer>("Screen/MediaPlayer", "the music player")?.onListBtnClicked();
+    public void onMediaPlayerList() => Present(CommonUtils.GetMediaPlayerController<IMediaPlayer>(), "the music player")?.onListBtnClicked();
 
-    public void onChatSend() => Feature<IChatScreen>("Screen/Chat", "the chat")?.onSendBtnClicked();
+    public void onChatSend() => Present(CommonUtils.GetChatController<IChatScreen>(), "the chat")?.onSendBtnClicked();
 
-    public void closeResultPanel() => Feature<IDanceScreen>("DanceController", "the dance screen")?.closeResultPanel();
+    public void closeResultPanel() => Present(CommonUtils.GetDanceController<IDanceScreen>(), "the dance screen")?.closeResultPanel();
 
     // ---- Leaving ----
 
@@ -343,7 +347,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
 
         if (Global.user.isAdmin)
         {
-            Feature<ServerShutdown>("DanceHall", "the host's shutdown")?.disconnectServer();
+            Present(serverShutdown, "the host's shutdown")?.disconnectServer();
             return false;
         }
 
@@ -534,14 +538,12 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Math.Round(current):0} / {next:0.##}");
     }
 
-    private bool IsReady() => Feature<IRoomLobby>("Lobby", null)?.IsCurrentUserReady() == true;
+    private bool IsReady() => CommonUtils.GetLobbyUi<IRoomLobby>()?.IsCurrentUserReady() == true;
 
-    // The component of a feature on its object, or null (logged, when it was asked for by name) while that feature
-    // is not part of the scene.
-    private T? Feature<T>(string path, string? what) where T : class
+    // A feature that the player asked for, or null (logged) while it is not part of this scene.
+    private T? Present<T>(T? feature, string what) where T : class
     {
-        var feature = World.Find(path)?.Components.OfType<T>().FirstOrDefault();
-        if (feature is null && what is not null)
+        if (feature is null)
         {
             LogError($"Fail to open {what}: it is not part of this scene");
         }
@@ -550,5 +552,5 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     }
 
     // The local avatar's controller, as the avatar offers it to the main screen.
-    private ILocalAvatar? LocalAvatar() => CommonUtils.GetLocalPlayer()?.Components.OfType<ILocalAvatar>().FirstOrDefault();
+    private ILocalAvatar? LocalAvatar() => CommonUtils.OnLocalPlayer<ILocalAvatar>();
 }

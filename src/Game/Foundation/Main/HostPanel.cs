@@ -44,7 +44,7 @@ public sealed class HostPanel : GameBehaviour
 
     /// <summary>Shows the boss now, whatever the schedule; she does nothing while she is already up.</summary>
     public void onBossClicked() =>
-        World.Find(Common.CommonUtils.Paths.DanceHall)?.Components.OfType<IDanceHall>().FirstOrDefault()?.showupBoss();
+        CommonUtils.GetDanceHallController<IDanceHall>()?.showupBoss();
 
     protected override void Start() => Run(Refresh());
 

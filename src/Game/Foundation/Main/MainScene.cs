@@ -36,13 +36,14 @@ public static class MainScene
         screen.Node.Child("Profile").Add(new Social.Profile.ProfileController());
         var popups = MasterPopups.Build(game);
         var dance = Dance.Play.DanceScreen.Build(screen.Node, out var result);
-        var hall = new Node("DanceHall").With(new NetworkView { ViewId = DanceHallViewId }).With(new ServerShutdown());
+        game.serverShutdown = new ServerShutdown();
+        var hall = new Node(CommonUtils.Paths.DanceHall).With(new NetworkView { ViewId = DanceHallViewId }).With(game.serverShutdown);
         var rooms = Dance.Hall.DanceRoomsScene.Build(hall, game, screen.Node);
         var inventory = Game.Shop.InventoryScreen.Build(game);
         var draws = Game.Draws.LuckyDrawScreen.Build();
         // The host opens no prize machine.
         var unloader = new Node(StageChoice.MemoryUnloader.ObjectName).With(new StageChoice.MemoryUnloader { unloadObjects = [draws] });
-        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(game), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game), unloader];
+        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game), unloader];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

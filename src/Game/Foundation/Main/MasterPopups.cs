@@ -41,21 +41,27 @@ public static class MasterPopups
             loading, popup, normal);
     }
 
-    private static Widget Popup(GameController game)
+    private static Widget Popup(GameController game) => MessagePopup("Popup_Msg", "Notice", game.closePopupMsg);
+
+    /// <summary>
+    /// A message over the darkened screen with one OK: "Panel/Title", "Panel/Msg" and "Panel/Btn_Grp/OK_Btn", hidden
+    /// until shown. The main screen's message popup is one; the stage chooser has its own.
+    /// </summary>
+    public static Widget MessagePopup(string name, string title, Action onOk)
     {
-        var title = Ui.Label("Title", "Notice", Theme.TitleFontSize, Align.Center);
+        var heading = Ui.Label("Title", title, Theme.TitleFontSize, Align.Center);
         var message = Ui.Label("Msg", "", Theme.FontSize, Align.Center);
         message.Wrap = true;
-        var ok = Ui.Button("OK_Btn", "OK", game.closePopupMsg, ButtonStyle.Primary, Key.Return).Sized(168, Theme.ButtonHeight);
+        var ok = Ui.Button("OK_Btn", "OK", onOk, ButtonStyle.Primary, Key.Return).Sized(168, Theme.ButtonHeight);
         var buttons = Ui.Row("Btn_Grp", ok);
         buttons.Layout!.Align = Align.Center;
         buttons.Layout.FitWidth = false;
         buttons.Layout.Padding = new Padding(0, 0, Theme.Unit, 0);
-        var panel = Ui.Panel("Panel", PanelStyle.Window, title, message, buttons);
+        var panel = Ui.Panel("Panel", PanelStyle.Window, heading, message, buttons);
         panel.Layout = new Layout { Flow = Flow.Column, Spacing = 2 * Theme.Unit, Padding = new Padding(32, 28), Stretch = true, FitHeight = true };
         panel.Size = new Vector2(520, 0);
         panel.Node.Add(new PanelAnimator());
-        return Ui.Panel("Popup_Msg", PanelStyle.Dim, panel).Filling().Hidden();
+        return Ui.Panel(name, PanelStyle.Dim, panel).Filling().Hidden();
     }
 
     private static Widget Loading()

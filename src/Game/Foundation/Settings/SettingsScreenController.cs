@@ -86,7 +86,7 @@ public sealed class SettingsScreenController : GameBehaviour
         lightingRow.Node.SetActive(!isAuto);
         if (isAuto)
         {
-            World.Find(Common.CommonUtils.Paths.GameManager)?.Components.OfType<ITimeOfDayLight>().FirstOrDefault()?.updateLight();
+            CommonUtils.GetGameManager<ITimeOfDayLight>()?.updateLight();
             return;
         }
 

@@ -147,7 +147,7 @@ public sealed class LoadingScreenController : GameBehaviour
         canvas.SetActive(false);
         screen?.SetActive(true);
         SkyOf(Client, definition);
-        World.Find(Common.CommonUtils.Paths.MediaPlayer)?.Components.OfType<IMediaPlayer>().FirstOrDefault()?.onNextBtnClicked();
+        CommonUtils.GetMediaPlayerController<IMediaPlayer>()?.onNextBtnClicked();
         lastLoadSeconds = Time.Now - started;
         Log(sceneName + " is loaded.");
         isDone = true;
@@ -171,12 +171,6 @@ public sealed class LoadingScreenController : GameBehaviour
         }
     }
 
-    // The lamps come on if it is night, and the sky is the stage's own for the hour.
-    private void ShowSky(StageDefinition definition)
-    {
-        SkyOf(Client, definition);
-    }
-
     // With p the share done: the bar, its number, and the glow at the filled end.
     private void Show(float p)
     {
@@ -198,13 +192,13 @@ public sealed class LoadingScreenController : GameBehaviour
         var point = points[Client.Random.Next(points.Count)];
         avatar.Position = point.Position;
         avatar.Rotation = point.Rotation;
-        World.Find(Global.localPlayerId + "-Camera")?.Get<Movement.ThirdPersonOrbitCamBasic>()?.StandBehind();
+        CommonUtils.GetFollowCamera()?.Get<Movement.ThirdPersonOrbitCamBasic>()?.StandBehind();
     }
 
     // The stage's preset follows the quality the player chose, and the snow village's cover rides on the follow camera.
     private void ApplyQuality()
     {
-        if (World.Find(Global.localPlayerId + ChristmasQualityController.CameraSuffix) is { } camera && camera.Get<SnowCover>() is null)
+        if (CommonUtils.GetFollowCamera() is { } camera && camera.Get<SnowCover>() is null)
         {
             camera.Add(new SnowCover());
         }

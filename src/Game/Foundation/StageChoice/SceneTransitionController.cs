@@ -113,7 +113,7 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
         }
 
         // A mount belongs to the stage it was ridden on: get off before leaving it.
-        CommonUtils.GetLocalPlayer()?.Components.OfType<IDrivingBehaviour>().FirstOrDefault()?.DestroyCar();
+        CommonUtils.OnLocalPlayer<IDrivingBehaviour>()?.DestroyCar();
         var current = loader.currentStage;
         if (current is not null)
         {
@@ -128,8 +128,7 @@ public sealed class SceneTransitionController : GameBehaviour, IStageChooser, IR
         Global.selectedScene.SceneName = selectedSceneName;
         stagePlayers = null;
         loader.loadStage();
-        World.Find(Common.CommonUtils.Paths.SceneObjectManager)?.Components.OfType<ISceneObjectManager>().FirstOrDefault()
-            ?.IShowNPCsBySceneName(selectedSceneName, Relay?.IsMasterClient == true);
+        CommonUtils.GetSceneObjectManager<ISceneObjectManager>()?.IShowNPCsBySceneName(selectedSceneName, Relay?.IsMasterClient == true);
     }
 
     /// <summary>A stage failed to load: the host forgets the player there, and the chooser opens again to try once more.</summary>

@@ -97,20 +97,7 @@ public static class StageChooserScreen
         entry.Child("RoomCapacity").Require<Label>().Text = SceneImage.Capacity(stage);
     }
 
-    private static Widget Popup(SceneTransitionController chooser)
-    {
-        var message = Ui.Label("Msg", "", Theme.FontSize, Align.Center);
-        message.Wrap = true;
-        var ok = Ui.Button("OK_Btn", "OK", chooser.closePopupScreen, ButtonStyle.Primary, Key.Return).Sized(168, Theme.ButtonHeight);
-        var buttons = Ui.Row("Btn_Grp", ok);
-        buttons.Layout!.Align = Align.Center;
-        buttons.Layout.FitWidth = false;
-        var panel = Ui.Panel("Panel", PanelStyle.Window, Ui.Label("Title", "Places", Theme.TitleFontSize, Align.Center), message, buttons);
-        panel.Layout = new Layout { Flow = Flow.Column, Spacing = 2 * Theme.Unit, Padding = new Padding(32, 28), Stretch = true, FitHeight = true };
-        panel.Size = new Vector2(460, 0);
-        panel.Node.Add(new PanelAnimator());
-        return Ui.Panel("PopupMsg", PanelStyle.Dim, panel).Filling().Hidden();
-    }
+    private static Widget Popup(SceneTransitionController chooser) => Main.MasterPopups.MessagePopup("PopupMsg", "Places", chooser.closePopupScreen);
 
     /// <summary>Eases the window in each time the chooser is shown.</summary>
     private sealed class Opener(Window window) : Component

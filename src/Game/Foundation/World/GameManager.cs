@@ -373,7 +373,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
         }
 
         avatar.Require<MainController>().Setup(Global.user);
-        Feature<IStageChooser>("MasterScreen/SceneTransitionController")?.GetSceneImagesFromMasterClient();
+        CommonUtils.GetSceneTransitionController()?.GetSceneImagesFromMasterClient();
         CommonUtils.GetSettingsScreenController()?.loadSavedSettings();
     }
 
@@ -416,6 +416,4 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     }
 
     private int Hour() => Client.Calendar.GetLocalNow().Hour;
-
-    private T? Feature<T>(string path) where T : class => World.Find(path)?.Components.OfType<T>().FirstOrDefault();
 }

@@ -103,7 +103,7 @@ public sealed partial class ChatController
         {
             if (ChatTexts.ReadCommand(message) is { } fields && fields[1] == Global.user.id && fields[0].StartsWith(ChatTexts.WeddingInvitation, StringComparison.Ordinal))
             {
-                CommonUtils.GetLocalPlayer()?.Components.OfType<IWeddingOffers>().FirstOrDefault()?.RpcSendWeddingOffer(fields[1], fields[2], fields[3], true);
+                CommonUtils.OnLocalPlayer<IWeddingOffers>()?.RpcSendWeddingOffer(fields[1], fields[2], fields[3], true);
             }
 
             return;

@@ -366,19 +366,7 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
     }
 
     // The chat proves who we are with a one-use ticket, as the relay does; the token never travels over UDP.
-    private async Task<string?> FetchTicket()
-    {
-        var ticket = HttpRequest.Post(Global.AUTHENTICATION_URL + "/relay/ticket")
-            .WithHeader("Content-Type", "application/json")
-            .WithHeader(Foundation.Common.Global.AUTHORIZATION_HEADER, Global.token);
-        var reply = (await CommonUtils.plainRequest(ticket).Send()).Read<string>();
-        if (!reply.IsSuccess)
-        {
-            LogError("Fail to get a chat ticket : " + reply.status.message);
-        }
-
-        return reply.IsSuccess ? reply.data : null;
-    }
+    private Task<string?> FetchTicket() => CommonUtils.fetchTicket("chat");
 
     private async Task Reconnect(double delay)
     {

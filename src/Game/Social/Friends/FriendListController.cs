@@ -237,7 +237,7 @@ public sealed class FriendListController : GameBehaviour, IFriendList
     internal void OpenPrivateChat(Friend friend) => CommonUtils.GetChatController()?.joinPrivateChannel(friend.id, friend.name);
 
     internal void WriteMail(Friend friend) =>
-        World.Find(Mail.EmailController.ObjectName)?.Get<Mail.EmailController>()?.OnSendingFormOpen(new MailBox { senderId = friend.id, senderName = friend.name });
+        CommonUtils.GetEmailController()?.OnSendingFormOpen(new MailBox { senderId = friend.id, senderName = friend.name });
 
     /// <summary>The local player may invite: to the wedding held here, or to the dance room they are in.</summary>
     internal bool CanInvite => IsWeddingInvitation || CommonUtils.GetLobbyUi()?.room is { Id: not -1 };

@@ -123,9 +123,8 @@ public sealed class CharacterInfoController : GameBehaviour
     private async Task FollowCamera()
     {
         await Until(() => RecordOf(CommonUtils.GetLocalPlayer()) is not null);
-        var cameraName = Global.user.id + "-Camera";
-        await Until(() => World.Find(cameraName)?.Get<Camera>() is not null);
-        cam = World.Find(cameraName)!.Get<Camera>();
+        await Until(() => CommonUtils.GetFollowCamera()?.Get<Camera>() is not null);
+        cam = CommonUtils.GetFollowCamera()!.Get<Camera>();
         if (Node.Find("Card")?.Get<NamePlateCard>() is { } card)
         {
             card.camera = cam;
@@ -215,5 +214,5 @@ public sealed class CharacterInfoController : GameBehaviour
     }
 
     // The record an avatar's controller holds; none until the avatar has its controller.
-    private static User? RecordOf(Node? avatar) => avatar?.Components.OfType<ILocalAvatar>().FirstOrDefault()?.user;
+    private static User? RecordOf(Node? avatar) => avatar?.Get<ILocalAvatar>()?.user;
 }

@@ -39,7 +39,7 @@ public static class UserProfileScreen
         painter.Circle(c, 0.11f * side, colour);
     };
 
-    public static Node Build(GameController game)
+    public static Node Build()
     {
         var profile = new UserProfileController();
         var root = new Node(UserProfileController.ObjectName).With(profile);

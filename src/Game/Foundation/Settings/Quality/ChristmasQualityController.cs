@@ -7,13 +7,10 @@ public sealed class ChristmasQualityController : QualityController
 {
     public const string SnowFallObject = "SnowFall";
 
-    /// <summary>The follow camera of the local avatar is named by the user id followed by this.</summary>
-    public const string CameraSuffix = "-Camera";
-
     public override void updateQuality(int qualityLevel)
     {
         LogError("updateQuality called : " + qualityLevel);
-        if (World.Find(Global.localPlayerId + CameraSuffix)?.Get<SnowCover>() is not { } cover)
+        if (CommonUtils.GetFollowCamera()?.Get<SnowCover>() is not { } cover)
         {
             return;
         }

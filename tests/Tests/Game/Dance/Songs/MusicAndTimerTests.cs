@@ -24,10 +24,10 @@ public sealed class MusicAndTimerTests
         Assert.True(rows[player.songIndex].Require<Button>().Selected);
 
         main.World.Run(0.5);
-        ann.Pointer.Wheel("Screen/SongList/Songs", -200);
-        ann.Click("Screen/SongList/Songs/Content/77");
+        ann.Pointer.Wheel("Screen/SongList/Body/Songs", -200);
+        ann.Click("Screen/SongList/Body/Songs/Content/77");
         Assert.Equal((78, 76), (player.currentEntry?.Id, player.songIndex));
-        ann.Click("Screen/SongList/Top/Close", "Screen/MediaPlayer/Next");
+        ann.Click("Screen/SongList/Close", "Screen/MediaPlayer/Next");
         Assert.Equal((2, 0), (player.currentEntry?.Id, player.songIndex));
         ann.Pointer.Click("Screen/MediaPlayer/Next");
         main.World.Run(0.1);

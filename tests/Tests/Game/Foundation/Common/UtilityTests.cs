@@ -1,5 +1,6 @@
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
+using Twirl.Game.Foundation.Main;
 using Twirl.Game.Setup;
 using Twirl.Harness.Network;
 using Twirl.Platform;
@@ -64,6 +65,25 @@ public sealed class UtilityTests
         var second = utils.GetMainLight();
         Assert.NotNull(second);
         Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void A_finder_asked_for_an_interface_keeps_its_objects_rule_and_finds_stand_ins_that_the_class_form_does_not()
+    {
+        using var client = NewClient(out var game);
+        var utils = game.CommonUtils;
+        Assert.Null(utils.GetLobbyUi<IRoomLobby>());
+
+        client.Invoke(() => client.World.Load("One", () => [new Node(CommonUtils.Paths.Lobby).With(new StandInLobby())]));
+        client.Step(0.1);
+        var first = utils.GetLobbyUi<IRoomLobby>();
+        Assert.IsType<StandInLobby>(first);
+        Assert.Same(first, utils.GetLobbyUi<IRoomLobby>());
+        Assert.Null(utils.GetLobbyUi());
+
+        client.Invoke(() => client.World.Load("Two", () => [new Node(CommonUtils.Paths.Lobby).With(new StandInLobby())]));
+        client.Step(0.2);
+        Assert.NotSame(first, utils.GetLobbyUi<IRoomLobby>());
     }
 
     [Fact]
@@ -139,6 +159,23 @@ public sealed class UtilityTests
     {
         public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default) =>
             Task.FromResult(HttpReply.Failed(HttpFailure.Unreachable, "none"));
+    }
+
+    private sealed class StandInLobby : Component, IRoomLobby
+    {
+        public Twirl.Game.Dance.Rooms.GameInfoPacket room { get; } = new() { Id = -1 };
+
+        public string danceMode => "AU - EASY";
+
+        public bool IsCurrentUserReady() => false;
+
+        public void OnPlayClick()
+        {
+        }
+
+        public void showAfterResultPanel(bool show)
+        {
+        }
     }
 
     private sealed class RecordingScreen : Component, IMessageScreen

@@ -59,6 +59,22 @@ public sealed class MenuTests
             game.Toasts.Node.Children.Select(toast => toast.Child("Msg").Require<Label>().ShownText));
     }
 
+    [Fact]
+    public async Task A_menu_entry_whose_screen_is_not_in_the_scene_only_logs_it()
+    {
+        await using var main = await MainWorld.Start();
+        main.Host();
+        var ann = main.Player("ann");
+        var game = MainScreenOf(ann);
+        ann.Client.Invoke(() => ann.Client.World.Find("Mailbox")!.Destroy());
+        main.World.Run(0.1);
+
+        ann.Client.Invoke(game.onMailBtnClicked);
+
+        Assert.Contains(ann.Log.Lines, line => line.Contains("Fail to open the mailbox: it is not part of this scene", StringComparison.Ordinal));
+        Assert.Null(game.ShownMessage);
+    }
+
     /// <summary>Stand-ins for the screens the menu opens, each on the object it is found by, recording what it was asked.</summary>
     private sealed class Features(List<string> calls, bool ready) : Component, IDanceHall, IInventoryScreen, IFriendList, IQuestWindow,
         IClubWindow, IStageChooser, IUserProfileWindow, IRoomLobby, IMailbox
