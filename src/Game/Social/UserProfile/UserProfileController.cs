@@ -32,6 +32,9 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public const string ServerError = "Server error. Please try again later";
     public const string SignatureSaved = "Couple Signature is updated";
 
+    public const string PickTitle = "Select Image";
+    public const string PickFilter = "Image Files";
+
     public static readonly IReadOnlyList<string> PictureExtensions = ["png", "jpg", "jpeg"];
 
     // The window's parts, given when it is built.
@@ -427,7 +430,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
             return;
         }
 
-        var path = await Client.Shell.PickFile("Select Image", PictureExtensions);
+        var path = await Client.Shell.PickFile(PickTitle, PickFilter, PictureExtensions);
         Log("Selected file: " + path);
         if (string.IsNullOrEmpty(path))
         {
