@@ -29,9 +29,12 @@ public sealed class MailScenarios
         ann.Click("FriendListWindow/Canvas/Window/Body/Panes/Left/FriendList/Content/" + bobId,
             "FriendListWindow/Canvas/Window/Body/Panes/SubOptions/Options/Email");
         Assert.Equal("Nick bobby1", Label(ann, Form + "/To/ReceiverVal"));
+        // Return takes her from the subject to the message, and sends from there.
         ann.Fill(Form + "/Subject", "Dance tonight?");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
+        Assert.True(ann.Client.World.Find(Form + "/Content")!.Get<InputField>()!.IsFocused);
         ann.Fill(Form + "/Content", "Meet me by the <color=red>fountain</color>.");
-        ann.Click(Form + "/Foot/Send");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
         world.RunUntil(() => Toasted(ann, EmailController.MailSent), what: "ann's mail to go");
         Assert.False(ann.Client.World.Find("Mailbox/Canvas/SendingMailForm")!.ActiveSelf);
 
