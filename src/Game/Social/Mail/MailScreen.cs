@@ -100,7 +100,9 @@ public static class MailScreen
         mail.contentVal = Ui.Label("ContentVal", "", Theme.FontSize);
         mail.contentVal.Wrap = true;
         mail.contentVal.Align = Align.TopLeft;
-        var body = Ui.Panel("Body", PanelStyle.Sunken, mail.contentVal.Filling(16)).Growing();
+        mail.readingHint = Ui.Label("Hint", EmailController.ChooseAMail, Theme.FontSize, Align.Center).Filling(16);
+        mail.readingHint.Color = Theme.TextDim;
+        var body = Ui.Panel("Body", PanelStyle.Sunken, mail.contentVal.Filling(16), mail.readingHint).Growing();
         mail.replyBtn = Ui.Button("Reply", "Reply", style: ButtonStyle.Primary, icon: Platform.Ui.Icons.Mail).Sized(160, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), mail.replyBtn);
         foot.Layout!.FitWidth = false;
