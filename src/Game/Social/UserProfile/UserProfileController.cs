@@ -271,6 +271,8 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         {
             albumns[i].Texture = null;
             albumButtons[i].Interactable = isLocalPlayer;
+            // Only one's own empty slots offer to take a picture.
+            albumButtons[i].Node.Child("Add").SetActive(isLocalPlayer);
             if (i < user.albumns.Count && user.albumns[i].Length > 0)
             {
                 Run(CommonUtils.LoadURLToImg(albumns[i], user.albumns[i]));
