@@ -546,6 +546,8 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         CommonUtils.showPopupMsg("You breakup with " + selectedUser.coupleName);
         CommonUtils.GetMainController()?.notifyBreakup(selectedUser.coupleUserId);
         Global.user.coupleId = "";
+        // The record is read again, as the partner's is, so that the plate here and on every other screen drops the ring.
+        EventUtils.triggerUserUpdatedEvent(false);
         loadUser(selectedUser.id);
         Tab(1).Node.SetActive(false);
         OnInfoTabClicked();
