@@ -31,9 +31,13 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public const string TooLarge = "That picture is too large. Please choose one under 2 MB.";
     public const string ServerError = "Server error. Please try again later";
     public const string SignatureSaved = "Couple Signature is updated";
+    public const string OthersAchievementsHint = "The badges this player has earned shine; the others are still to come.";
 
     public const string PickTitle = "Select Image";
     public const string PickFilter = "Image Files";
+
+    public static readonly string OwnAchievementsHint =
+        "Complete an achievement to wear its badge on your name plate, up to " + UserProfileScreen.WornBadges + " at a time.";
 
     public static readonly IReadOnlyList<string> PictureExtensions = ["png", "jpg", "jpeg"];
 
@@ -45,6 +49,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public Node coupleWindow = null!;
     public Node achievementWindow = null!;
     public ScrollView achievementItemParent = null!;
+    public Label achievementHint = null!;
     public Node loadingWindow = null!;
     public Label nick = null!, vip = null!, title = null!, id = null!, coupleName = null!, coupleLevel = null!;
     public Label clubTitle = null!, clubName = null!, contribution = null!, level = null!, exp = null!;
@@ -375,6 +380,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     private void FillAchievements(List<AchievementModel> items, bool ownList)
     {
         achievementItemParent.Content.DestroyChildren();
+        achievementHint.Text = ownList ? OwnAchievementsHint : OthersAchievementsHint;
         var catalog = Client.TryGet<Platform.Content.ContentCatalog>();
         foreach (var item in items)
         {
