@@ -256,6 +256,9 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         nick.Text = RichText.Escape(user.name);
         vip.Text = user.vip == 0 ? "" : "VIP " + Number(user.vip);
         title.Text = RichText.Escape(user.title);
+        // Lines with nothing to say give their room up, so the id sits under the name.
+        vip.Node.SetActive(user.vip != 0);
+        title.Node.SetActive(user.title.Length > 0);
         id.Text = "ID " + user.id;
         coupleName.Text = user.coupleName.Length > 0 ? RichText.Escape(user.coupleName) : "Single";
         coupleLevel.Text = user.coupleName.Length > 0 ? "Lv. " + Number(user.coupleLevel) : "";
