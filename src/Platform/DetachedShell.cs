@@ -19,5 +19,5 @@ public sealed class DetachedShell : IShell
 
     public void OpenLink(string url) => LastLink = url;
 
-    public Task<string?> PickFile(string title, IReadOnlyList<string> extensions) => Task.FromResult(FileToPick);
+    public Task<string?> PickFile(string title, string filterName, IReadOnlyList<string> extensions) => Task.FromResult(FileToPick);
 }

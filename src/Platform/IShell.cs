@@ -15,6 +15,9 @@ public interface IShell
 
     void OpenLink(string url);
 
-    /// <summary>Asks for one file with one of the extensions ("png"); null when the player cancels.</summary>
-    Task<string?> PickFile(string title, IReadOnlyList<string> extensions);
+    /// <summary>
+    /// Asks for one file under a dialog title, offering one filter of that name for the extensions ("png"); null when
+    /// the player cancels.
+    /// </summary>
+    Task<string?> PickFile(string title, string filterName, IReadOnlyList<string> extensions);
 }

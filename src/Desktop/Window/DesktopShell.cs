@@ -64,9 +64,9 @@ public sealed unsafe class DesktopShell(SdlWindow window) : IShell
     public static bool IsWebLink(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "mailto";
 
-    public Task<string?> PickFile(string title, IReadOnlyList<string> extensions)
+    public Task<string?> PickFile(string title, string filterName, IReadOnlyList<string> extensions)
     {
-        var request = new FileRequest(extensions);
+        var request = new FileRequest(title, filterName, extensions);
         window.OnMainThread(() => request.Show(window.Handle));
         return request.Answer.Task;
     }
@@ -93,8 +93,8 @@ public sealed unsafe class DesktopShell(SdlWindow window) : IShell
         }
     }
 
-    /// <summary>One open-file dialog: the filter strings live until SDL answers.</summary>
-    private sealed class FileRequest(IReadOnlyList<string> extensions)
+    /// <summary>One open-file dialog, with its title and one named filter: the filter strings live until SDL answers.</summary>
+    private sealed class FileRequest(string title, string filterName, IReadOnlyList<string> extensions)
     {
         private GCHandle self;
         private nint name;
@@ -106,11 +106,19 @@ public sealed unsafe class DesktopShell(SdlWindow window) : IShell
         public void Show(SDL_Window* owner)
         {
             self = GCHandle.Alloc(this);
-            name = Utf8(string.Join(", ", extensions.Select(extension => extension.ToUpperInvariant())));
+            name = Utf8(filterName);
             pattern = Utf8(string.Join(';', extensions));
             filter = (SDL_DialogFileFilter*)Marshal.AllocHGlobal(sizeof(SDL_DialogFileFilter));
             *filter = new SDL_DialogFileFilter { name = (byte*)name, pattern = (byte*)pattern };
-            SDL3.SDL_ShowOpenFileDialog(&Answered, GCHandle.ToIntPtr(self), owner, filter, extensions.Count == 0 ? 0 : 1, (byte*)null, false);
+
+            // The dialog copies what it is given before this returns, so the properties go at once.
+            var properties = SDL3.SDL_CreateProperties();
+            SDL3.SDL_SetPointerProperty(properties, SDL3.SDL_PROP_FILE_DIALOG_WINDOW_POINTER, (nint)owner);
+            SDL3.SDL_SetStringProperty(properties, SDL3.SDL_PROP_FILE_DIALOG_TITLE_STRING, title);
+            SDL3.SDL_SetPointerProperty(properties, SDL3.SDL_PROP_FILE_DIALOG_FILTERS_POINTER, (nint)filter);
+            SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_FILE_DIALOG_NFILTERS_NUMBER, extensions.Count == 0 ? 0 : 1);
+            SDL3.SDL_ShowFileDialogWithProperties(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, &Answered, GCHandle.ToIntPtr(self), properties);
+            SDL3.SDL_DestroyProperties(properties);
         }
 
         [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

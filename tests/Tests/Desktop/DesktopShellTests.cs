@@ -31,26 +31,28 @@ public sealed class DesktopShellTests
     }
 
     [Fact]
-    public async Task The_file_dialog_answers_with_the_file_the_player_chose()
+    public async Task The_file_dialog_shows_its_title_and_answers_with_the_file_the_player_chose()
     {
         var folder = Directory.CreateTempSubdirectory("twirl-pick-").FullName;
         var picture = Path.Combine(folder, "album.png");
         File.WriteAllBytes(picture, [0x89, 0x50, 0x4E, 0x47]);
         Task<string?> answer;
         Task typist;
+        var titles = new System.Collections.Concurrent.ConcurrentBag<string>();
         try
         {
             // SDL stays on this thread: nothing is awaited until the window is gone.
             using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl dialog test", Width = 320, Height = 180 });
             var shell = new DesktopShell(window);
             var input = new Twirl.Platform.Input.InputState();
-            answer = shell.PickFile("Choose a picture", ["png", "jpg"]);
+            answer = shell.PickFile("Choose a picture", "Pictures", ["png", "jpg"]);
             typist = Task.Run(() =>
             {
                 // The desktop's own dialog: type the path into it as a player would, again if a busy machine lost the keys.
                 for (var attempt = 0; attempt < 4 && !answer.IsCompleted; attempt++)
                 {
                     var dialog = Run("xdotool", "search", "--sync", "--onlyvisible", "--class", "zenity").Split('\n')[0];
+                    titles.Add(Run("xdotool", "getwindowname", dialog));
                     Thread.Sleep(1000);
                     Run("xdotool", "windowfocus", "--sync", dialog);
                     Run("xdotool", "key", "ctrl+l");
@@ -76,6 +78,7 @@ public sealed class DesktopShellTests
 
         Assert.Equal(picture, await answer);
         await typist;
+        Assert.Contains("Choose a picture", titles);
     }
 
     private static string Run(string program, params string[] arguments)

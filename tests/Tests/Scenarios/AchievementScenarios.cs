@@ -30,6 +30,7 @@ public sealed class AchievementScenarios
         Assert.False(WearButton(ann, "marathon").Interactable);
         Assert.Equal("0 / 100", ann.Client.World.Find(List + "marathon/Progress/Slider/Number")!.Require<Label>().Text);
         Assert.Equal(AchievementRows.Wear, WearButton(ann, "first-steps").Text);
+        Assert.Equal(UserProfileController.OwnAchievementsHint, Profile(ann).achievementHint.Text);
 
         ann.Click(List + "first-steps/Wear_Btn");
         Assert.Equal(AchievementRows.Unwear, WearButton(ann, "first-steps").Text);
@@ -45,6 +46,7 @@ public sealed class AchievementScenarios
         bob.Click("UserProfile/Canvas/Window/Body/Tabs/2");
         world.RunUntil(() => bob.Client.World.Find(List + "first-steps") is not null, what: "ann's achievements for bob");
         Assert.All(bob.Client.World.Find(List.TrimEnd('/'))!.Children, row => Assert.False(row.Child("Wear_Btn").ActiveSelf));
+        Assert.Equal(UserProfileController.OthersAchievementsHint, Profile(bob).achievementHint.Text);
 
         ann.Click(List + "first-steps/Wear_Btn");
         world.RunUntil(() => Plate(bob, annId)!.achievementParent!.Children.Count == 0 && WearButton(ann, "first-steps").Text == AchievementRows.Wear,

@@ -39,6 +39,7 @@ public sealed class ClubScenarios
         ann.Click("Screen/Icons/Club");
         Assert.False(Controller(ann).ClubInfoTab.Node.ActiveSelf);
         Assert.False(Controller(ann).QuitClubBtn.Node.ActiveSelf);
+        Assert.Equal(ClubController.JoinHint, Controller(ann).listHint.Text);
         ann.Click(ListFoot + "CreateClubBtn", Create + "Foot/CreateBtn");
         Assert.Equal(ClubController.BlankName, Controller(ann).ErrMsg.Text);
         // One Enter in the name founds it.
@@ -142,6 +143,7 @@ public sealed class ClubScenarios
 
         // Bob, now president, leaves: the club passes to ann, and bob's name plate loses it.
         bob.Click(Window + "Tabs/0");
+        Assert.Equal(ClubController.LeaveHint, Controller(bob).listHint.Text);
         bob.Click(ListFoot + "QuitClubBtn");
         world.RunUntil(() => Toasted(bob, ClubInfoController.Quitted) && User(bob).clubId.Length == 0, what: "bob leaving");
         Assert.Equal(Club.PresidentTitle, await TitleOf(store, annId));

@@ -29,9 +29,12 @@ public sealed class MailScenarios
         ann.Click("FriendListWindow/Canvas/Window/Body/Panes/Left/FriendList/Content/" + bobId,
             "FriendListWindow/Canvas/Window/Body/Panes/SubOptions/Options/Email");
         Assert.Equal("Nick bobby1", Label(ann, Form + "/To/ReceiverVal"));
+        // Return takes her from the subject to the message, and sends from there.
         ann.Fill(Form + "/Subject", "Dance tonight?");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
+        Assert.True(ann.Client.World.Find(Form + "/Content")!.Get<InputField>()!.IsFocused);
         ann.Fill(Form + "/Content", "Meet me by the <color=red>fountain</color>.");
-        ann.Click(Form + "/Foot/Send");
+        ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
         world.RunUntil(() => Toasted(ann, EmailController.MailSent), what: "ann's mail to go");
         Assert.False(ann.Client.World.Find("Mailbox/Canvas/SendingMailForm")!.ActiveSelf);
 
@@ -39,8 +42,10 @@ public sealed class MailScenarios
         bob.Click("Mail");
         world.RunUntil(() => bob.Client.World.Find(Rows)!.Children.Count == 1, what: "bob's inbox");
         Assert.Equal("1 / 1", Label(bob, Inbox + "/Left/Pager/Page"));
+        Assert.True(bob.Client.World.Find(Inbox + "/Reading/Body/Hint")!.ActiveSelf);
         bob.Click(Rows + "/" + bob.Client.World.Find(Rows)!.Children[0].Name);
         world.RunUntil(() => Label(bob, Inbox + "/Reading/SubjectVal") == "Dance tonight?", what: "the mail open");
+        Assert.False(bob.Client.World.Find(Inbox + "/Reading/Body/Hint")!.ActiveSelf);
         Assert.Equal("Meet me by the <color=red>fountain</color>.", Label(bob, Inbox + "/Reading/Body/ContentVal"));
         Assert.Equal("Nick annabel", Label(bob, Inbox + "/Reading/From/SenderVal"));
         bob.Click(Inbox + "/Reading/Foot/Reply");
@@ -102,6 +107,8 @@ public sealed class MailScenarios
         ann.Click("Mail");
         world.RunUntil(() => ann.Client.World.Find("Mailbox/Canvas/Inbox")!.ActiveSelf, what: "ann's mailbox");
         Assert.Equal("1 / 1", Label(ann, Inbox + "/Left/Pager/Page"));
+        // With no mail there is nothing to choose, and the reading pane says nothing.
+        Assert.False(ann.Client.World.Find(Inbox + "/Reading/Body/Hint")!.ActiveSelf);
         Assert.False(Button(ann, Inbox + "/Left/Pager/Next").Interactable);
 
         ann.Client.Invoke(() => Mailbox(ann).OnSendingFormOpen(new MailBox { senderId = bobId, senderName = "Nick bobby1" }));

@@ -50,6 +50,7 @@ public sealed class ProfileScenarios
         Assert.Null(Profile(bob).albumns[0].Texture);
         Assert.False(bob.Client.World.Find(Info + "/Card/PictureRow/Picture/Upload")!.ActiveSelf);
         Assert.False(Profile(bob).albumButtons[0].Interactable);
+        Assert.False(bob.Client.World.Find(Info + "/Right/Album/Slot4/Add")!.ActiveSelf);
         Assert.Equal("Nick annabel", RichText.Strip(Profile(bob).nick.Text));
     }
 

@@ -219,6 +219,9 @@ public sealed class WeddingScenarios
         ann.Click(Profile + "Panes/Couple/Foot/BreakUp", "MasterPopupScreen/BreakupPopup/Panel/Btn_Grp/OK_Btn");
         world.RunUntil(() => Game(bob).ShownMessage == MainController.Breakup && User(bob).coupleId.Length == 0, what: "bob to hear of it");
         Assert.Equal(("", ""), ((await Record(world, IdOf(ann))).coupleId, (await Record(world, IdOf(bob))).coupleUserId));
+        // Ann's own record is read again too, so neither her screen nor bob's copy of her still carries the couple.
+        world.RunUntil(() => User(ann).coupleUserId.Length == 0 && bob.Client.World.Find(IdOf(ann))!.Get<MainController>()!.user.coupleUserId.Length == 0,
+            what: "ann's record without the couple");
     }
 
     // ---- Steps ----

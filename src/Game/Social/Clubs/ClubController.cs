@@ -27,6 +27,8 @@ public sealed class ClubController : GameBehaviour, IClubWindow
     public const string Joined = "Join Club successfully";
     public const string JoinFailed = "Server Error";
     public const string Confirmation = "CONFIRMATION";
+    public const string JoinHint = "Pick a club, then join it.";
+    public const string LeaveHint = "Leave your club to join another.";
     public const string PresidencyWarning = "If yes, you will be demoted to 'MEMBER'";
 
     /// <summary>How long a page waits for the player's record to be read again before it draws with the one it has.</summary>
@@ -50,6 +52,7 @@ public sealed class ClubController : GameBehaviour, IClubWindow
     public Button CreateClubBtn = null!;
     public Button JoinClubBtn = null!;
     public Button QuitClubBtn = null!;
+    public Label listHint = null!;
     public InputField ClubNameInput = null!;
     public Button ConfirmCreateBtn = null!;
     public Label ErrMsg = null!;
@@ -93,6 +96,7 @@ public sealed class ClubController : GameBehaviour, IClubWindow
         CreateClubBtn.Node.SetActive(!HasClub);
         JoinClubBtn.Node.SetActive(!HasClub);
         QuitClubBtn.Node.SetActive(HasClub);
+        listHint.Text = HasClub ? LeaveHint : JoinHint;
     }
 
     public void OnInfoTabClicked() => Open(ClubInfoObj, ClubInfoTab);

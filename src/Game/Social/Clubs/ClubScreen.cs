@@ -71,7 +71,7 @@ public static class ClubScreen
         clubs.CreateClubBtn = Ui.Button("CreateClubBtn", "Found a club", clubs.OnCreateClubCreationClicked, ButtonStyle.Primary, icon: ClubIcons.Crest).Sized(210, Theme.ButtonHeight);
         clubs.JoinClubBtn = Ui.Button("JoinClubBtn", "Join", controller.joinClub, icon: Foundation.Main.HudIcons.Friends).Sized(150, Theme.ButtonHeight);
         clubs.QuitClubBtn = Ui.Button("QuitClubBtn", "Leave club", () => clubs.clubInfoController.onQuitClubBtn(), icon: ClubIcons.Leave).Sized(180, Theme.ButtonHeight);
-        var hint = Ui.Label("Hint", "Pick a club, then join it.", Theme.SmallFontSize).Sized(0, 24).Growing();
+        var hint = clubs.listHint = Ui.Label("Hint", ClubController.JoinHint, Theme.SmallFontSize).Sized(0, 24).Growing();
         hint.Color = Theme.TextDim;
         var foot = Ui.Row("Foot", hint, clubs.QuitClubBtn, clubs.JoinClubBtn, clubs.CreateClubBtn);
         foot.Layout!.FitWidth = false;

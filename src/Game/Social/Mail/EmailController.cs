@@ -21,6 +21,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
     public const string Inbox = "inbox";
     public const string Sent = "sent";
     public const string MailSent = "Your mail sent successfully";
+    public const string ChooseAMail = "Choose a mail to read it.";
 
     public static readonly IReadOnlyList<string> TabNames = [Inbox, Sent];
 
@@ -35,6 +36,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
     public Label subjectVal = null!;
     public Label contentVal = null!;
     public Label dateVal = null!;
+    public Label readingHint = null!;
     public Button replyBtn = null!;
     public Node sendingMailForm = null!;
     public Window composeWindow = null!;
@@ -200,6 +202,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
 
         mailList.EmptyText = currentTabName == Inbox ? "No mail yet." : "You have sent no mail yet.";
         senderLabel.Text = currentTabName == Inbox ? "FROM" : "TO";
+        readingHint.Node.SetActive(reading is null && mailBoxItems.Count > 0);
         Canvas.SetActive(true);
         if (!inboxObj.Node.ActiveSelf)
         {
@@ -244,6 +247,8 @@ public sealed class EmailController : GameBehaviour, IMailbox
         contentVal.Text = RichText.Escape(found.content);
         dateVal.Text = DateText(found.createdDate);
         reading = mail;
+        senderLabel.Node.SetActive(true);
+        readingHint.Node.SetActive(false);
         replyBtn.Node.SetActive(true);
         replyBtn.SetClicked(() => OnSendingFormOpen(mail));
     }
@@ -304,6 +309,8 @@ public sealed class EmailController : GameBehaviour, IMailbox
         subjectVal.Text = "";
         contentVal.Text = "";
         dateVal.Text = "";
+        senderLabel.Node.SetActive(false);
+        readingHint.Node.SetActive(true);
         replyBtn.Node.SetActive(false);
     }
 

@@ -100,7 +100,9 @@ public static class MailScreen
         mail.contentVal = Ui.Label("ContentVal", "", Theme.FontSize);
         mail.contentVal.Wrap = true;
         mail.contentVal.Align = Align.TopLeft;
-        var body = Ui.Panel("Body", PanelStyle.Sunken, mail.contentVal.Filling(16)).Growing();
+        mail.readingHint = Ui.Label("Hint", EmailController.ChooseAMail, Theme.FontSize, Align.Center).Filling(16);
+        mail.readingHint.Color = Theme.TextDim;
+        var body = Ui.Panel("Body", PanelStyle.Sunken, mail.contentVal.Filling(16), mail.readingHint).Growing();
         mail.replyBtn = Ui.Button("Reply", "Reply", style: ButtonStyle.Primary, icon: Platform.Ui.Icons.Mail).Sized(160, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), mail.replyBtn);
         foot.Layout!.FitWidth = false;
@@ -119,6 +121,9 @@ public static class MailScreen
         mail.subject = Ui.Field("Subject", "Subject", limit: 80);
         mail.content = Ui.Field("Content", "Write your message", limit: 2000);
         mail.sendBtn = Ui.Button("Send", "Send", style: ButtonStyle.Primary, icon: Foundation.Main.HudIcons.Send).Sized(160, Theme.ButtonHeight);
+        // Return goes from the subject on to the message, and sends from the message, as in the game's other forms.
+        mail.subject.Submitted += _ => mail.content.Activate();
+        mail.content.Submitted += _ => mail.sendBtn.Press();
         var cancel = Ui.Button("Cancel", "Cancel", mail.OnSendingFormClose).Sized(140, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), cancel, mail.sendBtn);
         foot.Layout!.FitWidth = false;

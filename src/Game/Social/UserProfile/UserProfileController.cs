@@ -31,6 +31,13 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public const string TooLarge = "That picture is too large. Please choose one under 2 MB.";
     public const string ServerError = "Server error. Please try again later";
     public const string SignatureSaved = "Couple Signature is updated";
+    public const string OthersAchievementsHint = "The badges this player has earned shine; the others are still to come.";
+
+    public const string PickTitle = "Select Image";
+    public const string PickFilter = "Image Files";
+
+    public static readonly string OwnAchievementsHint =
+        "Complete an achievement to wear its badge on your name plate, up to " + UserProfileScreen.WornBadges + " at a time.";
 
     public static readonly IReadOnlyList<string> PictureExtensions = ["png", "jpg", "jpeg"];
 
@@ -42,6 +49,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     public Node coupleWindow = null!;
     public Node achievementWindow = null!;
     public ScrollView achievementItemParent = null!;
+    public Label achievementHint = null!;
     public Node loadingWindow = null!;
     public Label nick = null!, vip = null!, title = null!, id = null!, coupleName = null!, coupleLevel = null!;
     public Label clubTitle = null!, clubName = null!, contribution = null!, level = null!, exp = null!;
@@ -248,6 +256,9 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         nick.Text = RichText.Escape(user.name);
         vip.Text = user.vip == 0 ? "" : "VIP " + Number(user.vip);
         title.Text = RichText.Escape(user.title);
+        // Lines with nothing to say give their room up, so the id sits under the name.
+        vip.Node.SetActive(user.vip != 0);
+        title.Node.SetActive(user.title.Length > 0);
         id.Text = "ID " + user.id;
         coupleName.Text = user.coupleName.Length > 0 ? RichText.Escape(user.coupleName) : "Single";
         coupleLevel.Text = user.coupleName.Length > 0 ? "Lv. " + Number(user.coupleLevel) : "";
@@ -268,6 +279,8 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         {
             albumns[i].Texture = null;
             albumButtons[i].Interactable = isLocalPlayer;
+            // Only one's own empty slots offer to take a picture.
+            albumButtons[i].Node.Child("Add").SetActive(isLocalPlayer);
             if (i < user.albumns.Count && user.albumns[i].Length > 0)
             {
                 Run(CommonUtils.LoadURLToImg(albumns[i], user.albumns[i]));
@@ -370,6 +383,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
     private void FillAchievements(List<AchievementModel> items, bool ownList)
     {
         achievementItemParent.Content.DestroyChildren();
+        achievementHint.Text = ownList ? OwnAchievementsHint : OthersAchievementsHint;
         var catalog = Client.TryGet<Platform.Content.ContentCatalog>();
         foreach (var item in items)
         {
@@ -427,7 +441,7 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
             return;
         }
 
-        var path = await Client.Shell.PickFile("Select Image", PictureExtensions);
+        var path = await Client.Shell.PickFile(PickTitle, PickFilter, PictureExtensions);
         Log("Selected file: " + path);
         if (string.IsNullOrEmpty(path))
         {
@@ -541,6 +555,8 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         CommonUtils.showPopupMsg("You breakup with " + selectedUser.coupleName);
         CommonUtils.GetMainController()?.notifyBreakup(selectedUser.coupleUserId);
         Global.user.coupleId = "";
+        // The record is read again, as the partner's is, so that the plate here and on every other screen drops the ring.
+        EventUtils.triggerUserUpdatedEvent(false);
         loadUser(selectedUser.id);
         Tab(1).Node.SetActive(false);
         OnInfoTabClicked();

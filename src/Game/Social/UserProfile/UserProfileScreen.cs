@@ -208,7 +208,7 @@ public static class UserProfileScreen
     {
         profile.achievementItemParent = Ui.List("List", "No achievements yet").Growing();
         profile.achievementItemParent.Content.Get<Widget>()!.Layout!.Spacing = Theme.Unit;
-        var hint = Caption("Complete an achievement to wear its badge on your name plate, up to " + WornBadges + " at a time.");
+        var hint = profile.achievementHint = Caption(UserProfileController.OwnAchievementsHint);
         var pane = Ui.Column("Achievements", hint, profile.achievementItemParent);
         pane.Layout!.FitHeight = false;
         pane.Layout.FitWidth = false;
