@@ -387,7 +387,7 @@ public sealed class EventSystem : IFrameService
         var bestRank = (Open: false, Order: float.MinValue);
         foreach (var button in shortcuts)
         {
-            if (button.Shortcut != key || !button.IsShown || !button.IsInteractable || button.Canvas is not { } canvas)
+            if (!button.Answers(key) || !button.IsShown || !button.IsInteractable || button.Canvas is not { } canvas)
             {
                 continue;
             }
