@@ -111,6 +111,33 @@ public sealed class DanceRoomScenarios
     }
 
     [Fact]
+    public async Task An_invitation_taken_with_yes_brings_the_player_into_the_room_and_one_in_a_room_of_their_own_is_busy()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob, carl) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"), await world.Join("male", "carl11"));
+        var room = Create(world, host, ann);
+        world.RunUntil(() => bob.Client.World.Find(IdOf(bob)) is not null, what: "bob's avatar");
+
+        Invite(ann, bob, room);
+        world.RunUntil(() => Game(bob).RoomInvitationPopup.IsOpen, what: "bob's invitation");
+        world.RunUntil(() => Toasts(ann).Contains("Room Invitation is sent."), what: "ann to hear it arrived");
+        world.Run(0.5);
+        bob.Click("MasterPopupScreen/RoomInvitationPopup/Panel/Btn_Grp/OK_Btn");
+        world.RunUntil(() => Lobby(bob).isDisplayed() && Lobby(bob).alreadySetup, what: "bob to enter ann's room");
+        Assert.Equal(room, Lobby(bob).room.Id);
+        Assert.Equal([IdOf(ann), IdOf(bob)], HostRecord(host, room).playerIds);
+        world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann to see bob in her room");
+
+        // Carl, in a room of his own, is not asked; ann hears why.
+        var his = Create(world, host, carl);
+        Invite(ann, carl, room);
+        world.RunUntil(() => Toasts(ann).Contains("Your friend can't receive the invitation because he/she is in other room"), what: "ann to hear carl is busy");
+        Assert.False(Game(carl).RoomInvitationPopup.IsOpen);
+        Assert.Equal(his, Lobby(carl).room.Id);
+    }
+
+    [Fact]
     public async Task When_the_master_leaves_the_lobby_the_earliest_member_takes_over_and_the_last_to_leave_removes_the_room()
     {
         await using var world = await TestWorld.Start();
@@ -372,6 +399,10 @@ public sealed class DanceRoomScenarios
         player.Click(row);
         Assert.Equal(roomId, HallOf(player).selectedRoom?.Id);
     }
+
+    private static void Invite(WorldClient from, WorldClient to, int roomId) =>
+        from.Client.Invoke(() => from.Client.Get<GameServices>().CommonUtils.GetMainController()!
+            .sendRoomInvitation(from.Client.Get<GameServices>().Global.user.name, IdOf(to), roomId, (byte)GameInfoType.Room));
 
     // ---- Reading ----
 

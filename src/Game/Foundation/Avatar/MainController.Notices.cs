@@ -204,12 +204,18 @@ public sealed partial class MainController
             return;
         }
 
-        var busy = World.Find(Main.GameController.ObjectName) is null || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
+        var busy = CommonUtils.GetLobbyUi()?.isDisplayed() == true || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
         CommonUtils.GetMainController()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
             game.RoomInvitationPopup.ShowMarked("Room Invitation", RoomInvitationText(senderName, roomId),
-                onOk: () => Log("YesBtn clicked"), // joining a room remotely belongs to the dance hall
+                onOk: () =>
+                {
+                    Log("YesBtn clicked");
+                    // The host answers as it answers the hall's Join; a boss room is asked for as the hall's boss tab does.
+                    var tab = roomType == (byte)Dance.Rooms.GameInfoType.Boss_Room ? Dance.Hall.DanceHallController.BossTab : Dance.Hall.DanceHallController.RoomsTab;
+                    CommonUtils.GetDanceHallController()?.joinRoomRemotely(roomId, roomType, Global.localPlayerId, Global.user.isMale(), tab);
+                },
                 onNo: () => Log("NoBtn clicked"));
         }
     }
