@@ -9,6 +9,7 @@ using Twirl.Game.Foundation.Main;
 using Twirl.Game.Foundation.Movement;
 using Twirl.Harness;
 using Twirl.Harness.World;
+using Twirl.Platform.Input;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
@@ -21,6 +22,7 @@ public sealed class DanceRoomScenarios
     private const string Hall = "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/";
     private const string Room = "Lobby/Lobby_Canvas/Room/";
     private const string SongWindow = "SongSelection/Canvas/Window/Body/";
+    private const string ChatField = "Screen/Chat/Bottom/Input";
 
     [Fact]
     public async Task Two_players_make_a_room_pick_a_song_and_a_mode_get_ready_and_both_reach_the_dance_with_the_song_loaded()
@@ -128,6 +130,21 @@ public sealed class DanceRoomScenarios
         Assert.Equal(room, Lobby(bob).room.Id);
         Assert.Equal([IdOf(ann), IdOf(bob)], HostRecord(host, room).playerIds);
         world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann to see bob in her room");
+
+        // Chatting in the lobby leaves bob standing in his place: W after the line is sent walks nobody.
+        var bobAvatar = bob.Client.World.Find(IdOf(bob))!;
+        world.Run(1);
+        var standing = bobAvatar.Position;
+        bob.Click(ChatField);
+        Assert.True(bob.Client.Input.IsTyping);
+        bob.Pointer.Type("hi");
+        bob.Pointer.Press(Key.Return);
+        Assert.False(bob.Client.Input.IsTyping);
+        Assert.False(bobAvatar.Require<MoveBehaviour>().Enabled);
+        bob.Client.Input.Post(new InputEvent(InputKind.Down, bob.Client.Time.Now, Key.W));
+        world.Run(1);
+        bob.Client.Input.Post(new InputEvent(InputKind.Up, bob.Client.Time.Now, Key.W));
+        Assert.InRange(System.Numerics.Vector3.Distance(standing, bobAvatar.Position), 0, 0.05f);
 
         // Carl, in a room of his own, is not asked; ann hears why.
         var his = Create(world, host, carl);

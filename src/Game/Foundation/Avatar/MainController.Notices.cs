@@ -319,6 +319,7 @@ public sealed partial class MainController
     private async Task RegisterCouple(string husbandId, string wifeId)
     {
         var reply = await Send(CommonUtils.prepareRequest(Global.COUPLE_URL + "?husbandId=" + Uri.EscapeDataString(husbandId) + "&wifeId=" + Uri.EscapeDataString(wifeId), "POST"));
+        Log("responseData: " + reply.text);
         var response = reply.Read<object>();
         View.Rpc(nameof(RpcCoupleOfferAcceptedCallback), RpcTarget.Others, husbandId, wifeId, response.status.code == 0);
     }
