@@ -121,9 +121,17 @@ public sealed class DanceRoomScenarios
         var room = Create(world, host, ann);
         world.RunUntil(() => bob.Client.World.Find(IdOf(bob)) is not null, what: "bob's avatar");
 
+        // The question comes unasked: an Enter meant for the chat turns it down.
         Invite(ann, bob, room);
         world.RunUntil(() => Game(bob).RoomInvitationPopup.IsOpen, what: "bob's invitation");
         world.RunUntil(() => Toasts(ann).Contains("Room Invitation is sent."), what: "ann to hear it arrived");
+        world.Run(0.5);
+        bob.Pointer.Press(Key.Return);
+        world.Run(1);
+        Assert.False(Game(bob).RoomInvitationPopup.IsOpen || Lobby(bob).isDisplayed());
+
+        Invite(ann, bob, room);
+        world.RunUntil(() => Game(bob).RoomInvitationPopup.IsOpen, what: "bob's second invitation");
         world.Run(0.5);
         bob.Click("MasterPopupScreen/RoomInvitationPopup/Panel/Btn_Grp/OK_Btn");
         world.RunUntil(() => Lobby(bob).isDisplayed() && Lobby(bob).alreadySetup, what: "bob to enter ann's room");

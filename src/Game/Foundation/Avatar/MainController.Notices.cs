@@ -216,7 +216,9 @@ public sealed partial class MainController
                     var tab = roomType == (byte)Dance.Rooms.GameInfoType.Boss_Room ? Dance.Hall.DanceHallController.BossTab : Dance.Hall.DanceHallController.RoomsTab;
                     CommonUtils.GetDanceHallController()?.joinRoomRemotely(roomId, roomType, Global.localPlayerId, Global.user.isMale(), tab);
                 },
-                onNo: () => Log("NoBtn clicked"));
+                onNo: () => Log("NoBtn clicked"),
+                // Questions from other players come unasked, maybe as this player presses Enter to chat.
+                enterAnswersNo: true);
         }
     }
 
@@ -261,7 +263,8 @@ public sealed partial class MainController
                 var (husband, wife) = Global.user.gender == "male" ? (loverId, senderId) : (senderId, loverId);
                 CommonUtils.GetMainController()?.View.Rpc(nameof(RpcCoupleOfferAccepted), RpcTarget.MasterClient, husband, wife);
             },
-            onNo: () => Log("NoBtn clicked"));
+            onNo: () => Log("NoBtn clicked"),
+            enterAnswersNo: true);
     }
 
     [Rpc(From.Owner)]
