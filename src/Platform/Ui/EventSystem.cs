@@ -206,7 +206,8 @@ public sealed class EventSystem : IFrameService
             }
         }
 
-        if (Focused is { IsShown: false })
+        // A field given the keyboard as its window opens keeps it while the window eases in.
+        if (Focused is { IsShownOrEasing: false })
         {
             Focus(null);
         }

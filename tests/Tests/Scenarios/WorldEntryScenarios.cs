@@ -123,6 +123,27 @@ public sealed class WorldEntryScenarios
     }
 
     [Fact]
+    public async Task The_forms_that_open_over_sign_in_take_typing_at_once_in_their_first_field()
+    {
+        await using var world = await TestWorld.Start();
+        var ann = world.OpenLogin("ann");
+
+        // The window eases in; the caret waits in its first field for it, and Tab goes on from there.
+        ann.Click("Create account");
+        ann.Pointer.Step(1);
+        ann.Pointer.Type("annabel");
+        ann.Pointer.Press(Key.Tab);
+        ann.Pointer.Type("ann@example.com");
+        Assert.Equal(("annabel", "ann@example.com"), (ann.Login!.newUsername.Text, ann.Login.email.Text));
+
+        ann.Click("Screen/RegistrationPopup/Window/Close");
+        ann.Click("Forgot password?");
+        ann.Pointer.Step(1);
+        ann.Pointer.Type("ann@example.com");
+        Assert.Equal("ann@example.com", ann.Login.forgotEmail.Text);
+    }
+
+    [Fact]
     public async Task A_registration_the_server_refuses_keeps_the_form_open_as_filled()
     {
         await using var world = await TestWorld.Start();
