@@ -141,6 +141,31 @@ public sealed class WorldEntryScenarios
         ann.Pointer.Step(1);
         ann.Pointer.Type("ann@example.com");
         Assert.Equal("ann@example.com", ann.Login.forgotEmail.Text);
+        ann.Click("Screen/ForgotPasswordPopup/Window/Close");
+        Assert.True(ann.Login.username.IsFocused);
+
+        // A message takes Enter for its OK, even one raised by Enter in a field, and then the caret is back where the
+        // player was typing; after an account is made, in the sign-in's user name.
+        ann.Pointer.Press(Key.Return);
+        Assert.Equal(LoginController.UsernameRequired, ann.Message);
+        ann.Pointer.Step(0.5);
+        ann.Pointer.Press(Key.Return);
+        Assert.Null(ann.Message);
+        Assert.True(ann.Login.username.IsFocused);
+
+        // The closed form kept what was typed into it; the helper fills it afresh.
+        ann.Client.Invoke(() => (ann.Login.newUsername.Text, ann.Login.email.Text) = ("", ""));
+        world.Register(ann, "annabel", byReturn: true);
+        Assert.Equal(LoginController.AccountCreated, ann.Message);
+        ann.Pointer.Step(0.5);
+        ann.Pointer.Press(Key.Return);
+        ann.Pointer.Type("annabel");
+        ann.Pointer.Press(Key.Tab);
+        ann.Pointer.Type("secret1");
+        ann.Pointer.Press(Key.Return);
+        // The server took the name and password as typed: with nobody in the world yet, the lobby turns her back.
+        world.RunUntil(() => ann.Message is not null, what: "ann's sign-in");
+        Assert.Equal(LoginController.NotAvailable, ann.Message);
     }
 
     [Fact]
