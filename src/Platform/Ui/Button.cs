@@ -39,10 +39,32 @@ public sealed class Button : Widget
 
     public ButtonStyle Style { get; set; } = ButtonStyle.Secondary;
 
-    public Key Shortcut { get; set; }
+    public Key Shortcut
+    {
+        get;
+        set
+        {
+            field = value;
+            Listen();
+        }
+    }
 
     /// <summary>Whether the shortcut shows on a key cap; a window's close button answers Esc without one.</summary>
     public bool ShowsShortcut { get; set; } = true;
+
+    /// <summary>A second key that presses the button, never shown on it: Esc on a question's No, say.</summary>
+    public Key QuietShortcut
+    {
+        get;
+        set
+        {
+            field = value;
+            Listen();
+        }
+    }
+
+    /// <summary>Whether a key presses this button.</summary>
+    public bool Answers(Key key) => key != Key.None && (key == Shortcut || key == QuietShortcut);
 
     private bool HasKeyCap => Shortcut != Key.None && ShowsShortcut;
 
@@ -207,13 +229,7 @@ public sealed class Button : Widget
         painter.Text(keyCap, cap, Align.Center, Color.White.WithAlpha(IsInteractable ? 0.95f : 0.5f));
     }
 
-    protected override void OnEnable()
-    {
-        if (Shortcut != Key.None)
-        {
-            Events.AddShortcut(this);
-        }
-    }
+    protected override void OnEnable() => Listen();
 
     protected override void OnDisable()
     {
@@ -222,6 +238,15 @@ public sealed class Button : Widget
     }
 
     protected override void OnDestroy() => keyCap.Dispose();
+
+    // A key given while the button runs takes effect at once, not only at its next enabling.
+    private void Listen()
+    {
+        if (IsRunning && (Shortcut != Key.None || QuietShortcut != Key.None))
+        {
+            Events.AddShortcut(this);
+        }
+    }
 
     private float KeyCapWidth()
     {

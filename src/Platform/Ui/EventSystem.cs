@@ -206,7 +206,8 @@ public sealed class EventSystem : IFrameService
             }
         }
 
-        if (Focused is { IsShown: false })
+        // A field given the keyboard as its window opens keeps it while the window eases in.
+        if (Focused is { IsShownOrEasing: false })
         {
             Focus(null);
         }
@@ -387,7 +388,7 @@ public sealed class EventSystem : IFrameService
         var bestRank = (Open: false, Order: float.MinValue);
         foreach (var button in shortcuts)
         {
-            if (button.Shortcut != key || !button.IsShown || !button.IsInteractable || button.Canvas is not { } canvas)
+            if (!button.Answers(key) || !button.IsShown || !button.IsInteractable || button.Canvas is not { } canvas)
             {
                 continue;
             }

@@ -75,25 +75,27 @@ public abstract class Widget : Component
     }
 
     /// <summary>Active, not faded out, and on a running canvas.</summary>
-    public bool IsShown
+    public bool IsShown => IsShownAt(easing: false);
+
+    /// <summary>Shown, or only faded by a panel animation, as a window is while it eases in.</summary>
+    public bool IsShownOrEasing => IsShownAt(easing: true);
+
+    private bool IsShownAt(bool easing)
     {
-        get
+        if (!Node.IsActive || Canvas is not { IsRunning: true })
         {
-            if (!Node.IsActive || Canvas is not { IsRunning: true })
+            return false;
+        }
+
+        for (var node = Node; node is not null; node = node.Parent)
+        {
+            if (node.Get<Widget>() is { } widget && widget.Alpha * (easing ? 1 : widget.MotionAlpha) <= 0.01f)
             {
                 return false;
             }
-
-            for (var node = Node; node is not null; node = node.Parent)
-            {
-                if (node.Get<Widget>() is { } widget && widget.Alpha * widget.MotionAlpha <= 0.01f)
-                {
-                    return false;
-                }
-            }
-
-            return true;
         }
+
+        return true;
     }
 
     /// <summary>Anchors the widget at one point of its parent, with its own same point there.</summary>

@@ -9,6 +9,7 @@ using Twirl.Game.Foundation.Main;
 using Twirl.Game.Foundation.Movement;
 using Twirl.Harness;
 using Twirl.Harness.World;
+using Twirl.Platform.Input;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Scenes;
 using Twirl.Platform.Ui;
@@ -21,6 +22,7 @@ public sealed class DanceRoomScenarios
     private const string Hall = "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/";
     private const string Room = "Lobby/Lobby_Canvas/Room/";
     private const string SongWindow = "SongSelection/Canvas/Window/Body/";
+    private const string ChatField = "Screen/Chat/Bottom/Input";
 
     [Fact]
     public async Task Two_players_make_a_room_pick_a_song_and_a_mode_get_ready_and_both_reach_the_dance_with_the_song_loaded()
@@ -108,6 +110,56 @@ public sealed class DanceRoomScenarios
         Assert.Equal(3, Lobby(bob).Users.Count);
 
         Assert.Equal([first, second], HallOf(host).roomList.Select(record => record.Id));
+    }
+
+    [Fact]
+    public async Task An_invitation_taken_with_yes_brings_the_player_into_the_room_and_one_in_a_room_of_their_own_is_busy()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var (ann, bob, carl) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"), await world.Join("male", "carl11"));
+        var room = Create(world, host, ann);
+        world.RunUntil(() => bob.Client.World.Find(IdOf(bob)) is not null, what: "bob's avatar");
+
+        // The question comes unasked: an Enter meant for the chat turns it down.
+        Invite(ann, bob, room);
+        world.RunUntil(() => Game(bob).RoomInvitationPopup.IsOpen, what: "bob's invitation");
+        world.RunUntil(() => Toasts(ann).Contains("Room Invitation is sent."), what: "ann to hear it arrived");
+        world.Run(0.5);
+        bob.Pointer.Press(Key.Return);
+        world.Run(1);
+        Assert.False(Game(bob).RoomInvitationPopup.IsOpen || Lobby(bob).isDisplayed());
+
+        Invite(ann, bob, room);
+        world.RunUntil(() => Game(bob).RoomInvitationPopup.IsOpen, what: "bob's second invitation");
+        world.Run(0.5);
+        bob.Click("MasterPopupScreen/RoomInvitationPopup/Panel/Btn_Grp/OK_Btn");
+        world.RunUntil(() => Lobby(bob).isDisplayed() && Lobby(bob).alreadySetup, what: "bob to enter ann's room");
+        Assert.Equal(room, Lobby(bob).room.Id);
+        Assert.Equal([IdOf(ann), IdOf(bob)], HostRecord(host, room).playerIds);
+        world.RunUntil(() => Lobby(ann).Users.ContainsKey(IdOf(bob)), what: "ann to see bob in her room");
+
+        // Chatting in the lobby leaves bob standing in his place: W after the line is sent walks nobody.
+        var bobAvatar = bob.Client.World.Find(IdOf(bob))!;
+        world.Run(1);
+        var standing = bobAvatar.Position;
+        bob.Click(ChatField);
+        Assert.True(bob.Client.Input.IsTyping);
+        bob.Pointer.Type("hi");
+        bob.Pointer.Press(Key.Return);
+        Assert.False(bob.Client.Input.IsTyping);
+        Assert.False(bobAvatar.Require<MoveBehaviour>().Enabled);
+        bob.Client.Input.Post(new InputEvent(InputKind.Down, bob.Client.Time.Now, Key.W));
+        world.Run(1);
+        bob.Client.Input.Post(new InputEvent(InputKind.Up, bob.Client.Time.Now, Key.W));
+        Assert.InRange(System.Numerics.Vector3.Distance(standing, bobAvatar.Position), 0, 0.05f);
+
+        // Carl, in a room of his own, is not asked; ann hears why.
+        var his = Create(world, host, carl);
+        Invite(ann, carl, room);
+        world.RunUntil(() => Toasts(ann).Contains("Your friend can't receive the invitation because he/she is in other room"), what: "ann to hear carl is busy");
+        Assert.False(Game(carl).RoomInvitationPopup.IsOpen);
+        Assert.Equal(his, Lobby(carl).room.Id);
     }
 
     [Fact]
@@ -372,6 +424,10 @@ public sealed class DanceRoomScenarios
         player.Click(row);
         Assert.Equal(roomId, HallOf(player).selectedRoom?.Id);
     }
+
+    private static void Invite(WorldClient from, WorldClient to, int roomId) =>
+        from.Client.Invoke(() => from.Client.Get<GameServices>().CommonUtils.GetMainController()!
+            .sendRoomInvitation(from.Client.Get<GameServices>().Global.user.name, IdOf(to), roomId, (byte)GameInfoType.Room));
 
     // ---- Reading ----
 

@@ -56,6 +56,26 @@ public sealed class ReconnectScenarios
         Assert.False(ann.Client.HasQuit);
     }
 
+    [Fact]
+    public async Task A_bag_closed_while_the_cut_link_has_taken_the_avatar_leaves_the_worlds_screen_usable()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        world.RunUntil(() => ann.Client.World.Find(IdOf(ann)) is not null, what: "ann's avatar");
+        ann.Click("Screen/Icons/Bag");
+        world.Run(1);
+        var hud = ann.Client.World.Find("Screen")!.Require<Twirl.Platform.Ui.Canvas>();
+        Assert.False(hud.Enabled);
+
+        ann.RelayLink.Cut();
+        world.RunUntil(() => ann.Client.World.Find(IdOf(ann)) is null, what: "ann's avatar to go with her link");
+        ann.Click("Inventory_Screen/Inventory_Canvas/Panel/Close");
+        Assert.True(hud.Enabled);
+        world.RunUntil(() => ann.Relay.InRoom && ann.Client.World.Find(IdOf(ann)) is not null, 30, "ann back with an avatar");
+        Assert.True(hud.Enabled);
+    }
+
     private static WeaponSpawner? Spawner(WorldClient host) => host.Client.World.FindAll<WeaponSpawner>().FirstOrDefault();
 
     private static bool IsActiveMember(TestWorld world, WorldClient player) =>

@@ -123,6 +123,52 @@ public sealed class WorldEntryScenarios
     }
 
     [Fact]
+    public async Task The_forms_that_open_over_sign_in_take_typing_at_once_in_their_first_field()
+    {
+        await using var world = await TestWorld.Start();
+        var ann = world.OpenLogin("ann");
+
+        // The window eases in; the caret waits in its first field for it, and Tab goes on from there.
+        ann.Click("Create account");
+        ann.Pointer.Step(1);
+        ann.Pointer.Type("annabel");
+        ann.Pointer.Press(Key.Tab);
+        ann.Pointer.Type("ann@example.com");
+        Assert.Equal(("annabel", "ann@example.com"), (ann.Login!.newUsername.Text, ann.Login.email.Text));
+
+        ann.Click("Screen/RegistrationPopup/Window/Close");
+        ann.Click("Forgot password?");
+        ann.Pointer.Step(1);
+        ann.Pointer.Type("ann@example.com");
+        Assert.Equal("ann@example.com", ann.Login.forgotEmail.Text);
+        ann.Click("Screen/ForgotPasswordPopup/Window/Close");
+        Assert.True(ann.Login.username.IsFocused);
+
+        // A message takes Enter for its OK, even one raised by Enter in a field, and then the caret is back where the
+        // player was typing; after an account is made, in the sign-in's user name.
+        ann.Pointer.Press(Key.Return);
+        Assert.Equal(LoginController.UsernameRequired, ann.Message);
+        ann.Pointer.Step(0.5);
+        ann.Pointer.Press(Key.Return);
+        Assert.Null(ann.Message);
+        Assert.True(ann.Login.username.IsFocused);
+
+        // The closed form kept what was typed into it; the helper fills it afresh.
+        ann.Client.Invoke(() => (ann.Login.newUsername.Text, ann.Login.email.Text) = ("", ""));
+        world.Register(ann, "annabel", byReturn: true);
+        Assert.Equal(LoginController.AccountCreated, ann.Message);
+        ann.Pointer.Step(0.5);
+        ann.Pointer.Press(Key.Return);
+        ann.Pointer.Type("annabel");
+        ann.Pointer.Press(Key.Tab);
+        ann.Pointer.Type("secret1");
+        ann.Pointer.Press(Key.Return);
+        // The server took the name and password as typed: with nobody in the world yet, the lobby turns her back.
+        world.RunUntil(() => ann.Message is not null, what: "ann's sign-in");
+        Assert.Equal(LoginController.NotAvailable, ann.Message);
+    }
+
+    [Fact]
     public async Task A_registration_the_server_refuses_keeps_the_form_open_as_filled()
     {
         await using var world = await TestWorld.Start();

@@ -204,13 +204,21 @@ public sealed partial class MainController
             return;
         }
 
-        var busy = CommonUtils.GetGameController() is null || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
+        var busy = CommonUtils.GetLobbyUi()?.isDisplayed() == true || (CommonUtils.GetAnimator()?.GetBool("Dance") ?? false);
         CommonUtils.GetMainController()?.View.Rpc(nameof(RpcSendRoomInvitationResult), RpcTarget.Others, senderName, busy);
         if (!busy)
         {
             game.RoomInvitationPopup.ShowMarked("Room Invitation", RoomInvitationText(senderName, roomId),
-                onOk: () => Log("YesBtn clicked"), // joining a room remotely belongs to the dance hall
-                onNo: () => Log("NoBtn clicked"));
+                onOk: () =>
+                {
+                    Log("YesBtn clicked");
+                    // The host answers as it answers the hall's Join; a boss room is asked for as the hall's boss tab does.
+                    var tab = roomType == (byte)Dance.Rooms.GameInfoType.Boss_Room ? Dance.Hall.DanceHallController.BossTab : Dance.Hall.DanceHallController.RoomsTab;
+                    CommonUtils.GetDanceHallController()?.joinRoomRemotely(roomId, roomType, Global.localPlayerId, Global.user.isMale(), tab);
+                },
+                onNo: () => Log("NoBtn clicked"),
+                // Questions from other players come unasked, maybe as this player presses Enter to chat.
+                enterAnswersNo: true);
         }
     }
 
@@ -255,7 +263,8 @@ public sealed partial class MainController
                 var (husband, wife) = Global.user.gender == "male" ? (loverId, senderId) : (senderId, loverId);
                 CommonUtils.GetMainController()?.View.Rpc(nameof(RpcCoupleOfferAccepted), RpcTarget.MasterClient, husband, wife);
             },
-            onNo: () => Log("NoBtn clicked"));
+            onNo: () => Log("NoBtn clicked"),
+            enterAnswersNo: true);
     }
 
     [Rpc(From.Owner)]
@@ -313,6 +322,7 @@ public sealed partial class MainController
     private async Task RegisterCouple(string husbandId, string wifeId)
     {
         var reply = await Send(CommonUtils.prepareRequest(Global.COUPLE_URL + "?husbandId=" + Uri.EscapeDataString(husbandId) + "&wifeId=" + Uri.EscapeDataString(wifeId), "POST"));
+        Log("responseData: " + reply.text);
         var response = reply.Read<object>();
         View.Rpc(nameof(RpcCoupleOfferAcceptedCallback), RpcTarget.Others, husbandId, wifeId, response.status.code == 0);
     }

@@ -134,7 +134,8 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     public void disableActionWhenTyping(bool isTyping)
     {
         isUserTyping = isTyping;
-        if (anim?.GetBool("Dance") == true)
+        // A dancer, and an avatar held still by the hall or a room's lobby, stay as they are when typing ends.
+        if (anim?.GetBool("Dance") == true || CommonUtils.GetLobbyUi()?.isDisplayed() == true || CommonUtils.GetDanceHallController()?.isDisplayed() == true)
         {
             return;
         }

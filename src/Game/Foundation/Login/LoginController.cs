@@ -65,6 +65,7 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
     public const string FormShown = "[Login] The sign-in form is on the screen";
 
     private bool formReady;
+    private InputField? typedBeforeMessage;
     private bool formShown;
     private bool connecting;
 
@@ -163,6 +164,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
         {
             newUsername.Activate();
         }
+        else
+        {
+            BackToSignIn();
+        }
     }
 
     public void displayForgotPasswordPopup(bool show)
@@ -171,6 +176,10 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
         if (show)
         {
             forgotEmail.Activate();
+        }
+        else
+        {
+            BackToSignIn();
         }
     }
 
@@ -553,7 +562,36 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
     }
 
     // Server texts may carry what players typed, so they never reach rich text unescaped.
-    private void ShowMessage(string text) => PopupMsg.Show("", RichText.Escape(text), "OK", null);
+    // While a message shows, the keyboard leaves the fields behind it, so that Enter is the message's OK.
+    private void ShowMessage(string text)
+    {
+        var events = EventSystem.Of(Client);
+        var typingIn = events.Focused as InputField ?? typedBeforeMessage;
+        events.Focus(null);
+        typedBeforeMessage = typingIn;
+        PopupMsg.Show("", RichText.Escape(text), "OK", () =>
+        {
+            typedBeforeMessage = null;
+            if (typingIn is { IsShown: true })
+            {
+                typingIn.Activate();
+            }
+            else
+            {
+                BackToSignIn();
+            }
+        });
+    }
+
+    // With nothing over the form, the caret goes back to the field still to fill, so the player can type straight away.
+    private void BackToSignIn()
+    {
+        if (formReady && !PopupMsg.Node.ActiveSelf && !RegistrationPopup.Node.ActiveSelf && !ForgotPasswordPopup.Node.ActiveSelf
+            && !LoadingPopup.Node.ActiveSelf)
+        {
+            (username.Text.Length == 0 ? username : password).Activate();
+        }
+    }
 
     private void SetBusy(bool busy) => LoadingPopup.Node.SetActive(busy);
 }

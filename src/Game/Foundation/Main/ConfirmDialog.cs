@@ -7,7 +7,8 @@ namespace Twirl.Game.Foundation.Main;
 /// <summary>
 /// A yes/no question over the darkened world: "Panel/Header/Title", "Panel/Msg" and the buttons "Panel/Btn_Grp/OK_Btn"
 /// and "Panel/Btn_Grp/NO_Btn". Every showing writes its own texts and replaces both buttons' actions, so each button
-/// runs only the action of the question now shown; either hides the dialog before its action runs.
+/// runs only the action of the question now shown; either hides the dialog before its action runs. Esc answers No;
+/// Enter answers Yes, unless the question says that Yes is too costly to give by a stray key.
 /// </summary>
 public sealed class ConfirmDialog : Widget
 {
@@ -25,21 +26,26 @@ public sealed class ConfirmDialog : Widget
     public bool IsOpen => Node.ActiveSelf;
 
     /// <summary>
-    /// Asks a question. The texts are shown as written: a player's name in them cannot turn into markup.
+    /// Asks a question. The texts are shown as written: a player's name in them cannot turn into markup. With
+    /// <paramref name="enterAnswersNo"/> Enter answers No, for a question that may pop up while the player is typing.
     /// </summary>
-    public void Show(string title, string message, Action onOk, Action onNo, string okText = "Yes", string noText = "No") =>
-        ShowMarked(title, RichText.Escape(message), onOk, onNo, okText, noText);
+    public void Show(string title, string message, Action onOk, Action onNo, string okText = "Yes", string noText = "No",
+        bool enterAnswersNo = false) =>
+        ShowMarked(title, RichText.Escape(message), onOk, onNo, okText, noText, enterAnswersNo);
 
     /// <summary>
     /// Asks a question whose message is the game's own markup (bold names, say); whatever a player wrote in it must
     /// already have gone through <see cref="RichText.Escape"/>.
     /// </summary>
-    public void ShowMarked(string title, string markedMessage, Action onOk, Action onNo, string okText = "Yes", string noText = "No")
+    public void ShowMarked(string title, string markedMessage, Action onOk, Action onNo, string okText = "Yes", string noText = "No",
+        bool enterAnswersNo = false)
     {
         Title.Text = RichText.Escape(title);
         Msg.Text = markedMessage;
         OkButton.Text = okText;
         NoButton.Text = noText;
+        OkButton.Shortcut = enterAnswersNo ? Key.None : Key.Return;
+        NoButton.Shortcut = enterAnswersNo ? Key.Return : Key.None;
         OkButton.SetClicked(() => Answer(onOk));
         NoButton.SetClicked(() => Answer(onNo));
         Node.SetActive(true);
@@ -58,6 +64,7 @@ public sealed class ConfirmDialog : Widget
         message.Wrap = true;
         message.Color = Theme.TextDim;
         var no = Ui.Button("NO_Btn", "No").Sized(168, Theme.ButtonHeight);
+        no.QuietShortcut = Key.Escape;
         var ok = Ui.Button("OK_Btn", "Yes", style: ButtonStyle.Primary, shortcut: Key.Return).Sized(168, Theme.ButtonHeight);
         var buttons = Ui.Row("Btn_Grp", no, ok);
         buttons.Layout!.Spacing = 2 * Theme.Unit;

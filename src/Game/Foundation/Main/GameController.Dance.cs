@@ -264,6 +264,8 @@ public sealed partial class GameController
 
     public void characterExitScreen()
     {
+        // The world's screen comes back even when the avatar is gone for now (a lost link drops it until it is spawned again).
+        Screen.Get<Canvas>()!.Enabled = true;
         if (CommonUtils.GetLocalPlayer() is not { } avatar)
         {
             return;
@@ -276,7 +278,6 @@ public sealed partial class GameController
         }
 
         controller?.setCameraEnabled(true);
-        Screen.Get<Canvas>()!.Enabled = true;
         avatar.Position = originalPos;
         avatar.Rotation = originalRot;
         avatar.LocalScale = new Vector3(WorldScaleOf((controller?.user ?? Global.user).isMale()));

@@ -371,7 +371,9 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
                 Log("NoBtn clicked");
                 // Staying: the scene is as loaded as it was.
                 Global.isSceneloaded = true;
-            });
+            },
+            // The question also comes unasked, when the connection is lost; an Enter meant for the chat must not quit.
+            enterAnswersNo: true);
         return false;
     }
 

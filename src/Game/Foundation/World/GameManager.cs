@@ -236,9 +236,8 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
         World.Find(player.UserId + "-PET")?.Destroy();
         if (Relay is { IsMasterClient: true } && Global.user.isAdmin)
         {
+            // The lobby hears the same leave and takes the player out of any dance room the hall lists them in.
             SendPresence(player.UserId, false);
-            // Handing the leaver's dance room back to the lobby, and ending a PK opponent's dance, belong to the dance
-            // hall and the lobby, which take them up when they are built.
         }
     }
 

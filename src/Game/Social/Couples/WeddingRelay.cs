@@ -129,7 +129,9 @@ public sealed class WeddingRelay : GameBehaviour, IWeddingOffers
                 }
             },
             okText: isGuest ? "Attend" : "I do",
-            noText: isGuest ? "Not now" : "No");
+            noText: isGuest ? "Not now" : "No",
+            // It comes unasked, maybe as the player presses Enter to chat: that Enter must not leave the world.
+            enterAnswersNo: true);
     }
 
     /// <summary>Goes to the wedding that <paramref name="holderId"/> holds: for a proposal, answering yes and dressed for it first.</summary>

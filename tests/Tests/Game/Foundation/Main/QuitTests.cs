@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation.Main;
+using Twirl.Platform.Input;
 using Twirl.Platform.Multiplayer;
 using Twirl.Platform.Ui;
 using static Twirl.Tests.Game.Foundation.Main.MainWorld;
@@ -98,7 +99,35 @@ public sealed class QuitTests
         Assert.True(game.RoomInvitationPopup.IsOpen);
         Assert.Equal(GameController.ExitQuestion, game.RoomInvitationPopup.Msg.ShownText);
 
+        // The question came unasked: an Enter meant for the chat, or Esc, keeps the player in the game, and opens no
+        // chat field behind it.
+        main.World.Run(0.5);
+        ann.Pointer.Press(Key.Return);
+        main.World.Run(0.5);
+        Assert.False(game.RoomInvitationPopup.IsOpen);
+        Assert.False(ann.Client.Input.IsTyping);
+        Assert.False(ann.Client.HasQuit);
+        ann.Client.RequestQuit();
+        main.World.Run(0.5);
+        Assert.True(game.RoomInvitationPopup.IsOpen);
+        ann.Pointer.Press(Key.Escape);
+        main.World.Run(0.5);
+        Assert.False(game.RoomInvitationPopup.IsOpen);
+        Assert.False(ann.Client.HasQuit);
+
+        // A question asked over it takes Enter for its Yes again.
+        ann.Client.RequestQuit();
+        main.World.Run(0.5);
+        Assert.True(game.RoomInvitationPopup.IsOpen);
+        var invited = false;
+        game.RoomInvitationPopup.Show("Invitation", "Join my room?", onOk: () => invited = true, onNo: () => { });
+        main.World.Run(0.5);
+        ann.Pointer.Press(Key.Return);
+        Assert.True(invited);
+        Assert.False(ann.Client.HasQuit);
+
         // Yes ends the game even though there is no connection left to close.
+        ann.Client.RequestQuit();
         main.World.Run(0.5);
         ann.Click("Yes");
         main.World.RunUntil(() => ann.Client.HasQuit, what: "ann's game ending");
