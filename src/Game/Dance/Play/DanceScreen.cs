@@ -112,7 +112,7 @@ public static class DanceScreen
         pill.Sized(0, 72).At(Align.Bottom, 0, 300).Hidden();
         pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
-        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 240);
+        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 234);
         var delButtons = DelButtons(au);
         var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
         crazy.Color = Theme.Pink;
@@ -124,7 +124,7 @@ public static class DanceScreen
         au.delButtons = delButtons.Node;
         (au.delImg, au.crazyTime, au.burst) = (del, crazy.Node, burst);
 
-        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, del, delButtons, crazy, ready).Filling().Hidden();
+        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, delButtons, del, crazy, ready).Filling().Hidden();
         panel.Node.Add(au);
         return panel;
     }
@@ -154,9 +154,12 @@ public static class DanceScreen
     }
 
     // Either side of the DEL badge, in rooms with DEL on: fewer or more hidden arrows from the next bar, as - and = do.
+    // They sit with the badge on a panel of their own, so the keys' captions read over a dancer or a lit floor.
     private static Widget DelButtons(AuController au)
     {
-        var group = Ui.Make("Del_Buttons", new Group()).Sized(236, 64).At(Align.Bottom, 420, 228).Hidden();
+        var group = Ui.Panel("Del_Buttons", PanelStyle.Window).Sized(252, 84).At(Align.Bottom, 420, 220).Hidden();
+        group.Radius = Theme.Radius;
+        group.BlocksPointer = false;
         foreach (var (name, cap, key, x, raise) in new[] { ("Del_Down", "\u2212", "- key", -84f, false), ("Del_Up", "+", "= key", 84f, true) })
         {
             var button = Ui.Button(name, cap, () => au.onDelBtnClicked(raise), ButtonStyle.Secondary);
@@ -166,9 +169,9 @@ public static class DanceScreen
                 glyph.FontSize = 26;
             }
 
-            button.Sized(64, 40).At(Align.Bottom, x, 0);
-            var caption = Ui.Label(name + "_Key", key, Theme.MinFontSize, Align.Center).Sized(64, 18).At(Align.Bottom, x, 44);
-            caption.Color = Theme.TextDim;
+            button.Sized(64, 40).At(Align.Bottom, x, 8);
+            var caption = Ui.Label(name + "_Key", key, Theme.MinFontSize, Align.Center).Sized(64, 20).At(Align.Bottom, x, 54);
+            caption.Color = Theme.Text;
             group.Node.AddChild(button.Node);
             group.Node.AddChild(caption.Node);
         }
