@@ -1,3 +1,4 @@
+using Twirl.Game.Social.Profile;
 using Twirl.Platform.Input;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -223,6 +224,8 @@ public static class MainHud
         var length = Ui.Label("songLength", "00:00", Theme.MinFontSize, Align.Right).Sized(48, 18).At(Align.BottomRight);
         var slider = Ui.Make("TimeSlider", new HudBar { Colour = Theme.Pink }).Sized(248, 6).At(Align.Bottom, 0, 6);
         var time = Ui.Make("Time", new Group(), name, bpm, elapsed, slider, length).Sized(360, 68).At(Align.Top, 0, -Margin);
+        // The dancers' plates stand in the upper half of the dance view: they fade where they would cover the song's title.
+        time.Node.Add(new PlateFreeArea());
         return Ui.Make("DanceObj", new Group(), time).Filling().Hidden();
     }
 

@@ -1,5 +1,6 @@
 using Twirl.Platform;
 using Twirl.Platform.Rendering;
+using Twirl.Platform.Ui;
 
 namespace Twirl.Game.Social.Profile;
 
@@ -22,7 +23,11 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
     // Enough for a crowd of plates; a card still not clear after these stays where the last step put it.
     private const int MostSteps = 24;
 
+    /// <summary>How much of a plate shows while it lies over a part of the screen kept clear of plates.</summary>
+    public const float CoveredOpacity = 0.15f;
+
     private readonly List<NamePlateCard> cards = [];
+    private readonly List<Widget> keptClear = [];
     private readonly List<(NamePlateCard Card, float Depth)> order = [];
     private readonly List<(float Left, float Right, float Bottom, float Top)> placed = [];
 
@@ -31,6 +36,11 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
     internal void Add(NamePlateCard card) => cards.Add(card);
 
     internal void Remove(NamePlateCard card) => cards.Remove(card);
+
+    /// <summary>Plates fade while they would lie over this part of the screen, so that it stays readable.</summary>
+    internal void KeepClear(Widget widget) => keptClear.Add(widget);
+
+    internal void StopKeepingClear(Widget widget) => keptClear.Remove(widget);
 
     public void Step(FramePhase phase)
     {
@@ -57,6 +67,7 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
             else
             {
                 card.Shift = Vector2.Zero;
+                card.Opacity = 1;
             }
         }
 
@@ -104,6 +115,42 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
             }
 
             card.Node.Position += (eye.Node.Right * card.Shift.X) + (eye.Node.Up * card.Shift.Y);
+            var opacity = Covers(eye, card) ? CoveredOpacity : 1;
+            card.Opacity += (opacity - card.Opacity) * ease;
+            if (Math.Abs(opacity - card.Opacity) < 0.01f)
+            {
+                card.Opacity = opacity;
+            }
         }
+    }
+
+    // Whether the card, where it now stands, lies over a part of the screen that is kept clear and showing.
+    private bool Covers(Camera eye, NamePlateCard card)
+    {
+        if (keptClear.Count == 0)
+        {
+            return false;
+        }
+
+        var (halfWidth, bottom, top) = card.ContentExtent;
+        var centre = card.Node.Position;
+        var low = eye.WorldToScreen(centre - (eye.Node.Right * halfWidth) + (eye.Node.Up * bottom));
+        var high = eye.WorldToScreen(centre + (eye.Node.Right * halfWidth) + (eye.Node.Up * top));
+        foreach (var widget in keptClear)
+        {
+            if (!widget.Node.IsActive || widget.Canvas is not { } canvas)
+            {
+                continue;
+            }
+
+            var (min, max) = (canvas.FromWindow(new Vector2(low.X, low.Y)), canvas.FromWindow(new Vector2(high.X, high.Y)));
+            var area = widget.Rect;
+            if (min.X < area.Max.X && area.Min.X < max.X && min.Y < area.Max.Y && area.Min.Y < max.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

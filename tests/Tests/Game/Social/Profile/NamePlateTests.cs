@@ -238,6 +238,44 @@ public sealed class NamePlateTests
         Assert.NotNull(myPlate.cam);
     }
 
+    [Fact]
+    public void In_a_dance_a_plate_fades_while_it_would_cover_the_songs_title_and_shows_whole_again_off_it()
+    {
+        using var stage = new ProfileStage();
+        var (me, mine, _) = stage.Avatar(LocalId);
+        mine.user = Record(LocalId, "Ann");
+        var (other, otherRecord, _) = stage.Avatar("100007");
+        otherRecord.user = Record("100007", "Bob");
+        var camera = stage.FollowCamera();
+        stage.Client.Invoke(() =>
+        {
+            (camera.Position, camera.EulerAngles) = (new Vector3(0, 1.5f, -4), Vector3.Zero);
+            (me.Position, other.Position) = (Vector3.Zero, new Vector3(2.5f, 0, 0));
+        });
+        stage.Run(0.5);
+        var cards = new[] { me, other }.Select(avatar => avatar.Find("CharacterInfo/Card")!.Require<NamePlateCard>()).ToList();
+        var danceScreen = stage.MainScreen.Screen.Child("DanceObj");
+        var title = danceScreen.Child("Time").Require<Twirl.Platform.Ui.Widget>();
+        stage.Client.Invoke(() => danceScreen.SetActive(true));
+        stage.Run(0.1);
+        Assert.All(cards, card => Assert.Equal(1, card.Opacity));
+
+        // Lift Ann until her plate's middle stands on the middle of the song's title.
+        var eye = camera.Require<Camera>();
+        var want = title.Canvas!.ToWindow(title.Rect.Center);
+        var seen = eye.WorldToScreen(cards[0].Node.Position);
+        var metresPerPixel = seen.Z * MathF.Tan(float.DegreesToRadians(eye.FieldOfView) / 2) / (eye.PixelRect.Size.Y / 2);
+        stage.Client.Invoke(() => me.Position += new Vector3(want.X - seen.X, want.Y - seen.Y, 0) * metresPerPixel);
+        stage.Run(1);
+        Assert.Equal(NamePlateSpacing.CoveredOpacity, cards[0].Opacity);
+        Assert.Equal(1, cards[1].Opacity);
+
+        // Once the dance screen is gone the plate shows whole where it stands.
+        stage.Client.Invoke(() => danceScreen.SetActive(false));
+        stage.Run(1);
+        Assert.All(cards, card => Assert.Equal(1, card.Opacity));
+    }
+
     // A card's drawn part as the camera sees it, one metre away.
     private static (float Left, float Right, float Bottom, float Top) Seen(Camera camera, NamePlateCard card)
     {
