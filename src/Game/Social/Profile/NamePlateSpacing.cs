@@ -115,7 +115,7 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
             }
 
             card.Node.Position += (eye.Node.Right * card.Shift.X) + (eye.Node.Up * card.Shift.Y);
-            var opacity = Covers(eye, card) ? CoveredOpacity : 1;
+            var opacity = Covers(eye, card.Node.Position, halfWidth, bottom, top) ? CoveredOpacity : 1;
             card.Opacity += (opacity - card.Opacity) * ease;
             if (Math.Abs(opacity - card.Opacity) < 0.01f)
             {
@@ -124,18 +124,24 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
         }
     }
 
-    // Whether the card, where it now stands, lies over a part of the screen that is kept clear and showing.
-    private bool Covers(Camera eye, NamePlateCard card)
+    /// <summary>
+    /// Whether a picture that faces the camera, standing at <paramref name="centre"/> and reaching that far (in metres)
+    /// either side, below and above it, lies over a part of the screen that is kept clear and showing.
+    /// </summary>
+    public bool Covers(Camera eye, Vector3 centre, float halfWidth, float bottom, float top)
     {
         if (keptClear.Count == 0)
         {
             return false;
         }
 
-        var (halfWidth, bottom, top) = card.ContentExtent;
-        var centre = card.Node.Position;
         var low = eye.WorldToScreen(centre - (eye.Node.Right * halfWidth) + (eye.Node.Up * bottom));
         var high = eye.WorldToScreen(centre + (eye.Node.Right * halfWidth) + (eye.Node.Up * top));
+        if (low.Z <= 0 || high.Z <= 0)
+        {
+            return false;
+        }
+
         foreach (var widget in keptClear)
         {
             if (!widget.Node.IsActive || widget.Canvas is not { } canvas)

@@ -1,5 +1,6 @@
 using Twirl.Game.Social.Profile;
 using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
 using static Twirl.Tests.Game.Social.Profile.ProfileStage;
 
 namespace Twirl.Tests.Game.Social.Profile;
@@ -239,9 +240,9 @@ public sealed class NamePlateTests
     }
 
     [Fact]
-    public void In_a_dance_a_plate_fades_while_it_would_cover_the_songs_title_and_shows_whole_again_off_it()
+    public void In_a_dance_a_plate_and_a_judgement_fade_while_they_would_cover_the_songs_title_and_show_whole_again_off_it()
     {
-        using var stage = new ProfileStage();
+        using var stage = new ProfileStage(hasWindow: true);
         var (me, mine, _) = stage.Avatar(LocalId);
         mine.user = Record(LocalId, "Ann");
         var (other, otherRecord, _) = stage.Avatar("100007");
@@ -262,13 +263,31 @@ public sealed class NamePlateTests
 
         // Lift Ann until her plate's middle stands on the middle of the song's title.
         var eye = camera.Require<Camera>();
-        var want = title.Canvas!.ToWindow(title.Rect.Center);
-        var seen = eye.WorldToScreen(cards[0].Node.Position);
-        var metresPerPixel = seen.Z * MathF.Tan(float.DegreesToRadians(eye.FieldOfView) / 2) / (eye.PixelRect.Size.Y / 2);
-        stage.Client.Invoke(() => me.Position += new Vector3(want.X - seen.X, want.Y - seen.Y, 0) * metresPerPixel);
+        void Lift(Node part)
+        {
+            var want = title.Canvas!.ToWindow(title.Rect.Center);
+            var seen = eye.WorldToScreen(part.Position);
+            var metresPerPixel = seen.Z * MathF.Tan(float.DegreesToRadians(eye.FieldOfView) / 2) / (eye.PixelRect.Size.Y / 2);
+            stage.Client.Invoke(() => me.Position += new Vector3(want.X - seen.X, want.Y - seen.Y, 0) * metresPerPixel);
+        }
+
+        Lift(cards[0].Node);
         stage.Run(1);
         Assert.Equal(NamePlateSpacing.CoveredOpacity, cards[0].Opacity);
         Assert.Equal(1, cards[1].Opacity);
+
+        // A judgement over the dancers' heads does the same, and over a head clear of the title shows whole.
+        float Judged(Node avatar)
+        {
+            var judgement = Twirl.Game.Dance.Board.DanceJudgement.ShowOver(avatar, 0, 3)!;
+            stage.Run(0.1);
+            return judgement.Node.Require<Billboard>().Tint.A;
+        }
+
+        Assert.Equal(1, Judged(other), 3);
+        Judged(me);
+        Lift(me.Find("CharacterInfo/DanceScore")!);
+        Assert.Equal(NamePlateSpacing.CoveredOpacity, Judged(me), 3);
 
         // Once the dance screen is gone the plate shows whole where it stands.
         stage.Client.Invoke(() => danceScreen.SetActive(false));
