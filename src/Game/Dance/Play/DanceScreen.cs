@@ -70,7 +70,7 @@ public static class DanceScreen
         var team = Ui.Label("Team_Score", "0", Theme.FontSize, Align.Right).Sized(140, 24).At(Align.Right, -12, 0);
         var slider = Ui.Slider("Slider", 0, 1, 0.5f).Sized(200, 20).At(Align.Center);
         slider.Interactable = false;
-        return Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -96).Hidden();
+        return Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -110).Hidden();
     }
 
     private static Widget AuPanel(Label score)
