@@ -70,7 +70,10 @@ public static class DanceScreen
         var team = Ui.Label("Team_Score", "0", Theme.FontSize, Align.Right).Sized(140, 24).At(Align.Right, -12, 0);
         var slider = Ui.Slider("Slider", 0, 1, 0.5f).Sized(200, 20).At(Align.Center);
         slider.Interactable = false;
-        return Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -110).Hidden();
+        var bar = Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -110).Hidden();
+        // Under the song's title, where the dancers' plates and judgements would stand: they fade there instead.
+        bar.Node.Add(new Social.Profile.PlateFreeArea());
+        return bar;
     }
 
     private static Widget AuPanel(Label score)
