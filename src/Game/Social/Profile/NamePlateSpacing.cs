@@ -26,6 +26,9 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
     /// <summary>How much of a plate shows while it lies over a part of the screen kept clear of plates.</summary>
     public const float CoveredOpacity = 0.15f;
 
+    /// <summary>A plate fades once more than this share of it lies over such a part; one that only grazes its edge stays.</summary>
+    public const float CoveredShare = 0.2f;
+
     private readonly List<NamePlateCard> cards = [];
     private readonly List<Widget> keptClear = [];
     private readonly List<(NamePlateCard Card, float Depth)> order = [];
@@ -151,7 +154,9 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
 
             var (min, max) = (canvas.FromWindow(new Vector2(low.X, low.Y)), canvas.FromWindow(new Vector2(high.X, high.Y)));
             var area = widget.Rect;
-            if (min.X < area.Max.X && area.Min.X < max.X && min.Y < area.Max.Y && area.Min.Y < max.Y)
+            var overlap = Vector2.Max(Vector2.Zero, Vector2.Min(max, area.Max) - Vector2.Max(min, area.Min));
+            var size = max - min;
+            if (overlap.X * overlap.Y > CoveredShare * size.X * size.Y)
             {
                 return true;
             }

@@ -263,13 +263,20 @@ public sealed class NamePlateTests
 
         // Lift Ann until her plate's middle stands on the middle of the song's title.
         var eye = camera.Require<Camera>();
-        void Lift(Node part)
+        void LiftTo(Vector3 point, Vector2 onCanvas)
         {
-            var want = title.Canvas!.ToWindow(title.Rect.Center);
-            var seen = eye.WorldToScreen(part.Position);
+            var want = title.Canvas!.ToWindow(onCanvas);
+            var seen = eye.WorldToScreen(point);
             var metresPerPixel = seen.Z * MathF.Tan(float.DegreesToRadians(eye.FieldOfView) / 2) / (eye.PixelRect.Size.Y / 2);
             stage.Client.Invoke(() => me.Position += new Vector3(want.X - seen.X, want.Y - seen.Y, 0) * metresPerPixel);
         }
+
+        void Lift(Node part) => LiftTo(part.Position, title.Rect.Center);
+
+        // A plate whose top only grazes the title's lower edge stays whole.
+        LiftTo(cards[0].Node.Position + (eye.Node.Up * cards[0].ContentExtent.Top), new Vector2(title.Rect.Center.X, title.Rect.Min.Y + 3));
+        stage.Run(1);
+        Assert.Equal(1, cards[0].Opacity);
 
         Lift(cards[0].Node);
         stage.Run(1);
