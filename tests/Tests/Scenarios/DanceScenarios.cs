@@ -158,6 +158,9 @@ public sealed class DanceScenarios
         Assert.Equal(6, au.delLevel);
         ann.Click(DelButton + "Up", DelButton + "Up");
         Assert.Equal(("DEL 1", 1), (au.delImg.Text, au.delLevel));
+        // The badge stands where the other modes look for it to hide it.
+        Assert.Same(au.delImg.Node, ann.Client.World.Find("Screen/DanceObj/Del_Img"));
+        Assert.True(au.delImg.Node.ActiveSelf);
         world.RunUntil(() => ControllerOf(host).scoreBoard.GetValueOrDefault(room.RoomId)?.SingleOrDefault(row => row.id == IdOf(ann))?.delLevel == 1,
             what: "the host's board to hold DEL 1");
     }

@@ -121,6 +121,7 @@ public sealed class AuController : DanceModeController
     {
         runningBall.Node.SetActive(false);
         delButtons.SetActive(false);
+        delImg.Node.SetActive(false);
         perfectTimes = 0;
         isStartedDance = false;
         readyGoRunned = false;

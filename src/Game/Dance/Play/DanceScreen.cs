@@ -44,6 +44,8 @@ public static class DanceScreen
         controller.auObj = au.Node;
         controller.auController = au.Node.Require<AuController>();
         controller.auController.danceController = controller;
+        // The DEL badge stands on the dance screen itself, where every mode finds it to show or hide it.
+        danceObj.AddChild(controller.auController.delImg.Node);
         DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
         var rhythm = Rhythm.RhythmScreen.Build(score);
@@ -115,7 +117,7 @@ public static class DanceScreen
         pill.Sized(0, 72).At(Align.Bottom, 0, 300).Hidden();
         pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
-        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 234);
+        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 234).Hidden();
         var delButtons = DelButtons(au);
         var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
         crazy.Color = Theme.Pink;
@@ -127,7 +129,7 @@ public static class DanceScreen
         au.delButtons = delButtons.Node;
         (au.delImg, au.crazyTime, au.burst) = (del, crazy.Node, burst);
 
-        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, delButtons, del, crazy, ready).Filling().Hidden();
+        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, delButtons, crazy, ready).Filling().Hidden();
         panel.Node.Add(au);
         return panel;
     }
