@@ -110,6 +110,37 @@ public sealed class DanceScenarios
     }
 
     [Fact]
+    public async Task A_confirmed_bar_marks_where_the_ball_stood_even_as_a_miss_and_a_bar_left_alone_marks_nothing()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "early");
+        DanceRoomFixture.Open(world, host, [ann], "AU - EASY", SongId).Play();
+        var au = AuOf(ann);
+
+        // Space well short of the zone in one bar; every other bar is left to run out.
+        AuPlayer? player = null;
+        player = new AuPlayer(ann, bar => player!.Confirmed.Count == 0 || player.Confirmed[0].Bar == bar ? 100 : 1000);
+        var seen = new List<(float BallX, bool Marked)>();
+        var end = world.Now + 60;
+        while (seen.Count(s => s.BallX < 190) < 1 || seen.Count(s => s.BallX >= 310) < 2)
+        {
+            Assert.True(world.Now < end, "too few bars were judged: " + string.Join(", ", seen) + " of " + string.Join(", ", au.judged));
+            var before = au.judged.Count;
+            world.Frame();
+            player.AfterFrame();
+            if (au.judged.Count > before)
+            {
+                seen.Add((au.judged[^1].BallX, au.stopBall.ActiveSelf));
+            }
+        }
+
+        Assert.All(seen.Where(s => s.BallX < 190), s => Assert.True(s.Marked, "a confirmed miss shows the stop mark"));
+        Assert.All(seen.Where(s => s.BallX >= 310), s => Assert.False(s.Marked, "a bar that ran out shows none"));
+        Assert.All(au.judged, j => Assert.Equal(Twirl.Game.Dance.Au.AuController.MISS, j.Judgement));
+    }
+
+    [Fact]
     public async Task With_DEL_on_the_screens_buttons_lower_and_raise_the_level_and_the_host_keeps_it_on_the_board()
     {
         await using var world = await TestWorld.Start();
@@ -127,6 +158,9 @@ public sealed class DanceScenarios
         Assert.Equal(6, au.delLevel);
         ann.Click(DelButton + "Up", DelButton + "Up");
         Assert.Equal(("DEL 1", 1), (au.delImg.Text, au.delLevel));
+        // The badge stands where the other modes look for it to hide it.
+        Assert.Same(au.delImg.Node, ann.Client.World.Find("Screen/DanceObj/Del_Img"));
+        Assert.True(au.delImg.Node.ActiveSelf);
         world.RunUntil(() => ControllerOf(host).scoreBoard.GetValueOrDefault(room.RoomId)?.SingleOrDefault(row => row.id == IdOf(ann))?.delLevel == 1,
             what: "the host's board to hold DEL 1");
     }

@@ -121,6 +121,7 @@ public sealed class AuController : DanceModeController
     {
         runningBall.Node.SetActive(false);
         delButtons.SetActive(false);
+        delImg.Node.SetActive(false);
         perfectTimes = 0;
         isStartedDance = false;
         readyGoRunned = false;
@@ -265,6 +266,13 @@ public sealed class AuController : DanceModeController
                 var x = runningBall.xAt(at);
                 onSpacePressed(AuRules.Judge(x), x);
                 correctedIndex = 0;
+                // The marker stays where the ball was confirmed, a miss too, until the bar ends.
+                stopBall.SetActive(true);
+                if (stopBall.Get<Widget>() is { } stop)
+                {
+                    stop.Position = new Vector2(runningBall.originX + (x * runningBall.unitScale), stop.Position.Y);
+                }
+
                 isSpacePressed = true;
             }
 
@@ -349,12 +357,6 @@ public sealed class AuController : DanceModeController
         }
 
         judged.Add((danceLevel, ballX));
-        stopBall.SetActive(danceLevel != MISS || isSpacePressed);
-        if (stopBall.Get<Widget>() is { } stop)
-        {
-            stop.Position = new Vector2(runningBall.originX + (ballX * runningBall.unitScale), stop.Position.Y);
-        }
-
         Sound.PlayOneShot(GameSounds.ScoreSounds[AuRules.SoundOf(danceLevel, perfectTimes)], volumnScale);
         var look = DanceLooks.Judgements[danceLevel];
         danceScorePill.SetActive(true);

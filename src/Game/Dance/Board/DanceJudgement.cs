@@ -35,10 +35,13 @@ public sealed class DanceJudgement : Component
 
     private const float PixelsPerPoint = 2;
     private static readonly Texture Blank = new(1, 1, _ => { });
-    private static readonly ConcurrentDictionary<(string Word, uint Colour, string Streak), Texture> Pictures = new();
+    private static readonly ConcurrentDictionary<(string Word, uint Colour, string Streak), (Texture Picture, float Pill)> Pictures = new();
 
     private Billboard billboard = null!;
     private double shownAt = double.NegativeInfinity;
+
+    // The drawn pill's width in points, which is less than the picture's for a short word.
+    private float pillWidth = Width;
 
     /// <summary>The judgement shown last, as the dance screen names it: word and colour.</summary>
     public DanceLooks.Badge? sprite;
@@ -98,7 +101,7 @@ public sealed class DanceJudgement : Component
         EnsureBillboard();
         if (sprite is { } shown && Client.Graphics.HasWindow)
         {
-            billboard.Texture = Pictures.GetOrAdd((shown.Text, shown.Colour.Packed, perfectTimes), key => Paint(key.Word, shown.Colour, key.Streak));
+            (billboard.Texture, pillWidth) = Pictures.GetOrAdd((shown.Text, shown.Colour.Packed, perfectTimes), key => (Paint(key.Word, shown.Colour, key.Streak), PillWidth(key.Word, key.Streak)));
         }
     }
 
@@ -122,10 +125,13 @@ public sealed class DanceJudgement : Component
         var fade = (float)Math.Clamp((ShowSeconds - age) / FadeSeconds, 0, 1);
         billboard.Enabled = true;
         billboard.Size = new Vector2(Width, Height) * (Metres * grow * pop);
-        billboard.Tint = Color.White.WithAlpha(fade);
         // Above the name plate's card when it shows one, else just over the head; rising a little as it fades.
         var top = card is { Picture: not null } ? (NamePlateCard.Offset.Y + NamePlateCard.Height / 2 * NamePlateCard.Metres) * grow : -0.12f;
         Node.LocalPosition = new Vector3(0, top + (Height / 2 * Metres * grow) + (0.2f * (1 - fade) * grow), 0);
+        // Like the plate under it, it all but fades where it would cover the song's title.
+        var covered = camera is { IsDestroyed: false } seenBy
+            && NamePlateSpacing.Of(Client).Covers(seenBy, Node.Position, pillWidth / 2 * Metres * grow * pop, -billboard.Size.Y / 2, billboard.Size.Y / 2);
+        billboard.Tint = Color.White.WithAlpha(fade * (covered ? NamePlateSpacing.CoveredOpacity : 1));
     }
 
     private void EnsureBillboard()
@@ -137,6 +143,18 @@ public sealed class DanceJudgement : Component
         }
     }
 
+    private static float PillWidth(string word, string streak)
+    {
+        using var text = new TextLayout();
+        text.Update(word, rich: false, 40, Width - 24);
+        using var streakText = new TextLayout();
+        streakText.Update(streak, rich: false, 30, 90);
+        return PillWidth(text, streakText, streak);
+    }
+
+    private static float PillWidth(TextLayout text, TextLayout streakText, string streak) =>
+        Math.Min(Width - 4, text.Width + (streak.Length > 0 ? 10 : 0) + streakText.Width + 44);
+
     private static Texture Paint(string word, Color colour, string streak) =>
         new((int)(Width * PixelsPerPoint), (int)(Height * PixelsPerPoint), canvas =>
         {
@@ -147,7 +165,7 @@ public sealed class DanceJudgement : Component
             using var streakText = new TextLayout();
             streakText.Update(streak, rich: false, 30, 90);
             var gap = streak.Length > 0 ? 10 : 0;
-            var pill = Math.Min(Width - 4, text.Width + gap + streakText.Width + 44);
+            var pill = PillWidth(text, streakText, streak);
             var rect = SKRect.Create((Width - pill) / 2, 6, pill, Height - 12);
             var radius = rect.Height / 2;
             paint.Color = Theme.Panel.WithAlpha(0.86f);

@@ -44,6 +44,8 @@ public static class DanceScreen
         controller.auObj = au.Node;
         controller.auController = au.Node.Require<AuController>();
         controller.auController.danceController = controller;
+        // The DEL badge stands on the dance screen itself, where every mode finds it to show or hide it.
+        danceObj.AddChild(controller.auController.delImg.Node);
         DanceButtons(screen.Child("Dance_Buttons"), controller.auController);
 
         var rhythm = Rhythm.RhythmScreen.Build(score);
@@ -70,7 +72,10 @@ public static class DanceScreen
         var team = Ui.Label("Team_Score", "0", Theme.FontSize, Align.Right).Sized(140, 24).At(Align.Right, -12, 0);
         var slider = Ui.Slider("Slider", 0, 1, 0.5f).Sized(200, 20).At(Align.Center);
         slider.Interactable = false;
-        return Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -96).Hidden();
+        var bar = Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -110).Hidden();
+        // Under the song's title, where the dancers' plates and judgements would stand: they fade there instead.
+        bar.Node.Add(new Social.Profile.PlateFreeArea());
+        return bar;
     }
 
     private static Widget AuPanel(Label score)
@@ -112,7 +117,7 @@ public static class DanceScreen
         pill.Sized(0, 72).At(Align.Bottom, 0, 300).Hidden();
         pill.Node.Add(Pop());
         var burst = Ui.Make("VfxStarWide", new StarBurst()).Sized(10, 10).At(Align.Bottom, 0, 330);
-        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 240);
+        var del = Ui.Label("Del_Img", "DEL 0", Theme.FontSize, Align.Center).Sized(80, 28).At(Align.Bottom, 420, 234).Hidden();
         var delButtons = DelButtons(au);
         var crazy = Ui.Label("CrazyTime", "Break time!", 44, Align.Center).Sized(600, 60).At(Align.Bottom, 0, 220).Hidden();
         crazy.Color = Theme.Pink;
@@ -124,7 +129,7 @@ public static class DanceScreen
         au.delButtons = delButtons.Node;
         (au.delImg, au.crazyTime, au.burst) = (del, crazy.Node, burst);
 
-        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, del, delButtons, crazy, ready).Filling().Hidden();
+        var panel = Ui.Make("AU", new Group(), track, stop, ball, levelCaption, levelNumber, rectangle, skills, pill, burst, delButtons, crazy, ready).Filling().Hidden();
         panel.Node.Add(au);
         return panel;
     }
@@ -154,9 +159,12 @@ public static class DanceScreen
     }
 
     // Either side of the DEL badge, in rooms with DEL on: fewer or more hidden arrows from the next bar, as - and = do.
+    // They sit with the badge on a panel of their own, so the keys' captions read over a dancer or a lit floor.
     private static Widget DelButtons(AuController au)
     {
-        var group = Ui.Make("Del_Buttons", new Group()).Sized(236, 64).At(Align.Bottom, 420, 228).Hidden();
+        var group = Ui.Panel("Del_Buttons", PanelStyle.Window).Sized(252, 84).At(Align.Bottom, 420, 220).Hidden();
+        group.Radius = Theme.Radius;
+        group.BlocksPointer = false;
         foreach (var (name, cap, key, x, raise) in new[] { ("Del_Down", "\u2212", "- key", -84f, false), ("Del_Up", "+", "= key", 84f, true) })
         {
             var button = Ui.Button(name, cap, () => au.onDelBtnClicked(raise), ButtonStyle.Secondary);
@@ -166,9 +174,9 @@ public static class DanceScreen
                 glyph.FontSize = 26;
             }
 
-            button.Sized(64, 40).At(Align.Bottom, x, 0);
-            var caption = Ui.Label(name + "_Key", key, Theme.MinFontSize, Align.Center).Sized(64, 18).At(Align.Bottom, x, 44);
-            caption.Color = Theme.TextDim;
+            button.Sized(64, 40).At(Align.Bottom, x, 8);
+            var caption = Ui.Label(name + "_Key", key, Theme.MinFontSize, Align.Center).Sized(64, 20).At(Align.Bottom, x, 54);
+            caption.Color = Theme.Text;
             group.Node.AddChild(button.Node);
             group.Node.AddChild(caption.Node);
         }

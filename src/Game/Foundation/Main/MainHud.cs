@@ -1,3 +1,4 @@
+using Twirl.Game.Social.Profile;
 using Twirl.Platform.Input;
 using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
@@ -216,13 +217,17 @@ public static class MainHud
     // The dance screen's own parts go under here; the song's name and tempo are written by the main screen.
     private static Widget DanceObj()
     {
-        var name = Ui.Label("SongName", "", Theme.FontSize, Align.Center).Sized(360, 24).At(Align.Top);
-        var bpm = Ui.Label("bpm", "", Theme.SmallFontSize, Align.Center).Sized(360, 20).At(Align.Top, 0, -26);
+        var name = Ui.Label("SongName", "", Theme.FontSize, Align.Center).Sized(360, 24).At(Align.Top, 0, -8);
+        var bpm = Ui.Label("bpm", "", Theme.SmallFontSize, Align.Center).Sized(360, 20).At(Align.Top, 0, -32);
         bpm.Color = Theme.TextDim;
-        var elapsed = Ui.Label("time", "00:00", Theme.MinFontSize).Sized(48, 18).At(Align.BottomLeft);
-        var length = Ui.Label("songLength", "00:00", Theme.MinFontSize, Align.Right).Sized(48, 18).At(Align.BottomRight);
-        var slider = Ui.Make("TimeSlider", new HudBar { Colour = Theme.Pink }).Sized(248, 6).At(Align.Bottom, 0, 6);
-        var time = Ui.Make("Time", new Group(), name, bpm, elapsed, slider, length).Sized(360, 68).At(Align.Top, 0, -Margin);
+        var elapsed = Ui.Label("time", "00:00", Theme.MinFontSize).Sized(48, 18).At(Align.BottomLeft, 16, 8);
+        var length = Ui.Label("songLength", "00:00", Theme.MinFontSize, Align.Right).Sized(48, 18).At(Align.BottomRight, -16, 8);
+        var slider = Ui.Make("TimeSlider", new HudBar { Colour = Theme.Pink }).Sized(248, 6).At(Align.Bottom, 0, 14);
+        // On a panel of its own, so the song's name reads over a lamp or a bright sky.
+        var time = Ui.Panel("Time", PanelStyle.Window, name, bpm, elapsed, slider, length).Sized(392, 84).At(Align.Top, 0, -Margin);
+        time.BlocksPointer = false;
+        // The dancers' plates stand in the upper half of the dance view: they fade where they would cover the song's title.
+        time.Node.Add(new PlateFreeArea());
         return Ui.Make("DanceObj", new Group(), time).Filling().Hidden();
     }
 

@@ -44,6 +44,13 @@ public sealed class NamePlateCard : Component
     /// <summary>How far from its own place the card stands this frame, in metres along the camera's right and up, to keep clear of nearer plates.</summary>
     public Vector2 Shift { get; internal set; }
 
+    /// <summary>How much of the card shows: less while it lies over a part of the screen kept clear of plates.</summary>
+    public float Opacity
+    {
+        get => billboard.Tint.A;
+        internal set => billboard.Tint = Color.White.WithAlpha(Math.Clamp(value, 0, 1));
+    }
+
     /// <summary>Whether the card shows anything.</summary>
     public bool HasContent => shown is { IsEmpty: false };
 
@@ -72,6 +79,7 @@ public sealed class NamePlateCard : Component
     {
         NamePlateSpacing.Of(Client).Remove(this);
         Shift = Vector2.Zero;
+        Opacity = 1;
     }
 
     /// <summary>The camera the card keeps its size for; none keeps the card at its own size.</summary>

@@ -1,5 +1,6 @@
 using Twirl.Platform;
 using Twirl.Platform.Rendering;
+using Twirl.Platform.Ui;
 
 namespace Twirl.Game.Social.Profile;
 
@@ -22,7 +23,14 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
     // Enough for a crowd of plates; a card still not clear after these stays where the last step put it.
     private const int MostSteps = 24;
 
+    /// <summary>How much of a plate shows while it lies over a part of the screen kept clear of plates.</summary>
+    public const float CoveredOpacity = 0.15f;
+
+    /// <summary>A plate fades once more than this share of it lies over such a part; one that only grazes its edge stays.</summary>
+    public const float CoveredShare = 0.2f;
+
     private readonly List<NamePlateCard> cards = [];
+    private readonly List<Widget> keptClear = [];
     private readonly List<(NamePlateCard Card, float Depth)> order = [];
     private readonly List<(float Left, float Right, float Bottom, float Top)> placed = [];
 
@@ -31,6 +39,11 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
     internal void Add(NamePlateCard card) => cards.Add(card);
 
     internal void Remove(NamePlateCard card) => cards.Remove(card);
+
+    /// <summary>Plates fade while they would lie over this part of the screen, so that it stays readable.</summary>
+    internal void KeepClear(Widget widget) => keptClear.Add(widget);
+
+    internal void StopKeepingClear(Widget widget) => keptClear.Remove(widget);
 
     public void Step(FramePhase phase)
     {
@@ -57,6 +70,7 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
             else
             {
                 card.Shift = Vector2.Zero;
+                card.Opacity = 1;
             }
         }
 
@@ -104,6 +118,50 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
             }
 
             card.Node.Position += (eye.Node.Right * card.Shift.X) + (eye.Node.Up * card.Shift.Y);
+            var opacity = Covers(eye, card.Node.Position, halfWidth, bottom, top) ? CoveredOpacity : 1;
+            card.Opacity += (opacity - card.Opacity) * ease;
+            if (Math.Abs(opacity - card.Opacity) < 0.01f)
+            {
+                card.Opacity = opacity;
+            }
         }
+    }
+
+    /// <summary>
+    /// Whether a picture that faces the camera, standing at <paramref name="centre"/> and reaching that far (in metres)
+    /// either side, below and above it, lies over a part of the screen that is kept clear and showing.
+    /// </summary>
+    public bool Covers(Camera eye, Vector3 centre, float halfWidth, float bottom, float top)
+    {
+        if (keptClear.Count == 0)
+        {
+            return false;
+        }
+
+        var low = eye.WorldToScreen(centre - (eye.Node.Right * halfWidth) + (eye.Node.Up * bottom));
+        var high = eye.WorldToScreen(centre + (eye.Node.Right * halfWidth) + (eye.Node.Up * top));
+        if (low.Z <= 0 || high.Z <= 0)
+        {
+            return false;
+        }
+
+        foreach (var widget in keptClear)
+        {
+            if (!widget.Node.IsActive || widget.Canvas is not { } canvas)
+            {
+                continue;
+            }
+
+            var (min, max) = (canvas.FromWindow(new Vector2(low.X, low.Y)), canvas.FromWindow(new Vector2(high.X, high.Y)));
+            var area = widget.Rect;
+            var overlap = Vector2.Max(Vector2.Zero, Vector2.Min(max, area.Max) - Vector2.Max(min, area.Min));
+            var size = max - min;
+            if (overlap.X * overlap.Y > CoveredShare * size.X * size.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

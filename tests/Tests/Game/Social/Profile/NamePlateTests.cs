@@ -1,5 +1,6 @@
 using Twirl.Game.Social.Profile;
 using Twirl.Platform.Rendering;
+using Twirl.Platform.Scenes;
 using static Twirl.Tests.Game.Social.Profile.ProfileStage;
 
 namespace Twirl.Tests.Game.Social.Profile;
@@ -236,6 +237,69 @@ public sealed class NamePlateTests
         stage.Run(1.5);
         Assert.All(cards, card => Assert.Equal(0, card.Shift.Length(), 3));
         Assert.NotNull(myPlate.cam);
+    }
+
+    [Fact]
+    public void In_a_dance_a_plate_and_a_judgement_fade_while_they_would_cover_the_songs_title_and_show_whole_again_off_it()
+    {
+        using var stage = new ProfileStage(hasWindow: true);
+        var (me, mine, _) = stage.Avatar(LocalId);
+        mine.user = Record(LocalId, "Ann");
+        var (other, otherRecord, _) = stage.Avatar("100007");
+        otherRecord.user = Record("100007", "Bob");
+        var camera = stage.FollowCamera();
+        stage.Client.Invoke(() =>
+        {
+            (camera.Position, camera.EulerAngles) = (new Vector3(0, 1.5f, -4), Vector3.Zero);
+            (me.Position, other.Position) = (Vector3.Zero, new Vector3(2.5f, 0, 0));
+        });
+        stage.Run(0.5);
+        var cards = new[] { me, other }.Select(avatar => avatar.Find("CharacterInfo/Card")!.Require<NamePlateCard>()).ToList();
+        var danceScreen = stage.MainScreen.Screen.Child("DanceObj");
+        var title = danceScreen.Child("Time").Require<Twirl.Platform.Ui.Widget>();
+        stage.Client.Invoke(() => danceScreen.SetActive(true));
+        stage.Run(0.1);
+        Assert.All(cards, card => Assert.Equal(1, card.Opacity));
+
+        // Lift Ann until her plate's middle stands on the middle of the song's title.
+        var eye = camera.Require<Camera>();
+        void LiftTo(Vector3 point, Vector2 onCanvas)
+        {
+            var want = title.Canvas!.ToWindow(onCanvas);
+            var seen = eye.WorldToScreen(point);
+            var metresPerPixel = seen.Z * MathF.Tan(float.DegreesToRadians(eye.FieldOfView) / 2) / (eye.PixelRect.Size.Y / 2);
+            stage.Client.Invoke(() => me.Position += new Vector3(want.X - seen.X, want.Y - seen.Y, 0) * metresPerPixel);
+        }
+
+        void Lift(Node part) => LiftTo(part.Position, title.Rect.Center);
+
+        // A plate whose top only grazes the title's lower edge stays whole.
+        LiftTo(cards[0].Node.Position + (eye.Node.Up * cards[0].ContentExtent.Top), new Vector2(title.Rect.Center.X, title.Rect.Min.Y + 3));
+        stage.Run(1);
+        Assert.Equal(1, cards[0].Opacity);
+
+        Lift(cards[0].Node);
+        stage.Run(1);
+        Assert.Equal(NamePlateSpacing.CoveredOpacity, cards[0].Opacity);
+        Assert.Equal(1, cards[1].Opacity);
+
+        // A judgement over the dancers' heads does the same, and over a head clear of the title shows whole.
+        float Judged(Node avatar)
+        {
+            var judgement = Twirl.Game.Dance.Board.DanceJudgement.ShowOver(avatar, 0, 3)!;
+            stage.Run(0.1);
+            return judgement.Node.Require<Billboard>().Tint.A;
+        }
+
+        Assert.Equal(1, Judged(other), 3);
+        Judged(me);
+        Lift(me.Find("CharacterInfo/DanceScore")!);
+        Assert.Equal(NamePlateSpacing.CoveredOpacity, Judged(me), 3);
+
+        // Once the dance screen is gone the plate shows whole where it stands.
+        stage.Client.Invoke(() => danceScreen.SetActive(false));
+        stage.Run(1);
+        Assert.All(cards, card => Assert.Equal(1, card.Opacity));
     }
 
     // A card's drawn part as the camera sees it, one metre away.

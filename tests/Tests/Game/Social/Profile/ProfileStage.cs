@@ -21,10 +21,11 @@ internal sealed class ProfileStage : IDisposable
 {
     public const string LocalId = "100001";
 
-    private readonly TestClient test = new();
+    private readonly TestClient test;
 
-    public ProfileStage(bool isHost = false)
+    public ProfileStage(bool isHost = false, bool hasWindow = false)
     {
+        test = new TestClient(new ClientOptions { HasWindow = hasWindow, Random = new Random(7) });
         Game = GameServices.AddTo(Client, Server, "http://game.invalid");
         Game.Global.initConfig(new AppConfig { baseUrl = "http://game.invalid" });
         var user = Game.Global.user;
