@@ -6,6 +6,7 @@ using Twirl.Game.Dance.Streak;
 using Twirl.Game.Dance.Touch;
 using Twirl.Game.Foundation.Main;
 using Twirl.Platform.Input;
+using Twirl.Platform.Ui;
 
 namespace Twirl.Tour.Shots;
 
@@ -45,6 +46,29 @@ public abstract class DanceModeShot : DanceShot
             dance.touchObj.SetActive(!rhythm);
             (rhythm ? (DanceModeController)dance.tietTauController : dance.touchController).startDance(false);
             dance.danceObj.Get<Twirl.Platform.Ui.PanelAnimator>()?.Play("DanceObj_MoveIn");
+        });
+        tour.Frames();
+    }
+
+    /// <summary>
+    /// The player's row of the board shows the score of their last report, which their own score counts up to, in its
+    /// place among the others as the host sends the board back.
+    /// </summary>
+    protected static void BoardShowsOwnScore(Tour tour, DanceController dance, int reported)
+    {
+        tour.Client.Invoke(() =>
+        {
+            var board = dance.scoreBoard[RoomId];
+            board.First(item => item.id == LocalId).score = reported;
+            board.Sort((a, b) => b.score.CompareTo(a.score));
+            var view = dance.scorePosition.Require<ScoreBoardView>();
+            var slots = view.Rows.Select(row => row.Require<Widget>().Position).ToList();
+            view.updateScoreBoard(board, LocalId, LocalId);
+            // Already in their places, where the rows would have glided by the time of the picture.
+            for (var i = 0; i < slots.Count; i++)
+            {
+                view.Rows[i].Require<Widget>().Position = slots[i];
+            }
         });
         tour.Frames();
     }
@@ -89,6 +113,7 @@ public sealed class DanceRhythmShot : DanceModeShot
         }
 
         tour.Seconds(0.12);
+        BoardShowsOwnScore(tour, dance, rhythm.previousScore);
         DismissNotices(tour);
     }
 }
@@ -128,6 +153,7 @@ public sealed class DanceTouchShot : DanceModeShot
         }
 
         tour.Seconds(0.05);
+        BoardShowsOwnScore(tour, dance, touch.previousScore);
         DismissNotices(tour);
     }
 }
