@@ -94,6 +94,9 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     public bool isDisplayed() => isShown;
 
+    // To the camera's right of the avatar and a little nearer the camera, inside the stand's edge.
+    private static readonly Vector3 PetOnStand = new(0.9f, 0, -0.4f);
+
     protected override void Start()
     {
         advertisement.AddListener(onRewardedVideoFinished);
@@ -122,11 +125,11 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
                 body.Velocity = Vector3.Zero;
             }
 
-            // The pet keeps to its place beside the avatar on the stand.
-            if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { followObject: { } anchor } pet)
+            // The pet sits on the stand beside the avatar, facing the camera, however the player turns the avatar.
+            if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { } pet)
             {
-                pet.Node.Position = anchor.Position;
-                pet.Node.Rotation = anchor.Rotation;
+                pet.Node.Position = stand.Position + PetOnStand;
+                pet.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 if (pet.Node.Get<Platform.Physics.RigidBody>() is { } petBody)
                 {
                     petBody.Velocity = Vector3.Zero;
