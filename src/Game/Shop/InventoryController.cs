@@ -164,6 +164,12 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         mainController = avatar?.Get<MainController>();
         if (mainController is not null)
         {
+            // The avatar steps off its mount onto the stand, so that what it wears and tries on shows.
+            if (mainController.isRiding)
+            {
+                mainController.exitDrivingMode();
+            }
+
             mainController.setMovementEnabled(false);
             mainController.setCameraEnabled(false);
             mainController.isInInventory = true;
