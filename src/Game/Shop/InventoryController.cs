@@ -96,6 +96,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     // To the camera's right of the avatar and a little nearer the camera, inside the stand's edge.
     private static readonly Vector3 PetOnStand = new(0.9f, 0, -0.4f);
+    private const float PetHighest = 2.4f;
 
     protected override void Start()
     {
@@ -128,7 +129,9 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             // The pet sits on the stand beside the avatar, facing the camera, however the player turns the avatar.
             if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { } pet)
             {
-                pet.Node.Position = stand.Position + PetOnStand;
+                // A pet that flies keeps its anchor's height above the avatar's feet, at most the avatar's shoulder.
+                var rise = pet.followObject is { IsDestroyed: false } anchor ? Math.Clamp(anchor.Position.Y - avatar.Position.Y, 0, PetHighest) : 0;
+                pet.Node.Position = stand.Position + PetOnStand + (Vector3.UnitY * rise);
                 pet.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 if (pet.Node.Get<Platform.Physics.RigidBody>() is { } petBody)
                 {
