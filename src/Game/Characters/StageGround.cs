@@ -37,14 +37,11 @@ public sealed class StageGround
 
         // Each arrival is closed to the characters unless that would cut their ground in two, as where the only bridge
         // over a river starts behind one.
-        var closed = new List<StagePoint>();
-        var wandering = grid;
-        foreach (var spawn in spawns)
+        var (closed, wandering) = Cut(grid, spawns, wayPoints.Concat(sittingPoints).ToList()) is { } all ? ([.. spawns], all) : (new List<StagePoint>(), grid);
+        for (var i = 0; closed.Count < spawns.Count && i < spawns.Count; i++)
         {
-            List<StagePoint> trying = [.. closed, spawn];
-            var points = wayPoints.Concat(sittingPoints).Select(point => point.Position).Where(point => !NearArrival(point, trying)).ToList();
-            var cut = grid.Without(point => NearArrival(point, trying));
-            if (points.Count > 0 && cut.Connects(points[0], points))
+            List<StagePoint> trying = [.. closed, spawns[i]];
+            if (Cut(grid, trying, wayPoints.Concat(sittingPoints).ToList()) is { } cut)
             {
                 (closed, wandering) = (trying, cut);
             }
@@ -57,6 +54,14 @@ public sealed class StageGround
     }
 
     public string SceneName { get; }
+
+    // The ground less the strips of these arrivals, when the points left outside them still all reach one another.
+    private static WalkGrid? Cut(WalkGrid grid, IReadOnlyList<StagePoint> arrivals, IReadOnlyList<StagePoint> points)
+    {
+        var kept = points.Select(point => point.Position).Where(point => !NearArrival(point, arrivals)).ToList();
+        var cut = grid.Without(point => NearArrival(point, arrivals));
+        return kept.Count > 0 && cut.Connects(kept[0], kept) ? cut : null;
+    }
 
     /// <summary>The whole walkable ground, on which a character follows its leader.</summary>
     public WalkGrid Grid { get; }
