@@ -297,11 +297,12 @@ public sealed class TestWorld : IAsyncDisposable
     /// <summary>Picks a place in the stage chooser and enters it, as a player would, and waits until the player stands on it.</summary>
     public void EnterStage(WorldClient player, string stage)
     {
+        // The stages, the start stage among them, are built away from the game thread, in real time, while the world's
+        // frames run on: a busy machine takes many frames over them. The avatar, and so the chooser's list, waits for
+        // the start stage.
         var entry = StageChooserPath + "/Rooms/Content/" + stage;
-        RunUntil(() => player.Client.World.Find(entry) is { IsActive: true }, what: $"{player.Name}'s stage chooser to list {stage}");
+        RunUntil(() => player.Client.World.Find(entry) is { IsActive: true }, 60, $"{player.Name}'s stage chooser to list {stage}");
         player.Click(entry, StageChooserPath + "/Preview/Actions/EnterBtn");
-        // The stage is built away from the game thread, in real time, while the world's frames run on: a busy machine
-        // takes many frames over it.
         RunUntil(() => player.Stage == stage, 60, $"{player.Name} to stand on {stage}");
     }
 

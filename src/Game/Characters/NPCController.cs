@@ -33,6 +33,9 @@ public sealed partial class NPCController : GameBehaviour, IPointerHandler
     public float walk_speed = 1.4f;
     public float run_speed = 3.6f;
     public NavigationScanner? navigationScanner;
+
+    /// <summary>The stage's ground: its wandering part for walks of its own, the whole of it to follow a leader.</summary>
+    public StageGround? stageGround;
     public float stoppingDistance = 5;
 
     // ---- Wander state (host) ----
@@ -237,8 +240,9 @@ public sealed partial class NPCController : GameBehaviour, IPointerHandler
     private void Follow(Node leader)
     {
         var target = leader.Position;
-        if (agent!.Destination is not { } going || Vector3.DistanceSquared(going, target) > 0.25f)
+        if (agent!.Destination is not { } going || Vector3.DistanceSquared(going, target) > 0.25f || agent.Ground != WholeGround)
         {
+            agent.Ground = WholeGround;
             agent.SetDestination(target);
         }
 
@@ -261,11 +265,19 @@ public sealed partial class NPCController : GameBehaviour, IPointerHandler
         agent.Speed = speed;
         if (agent.Destination is not { } going || Vector3.DistanceSquared(going, point) > 1e-4f)
         {
-            agent.SetDestination(point);
+            // A character left where players arrive (by its leader, say) walks out of there over the whole ground.
+            agent.Ground = stageGround?.Wandering ?? agent.Ground;
+            if (!agent.SetDestination(point) && WholeGround is { } whole && agent.Ground != whole)
+            {
+                agent.Ground = whole;
+                agent.SetDestination(point);
+            }
         }
 
         SetAction(action);
     }
+
+    private WalkGrid? WholeGround => stageGround?.Grid ?? agent?.Ground;
 
     private bool Arrived(Vector3 point)
     {

@@ -222,9 +222,10 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
         }
 
         npc.navigationScanner = scanner;
+        npc.stageGround = ground;
         if (node.Get<NavAgent>() is { } agent)
         {
-            agent.Ground = ground.Grid;
+            agent.Ground = ground.Wandering;
         }
 
         spawned[character.Id] = npc;

@@ -94,6 +94,10 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
     public bool isDisplayed() => isShown;
 
+    // To the camera's right of the avatar and a little nearer the camera, inside the stand's edge.
+    private static readonly Vector3 PetOnStand = new(0.9f, 0, -0.4f);
+    private const float PetHighest = 2.4f;
+
     protected override void Start()
     {
         advertisement.AddListener(onRewardedVideoFinished);
@@ -122,11 +126,13 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
                 body.Velocity = Vector3.Zero;
             }
 
-            // The pet keeps to its place beside the avatar on the stand.
-            if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { followObject: { } anchor } pet)
+            // The pet sits on the stand beside the avatar, facing the camera, however the player turns the avatar.
+            if (World.Find(avatar.Name + Swap_Clothes.PetSuffix)?.Get<PetController>() is { } pet)
             {
-                pet.Node.Position = anchor.Position;
-                pet.Node.Rotation = anchor.Rotation;
+                // A pet that flies keeps its anchor's height above the avatar's feet, at most the avatar's shoulder.
+                var rise = pet.followObject is { IsDestroyed: false } anchor ? Math.Clamp(anchor.Position.Y - avatar.Position.Y, 0, PetHighest) : 0;
+                pet.Node.Position = stand.Position + PetOnStand + (Vector3.UnitY * rise);
+                pet.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
                 if (pet.Node.Get<Platform.Physics.RigidBody>() is { } petBody)
                 {
                     petBody.Velocity = Vector3.Zero;
@@ -161,6 +167,12 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
         mainController = avatar?.Get<MainController>();
         if (mainController is not null)
         {
+            // The avatar steps off its mount onto the stand, so that what it wears and tries on shows.
+            if (mainController.isRiding)
+            {
+                mainController.exitDrivingMode();
+            }
+
             mainController.setMovementEnabled(false);
             mainController.setCameraEnabled(false);
             mainController.isInInventory = true;

@@ -35,7 +35,7 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// The ground this agent walks on, whatever surfaces the client holds; none walks the surface under it. Agents on
-    /// different grounds pass through each other, as walkers of places laid over one another do.
+    /// different places pass through each other, as walkers of places laid over one another do.
     /// </summary>
     public WalkGrid? Ground { get; set; }
 
@@ -176,7 +176,7 @@ public sealed class NavAgent : Component
         var right = Vector3.Cross(Vector3.UnitY, heading);
         foreach (var other in Navigation.Agents)
         {
-            if (other == this || !other.IsRunning || other.Ground != Ground)
+            if (other == this || !other.IsRunning || other.Ground?.Place != Ground?.Place)
             {
                 continue;
             }

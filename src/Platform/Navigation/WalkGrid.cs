@@ -17,12 +17,16 @@ public sealed class WalkGrid
 
     private readonly float[] heights;
 
-    private WalkGrid(Vector2 origin, float cellSize, int width, int depth, WalkerSize walker)
+    private WalkGrid(Vector2 origin, float cellSize, int width, int depth, WalkerSize walker, WalkGrid? place = null)
     {
         (Origin, CellSize, Width, Depth, Walker) = (origin, cellSize, width, depth, walker);
+        Place = place ?? this;
         heights = new float[width * depth];
         Array.Fill(heights, float.NaN);
     }
+
+    /// <summary>The grid as baked, which this one was cut from or is: walkers on grids of one place meet.</summary>
+    public WalkGrid Place { get; }
 
     /// <summary>The corner of cell (0, 0) on the X-Z plane.</summary>
     public Vector2 Origin { get; }
@@ -139,6 +143,50 @@ public sealed class WalkGrid
 
             return best;
         }
+    }
+
+    /// <summary>A copy of this grid in which the walkable cells whose middles <paramref name="closed"/> picks are walkable no more.</summary>
+    public WalkGrid Without(Func<Vector3, bool> closed)
+    {
+        var copy = new WalkGrid(Origin, CellSize, Width, Depth, Walker, Place);
+        for (var cell = 0; cell < heights.Length; cell++)
+        {
+            var (x, z) = (cell % Width, cell / Width);
+            copy.heights[cell] = !float.IsNaN(heights[cell]) && closed(CellMiddle(x, z)) ? float.NaN : heights[cell];
+        }
+
+        return copy;
+    }
+
+    /// <summary>Whether a walker can get from one point to each of the others, every point taken to its floor as a path's ends are.</summary>
+    public bool Connects(Vector3 from, IEnumerable<Vector3> to)
+    {
+        if (NearestWalkable(from, PathFinder.SnapDistance) is not var (sx, sz))
+        {
+            return false;
+        }
+
+        var reached = new bool[heights.Length];
+        var queue = new Queue<(int X, int Z)>();
+        reached[sx + sz * Width] = true;
+        queue.Enqueue((sx, sz));
+        while (queue.TryDequeue(out var cell))
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    var (x, z) = (cell.X + dx, cell.Z + dz);
+                    if ((dx != 0 || dz != 0) && IsWalkable(x, z) && !reached[x + z * Width] && CanStep(cell.X, cell.Z, x, z))
+                    {
+                        reached[x + z * Width] = true;
+                        queue.Enqueue((x, z));
+                    }
+                }
+            }
+        }
+
+        return to.All(point => NearestWalkable(point, PathFinder.SnapDistance) is var (x, z) && reached[x + z * Width]);
     }
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && !float.IsNaN(heights[x + z * Width]);

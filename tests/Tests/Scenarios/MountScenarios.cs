@@ -164,6 +164,34 @@ public sealed class MountScenarios
     }
 
     [Fact]
+    public async Task Opening_the_bag_while_riding_gets_the_player_off_onto_the_stand()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        var annId = IdOf(ann);
+        LayStage(host, ann, bob);
+        world.RunUntil(() => Avatar(bob, annId) is not null, what: "ann's avatar on bob's client");
+        GiveAndWear(world, ann, Pony);
+        Stand(world, ann, bob);
+        Press(ann, Key.R);
+        world.RunUntil(() => Seated(bob, annId), what: "ann riding");
+
+        ann.Click("Screen/Icons/Bag");
+        world.RunUntil(() => new[] { host, ann, bob }.All(client => Mount(client, annId) is null && OnFoot(client, annId)), what: "ann off her pony everywhere");
+        world.Run(0.5);
+        var stand = ann.Client.World.Find("Inventory_Screen/Character_Stand")!.Position;
+        Assert.True(Vector3.Distance(Avatar(ann, annId)!.Node.Position.Flat(), stand.Flat()) < 0.1f, $"ann at {Avatar(ann, annId)!.Node.Position}, the stand at {stand}");
+
+        // Back in the world she walks, and can ride again.
+        ann.Click("Inventory_Screen/Inventory_Canvas/Panel/Close");
+        world.Run(0.5);
+        Press(ann, Key.R);
+        world.RunUntil(() => Seated(bob, annId), what: "ann riding again");
+    }
+
+    [Fact]
     public async Task Dancing_or_leaving_while_riding_leaves_no_mount_behind_and_no_avatar_without_its_collider()
     {
         await using var world = await TestWorld.Start();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Dressing;
@@ -67,6 +68,13 @@ public sealed class ShopScenarios
             what: "bob to see the costume, the wings and the pet");
         Assert.True(Dresser(bob, annId)!.hasWings());
         Assert.NotNull(Dresser(bob, annId)!.Node.Find("CHARACTER/" + TeddySuit));
+
+        // In the bag the pet sits on the stand beside ann, not behind her or off the stand's edge.
+        world.Run(0.2);
+        var stand = ann.Client.World.Find("Inventory_Screen/Character_Stand")!.Position;
+        var pet = ann.Client.World.Find(annId + Swap_Clothes.PetSuffix)!.Position;
+        Assert.InRange(Vector3.Distance(pet with { Y = 0 }, stand with { Y = 0 }), 0.6f, 1.4f);
+        Assert.True(MathF.Abs(pet.X - stand.X) > 0.6f, $"the pet at {pet} stands behind ann at {stand}");
 
         ann.Click(Panel + "Close");
         world.RunUntil(() => Me(ann).clothings.Contains(LanternCat), what: "the bag to save what ann wears");

@@ -39,7 +39,7 @@ public static class BuilderScreen
         var lists = Ui.Make("List", new Group());
         foreach (var (category, items) in BuilderCatalogue.Categories)
         {
-            var grid = Ui.Grid(category, AssetCell, [.. items.Select(item => AssetButton(manager, category, item))]);
+            var grid = Ui.Grid(category, AssetCell, [.. items.Select(item => AssetButton(manager, item))]);
             grid.Layout!.Spacing = Theme.Unit;
             grid.Layout.Columns = 2;
             grid.Filling();
@@ -73,12 +73,12 @@ public static class BuilderScreen
         return button;
     }
 
-    // An asset button: named by its template, its drawn category mark, its title and its whole-number price under "Cost".
-    private static Button AssetButton(BuilderManager manager, string category, BuilderItem item)
+    // An asset button: named by its template, its drawing, its title and its whole-number price under "Cost".
+    private static Button AssetButton(BuilderManager manager, BuilderItem item)
     {
         var button = Ui.Make(item.Template, new Button { Style = ButtonStyle.Secondary, Radius = Theme.Radius });
         button.Clicked += () => manager.onAssetSelected(button);
-        button.Node.AddChild(Ui.Icon("Glyph", BuilderIcons.Of(category), 28, Theme.Cyan).At(Align.Top, 0, -8).Node);
+        button.Node.AddChild(Ui.Icon("Glyph", BuilderIcons.OfPiece(item), 28, Theme.Cyan).At(Align.Top, 0, -8).Node);
         button.Node.AddChild(Ui.Label("Title", item.Title, Theme.FontSize, Align.Center).Sized(AssetCell.X - 12, 22).At(Align.Top, 0, -40).Node);
         var cost = Ui.Label("Cost", item.Price.ToString(CultureInfo.InvariantCulture), Theme.SmallFontSize, Align.Left).Sized(60, 20).At(Align.Bottom, 12, 8);
         cost.Color = Theme.Gold;

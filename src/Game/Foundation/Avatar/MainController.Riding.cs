@@ -26,6 +26,9 @@ public sealed partial class MainController
         }
     }
 
+    /// <summary>Whether the avatar sits on its mount.</summary>
+    public bool isRiding => Driving() is { isRiding: true };
+
     /// <summary>Gets off the mount and walks again.</summary>
     public void exitDrivingMode()
     {
@@ -45,7 +48,7 @@ public sealed partial class MainController
             return;
         }
 
-        if (Driving() is { isRiding: true })
+        if (isRiding)
         {
             exitDrivingMode();
             return;

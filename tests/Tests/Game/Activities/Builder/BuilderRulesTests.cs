@@ -50,7 +50,7 @@ public sealed class BuilderRulesTests
     }
 
     [Fact]
-    public void The_catalogue_has_three_categories_of_priced_pieces_that_the_art_can_build()
+    public void The_catalogue_has_three_categories_of_priced_pieces_that_the_art_can_build_each_with_its_drawing()
     {
         Assert.True(BuilderCatalogue.Categories.Count >= 3);
         Assert.True(BuilderCatalogue.All.Count() >= 12);
@@ -59,5 +59,10 @@ public sealed class BuilderRulesTests
             Assert.True(item.Price > 0);
             Assert.NotNull(Twirl.Art.Builder.BuilderPieces.Find(item.Template));
         });
+
+        // Each piece's button shows a drawing of its own.
+        var drawings = BuilderCatalogue.All.Select(BuilderIcons.OfPiece).ToList();
+        Assert.DoesNotContain(BuilderIcons.Build, drawings);
+        Assert.Equal(drawings.Count, drawings.Distinct().Count());
     }
 }
