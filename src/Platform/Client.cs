@@ -26,6 +26,7 @@ public sealed class Client : IDisposable
         Random = options.Random;
         Settings = options.Settings;
         Shell = options.Shell;
+        Work = options.Work;
         Graphics = new Graphics(options.HasWindow);
         Scheduler = new Scheduler(this);
         World = new World(this);
@@ -44,6 +45,9 @@ public sealed class Client : IDisposable
     public Random Random { get; }
     public DeviceSettings Settings { get; }
     public IShell Shell { get; }
+
+    /// <summary>Where work that would stall a frame runs (a stage's build, say); routines wait for it with <c>Until</c> or <c>Finish</c>.</summary>
+    public TaskScheduler Work { get; }
 
     /// <summary>Asked on every request to end the application; answering false keeps it running.</summary>
     public Func<bool>? QuitHook { get; set; }
@@ -94,6 +98,9 @@ public sealed class Client : IDisposable
     /// and nobody is there to answer a question. Safe from any thread.
     /// </summary>
     public void Terminate() => Volatile.Write(ref terminated, true);
+
+    /// <summary>Starts work away from the game thread, where the client was told to run it.</summary>
+    public Task<T> Background<T>(Func<T> work) => Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Work);
 
     /// <summary>Runs game code from outside a frame, so that routines it starts resume on this client.</summary>
     public void Invoke(Action action)

@@ -13,4 +13,7 @@ public sealed record ClientOptions
     public DeviceSettings Settings { get; init; } = new();
     public ILogger Logger { get; init; } = NullLogger.Instance;
     public IShell Shell { get; init; } = new DetachedShell();
+
+    /// <summary>Where work away from the game thread runs: the thread pool, unless whoever steps the client says otherwise.</summary>
+    public TaskScheduler Work { get; init; } = TaskScheduler.Default;
 }

@@ -36,12 +36,18 @@ public sealed class TestWorld : IAsyncDisposable
     /// <summary>How long, in real time, a request to the in-process server may take before the world gives up.</summary>
     private static readonly TimeSpan RequestBound = TimeSpan.FromSeconds(30);
 
+    // The server's draws roll from a fixed seed, kept across restarts, so that the prizes repeat from run to run.
+    private const int DrawSeed = 1;
+
     private readonly List<WorldClient> clients = [];
     private readonly List<(WorldClient Client, Exception Fault)> faults = [];
+    private readonly Random draws = new(DrawSeed);
+    private long answers;
 
     private TestWorld(ServerHost server, string folder, VirtualClock clock, WorldLog serverLog)
     {
         Server = server;
+        RollFrom(draws);
         Folder = folder;
         Clock = clock;
         ServerLog = serverLog;
@@ -77,8 +83,8 @@ public sealed class TestWorld : IAsyncDisposable
 
     /// <summary>
     /// Steps the clients' frames side by side on the machine's cores, for a world of many players. Each client stays on
-    /// one thread for its frame and the network hears them in a fixed order, so a run is the same as one stepped in turn,
-    /// but for requests to the server, whose order between clients is not fixed either way.
+    /// one thread for its frame, and the network and the server hear them in a fixed order between frames, so a run is the
+    /// same as one stepped in turn.
     /// </summary>
     public bool StepsSideBySide { get; set; }
 
@@ -107,10 +113,7 @@ public sealed class TestWorld : IAsyncDisposable
         foreach (var client in clients)
         {
             client.Http.Unreachable = true;
-            if (!client.Http.Settle(RequestBound))
-            {
-                throw new TimeoutException($"{client.Name}'s request to the server did not come back in {RequestBound.TotalSeconds} s of real time.");
-            }
+            CatchUp(client);
         }
 
         IsServerDown = true;
@@ -118,6 +121,7 @@ public sealed class TestWorld : IAsyncDisposable
         await Server.DisposeAsync();
         Run(downSeconds);
         Server = BuildServer(Folder, Clock, ServerLog);
+        RollFrom(draws);
         await Server.StartAsync();
         Test = Server.App.GetTestServer();
         IsServerDown = false;
@@ -125,6 +129,12 @@ public sealed class TestWorld : IAsyncDisposable
         {
             client.Http.Reconnect(new HttpTransport(Test.CreateHandler(), Clock));
         }
+    }
+
+    private void RollFrom(Random random)
+    {
+        Service<Twirl.Server.Draws.LuckyDraws>().Roll = random.Next;
+        Service<Twirl.Server.Bosses.BossRecords>().Roll = random.Next;
     }
 
     /// <summary>One of the running server's services.</summary>
@@ -155,26 +165,37 @@ public sealed class TestWorld : IAsyncDisposable
         File.WriteAllText(OperatorFile, System.Text.Json.JsonSerializer.Serialize(new OperatorSwitches { IsServerUnderMaintenance = maintenance, Version = version }));
 
     /// <summary>
-    /// What a game client of this world is made from, for a client that someone else steps (a window's): its HTTP goes
-    /// to this server and its links to this network.
+    /// A game client of this world that someone else steps (a window's): its HTTP goes to this server and its links to
+    /// this network, and what it asks for in one frame is done and answered at the start of its next.
     /// </summary>
-    public GameClientOptions OptionsFor(string name, ClientOptions client, GameSettings? settings = null) => new()
+    public Client CreateClient(string name, ClientOptions client, GameSettings? settings = null) => Create(name, client, settings).Client;
+
+    private (Client Client, WorldTransport Http, MemoryNetwork.Endpoint Relay, MemoryNetwork.Endpoint Chat, WorldWork Work) Create(
+        string name, ClientOptions client, GameSettings? settings)
     {
-        Client = client,
-        Http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock)),
-        Relay = Network.NewEndpoint(),
-        Chat = Network.NewEndpoint(),
-        ContentFolder = Path.Combine(Folder, "clients", name, "content"),
-        DataFolder = Path.Combine(Folder, "clients", name),
-        Settings = settings ?? Settings,
-    };
+        var work = new WorldWork();
+        var http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock), () => Interlocked.Increment(ref answers));
+        var (relay, chat) = (Network.NewEndpoint(), Network.NewEndpoint());
+        var created = GameClient.Create(new GameClientOptions
+        {
+            Client = client with { Work = work },
+            Http = http,
+            Relay = relay,
+            Chat = chat,
+            ContentFolder = Path.Combine(Folder, "clients", name, "content"),
+            DataFolder = Path.Combine(Folder, "clients", name),
+            Settings = settings ?? Settings,
+        });
+        created.Add(new Backlog(name, http, work));
+        return (created, http, relay, chat, work);
+    }
 
     /// <summary>A new windowless game client, with no scene loaded yet.</summary>
     /// <param name="window">For a client that a window shows (the tour's): its window and shell.</param>
     public WorldClient AddClient(string name, GameSettings? settings = null, ClientOptions? window = null)
     {
         var log = new WorldLog();
-        var options = OptionsFor(name, new ClientOptions
+        var (client, http, relay, chat, work) = Create(name, new ClientOptions
         {
             Calendar = Clock,
             Random = new Random(clients.Count + 1),
@@ -183,10 +204,8 @@ public sealed class TestWorld : IAsyncDisposable
             HasWindow = window?.HasWindow ?? false,
             Shell = window?.Shell ?? new DetachedShell(),
         }, settings);
-        var (http, relay, chat) = ((WorldTransport)options.Http, (MemoryNetwork.Endpoint)options.Relay, (MemoryNetwork.Endpoint)options.Chat);
-        var client = GameClient.Create(options);
         var pointer = new UiPointer(client, FrameSeconds) { Stepper = StepTo };
-        var world = new WorldClient(name, client, pointer, http, relay, chat) { Log = log };
+        var world = new WorldClient(name, client, pointer, http, relay, chat, work) { Log = log };
         client.Faulted += fault =>
         {
             lock (faults)
@@ -326,15 +345,15 @@ public sealed class TestWorld : IAsyncDisposable
     /// <summary>Runs frames for that long in world time.</summary>
     public void Run(double seconds) => StepTo(Now + seconds);
 
-    /// <summary>One frame for everyone: requests in flight come back, the clock and the network move on, each client steps.</summary>
+    /// <summary>
+    /// One frame for everyone: what each client asked for in the last frame is done and its requests answered, client by
+    /// client, the clock and the network move on, and each client steps.
+    /// </summary>
     public void Frame()
     {
         foreach (var client in clients)
         {
-            if (!client.Http.Settle(RequestBound))
-            {
-                throw new TimeoutException($"{client.Name}'s request to the server did not come back in {RequestBound.TotalSeconds} s of real time.");
-            }
+            CatchUp(client);
         }
 
         Now += FrameLength;
@@ -386,6 +405,30 @@ public sealed class TestWorld : IAsyncDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         client.Client.Step(Now);
         return (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
+
+    private static void CatchUp(WorldClient client) => CatchUp(client.Name, client.Http, client.Work);
+
+    // What the client asked for in its last frame: its work done, then its requests answered.
+    private static void CatchUp(string name, WorldTransport http, WorldWork work)
+    {
+        work.Settle();
+        if (!http.Settle(RequestBound))
+        {
+            throw new TimeoutException($"{name}'s request to the server did not come back in {RequestBound.TotalSeconds} s of real time.");
+        }
+    }
+
+    // Catches a client up at the start of each of its frames, for the frames that a window steps without the world.
+    private sealed class Backlog(string name, WorldTransport http, WorldWork work) : IFrameService
+    {
+        public void Step(FramePhase phase)
+        {
+            if (phase == FramePhase.Early)
+            {
+                CatchUp(name, http, work);
+            }
+        }
     }
 
     private void StepTo(double time)

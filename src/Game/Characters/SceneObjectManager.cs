@@ -169,7 +169,7 @@ public sealed class SceneObjectManager : GameBehaviour, ISceneObjectManager
             showNPCsBySceneName("", true);
             foreach (var stage in CharacterRoster.StagesWithCharacters)
             {
-                var ground = await Finish(StageGround.Of(stage));
+                var ground = await Finish(StageGround.Of(Client, stage));
                 if (ground is null || groupOf(stage) is not { } group || !relay.InRoom)
                 {
                     LogError("Fail to make the characters of " + stage + ": it has no ground");

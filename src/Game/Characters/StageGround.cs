@@ -103,11 +103,13 @@ public sealed class StageGround
         return false;
     }
 
-    /// <summary>The stage's ground, laid out away from the game thread the first time it is asked for; null for no such stage.</summary>
-    public static Task<StageGround?> Of(string sceneName) =>
-        Known.TryGetValue(sceneName, out var known) && known.IsValueCreated
-            ? Task.FromResult(known.Value)
-            : Task.Run(() => Known.GetOrAdd(sceneName, name => new Lazy<StageGround?>(() => Bake(name))).Value);
+    /// <summary>
+    /// The stage's ground, laid out away from the game thread the first time any client of the process asks for it; null
+    /// for no such stage. A client that asks after another has laid it out gets it the same way, so the frame it comes on
+    /// does not hang on which client asked first.
+    /// </summary>
+    public static Task<StageGround?> Of(Client client, string sceneName) =>
+        client.Background(() => Known.GetOrAdd(sceneName, name => new Lazy<StageGround?>(() => Bake(name))).Value);
 
     private static StageGround? Bake(string sceneName)
     {

@@ -37,11 +37,19 @@ public sealed class NetworkView : Component
     /// Calls a remote procedure on this object on the clients that the target names. A lone string array is spread into
     /// separate arguments by C#; pass it as <c>new object[] { array }</c>.
     /// </summary>
-    public void Rpc(string method, RpcTarget target, params object?[] args)
+    public void Rpc(string method, RpcTarget target, params object?[] args) => Call(method, target, args, keepsLatest: false);
+
+    /// <summary>
+    /// Calls a remote procedure with a buffered target that sets a state afresh each time: the room keeps only the latest
+    /// of this method on this object for players who join later, rather than every call since the object was made.
+    /// </summary>
+    public void RpcLatest(string method, RpcTarget target, params object?[] args) => Call(method, target, args, keepsLatest: true);
+
+    private void Call(string method, RpcTarget target, object?[] args, bool keepsLatest)
     {
         if (Relay is { } relay)
         {
-            relay.Call(this, method, target, args);
+            relay.Call(this, method, target, args, keepsLatest);
         }
         else
         {

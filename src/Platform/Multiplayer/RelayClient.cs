@@ -296,7 +296,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         }
     }
 
-    internal void Call(NetworkView view, string method, RpcTarget target, object?[] values)
+    internal void Call(NetworkView view, string method, RpcTarget target, object?[] values, bool keepsLatest)
     {
         if (!InRoom || LocalPlayer is null)
         {
@@ -308,7 +308,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         var runHere = target is RpcTarget.All or RpcTarget.AllBuffered || (target == RpcTarget.MasterClient && IsMasterClient);
         if (!(target == RpcTarget.MasterClient && IsMasterClient))
         {
-            Send(new CallRpc(view.ViewId, method, target, args));
+            Send(new CallRpc(view.ViewId, method, target, args, keepsLatest));
         }
 
         if (runHere)

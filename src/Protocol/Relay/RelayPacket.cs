@@ -127,7 +127,11 @@ public sealed partial record Instantiated(
 
 [MemoryPackable] public sealed partial record ViewDestroyed(int ViewId) : RelayPacket;
 
-[MemoryPackable] public sealed partial record CallRpc(int ViewId, string Method, RpcTarget Target, Arg[] Args) : RelayPacket;
+/// <summary>
+/// A call to make. With a buffered target and <paramref name="KeepsLatest"/>, the room keeps this call in place of the
+/// sender's earlier kept calls of the same method on the same view: a call that sets a state afresh each time.
+/// </summary>
+[MemoryPackable] public sealed partial record CallRpc(int ViewId, string Method, RpcTarget Target, Arg[] Args, bool KeepsLatest = false) : RelayPacket;
 
 /// <summary>A call as delivered: the server names the sender, whatever the call said.</summary>
 [MemoryPackable] public sealed partial record RpcCalled(int Sender, int ViewId, string Method, Arg[] Args) : RelayPacket;

@@ -37,8 +37,8 @@ internal sealed class RelayRoom(string name, string lobby, RoomOptions options)
     public Dictionary<string, Arg> Properties { get; } = new(StringComparer.Ordinal);
     public Dictionary<int, RelayView> Views { get; } = [];
 
-    /// <summary>Creations and kept calls in order, framed, each with the view it concerns and who sent it.</summary>
-    public List<(int ViewId, int Sender, bool IsCall, byte[] Framed)> History { get; } = [];
+    /// <summary>Creations and kept calls in order, framed, each with the view it concerns, who sent it and a call's method.</summary>
+    public List<(int ViewId, int Sender, string? Method, byte[] Framed)> History { get; } = [];
 
     public int MasterActor { get; set; }
     public int NextActor { get; set; } = 1;

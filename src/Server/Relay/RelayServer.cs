@@ -36,7 +36,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             [.. room.Actors.Values.Select(actor => new RelayRoomSnapshot.Member(actor.Number, actor.UserId, actor.IsActive, new Dictionary<string, Arg>(actor.Properties)))],
             new Dictionary<string, Arg>(room.Properties),
             room.Views.Values.ToDictionary(view => view.ViewId, view => view.Owner),
-            room.History.Count(entry => entry.IsCall),
+            room.History.Count(entry => entry.Method is not null),
             room.Actors.Values.Sum(actor => actor.KeptBytes))
         : null;
 
@@ -439,7 +439,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         var creation = new Instantiated(create.ViewId, actor.Number, create.Template, create.Position, create.Rotation, create.Data);
         room.Views[create.ViewId] = new RelayView(create.ViewId, actor.Number, creation);
         var framed = Wire.Frame<RelayPacket>(Wire.RelayService, creation);
-        room.History.Add((create.ViewId, actor.Number, false, framed));
+        room.History.Add((create.ViewId, actor.Number, null, framed));
         Broadcast(room, framed, except: actor);
     }
 
@@ -458,7 +458,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     private static void DropView(RelayRoom room, int viewId)
     {
         room.Views.Remove(viewId);
-        foreach (var entry in room.History.Where(entry => entry.ViewId == viewId && entry.IsCall))
+        foreach (var entry in room.History.Where(entry => entry.ViewId == viewId && entry.Method is not null))
         {
             if (room.Actors.TryGetValue(entry.Sender, out var sender))
             {
@@ -469,18 +469,34 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         room.History.RemoveAll(entry => entry.ViewId == viewId);
     }
 
-    /// <summary>Keeps a call for later joiners, within the sender's allowance: past it, the sender's oldest kept call goes.</summary>
-    private void Keep(RelayRoom room, RelayActor sender, int viewId, byte[] framed)
+    /// <summary>
+    /// Keeps a call for later joiners, in place of the sender's earlier ones of its method on its view when it keeps only
+    /// the latest, and within the sender's allowance: past it, the sender's oldest kept call goes.
+    /// </summary>
+    private void Keep(RelayRoom room, RelayActor sender, CallRpc call, byte[] framed)
     {
-        room.History.Add((viewId, sender.Number, true, framed));
+        if (call.KeepsLatest)
+        {
+            foreach (var entry in room.History.Where(entry => IsKeptCall(entry, sender, call.ViewId, call.Method)))
+            {
+                sender.KeptBytes -= entry.Framed.Length;
+            }
+
+            room.History.RemoveAll(entry => IsKeptCall(entry, sender, call.ViewId, call.Method));
+        }
+
+        room.History.Add((call.ViewId, sender.Number, call.Method, framed));
         sender.KeptBytes += framed.Length;
         while (sender.KeptBytes > options.MaxKeptBytesPerPlayer)
         {
-            var oldest = room.History.FindIndex(entry => entry.IsCall && entry.Sender == sender.Number);
+            var oldest = room.History.FindIndex(entry => entry.Method is not null && entry.Sender == sender.Number);
             sender.KeptBytes -= room.History[oldest].Framed.Length;
             room.History.RemoveAt(oldest);
         }
     }
+
+    private static bool IsKeptCall((int ViewId, int Sender, string? Method, byte[] Framed) entry, RelayActor sender, int viewId, string method) =>
+        entry.Sender == sender.Number && entry.ViewId == viewId && entry.Method == method;
 
     private void Call(RelayConnection connection, CallRpc call)
     {
@@ -512,11 +528,11 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
                 break;
             case RpcTarget.AllBuffered or RpcTarget.OthersBuffered:
-                Keep(room, actor, call.ViewId, delivered);
+                Keep(room, actor, call, delivered);
                 Broadcast(room, delivered, except: actor);
                 break;
             case RpcTarget.AllBufferedViaServer:
-                Keep(room, actor, call.ViewId, delivered);
+                Keep(room, actor, call, delivered);
                 Broadcast(room, delivered);
                 break;
         }

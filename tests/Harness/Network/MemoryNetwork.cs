@@ -13,8 +13,10 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     private readonly PriorityQueue<Action, (double At, long Order)> queue = new();
     private readonly Dictionary<long, MemoryLink> links = [];
     private readonly List<MemoryLink> open = [];
+    private readonly List<(long Endpoint, long Order, MemoryLink Link)> opening = [];
     private bool isHolding;
     private long nextPeer = 1;
+    private long nextEndpoint = 1;
     private long order;
     private IPeerService? server;
 
@@ -28,14 +30,25 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
 
     public void Attach(IPeerService service) => server = service;
 
-    public ILink Open()
+    public ILink Open() => Open(0);
+
+    /// <summary>A connector of its own for one client, so that a test can later cut that client's link.</summary>
+    public Endpoint NewEndpoint() => new(this, nextEndpoint++);
+
+    // A link opened while clients step side by side is numbered afterwards, in the order of the clients' endpoints.
+    private MemoryLink Open(long endpoint)
     {
-        MemoryLink link;
+        var link = new MemoryLink(this);
         lock (links)
         {
-            link = new MemoryLink(this, nextPeer++);
-            links[link.Peer] = link;
-            open.Add(link);
+            if (isHolding)
+            {
+                opening.Add((endpoint, opening.Count, link));
+            }
+            else
+            {
+                Number(link);
+            }
         }
 
         link.ToServer(() =>
@@ -46,8 +59,12 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         return link;
     }
 
-    /// <summary>A connector of its own for one client, so that a test can later cut that client's link.</summary>
-    public Endpoint NewEndpoint() => new(this);
+    private void Number(MemoryLink link)
+    {
+        link.Peer = nextPeer++;
+        links[link.Peer] = link;
+        open.Add(link);
+    }
 
     /// <summary>
     /// Runs clients' frames side by side: what they send meanwhile waits on each link and goes on afterwards, link by link
@@ -63,6 +80,12 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         finally
         {
             isHolding = false;
+            foreach (var (_, _, link) in opening.OrderBy(each => each.Endpoint).ThenBy(each => each.Order))
+            {
+                Number(link);
+            }
+
+            opening.Clear();
             foreach (var link in open)
             {
                 link.Release();
@@ -122,11 +145,11 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     }
 
     /// <summary>Opens links on the network and remembers the last, as one client's network card would.</summary>
-    public sealed class Endpoint(MemoryNetwork network) : ILinkConnector
+    public sealed class Endpoint(MemoryNetwork network, long number) : ILinkConnector
     {
         public ILink? Last { get; private set; }
 
-        public ILink Open() => Last = network.Open();
+        public ILink Open() => Last = network.Open(number);
 
         public void Cut()
         {
@@ -145,14 +168,14 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
         return at;
     }
 
-    private sealed class MemoryLink(MemoryNetwork network, long peer) : ILink
+    private sealed class MemoryLink(MemoryNetwork network) : ILink
     {
         private readonly Queue<LinkEvent> inbox = [];
         private readonly List<Action> held = [];
         private double lastToServer;
         private double lastToClient;
 
-        public long Peer { get; } = peer;
+        public long Peer { get; set; }
 
         public bool IsCut { get; set; }
 

@@ -6,8 +6,9 @@ using Twirl.Platform.Multiplayer;
 
 namespace Twirl.Harness.World;
 
-/// <summary>One windowless game client of a <see cref="TestWorld"/>: its pointer, its network card and its HTTP.</summary>
-public sealed class WorldClient(string name, Client client, UiPointer pointer, WorldTransport http, MemoryNetwork.Endpoint relay, MemoryNetwork.Endpoint chat)
+/// <summary>One windowless game client of a <see cref="TestWorld"/>: its pointer, its network card, its HTTP and its work off the game thread.</summary>
+public sealed class WorldClient(string name, Client client, UiPointer pointer, WorldTransport http, MemoryNetwork.Endpoint relay, MemoryNetwork.Endpoint chat,
+    WorldWork work)
 {
     public string Name { get; } = name;
     public Client Client { get; } = client;
@@ -15,6 +16,9 @@ public sealed class WorldClient(string name, Client client, UiPointer pointer, W
     public WorldTransport Http { get; } = http;
     public MemoryNetwork.Endpoint RelayLink { get; } = relay;
     public MemoryNetwork.Endpoint ChatLink { get; } = chat;
+
+    /// <summary>What the client does away from its game thread, done between its frames.</summary>
+    public WorldWork Work { get; } = work;
     public RelayClient Relay => Client.Get<RelayClient>();
     public DetachedShell Shell => (DetachedShell)Client.Shell;
 

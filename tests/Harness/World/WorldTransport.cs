@@ -3,13 +3,15 @@ using Twirl.Platform.Http;
 namespace Twirl.Harness.World;
 
 /// <summary>
-/// One client's HTTP to the in-process server. It keeps the requests in flight, so that the world can let each one
-/// finish before its clock moves on (the server answers at once in virtual time), and it can be cut off as a dead
-/// network would be.
+/// One client's HTTP to the in-process server. What the client sends waits here until <see cref="Settle"/> hands it to
+/// the server, one request at a time, between two frames: every answer lands on the frame after its request however
+/// fast the machine is, and the server hears the clients in the world's order, so a world repeats from one run to the
+/// next. It can be cut off as a dead network would be.
 /// </summary>
-public sealed class WorldTransport(IHttpTransport inner) : IHttpTransport
+/// <param name="order">Numbers the answers across the world, in the order the server gave them.</param>
+public sealed class WorldTransport(IHttpTransport inner, Func<long> order) : IHttpTransport
 {
-    private readonly List<Task> inFlight = [];
+    private readonly Queue<Outgoing> outbox = [];
     private readonly List<(HttpRequest Request, HttpReply Reply, long At)> exchanges = [];
     private IHttpTransport inner = inner;
 
@@ -20,8 +22,8 @@ public sealed class WorldTransport(IHttpTransport inner) : IHttpTransport
     public List<HttpRequest> Sent { get; } = [];
 
     /// <summary>
-    /// Every request other than a GET that the server answered, with its answer and when it came (a real-time stamp, for
-    /// ordering answers across clients), in the order the answers came.
+    /// Every request other than a GET that the server answered, with its answer and its place among all the answers the
+    /// server gave this world, in the order the answers came.
     /// </summary>
     public IReadOnlyList<(HttpRequest Request, HttpReply Reply, long At)> Exchanges
     {
@@ -43,45 +45,57 @@ public sealed class WorldTransport(IHttpTransport inner) : IHttpTransport
 
     public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
     {
-        Sent.Add(request);
-        if (Unreachable)
+        lock (outbox)
         {
-            return Task.FromResult(HttpReply.Failed(HttpFailure.Unreachable, "No route to the server."));
-        }
-
-        // Off the game thread, so that the transport's own steps never wait for a frame that waits for them.
-        var server = inner;
-        var sending = Task.Run(async () =>
-        {
-            var reply = await server.Send(request, progress, cancellation);
-            if (reply.Answered && request.Method != "GET")
+            Sent.Add(request);
+            if (Unreachable)
             {
-                lock (exchanges)
+                return Task.FromResult(HttpReply.Failed(HttpFailure.Unreachable, "No route to the server."));
+            }
+
+            var waiting = new Outgoing(request, progress, cancellation, new TaskCompletionSource<HttpReply>());
+            outbox.Enqueue(waiting);
+            return waiting.Reply.Task;
+        }
+    }
+
+    /// <summary>
+    /// Hands what was sent to the server, one after another, and answers each; false if one did not come back within the
+    /// bound of real time.
+    /// </summary>
+    public bool Settle(TimeSpan bound)
+    {
+        while (true)
+        {
+            Outgoing next;
+            lock (outbox)
+            {
+                if (!outbox.TryDequeue(out next))
                 {
-                    exchanges.Add((request, reply, System.Diagnostics.Stopwatch.GetTimestamp()));
+                    return true;
                 }
             }
 
-            return reply;
-        }, CancellationToken.None);
-        lock (inFlight)
-        {
-            inFlight.Add(sending);
-        }
+            // Off this thread, so that the server's own steps never wait for a thread that waits for them.
+            var server = inner;
+            var sending = Task.Run(() => server.Send(next.Request, next.Progress, next.Cancellation), CancellationToken.None);
+            if (!sending.Wait(bound))
+            {
+                return false;
+            }
 
-        return sending;
+            var reply = sending.Result;
+            if (reply.Answered && next.Request.Method != "GET")
+            {
+                lock (exchanges)
+                {
+                    exchanges.Add((next.Request, reply, order()));
+                }
+            }
+
+            next.Reply.SetResult(reply);
+        }
     }
 
-    /// <summary>Waits, in real time, for what is in flight to come back; false if it did not within the bound.</summary>
-    public bool Settle(TimeSpan bound)
-    {
-        Task[] pending;
-        lock (inFlight)
-        {
-            inFlight.RemoveAll(task => task.IsCompleted);
-            pending = [.. inFlight];
-        }
-
-        return pending.Length == 0 || Task.WaitAll(pending, bound);
-    }
+    private readonly record struct Outgoing(HttpRequest Request, IProgress<HttpProgress>? Progress, CancellationToken Cancellation, TaskCompletionSource<HttpReply> Reply);
 }

@@ -54,6 +54,7 @@ public sealed class SoakScenario(ITestOutputHelper output)
     {
         private const int TrailLength = 40;
         private const int MostPressesToTheWorld = 16;
+        private const double AgreementSeconds = 3;
 
         private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D, Key.Return, Key.Escape, Key.Space, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.R, Key.F];
         private static readonly Key[] DanceKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
@@ -205,7 +206,7 @@ public sealed class SoakScenario(ITestOutputHelper output)
             {
                 if (ExitQuestion(player) is { } asked)
                 {
-                    // Not a key or a click meant for something else while it eases in: its Yes takes Enter.
+                    // Answered by its No button, not by a key or a click meant for something else while it eases in.
                     Note($"{player} answers no to the exit question");
                     if (IsReachable(player, asked.NoButton))
                     {
@@ -511,19 +512,40 @@ public sealed class SoakScenario(ITestOutputHelper output)
             held.Clear();
         }
 
+        // A copy trails its keeper by what is still on its way (the host's weapons come and go by themselves), so the copies
+        // must all agree at one frame within a few seconds; one that stays apart is a fault.
         private void AssertRoomsAgree(WorldClient host, List<WorldClient> players)
+        {
+            var end = world!.Now + AgreementSeconds;
+            while (Disagreement(host, players) is { } apart)
+            {
+                if (world.Now >= end)
+                {
+                    throw new Xunit.Sdk.XunitException($"After {AgreementSeconds} s more of a quiet network: {apart}");
+                }
+
+                world.Frame();
+            }
+        }
+
+        // The first way in which a copy of a room differs from its keeper's, or null when every copy agrees.
+        private string? Disagreement(WorldClient host, List<WorldClient> players)
         {
             var relay = world!.Relay.Relay;
             foreach (var client in players.Prepend(host))
             {
                 var room = client.Relay.CurrentRoom ?? throw new InvalidOperationException($"{client} is in no world room.");
                 var kept = relay.Snapshot(room.Name) ?? throw new InvalidOperationException($"{client} is in the room '{room.Name}', which the relay no longer has.");
-                Assert.Equal(Describe(kept.Members.Select(member => (member.Actor, !member.IsActive))), Describe(room.Players.Values.Select(p => (p.ActorNumber, p.IsInactive))));
-                Assert.Equal(kept.MasterActor, room.MasterClientActor);
-                Assert.Equal(Describe(kept.Properties.Select(pair => (pair.Key, Format(pair.Value.Value)))), Describe(room.Properties.Select(pair => (pair.Key, Format(pair.Value)))));
-                var created = client.Relay.Views.Where(view => !view.IsSceneObject).Select(view => view.ViewId).Order().ToList();
-                Assert.True(kept.ViewOwners.Keys.Order().SequenceEqual(created),
-                    $"{client}'s network views {Describe(created)} differ from the relay's {Describe(kept.ViewOwners.Keys.Order())}.");
+                if ((Apart($"{client}'s members", Describe(kept.Members.Select(member => (member.Actor, !member.IsActive))),
+                        Describe(room.Players.Values.Select(p => (p.ActorNumber, p.IsInactive))))
+                    ?? Apart($"{client}'s master", kept.MasterActor.ToString(CultureInfo.InvariantCulture), room.MasterClientActor.ToString(CultureInfo.InvariantCulture))
+                    ?? Apart($"{client}'s room properties", Describe(kept.Properties.Select(pair => (pair.Key, Format(pair.Value.Value)))),
+                        Describe(room.Properties.Select(pair => (pair.Key, Format(pair.Value)))))
+                    ?? Apart($"{client}'s network views", Describe(kept.ViewOwners.Keys.Order()),
+                        Describe(client.Relay.Views.Where(view => !view.IsSceneObject).Select(view => view.ViewId).Order()))) is { } apart)
+                {
+                    return apart;
+                }
             }
 
             // The dance rooms: whoever shows a room stands in one the host still keeps, with the host's members and master.
@@ -533,15 +555,32 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 var lobby = Lobby(player);
                 if (!lobby.isDisplayed())
                 {
-                    Assert.DoesNotContain(directory.roomList.Concat(directory.bossRoomList), room => room.playerIds.Contains(Id(player)));
+                    if (directory.roomList.Concat(directory.bossRoomList).FirstOrDefault(room => room.playerIds.Contains(Id(player))) is { } left)
+                    {
+                        return $"{player} shows no dance room, but the host still keeps {player} in room {left.Id}.";
+                    }
+
                     continue;
                 }
 
-                var kept = directory.Find(lobby.room.Id, lobby.room.Type) ?? throw new InvalidOperationException($"{player} shows room {lobby.room.Id}, which the host no longer keeps.");
-                Assert.Equal(Describe(kept.playerIds.Order()), Describe(lobby.room.playerIds.Order()));
-                Assert.Equal(kept.RoomMasterId, lobby.room.RoomMasterId);
+                var kept = directory.Find(lobby.room.Id, lobby.room.Type);
+                if (kept is null)
+                {
+                    return $"{player} shows room {lobby.room.Id}, which the host no longer keeps.";
+                }
+
+                if ((Apart($"{player}'s dance room members", Describe(kept.playerIds.Order()), Describe(lobby.room.playerIds.Order()))
+                    ?? Apart($"{player}'s dance room master", kept.RoomMasterId, lobby.room.RoomMasterId)) is { } apart)
+                {
+                    return apart;
+                }
             }
+
+            return null;
         }
+
+        private static string? Apart(string what, string? keeper, string? copy) =>
+            keeper == copy ? null : $"{what} are {copy}, where the keeper's are {keeper}.";
 
         private void AssertBooks(List<WorldClient> players)
         {

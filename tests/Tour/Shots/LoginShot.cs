@@ -13,7 +13,7 @@ public class LoginShot : Shot
     public override Client CreateClient(ClientOptions options)
     {
         world = TestWorld.Start().GetAwaiter().GetResult();
-        return GameClient.Create(world.OptionsFor(Name, options));
+        return world.CreateClient(Name, options);
     }
 
     public override void Play(Tour tour)

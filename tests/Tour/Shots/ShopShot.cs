@@ -28,7 +28,7 @@ public class ShopShot : Shot
     public override Client CreateClient(ClientOptions options)
     {
         World = TestWorld.Start().GetAwaiter().GetResult();
-        return GameClient.Create(World.OptionsFor(Name, options));
+        return World.CreateClient(Name, options);
     }
 
     public override void Play(Tour tour)

@@ -50,7 +50,7 @@ public sealed partial class DanceHallController
         Log("[notifyBossTime] timeElapse : " + timeElapse);
         bossTimeElapse = timeElapse;
         scheduled = true;
-        View.Rpc(nameof(RpcNotifyBossTimeCallBack), RpcTarget.OthersBuffered);
+        View.RpcLatest(nameof(RpcNotifyBossTimeCallBack), RpcTarget.OthersBuffered);
     }
 
     /// <summary>Host: the boss appears with full hit points, and her room opens.</summary>

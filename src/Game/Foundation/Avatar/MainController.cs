@@ -86,7 +86,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         }
 
         // The profile panel follows the signed-in record, so it shows this one from the next frame.
-        View.Rpc(nameof(RpcSetUserJson), RpcTarget.AllBuffered, Wire.ToJson(ForOthers(fresh)));
+        View.RpcLatest(nameof(RpcSetUserJson), RpcTarget.AllBuffered, Wire.ToJson(ForOthers(fresh)));
     }
 
     /// <summary>Makes the follow camera once, on the owner's avatar, then frees the avatar to move.</summary>
@@ -155,7 +155,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     public void enableSync(bool isSync)
     {
         SyncOf(Node, isSync);
-        View.Rpc(nameof(RpcEnableSync), RpcTarget.OthersBuffered, user.id, isSync);
+        View.RpcLatest(nameof(RpcEnableSync), RpcTarget.OthersBuffered, user.id, isSync);
     }
 
     public int getNpcPartnerViewId() => npcPartner?.Get<NetworkView>()?.ViewId ?? -1;

@@ -100,7 +100,7 @@ public sealed class LoadingScreenController : GameBehaviour
         // the postcard first, to show while the rest is made.
         var postcard = StagePostcards.For(sceneName);
         var window = Client.Graphics.HasWindow;
-        var paint = Task.Run(() => window ? postcard?.Image : null);
+        var paint = Client.Background(() => window ? postcard?.Image : null);
         var build = paint.ContinueWith(painted =>
         {
             var roots = definition.Build().ToList();
@@ -111,7 +111,7 @@ public sealed class LoadingScreenController : GameBehaviour
             }
 
             return roots;
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.DenyChildAttach, Client.Work);
         await Until(() => paint.IsCompleted);
         picture.Texture = postcard;
         await Until(() => build.IsCompleted);

@@ -71,7 +71,7 @@ public sealed class SceneLoader : GameBehaviour
     private async Task Load()
     {
         var definition = Client.TryGet<ContentCatalog>()?.Load<StageDefinition>(sceneRef);
-        var build = definition is null ? Task.FromResult<List<Node>>([]) : Task.Run(() => definition.Build().ToList());
+        var build = definition is null ? Task.FromResult<List<Node>>([]) : Client.Background(() => definition.Build().ToList());
         await Until(() => build.IsCompleted);
         if (definition is null || build.IsFaulted)
         {

@@ -1,5 +1,6 @@
 using Twirl.Art.Stages;
 using Twirl.Game.Characters;
+using Twirl.Platform;
 using Twirl.Platform.Navigation;
 
 namespace Twirl.Tests.Game.Characters;
@@ -12,7 +13,8 @@ public sealed class StageGroundTests
     [InlineData(Stages.Festival, 1)] // the follow camera of the arrival facing away from the river starts on the only bridge
     public async Task Characters_wander_between_points_that_all_reach_each_other_and_never_cross_where_players_arrive(string stage, int open)
     {
-        var ground = (await StageGround.Of(stage))!;
+        using var client = new Client(new ClientOptions());
+        var ground = (await StageGround.Of(client, stage))!;
 
         // Where a new player stands and the follow camera behind them: on the ground, but not on the characters'.
         Assert.Equal(ground.Spawns.Count - open, ground.Arrivals.Count);

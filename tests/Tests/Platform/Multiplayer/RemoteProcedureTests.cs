@@ -197,6 +197,39 @@ public sealed class RemoteProcedureTests
     }
 
     [Fact]
+    public void A_call_that_keeps_the_latest_replaces_only_its_senders_earlier_ones_of_that_method_on_that_object()
+    {
+        using var relay = new MemoryRelay();
+        var (_, host) = relay.Join(Host);
+        relay.Enter(host);
+        var (_, player) = relay.Join(Player(1));
+        relay.Enter(player);
+        var mine = host.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!;
+        var other = host.Instantiate(Avatar, Vector3.One, Quaternion.Identity)!.Get<NetworkView>()!;
+        relay.Run(until: () => player.Find(other.ViewId) is not null);
+        var theirs = player.Find(mine.ViewId)!;
+
+        mine.RpcLatest("RpcNote", RpcTarget.AllBuffered, "state 1");
+        mine.Rpc("RpcMixed", RpcTarget.OthersBuffered, "a notice", 1, (byte)0, 1f, Vector3.Zero);
+        other.RpcLatest("RpcNote", RpcTarget.AllBuffered, "elsewhere");
+        theirs.RpcLatest("RpcNote", RpcTarget.AllBufferedViaServer, "the player's");
+        mine.RpcLatest("RpcNote", RpcTarget.OthersBuffered, "state 2");
+        relay.Run(seconds: 0.2);
+        var keptBefore = relay.Port.Relay.Snapshot(host.CurrentRoom!.Name)!.KeptBytes;
+        mine.RpcLatest("RpcNote", RpcTarget.AllBuffered, "state 3");
+        relay.Run(seconds: 0.2);
+
+        var (late, joiner) = relay.Join(Player(2));
+        relay.Enter(joiner);
+
+        Assert.Equal(
+            ["mixed:a notice:1:0:1:0", $"{other.ViewId}:elsewhere:100000", $"{mine.ViewId}:the player's:100001", $"{mine.ViewId}:state 3:100000"],
+            late.Log());
+        Assert.Equal(keptBefore, relay.Port.Relay.Snapshot(host.CurrentRoom!.Name)!.KeptBytes);
+        Assert.Empty(relay.Faults);
+    }
+
+    [Fact]
     public void A_room_keeps_only_the_newest_of_a_players_calls_past_its_allowance()
     {
         using var relay = new MemoryRelay(new Twirl.Server.Relay.RelayOptions { MaxKeptBytesPerPlayer = 2000 });
