@@ -14,12 +14,8 @@ public sealed class MountScenarios
     public async Task Two_players_ride_at_once_each_sees_the_other_move_lean_and_get_off()
     {
         await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var ann = await world.Join("female", "annabel");
-        var bob = await world.Join("male", "bobby1");
+        var (host, ann, bob) = await AnnAndBobOnTheGround(world);
         var (annId, bobId) = (IdOf(ann), IdOf(bob));
-        LayStage(host, ann, bob);
-        world.RunUntil(() => Avatar(ann, bobId) is not null && Avatar(bob, annId) is not null, what: "the avatars on each other's clients");
         GiveAndWear(world, ann, Pony);
         GiveAndWear(world, bob, Bubble);
         Stand(world, ann, bob);
@@ -124,12 +120,8 @@ public sealed class MountScenarios
     public async Task Ride_notices_count_only_for_their_sender_and_a_late_joiner_sees_riders_seated()
     {
         await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var ann = await world.Join("female", "annabel");
-        var bob = await world.Join("male", "bobby1");
+        var (host, ann, bob) = await AnnAndBobOnTheGround(world);
         var (annId, bobId) = (IdOf(ann), IdOf(bob));
-        LayStage(host, ann, bob);
-        world.RunUntil(() => Avatar(ann, bobId) is not null && Avatar(bob, annId) is not null, what: "the avatars");
         GiveAndWear(world, ann, Car);
         Stand(world, ann, bob);
 
@@ -167,12 +159,8 @@ public sealed class MountScenarios
     public async Task Opening_the_bag_while_riding_gets_the_player_off_onto_the_stand()
     {
         await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var ann = await world.Join("female", "annabel");
-        var bob = await world.Join("male", "bobby1");
+        var (host, ann, bob) = await AnnAndBobOnTheGround(world);
         var annId = IdOf(ann);
-        LayStage(host, ann, bob);
-        world.RunUntil(() => Avatar(bob, annId) is not null, what: "ann's avatar on bob's client");
         GiveAndWear(world, ann, Pony);
         Stand(world, ann, bob);
         Press(ann, Key.R);
@@ -195,12 +183,8 @@ public sealed class MountScenarios
     public async Task Dancing_or_leaving_while_riding_leaves_no_mount_behind_and_no_avatar_without_its_collider()
     {
         await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var ann = await world.Join("female", "annabel");
-        var bob = await world.Join("male", "bobby1");
+        var (host, ann, bob) = await AnnAndBobOnTheGround(world);
         var (annId, bobId) = (IdOf(ann), IdOf(bob));
-        LayStage(host, ann, bob);
-        world.RunUntil(() => Avatar(ann, bobId) is not null && Avatar(bob, annId) is not null, what: "the avatars");
         GiveAndWear(world, ann, Pony);
         GiveAndWear(world, bob, Car);
         Stand(world, ann, bob);

@@ -11,12 +11,8 @@ public sealed class MountStageScenarios
     public async Task Changing_stage_while_riding_leaves_no_mount_behind_and_the_rider_on_foot()
     {
         await using var world = await TestWorld.Start();
-        var host = await world.Host();
-        var ann = await world.Join("female", "annabel");
-        var bob = await world.Join("male", "bobby1");
+        var (host, ann, bob) = await AnnAndBobOnTheGround(world);
         var annId = IdOf(ann);
-        LayStage(host, ann, bob);
-        world.RunUntil(() => Avatar(bob, annId) is not null, what: "ann's avatar on bob's client");
         GiveAndWear(world, ann, Pony);
         Stand(world, ann);
         Press(ann, Key.R);

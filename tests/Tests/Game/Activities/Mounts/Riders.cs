@@ -19,6 +19,17 @@ internal static class Riders
 
     public static string IdOf(WorldClient client) => client.Client.Get<GameServices>().Global.user.id;
 
+    /// <summary>The world's host, then ann and bob signed in on a laid stage, each with the other's avatar in view.</summary>
+    public static async Task<(WorldClient Host, WorldClient Ann, WorldClient Bob)> AnnAndBobOnTheGround(TestWorld world)
+    {
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        LayStage(host, ann, bob);
+        world.RunUntil(() => Avatar(ann, IdOf(bob)) is not null && Avatar(bob, IdOf(ann)) is not null, what: "ann's and bob's avatars on each other's clients");
+        return (host, ann, bob);
+    }
+
     /// <summary>Lays an open square of ground under every client's world, where a stage would stand, clear of seats and walls.</summary>
     public static void LayStage(params WorldClient[] clients)
     {
