@@ -23,6 +23,15 @@ public sealed class NamePlateCard : Component
     /// <summary>How much larger than its own size a far card may grow.</summary>
     public const float MostGrowth = 2.5f;
 
+    /// <summary>
+    /// How small a near card may shrink: a camera drawn in by a wall keeps the name about the size it has at the steady
+    /// distance instead of filling the view.
+    /// </summary>
+    public const float LeastGrowth = 0.45f;
+
+    /// <summary>The card's scale for a camera at that distance from the avatar.</summary>
+    public static float Growth(float distance) => Math.Clamp(distance / SteadyDistance, LeastGrowth, MostGrowth);
+
     private const float PixelsPerPoint = 2;
     private const float BadgeRow = 46;
     private const float NameRow = 44;
@@ -87,11 +96,10 @@ public sealed class NamePlateCard : Component
 
     protected override void LateUpdate()
     {
-        var grow = camera is { IsDestroyed: false } eye
-            ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Parent!.Position) / SteadyDistance, 1, MostGrowth)
-            : 1;
+        var grow = camera is { IsDestroyed: false } eye ? Growth(Vector3.Distance(eye.Node.Position, Node.Parent!.Position)) : 1;
         billboard.Size = new Vector2(Width, Height) * (Metres * grow);
-        Node.LocalPosition = Offset * grow;
+        // A shrunk card keeps its height over the head, so it never sinks into the hair.
+        Node.LocalPosition = Offset * Math.Max(grow, 1);
         if (shown is { } before && IsStill(before))
         {
             ContentExtent = Scaled(extent, grow);
