@@ -132,7 +132,7 @@ public sealed class DanceJudgement : Component, IOverHead
         }
 
         var card = Node.Parent?.Find("Card")?.Get<NamePlateCard>();
-        camera ??= card?.camera;
+        camera ??= card?.camera ?? Client.Graphics.MainCamera;
         var grow = camera is { IsDestroyed: false } eye ? NamePlateCard.Growth(Vector3.Distance(eye.Node.Position, Node.Position)) : 1;
         var pop = (float)(age < PopSeconds ? 1.5 - 0.5 * Ease.Back((float)(age / PopSeconds)) : 1);
         var fade = (float)Math.Clamp((ShowSeconds - age) / FadeSeconds, 0, 1);

@@ -78,7 +78,8 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
         }
 
         var eye = cards.Find(card => card.camera is { IsDestroyed: false } camera && camera.Node.IsActive)?.camera
-            ?? overHeads.Find(item => item.Eye is { IsDestroyed: false } camera && camera.Node.IsActive)?.Eye;
+            ?? overHeads.Find(item => item.Eye is { IsDestroyed: false } camera && camera.Node.IsActive)?.Eye
+            ?? (overHeads.Count > 0 ? client.Graphics.MainCamera : null);
         if (eye is null)
         {
             return;
