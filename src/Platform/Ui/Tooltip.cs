@@ -29,7 +29,7 @@ public sealed class Tooltip : IDisposable
     /// <summary>Follows the pointer: a point in canvas units, or none while it is off the window or a button is held.</summary>
     internal void Update(Canvas canvas, Vector2? pointer, double now)
     {
-        var under = pointer is { } at ? CutLabelAt(canvas.Node, at) : null;
+        var under = pointer is { } at ? LabelAt(canvas, at) : null;
         if (under != resting)
         {
             (resting, since) = (under, now);
@@ -41,7 +41,7 @@ public sealed class Tooltip : IDisposable
             return;
         }
 
-        layout.Update(label.Text, label.Rich, Math.Max(Theme.SmallFontSize, Math.Min(label.FontSize, Theme.FontSize)), MostWidth - (2 * Padding), wrap: true, maxLines: 8);
+        layout.Update(label.Text, label.Rich, Theme.FontSize, MostWidth - (2 * Padding), wrap: true, maxLines: 8);
         var size = new Vector2(layout.Width + (2 * Padding), layout.Height + (2 * Padding));
         // Under and to the right of the pointer, turned back inside the canvas at its edges.
         var min = new Vector2(point.X + 12, point.Y - 20 - size.Y);
@@ -71,6 +71,9 @@ public sealed class Tooltip : IDisposable
     }
 
     public void Dispose() => layout.Dispose();
+
+    /// <summary>The cut label whose whole text resting at a point of the canvas would show, if any.</summary>
+    public static Label? LabelAt(Canvas canvas, Vector2 point) => CutLabelAt(canvas.Node, point);
 
     /// <summary>The top-most shown label under a point whose text is cut, looking through panel motion and clipping as the pointer does.</summary>
     private static Label? CutLabelAt(Node node, Vector2 point)
