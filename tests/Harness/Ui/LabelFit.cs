@@ -27,7 +27,12 @@ public static class LabelFit
                 }
 
                 var name = Path(label.Node);
-                if (Holder(label) is { } holder && !Inside(box, holder.Rect))
+                var holder = Holder(label);
+                if (holder is { Clips: true })
+                {
+                    // A list's row scrolled part way out is cut by the list, as it should be.
+                }
+                else if (holder is not null && !Inside(box, holder.Rect))
                 {
                     problems.Add($"{name} ({box.Min}..{box.Max}) runs past {Path(holder.Node)} ({holder.Rect.Min}..{holder.Rect.Max})");
                 }
@@ -50,12 +55,12 @@ public static class LabelFit
         return problems;
     }
 
-    /// <summary>The nearest panel or window round a label, which its text must stay on.</summary>
+    /// <summary>The nearest panel or window round a label, which its text must stay on, or a list that scrolls it.</summary>
     private static Widget? Holder(Label label)
     {
         for (var node = label.Node.Parent; node is not null; node = node.Parent)
         {
-            if (node.Get<Widget>() is Panel or Window && node.Get<Widget>() is { Rect.Size.X: > 0 } widget)
+            if (node.Get<Widget>() is { Rect.Size.X: > 0 } widget && (widget is Panel or Window || widget.Clips))
             {
                 return widget;
             }
