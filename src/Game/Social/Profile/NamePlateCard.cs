@@ -29,6 +29,9 @@ public sealed class NamePlateCard : Component
     /// </summary>
     public const float LeastGrowth = 0.45f;
 
+    /// <summary>The level and club line's size in plate points: near the name's, so a club reads at the distance a name does.</summary>
+    public const float InfoFontSize = 23;
+
     /// <summary>The card's scale for a camera at that distance from the avatar.</summary>
     public static float Growth(float distance) => Math.Clamp(distance / SteadyDistance, LeastGrowth, MostGrowth);
 
@@ -171,7 +174,7 @@ public sealed class NamePlateCard : Component
         var (width, height) = (0f, 4f);
         if (plate.Level.Length > 0 || plate.Club.Length > 0)
         {
-            text.Update(InfoMarkup(plate), rich: true, 20, Width - 40);
+            text.Update(InfoMarkup(plate), rich: true, InfoFontSize, Width - 24);
             width = Math.Max(width, text.Width + 20);
             height += text.Height + 4;
         }
@@ -210,7 +213,7 @@ public sealed class NamePlateCard : Component
         var bottom = Height - 4;
         if (plate.Level.Length > 0 || plate.Club.Length > 0)
         {
-            text.Update(InfoMarkup(plate), rich: true, 20, Width - 40);
+            text.Update(InfoMarkup(plate), rich: true, InfoFontSize, Width - 24);
             Pill(canvas, paint, Width / 2, bottom - text.Height / 2, text.Width + 20, text.Height + 2, PanelColour.WithAlpha(0.6f));
             text.Draw(canvas, paint, 0, bottom - text.Height, Width, 0.5f, Color.White);
             bottom -= text.Height + 4;
