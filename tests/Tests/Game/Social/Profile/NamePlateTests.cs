@@ -311,6 +311,22 @@ public sealed class NamePlateTests
     }
 
     [Fact]
+    public void A_plate_keeps_a_readable_size_from_a_camera_pressed_close_by_a_wall_to_across_the_square()
+    {
+        // On-screen size goes as growth over distance; at the steady distance it is the plate's own.
+        float Seen(float metres) => NamePlateCard.Growth(metres) / metres * NamePlateCard.SteadyDistance;
+        Assert.Equal(1, Seen(NamePlateCard.SteadyDistance), 3);
+        foreach (var metres in new[] { 2.1f, 4.5f, 8f, 11f })
+        {
+            Assert.InRange(Seen(metres), 0.99f, 1.01f);
+        }
+
+        // Nearer than that it grows only a little, and far off it shrinks only past two and a half times as far.
+        Assert.InRange(Seen(1.2f), 1, 1.7f);
+        Assert.InRange(Seen(30), 0.3f, 0.5f);
+    }
+
+    [Fact]
     public void Ten_dancers_judged_in_one_beat_show_ten_judgements_apart_and_whole_on_the_screen()
     {
         using var stage = new ProfileStage(hasWindow: true);
