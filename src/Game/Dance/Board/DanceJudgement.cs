@@ -139,7 +139,7 @@ public sealed class DanceJudgement : Component, IOverHead
         billboard.Enabled = true;
         billboard.Size = new Vector2(Width, Height) * (Metres * grow * pop);
         // Above the name plate's card when it shows one, else just over the head; rising a little as it fades.
-        var top = card is { Picture: not null } ? (NamePlateCard.Offset.Y * Math.Max(grow, 1)) + (NamePlateCard.Height / 2 * NamePlateCard.Metres * grow) : -0.12f;
+        var top = card is { Picture: not null } ? NamePlateCard.Centre(grow).Y + (NamePlateCard.Height / 2 * NamePlateCard.Metres * grow) : -0.12f;
         Node.LocalPosition = new Vector3(0, top + (Height / 2 * Metres * grow) + (0.2f * (1 - fade) * grow), 0);
         // The plates' spacing then lifts it clear of its neighbours and keeps it on the screen and off the board.
         Extent = (pillWidth / 2 * Metres * grow * pop, -billboard.Size.Y / 2, billboard.Size.Y / 2);

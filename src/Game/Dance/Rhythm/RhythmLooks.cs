@@ -43,7 +43,7 @@ public sealed class ComboCard : Widget
         if (Number is { Node.IsActive: true })
         {
             painter.Shadow(Rect, Theme.Radius);
-            painter.Panel(Rect, Theme.Radius, Theme.Panel.WithAlpha(0.82f));
+            painter.Panel(Rect, Theme.Radius, Theme.Panel.WithAlpha(0.95f));
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class NamePlateCard : Component
     /// <summary>The card's size in plate points; a point is <see cref="Metres"/> of the world.</summary>
     public const float Width = 440;
     public const float Height = 150;
-    public const float Metres = 0.004f;
+    public const float Metres = 0.0048f;
 
     /// <summary>Beyond this distance from the camera the card grows, so that a far name stays as large on screen.</summary>
     public const float SteadyDistance = 4.5f;
@@ -31,6 +31,13 @@ public sealed class NamePlateCard : Component
 
     /// <summary>The level and club line's size in plate points: near the name's, so a club reads at the distance a name does.</summary>
     public const float InfoFontSize = 23;
+
+    /// <summary>
+    /// Where the card's middle stands for a scale: a grown card rises with its size, a shrunk one keeps its lower edge
+    /// where it is at its own size, just over the head, rather than floating off above it or sinking into the hair.
+    /// </summary>
+    public static Vector3 Centre(float grow) =>
+        grow >= 1 ? Offset * grow : Offset - new Vector3(0, Height / 2 * Metres * (1 - grow), 0);
 
     /// <summary>The card's scale for a camera at that distance from the avatar.</summary>
     public static float Growth(float distance) => Math.Clamp(distance / SteadyDistance, LeastGrowth, MostGrowth);
@@ -101,8 +108,7 @@ public sealed class NamePlateCard : Component
     {
         var grow = camera is { IsDestroyed: false } eye ? Growth(Vector3.Distance(eye.Node.Position, Node.Parent!.Position)) : 1;
         billboard.Size = new Vector2(Width, Height) * (Metres * grow);
-        // A shrunk card keeps its height over the head, so it never sinks into the hair.
-        Node.LocalPosition = Offset * Math.Max(grow, 1);
+        Node.LocalPosition = Centre(grow);
         if (shown is { } before && IsStill(before))
         {
             ContentExtent = Scaled(extent, grow);

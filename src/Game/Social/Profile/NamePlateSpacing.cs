@@ -153,14 +153,14 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
             }
         }
 
-        PlaceOverHeads(eye, view, ease);
+        PlaceOverHeads(eye, view);
     }
 
     /// <summary>
     /// The words over heads, nearest first: each rises above the plates and the words already placed that it would cover,
     /// then is kept inside the screen and off the parts kept clear, such as the score board, instead of being cut by them.
     /// </summary>
-    private void PlaceOverHeads(Camera eye, Matrix4x4 view, float ease)
+    private void PlaceOverHeads(Camera eye, Matrix4x4 view)
     {
         overHeadOrder.Clear();
         foreach (var item in overHeads)
@@ -201,12 +201,28 @@ public sealed class NamePlateSpacing(Client client) : IFrameService
 
             // Back inside the screen, and beside whatever part is kept clear, in the view's units one metre away.
             var perPixel = (high - low) / Math.Max(1, Math.Abs(eye.WorldToScreen(item.Node.Position + eye.Node.Up * top).Y - eye.WorldToScreen(item.Node.Position + eye.Node.Up * bottom).Y));
-            var edge = Inside(eye, item, shift * depth, screen);
-            shift += edge * perPixel;
+            shift += Inside(eye, item, shift * depth, screen) * perPixel;
+
+            // Held down by the screen's top or the board onto one already placed, it steps aside instead.
+            for (var step = 0; step < MostSteps; step++)
+            {
+                var met = placed.FindIndex(other => left + shift.X < other.Right && other.Left < right + shift.X && low + shift.Y < other.Top && other.Bottom < high + shift.Y);
+                if (met < 0)
+                {
+                    break;
+                }
+
+                var other = placed[met];
+                var gap = Gap * (other.Top - other.Bottom);
+                var toRight = other.Right + gap - (left + shift.X);
+                var toLeft = other.Left - gap - (right + shift.X);
+                shift.X += Math.Abs(toRight) <= Math.Abs(toLeft) ? toRight : toLeft;
+                shift += Inside(eye, item, shift * depth, screen) * perPixel;
+            }
             placed.Add((left + shift.X, right + shift.X, low + shift.Y, high + shift.Y));
             var target = shift * depth;
-            // Eased while it only follows its neighbours, but never left over the screen's edge or a part kept clear.
-            item.Shift = item.Shift is { } was && edge == Vector2.Zero ? was + (target - was) * ease : target;
+            // Not eased, unlike a plate: a word lives a moment, and one eased into place would lie over another meanwhile.
+            item.Shift = target;
             item.Node.Position += (eye.Node.Right * item.Shift.Value.X) + (eye.Node.Up * item.Shift.Value.Y);
         }
     }
