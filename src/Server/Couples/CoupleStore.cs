@@ -78,40 +78,44 @@ public sealed class CoupleStore(Database database, TimeProvider time)
     /// Books the caller's wedding for the style whose price the charge names, and takes that price, at once. A booking
     /// never held replaces the one before it, gifts and all.
     /// </summary>
-    public async Task<(Outcome Outcome, int Style)> Book(long holderId, int gold, int ruby) =>
-        await database.InTransaction(async (connection, transaction) =>
+    public Task<Hosting.Reply> Book(long holderId, int gold, int ruby) =>
+        database.InTransaction(async (connection, transaction) => Answer(await Booking(connection, transaction, holderId, gold, ruby)));
+
+    /// <summary>A guest's, or a partner's, gift to the wedding that <paramref name="holderId"/> holds: paid, then counted.</summary>
+    public Task<Hosting.Reply> Give(long giverId, long holderId) =>
+        database.InTransaction(async (connection, transaction) => Answer(await Giving(connection, transaction, giverId, holderId)));
+
+    private async Task<Outcome> Booking(SqliteConnection connection, SqliteTransaction transaction, long holderId, int gold, int ruby)
         {
             if (await Of(connection, transaction, holderId) is not { } couple)
             {
-                return (Outcome.NoCouple, -1);
+                return Outcome.NoCouple;
             }
 
             if (couple.Level < CoupleRules.WeddingLevel)
             {
-                return (Outcome.LevelTooLow, -1);
+                return Outcome.LevelTooLow;
             }
 
             var style = await connection.ExecuteScalarAsync<int?>(
                 "SELECT style FROM wedding_styles WHERE gold = @gold AND ruby = @ruby", new { gold, ruby }, transaction);
             if (style is null)
             {
-                return (Outcome.NoSuchStyle, -1);
+                return Outcome.NoSuchStyle;
             }
 
             if (!await Balances.Apply(connection, transaction, holderId, new Balances.Change(Gold: -gold, Ruby: -ruby)))
             {
-                return (Outcome.NotEnough, -1);
+                return Outcome.NotEnough;
             }
 
             await connection.ExecuteAsync(
                 "INSERT OR REPLACE INTO weddings (couple_id, holder_id, style, gifts, booked_at) VALUES (@Id, @holderId, @style, 0, @now)",
                 new { couple.Id, holderId, style, now = Now() }, transaction);
-            return (Outcome.Done, style.Value);
-        });
+            return Outcome.Done;
+        }
 
-    /// <summary>A guest's, or a partner's, gift to the wedding that <paramref name="holderId"/> holds: paid, then counted.</summary>
-    public async Task<Outcome> Give(long giverId, long holderId) =>
-        await database.InTransaction(async (connection, transaction) =>
+    private static async Task<Outcome> Giving(SqliteConnection connection, SqliteTransaction transaction, long giverId, long holderId)
         {
             var couple = await connection.ExecuteScalarAsync<long?>(
                 "SELECT couple_id FROM weddings WHERE holder_id = @holderId", new { holderId }, transaction);
@@ -128,7 +132,7 @@ public sealed class CoupleStore(Database database, TimeProvider time)
             await connection.ExecuteAsync("UPDATE weddings SET gifts = gifts + @gift WHERE couple_id = @couple",
                 new { gift = CoupleRules.GiftRuby, couple }, transaction);
             return Outcome.Done;
-        });
+        }
 
     /// <summary>
     /// The holder saves the wedding as it starts: the famous score, never above the base and the gifts paid for, goes to
@@ -166,6 +170,21 @@ public sealed class CoupleStore(Database database, TimeProvider time)
             await connection.ExecuteAsync("DELETE FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
             return Outcome.Done;
         });
+
+    /// <summary>The reply to an outcome, in its envelope.</summary>
+    public static Hosting.Reply Answer(Outcome outcome) => outcome switch
+    {
+        Outcome.Done => Hosting.Replies.Ok(""),
+        Outcome.NoSuchPlayer => Hosting.Replies.NotFound("There is no such player."),
+        Outcome.NoCouple => Hosting.Replies.NotFound("You have no couple."),
+        Outcome.AlreadyCoupled => Hosting.Replies.BadInput("One of you has a couple already."),
+        Outcome.LevelTooLow => Hosting.Replies.BadInput($"Couple Level must be higher {CoupleRules.WeddingLevel} to celebrate wedding"),
+        Outcome.NoSuchStyle => Hosting.Replies.BadInput("There is no wedding at that price."),
+        Outcome.NotEnough => Hosting.Replies.BadInput("There is not enough gold or ruby for that."),
+        Outcome.NoWedding => Hosting.Replies.NotFound("There is no wedding booked."),
+        Outcome.NotHolder => Hosting.Replies.NotAllowed("Only the one who booked the wedding starts it."),
+        _ => Hosting.Replies.BadInput("The famous score is more than the gifts paid for."),
+    };
 
     /// <summary>Couples both of whose partners were settled in one dance grow by one dance's experience, through the levels it fills.</summary>
     public static async Task AwardDance(SqliteConnection connection, SqliteTransaction transaction, IReadOnlyCollection<long> dancers)
