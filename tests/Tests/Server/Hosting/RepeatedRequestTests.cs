@@ -1,4 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
 using Twirl.Protocol;
+using Twirl.Server.Storage;
 
 namespace Twirl.Tests.Server.Hosting;
 
@@ -32,6 +34,27 @@ public class RepeatedRequestTests
 
         Assert.Single(replies.Select(reply => reply.Reply.GetRawText()).Distinct());
         Assert.Equal(0, InProcessServer.Code(replies[0].Reply));
+        Assert.Equal((1_500 - 10, 1), ((await server.Me(token)).ruby, await Shop.ShopCalls.Quantity(server, token, 1301)));
+    }
+
+    [Fact]
+    public async Task A_change_commits_with_its_kept_reply_or_not_at_all()
+    {
+        await using var server = await InProcessServer.Start();
+        var (token, _) = await server.Join("crashone");
+        var database = server.Host.App.Services.GetRequiredService<Database>();
+        var id = Guid.NewGuid().ToString();
+        var cart = Shop.ShopCalls.Cart(new Item { itemId = 1301 });
+
+        // The server dies before the reply is kept: here, keeping it fails.
+        await database.Execute("CREATE TRIGGER no_reply BEFORE INSERT ON replies BEGIN SELECT RAISE(ABORT, 'gone'); END");
+        var (lost, _) = await server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id);
+        await database.Execute("DROP TRIGGER no_reply");
+        var (_, retried) = await server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id);
+        var (_, again) = await server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id);
+
+        Assert.Equal(System.Net.HttpStatusCode.InternalServerError, lost);
+        Assert.Equal((0, retried.GetRawText()), (InProcessServer.Code(retried), again.GetRawText()));
         Assert.Equal((1_500 - 10, 1), ((await server.Me(token)).ruby, await Shop.ShopCalls.Quantity(server, token, 1301)));
     }
 
