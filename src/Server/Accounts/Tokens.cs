@@ -69,6 +69,22 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
         return caller;
     }
 
+    /// <summary>Ends every sign-in of the player, inside the caller's transaction, such as the one that changes the password.</summary>
+    public static Task End(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, long userId) =>
+        connection.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId", new { userId }, transaction);
+
+    /// <summary>Forgets the player's tokens remembered here, once <see cref="End"/> has committed.</summary>
+    public void Forget(long userId)
+    {
+        foreach (var (key, known) in remembered)
+        {
+            if (known.Caller.UserId == userId)
+            {
+                remembered.TryRemove(key, out _);
+            }
+        }
+    }
+
     /// <summary>Drops tokens that have run out.</summary>
     public void Prune()
     {
