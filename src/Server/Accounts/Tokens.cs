@@ -45,9 +45,9 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
         }
 
         await using var connection = database.Connect();
-        var found = await connection.QuerySingleOrDefaultAsync<(long UserId, string UserName, string Role, long ExpiresAt)?>(
+        var found = await connection.QuerySingleOrDefaultAsync<(long UserId, string UserName, string Role, string Name, long ExpiresAt)?>(
             """
-            SELECT u.id, u.username, u.role, t.expires_at
+            SELECT u.id, u.username, u.role, u.name, t.expires_at
             FROM tokens t JOIN users u ON u.id = t.user_id
             WHERE t.hash = @hash AND t.expires_at > @now
             """,
@@ -58,7 +58,7 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
             return null;
         }
 
-        var caller = new Caller(live.UserId, live.UserName, live.Role);
+        var caller = new Caller(live.UserId, live.UserName, live.Role, live.Name);
         if (remembered.Count >= MaxRemembered)
         {
             remembered.Clear();

@@ -58,7 +58,7 @@ public sealed class ServeCommandTests : IDisposable
             var signUps = Enumerable.Range(0, 40).Select(i => Task.Run(async () =>
             {
                 var name = $"midway{i:00}";
-                var form = new User { username = name, name = "Midway Dancer", email = name + "@example.com", password = "secret1", gender = "male" };
+                var form = new User { username = name, name = "Midway " + name, email = name + "@example.com", password = "secret1", gender = "male" };
                 try
                 {
                     if (Code(await Post(server.Authentication + "/signup", form.ToString())) == 0)
