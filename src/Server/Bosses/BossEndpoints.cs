@@ -71,12 +71,7 @@ public static class BossEndpoints
             return Replies.NotFound("There is no such boss.");
         }
 
-        return await records.Kill(bossId, ids) switch
-        {
-            BossRecords.KillOutcome.Done => Replies.Ok(""),
-            BossRecords.KillOutcome.NoSuchBoss => Replies.NotFound("There is no such boss."),
-            _ => Replies.NotFound("There is no such player."),
-        };
+        return await records.Kill(bossId, ids);
     }
 
     private static async Task<IResult> Draw(HttpContext context, string id, BossRecords records)

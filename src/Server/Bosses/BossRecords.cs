@@ -18,12 +18,7 @@ namespace Twirl.Server.Bosses;
 /// </summary>
 public sealed class BossRecords(Database database, TimeProvider time)
 {
-    public enum KillOutcome
-    {
-        Done,
-        NoSuchBoss,
-        NoSuchPlayer,
-    }
+    public const string NoSuchBoss = "There is no such boss.";
 
     /// <summary>One boss reward drawn: its place in the boss's reward list, and the notice when it became ruby and gold.</summary>
     public readonly record struct Drawn(int Index, Item? Prize, string Notice, Reply? Refusal = null) : IRefusal, IHasReply
@@ -65,11 +60,12 @@ public sealed class BossRecords(Database database, TimeProvider time)
             new { userId, bossId, gained }, transaction);
 
     /// <summary>Pays each dancer named, once however often they are named, the boss's gold and ruby and one reward draw.</summary>
-    public async Task<KillOutcome> Kill(int bossId, IReadOnlyCollection<long> userIds)
+    /// <remarks>The reply is kept with the payment, so that the host's retry finds it.</remarks>
+    public async Task<Reply> Kill(int bossId, IReadOnlyCollection<long> userIds)
     {
         if (bossId != PlayRules.BossId)
         {
-            return KillOutcome.NoSuchBoss;
+            return Replies.NotFound(NoSuchBoss);
         }
 
         try
@@ -92,12 +88,12 @@ public sealed class BossRecords(Database database, TimeProvider time)
                         new { userId, bossId, draws = PlayRules.BossKillDraws }, transaction);
                 }
 
-                return KillOutcome.Done;
+                return Replies.Ok("");
             });
         }
         catch (Refused)
         {
-            return KillOutcome.NoSuchPlayer;
+            return Replies.NotFound("There is no such player.");
         }
     }
 

@@ -133,7 +133,7 @@ public static class CoupleEndpoints
             return Replies.BadInput("Name the couple by id.");
         }
 
-        return Reply(await couples.Celebrate(caller.UserId, coupleId, wedding.famousScore));
+        return await couples.Celebrate(caller.UserId, coupleId, wedding.famousScore);
     }
 
     // One charge of the caller's own purse, wrapped as the client sends it.

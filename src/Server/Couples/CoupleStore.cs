@@ -86,90 +86,92 @@ public sealed class CoupleStore(Database database, TimeProvider time)
         database.InTransaction(async (connection, transaction) => Answer(await Giving(connection, transaction, giverId, holderId)));
 
     private async Task<Outcome> Booking(SqliteConnection connection, SqliteTransaction transaction, long holderId, int gold, int ruby)
+    {
+        if (await Of(connection, transaction, holderId) is not { } couple)
         {
-            if (await Of(connection, transaction, holderId) is not { } couple)
-            {
-                return Outcome.NoCouple;
-            }
-
-            if (couple.Level < CoupleRules.WeddingLevel)
-            {
-                return Outcome.LevelTooLow;
-            }
-
-            var style = await connection.ExecuteScalarAsync<int?>(
-                "SELECT style FROM wedding_styles WHERE gold = @gold AND ruby = @ruby", new { gold, ruby }, transaction);
-            if (style is null)
-            {
-                return Outcome.NoSuchStyle;
-            }
-
-            if (!await Balances.Apply(connection, transaction, holderId, new Balances.Change(Gold: -gold, Ruby: -ruby)))
-            {
-                return Outcome.NotEnough;
-            }
-
-            await connection.ExecuteAsync(
-                "INSERT OR REPLACE INTO weddings (couple_id, holder_id, style, gifts, booked_at) VALUES (@Id, @holderId, @style, 0, @now)",
-                new { couple.Id, holderId, style, now = Now() }, transaction);
-            return Outcome.Done;
+            return Outcome.NoCouple;
         }
+
+        if (couple.Level < CoupleRules.WeddingLevel)
+        {
+            return Outcome.LevelTooLow;
+        }
+
+        var style = await connection.ExecuteScalarAsync<int?>(
+            "SELECT style FROM wedding_styles WHERE gold = @gold AND ruby = @ruby", new { gold, ruby }, transaction);
+        if (style is null)
+        {
+            return Outcome.NoSuchStyle;
+        }
+
+        if (!await Balances.Apply(connection, transaction, holderId, new Balances.Change(Gold: -gold, Ruby: -ruby)))
+        {
+            return Outcome.NotEnough;
+        }
+
+        await connection.ExecuteAsync(
+            "INSERT OR REPLACE INTO weddings (couple_id, holder_id, style, gifts, booked_at) VALUES (@Id, @holderId, @style, 0, @now)",
+            new { couple.Id, holderId, style, now = Now() }, transaction);
+        return Outcome.Done;
+    }
 
     private static async Task<Outcome> Giving(SqliteConnection connection, SqliteTransaction transaction, long giverId, long holderId)
+    {
+        var couple = await connection.ExecuteScalarAsync<long?>(
+            "SELECT couple_id FROM weddings WHERE holder_id = @holderId", new { holderId }, transaction);
+        if (couple is null)
         {
-            var couple = await connection.ExecuteScalarAsync<long?>(
-                "SELECT couple_id FROM weddings WHERE holder_id = @holderId", new { holderId }, transaction);
-            if (couple is null)
-            {
-                return Outcome.NoWedding;
-            }
-
-            if (!await Balances.Apply(connection, transaction, giverId, new Balances.Change(Ruby: -CoupleRules.GiftRuby)))
-            {
-                return Outcome.NotEnough;
-            }
-
-            await connection.ExecuteAsync("UPDATE weddings SET gifts = gifts + @gift WHERE couple_id = @couple",
-                new { gift = CoupleRules.GiftRuby, couple }, transaction);
-            return Outcome.Done;
+            return Outcome.NoWedding;
         }
+
+        if (!await Balances.Apply(connection, transaction, giverId, new Balances.Change(Ruby: -CoupleRules.GiftRuby)))
+        {
+            return Outcome.NotEnough;
+        }
+
+        await connection.ExecuteAsync("UPDATE weddings SET gifts = gifts + @gift WHERE couple_id = @couple",
+            new { gift = CoupleRules.GiftRuby, couple }, transaction);
+        return Outcome.Done;
+    }
 
     /// <summary>
     /// The holder saves the wedding as it starts: the famous score, never above the base and the gifts paid for, goes to
     /// the couple and to both partners, and the booking is closed.
     /// </summary>
-    public async Task<Outcome> Celebrate(long holderId, long coupleId, int famousScore) =>
-        await database.InTransaction(async (connection, transaction) =>
+    public Task<Hosting.Reply> Celebrate(long holderId, long coupleId, int famousScore) =>
+        database.InTransaction(async (connection, transaction) => Answer(await Celebrating(connection, transaction, holderId, coupleId, famousScore)));
+
+    private static async Task<Outcome> Celebrating(SqliteConnection connection, SqliteTransaction transaction, long holderId, long coupleId, int famousScore)
+    {
+        var wedding = await connection.QuerySingleOrDefaultAsync<(long Holder, long Gifts)?>(
+            "SELECT holder_id, gifts FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
+        if (await Of(connection, transaction, holderId) is not { } couple || couple.Id != coupleId)
         {
-            var wedding = await connection.QuerySingleOrDefaultAsync<(long Holder, long Gifts)?>(
-                "SELECT holder_id, gifts FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
-            if (await Of(connection, transaction, holderId) is not { } couple || couple.Id != coupleId)
-            {
-                return Outcome.NoCouple;
-            }
+            return Outcome.NoCouple;
+        }
 
-            if (wedding is not { } booked)
-            {
-                return Outcome.NoWedding;
-            }
+        if (wedding is not { } booked)
+        {
+            return Outcome.NoWedding;
+        }
 
-            if (booked.Holder != holderId)
-            {
-                return Outcome.NotHolder;
-            }
+        if (booked.Holder != holderId)
+        {
+            return Outcome.NotHolder;
+        }
 
-            if (famousScore < 0 || famousScore > CoupleRules.BaseFamousScore + booked.Gifts)
-            {
-                return Outcome.ScoreTooHigh;
-            }
+        if (famousScore < 0 || famousScore > CoupleRules.BaseFamousScore + booked.Gifts)
+        {
+            return Outcome.ScoreTooHigh;
+        }
 
-            await connection.ExecuteAsync("UPDATE couples SET famous_score = famous_score + @famousScore WHERE id = @coupleId",
-                new { famousScore, coupleId }, transaction);
-            await connection.ExecuteAsync("UPDATE users SET famous_score = famous_score + @famousScore WHERE id IN (@HusbandId, @WifeId)",
-                new { famousScore, couple.HusbandId, couple.WifeId }, transaction);
-            await connection.ExecuteAsync("DELETE FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
-            return Outcome.Done;
-        });
+        await connection.ExecuteAsync("UPDATE couples SET famous_score = famous_score + @famousScore WHERE id = @coupleId",
+            new { famousScore, coupleId }, transaction);
+        await connection.ExecuteAsync("UPDATE users SET famous_score = famous_score + @famousScore WHERE id IN (@HusbandId, @WifeId)",
+            new { famousScore, couple.HusbandId, couple.WifeId }, transaction);
+        await connection.ExecuteAsync("DELETE FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
+        return Outcome.Done;
+    }
 
     /// <summary>The reply to an outcome, in its envelope.</summary>
     public static Hosting.Reply Answer(Outcome outcome) => outcome switch
