@@ -9,10 +9,10 @@ namespace Twirl.Tests.Server.Process;
 public sealed class ServeProcess : IDisposable
 {
     /// <summary>
-    /// A loopback address of our own, so that other servers on the machine keep theirs; TWIRL_TEST_ADDRESS gives
-    /// another, for two checkouts testing on one machine at once.
+    /// A loopback address of this test run's own, with the game's ports free on it, so that other servers on the machine
+    /// and other test runs beside this one keep theirs; TWIRL_TEST_ADDRESS names one instead.
     /// </summary>
-    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : "127.0.0.13";
+    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : FreeAddress();
 
     private readonly System.Diagnostics.Process process;
     private readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
