@@ -29,6 +29,19 @@ internal sealed record StyleKit
     public required Patch ChordPatch { get; init; }
     public required Patch LeadPatch { get; init; }
     public required Patch ArpPatch { get; init; }
+
+    /// <summary>Soft held chords, wide across the stereo field.</summary>
+    public Patch PadPatch { get; init; } = new() { Wave = Wave.Saw, Unison = 4, Detune = 14, Spread = 1, Cutoff = 1300, EnvCutoff = 400, FilterDecay = 1.5f, Attack = 0.35f, Decay = 1, Sustain = 0.85f, Release = 0.9f, Gain = 0.35f };
+
+    /// <summary>How the kit's kick and snare are tuned: above 1 higher and tighter.</summary>
+    public float KickTune { get; init; } = 1;
+
+    public float SnareTune { get; init; } = 1;
+
+    /// <summary>How much of the mix goes to the room, and how long it rings (0 to 1).</summary>
+    public float RoomWet { get; init; } = 0.3f;
+
+    public float RoomSize { get; init; } = 0.5f;
     public bool ChipDrums { get; init; }
     public bool Sevenths { get; init; }
 
@@ -119,7 +132,7 @@ internal sealed record StyleKit
         LeadPatch = new() { Wave = Wave.Square, Unison = 2, Detune = 7, Spread = 0.2f, Cutoff = 2600, EnvCutoff = 2400, FilterDecay = 0.18f, KeyTrack = 0.5f, Decay = 0.4f, Sustain = 0.75f, Release = 0.12f, Vibrato = 0.25f, Gain = 0.7f },
         ArpPatch = new() { Wave = Wave.Saw, Cutoff = 1800, EnvCutoff = 3000, FilterDecay = 0.09f, Q = 1.4f, Decay = 0.14f, Sustain = 0.1f, Release = 0.07f, Gain = 0.45f },
         MinorChance = 0.45f,
-        Master = 1.08f,
+        Master = 1.16f,
     };
 
     private static readonly StyleKit House = new()
@@ -142,6 +155,7 @@ internal sealed record StyleKit
         Pump = true,
         MinorChance = 0.6f,
         EchoBeats = 0.75,
+        Master = 1.19f,
     };
 
     private static readonly StyleKit CityPop = new()
@@ -161,7 +175,7 @@ internal sealed record StyleKit
         Sevenths = true,
         MinorChance = 0.3f,
         EchoBeats = 0.5,
-        Master = 1.12f,
+        Master = 1.38f,
     };
 
     private static readonly StyleKit DrumAndBass = new()
@@ -181,6 +195,7 @@ internal sealed record StyleKit
         MinorChance = 0.75f,
         EchoBeats = 1.5,
         EchoFeedback = 0.35f,
+        Master = 1.23f,
     };
 
     private static readonly StyleKit Chiptune = new()
@@ -202,7 +217,7 @@ internal sealed record StyleKit
         EchoBeats = 0.5,
         EchoFeedback = 0.25f,
         EchoWet = 0.22f,
-        Master = 1.5f,
+        Master = 1.44f,
     };
 
     private static readonly StyleKit Ballad = new()
@@ -224,6 +239,7 @@ internal sealed record StyleKit
         EchoBeats = 1,
         EchoFeedback = 0.38f,
         EchoWet = 0.35f,
+        Master = 1.08f,
     };
 
     private static readonly StyleKit Latin = new()
@@ -243,5 +259,6 @@ internal sealed record StyleKit
         Pump = true,
         MinorChance = 0.65f,
         EchoBeats = 0.75,
+        Master = 1.23f,
     };
 }
