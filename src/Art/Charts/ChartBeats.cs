@@ -59,6 +59,7 @@ public static class ChartBeats
             picked.AddRange(Thin(inSection, want, pace.OffBeats ? (int)Math.Round(want * OffBeatShare) : 0, minSteps, picked.Count > 0 ? picked[^1].Step : int.MinValue / 2));
         }
 
+        Vary(picked, moments, minSteps);
         var beats = new List<ChartBeat>(picked.Count);
         var lastPitch = -1;
         var lastArrow = ChartArrow.Left;
@@ -90,6 +91,54 @@ public static class ChartBeats
         }
 
         return beats;
+    }
+
+    // Three equal gaps in a row feel like a metronome: the run is broken by a moment of the music between two of its
+    // notes, or where there is none to take, by resting on the run's lightest note.
+    private static void Vary(List<Moment> picked, List<Moment> moments, int minSteps)
+    {
+        var byStep = moments.ToDictionary(moment => moment.Step);
+        var dropped = new HashSet<int>();
+        for (var i = 3; i < picked.Count; i++)
+        {
+            var gap = picked[i].Step - picked[i - 1].Step;
+            if (picked[i - 1].Step - picked[i - 2].Step != gap || picked[i - 2].Step - picked[i - 3].Step != gap)
+            {
+                continue;
+            }
+
+            // The heaviest moment inside one of the run's gaps that keeps the least gap either side.
+            Moment? best = null;
+            var at = -1;
+            for (var j = i - 2; j <= i; j++)
+            {
+                for (var step = picked[j - 1].Step + minSteps; step <= picked[j].Step - minSteps; step++)
+                {
+                    if (byStep.TryGetValue(step, out var moment) && !dropped.Contains(step) && (best is null || moment.Weight > best.Value.Weight))
+                    {
+                        (best, at) = (moment, j);
+                    }
+                }
+            }
+
+            if (best is { } inserted)
+            {
+                picked.Insert(at, inserted);
+            }
+            else
+            {
+                var lightest = Enumerable.Range(i - 2, 2).Where(j => !picked[j].Accent).OrderBy(j => picked[j].Weight).FirstOrDefault(-1);
+                if (lightest < 0)
+                {
+                    continue;
+                }
+
+                dropped.Add(picked[lightest].Step);
+                picked.RemoveAt(lightest);
+            }
+
+            i = Math.Max(2, i - 3);
+        }
     }
 
     // A chorus asks for more, a verse for the pace itself, a break, intro or ending for much less.

@@ -75,6 +75,9 @@ internal sealed class ScoreWriter
     private Melody bridge = new([]);
     private SongRandom random;
 
+    // Which time round a chorus is: after the first, its chords are voiced and played otherwise and the bass bounces.
+    private int variant;
+
     // Semitones the pitched parts are raised by: the last chorus of some songs steps up a tone.
     private int transpose;
 
@@ -241,6 +244,7 @@ internal sealed class ScoreWriter
         var phraseIndex = bar / phrase;
         var phraseStart = bar % phrase == 0;
         var finalBar = kind == SectionKind.Ending && last;
+        variant = kind == SectionKind.Chorus ? index : 0;
 
         if (finalBar)
         {
@@ -296,7 +300,7 @@ internal sealed class ScoreWriter
                 var dropped = lastChorus && !liftLast && bar < phrase && section.Bars > 2 * phrase;
                 if (!dropped)
                 {
-                    Drums(step, groove.Kick, hats: true, kick: true, backbeat: true, open: true, busy: level >= 3 || index > 0, soft: false);
+                    Drums(step, groove.Kick, hats: true, kick: true, backbeat: true, open: true, busy: level >= 4 || index > 0, soft: false);
                     Bass(step, chord, velocity: 1);
                     Arp(step, chord, velocity: index > 0 ? 0.5f : 0.65f);
                 }
@@ -322,7 +326,7 @@ internal sealed class ScoreWriter
                 // After the first chorus a second voice answers the hook above it.
                 if (kind == SectionKind.Chorus && index > 0 && bar % slow == 0)
                 {
-                    Counter(step, chord);
+                    Counter(step, chord, index);
                 }
 
                 break;
@@ -468,12 +472,13 @@ internal sealed class ScoreWriter
     }
 
     // A countermelody: a chord tone above the hook on each half bar, stepping to the nearest tone of the next.
-    private void Counter(int step, int chord)
+    private void Counter(int step, int chord, int index)
     {
         var tones = ChordPitches(chord, window: 72);
         var length = Steps * slow / 2;
-        Add(Part.Arp, step, length - 0.5, tones[^1], 0.55f);
-        Add(Part.Arp, step + length, length - 0.5, tones[tones.Length / 2], 0.5f);
+        var (first, second) = index % 2 == 1 ? (tones[^1], tones[tones.Length / 2]) : (tones[0], tones[^1]);
+        Add(Part.Arp, step, length - 0.5, first, 0.7f);
+        Add(Part.Arp, step + length, length - 0.5, second, 0.62f);
     }
 
     private void Bass(int step, int chord, float velocity)
@@ -502,11 +507,36 @@ internal sealed class ScoreWriter
 
             Add(Part.Bass, step + i, length * 0.85, pitch, velocity * (i % 4 == 0 ? 1 : 0.85f));
         }
+
+        if (variant > 0)
+        {
+            for (var i = 2; i < Steps; i += 4)
+            {
+                if (pattern[i] == '.' && pattern[i - 1] is '.' or '-' && pattern[i - 2] != '-' && (i + 1 == Steps || pattern[i + 1] != '-'))
+                {
+                    Add(Part.Bass, step + i, 1.5, root + 12, velocity * 0.7f);
+                }
+            }
+        }
     }
 
     private void Chords(int step, int chord, bool held, float velocity, int bar)
     {
-        var tones = ChordPitches(chord, window: 54);
+        var tones = ChordPitches(chord, window: variant > 0 ? 57 : 54);
+        if (held && variant > 0)
+        {
+            // A held chord comes back pulsing on the eighths.
+            for (var i = 0; i < Steps; i += 2)
+            {
+                foreach (var pitch in tones)
+                {
+                    Add(Part.Chord, step + i, 1.6, pitch, velocity * (i % 4 == 0 ? 0.85f : 0.65f));
+                }
+            }
+
+            return;
+        }
+
         if (held)
         {
             if (bar % slow == 0)
@@ -522,7 +552,8 @@ internal sealed class ScoreWriter
 
         for (var i = 0; i < Steps; i++)
         {
-            if (kit.ChordHits![i] == 'x')
+            // Later choruses push every other chord hit an eighth early.
+            if (kit.ChordHits![variant % 2 == 1 ? (i + 2) % Steps : i] == 'x')
             {
                 foreach (var pitch in tones)
                 {

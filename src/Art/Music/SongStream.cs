@@ -196,7 +196,7 @@ public sealed class SongStream : ISampleStream
         seed = (seed * 1664525) + 1013904223;
         SynthVoice voice = note.Part switch
         {
-            Part.Kick => new DrumVoice(kit.ChipDrums ? Drum.ChipKick : Drum.Kick, start, v * 0.62f * kit.DrumGain, 0, seed, kit.KickTune),
+            Part.Kick => new DrumVoice(kit.ChipDrums ? Drum.ChipKick : Drum.Kick, start, v * 0.52f * kit.DrumGain, 0, seed, kit.KickTune),
             Part.Snare => new DrumVoice(kit.ChipDrums ? Drum.ChipSnare : Drum.Snare, start, v * 0.5f * kit.DrumGain, 0.06f, seed, kit.SnareTune),
             Part.Clap => new DrumVoice(Drum.Clap, start, v * 0.45f * kit.DrumGain, -0.12f, seed),
             Part.HatClosed => new DrumVoice(Drum.HatClosed, start, v * 0.2f * kit.DrumGain, (hatSide++ % 2 == 0) ? 0.45f : 0.3f, seed),

@@ -38,7 +38,7 @@ public static class RhythmChart
     public static ChartPace PaceOf(int level) => level switch
     {
         <= 1 => new(0.75, 0.42, 0),
-        2 => new(1.05, 0.32, 0),
+        2 => new(1.15, 0.32, 0),
         3 => new(1.5, 0.22, 0.4),
         4 => new(1.95, 0.17, 1.8),
         _ => new(2.6, 0.14, 2.5),

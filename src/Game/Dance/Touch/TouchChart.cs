@@ -80,8 +80,8 @@ public static class TouchChart
     public static ChartPace PaceOf(int level) => level switch
     {
         <= 1 => new(0.55, 0.55, 0),
-        2 => new(0.75, 0.45, 0),
-        3 => new(1.0, 0.36, 0.8),
+        2 => new(0.95, 0.42, 0),
+        3 => new(1.1, 0.36, 0.8),
         4 => new(1.2, 0.2, 3.5),
         _ => new(1.45, 0.16, 4),
     };
