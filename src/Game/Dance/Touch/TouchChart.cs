@@ -82,8 +82,8 @@ public static class TouchChart
         <= 1 => new(0.55, 0.55, 0),
         2 => new(0.95, 0.42, 0),
         3 => new(1.1, 0.36, 0.8),
-        4 => new(1.2, 0.2, 3.5),
-        _ => new(1.45, 0.16, 4),
+        4 => new(1.35, 0.2, 3.5),
+        _ => new(1.6, 0.16, 4),
     };
 
     /// <summary>The taps of a song, in seconds of the song, at its level's pace.</summary>
