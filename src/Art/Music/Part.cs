@@ -10,8 +10,12 @@ public enum Part
     HatOpen,
     Shaker,
     Crash,
+    Tom,
     Bass,
     Chord,
     Arp,
     Lead,
+
+    /// <summary>Held chords, soft and wide, under a chorus, a bridge or a break.</summary>
+    Pad,
 }

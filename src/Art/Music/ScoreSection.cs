@@ -6,6 +6,9 @@ public enum SectionKind
     Verse,
     Chorus,
     Break,
+
+    /// <summary>A turn before the last chorus: other chords, a thinner groove.</summary>
+    Bridge,
     Ending,
 }
 

@@ -28,6 +28,9 @@ internal sealed class ScoreWriter
         [(0, 4), (4, 2), (6, 2), (8, 6), (16, 4), (20, 2), (22, 2), (24, 8)],
         [(0, 1), (2, 1), (4, 2), (6, 2), (8, 2), (11, 3), (16, 1), (18, 1), (20, 2), (22, 2), (24, 6)],
         [(0, 2), (3, 3), (6, 2), (8, 2), (10, 2), (12, 4), (16, 2), (19, 3), (22, 2), (24, 2), (26, 6)],
+        [(0, 2), (2, 4), (6, 2), (8, 2), (10, 4), (14, 2), (16, 2), (18, 2), (20, 4), (26, 6)],
+        [(2, 2), (4, 4), (10, 2), (12, 2), (14, 4), (18, 2), (20, 2), (22, 4), (26, 2), (28, 4)],
+        [(0, 3), (3, 3), (6, 4), (10, 2), (12, 2), (14, 2), (16, 6), (22, 2), (24, 2), (26, 6)],
     ];
 
     private static readonly (int Step, int Length)[][] VerseRhythms =
@@ -36,7 +39,20 @@ internal sealed class ScoreWriter
         [(2, 2), (4, 2), (6, 2), (8, 6), (18, 2), (20, 2), (22, 2), (24, 6)],
         [(0, 6), (6, 2), (8, 4), (12, 4), (16, 6), (22, 2), (24, 8)],
         [(0, 2), (2, 2), (4, 4), (8, 2), (10, 2), (12, 4), (16, 2), (18, 2), (20, 4), (24, 8)],
+        [(0, 2), (2, 2), (6, 4), (10, 2), (12, 4), (16, 2), (18, 4), (22, 2), (24, 6)],
+        [(2, 4), (6, 2), (8, 2), (10, 6), (18, 2), (20, 2), (22, 4), (26, 4)],
     ];
+
+    // The turn of a bridge: fewer, longer notes that lean across the beat.
+    private static readonly (int Step, int Length)[][] BridgeRhythms =
+    [
+        [(0, 6), (6, 6), (12, 4), (16, 8), (24, 6)],
+        [(2, 6), (8, 4), (12, 4), (18, 6), (24, 8)],
+        [(0, 4), (4, 6), (10, 6), (16, 4), (22, 10)],
+    ];
+
+    // The orders of sections a song can take between its intro and its ending: verse V, chorus C, break B, bridge R.
+    private static readonly string[] Forms = ["VCVCBC", "VCVCRBC", "VVCVCBCC", "CVCVCBRC", "VCCVCRBCC", "VCVBCRC"];
 
     private static readonly int[] Walk = [-2, -1, -1, -1, 0, 1, 1, 1, 2, 2, 3, -3];
 
@@ -51,9 +67,19 @@ internal sealed class ScoreWriter
     private readonly int[] scale;
     private readonly int[] verseChords;
     private readonly int[] chorusChords;
+    private readonly int[] bridgeChords;
     private readonly List<Melody> hooks = [];
     private readonly List<Melody> verses = [];
+    private readonly Groove groove;
+    private readonly bool liftLast;
+    private Melody bridge = new([]);
     private SongRandom random;
+
+    // Which time round a chorus is: after the first, its chords are voiced and played otherwise and the bass bounces.
+    private int variant;
+
+    // Semitones the pitched parts are raised by: the last chorus of some songs steps up a tone.
+    private int transpose;
 
     public ScoreWriter(SongEntry song, StyleKit kit)
     {
@@ -69,8 +95,14 @@ internal sealed class ScoreWriter
         var progressions = minor ? MinorProgressions : MajorProgressions;
         var verse = random.Next(progressions.Length);
         var chorus = (verse + 1 + random.Next(progressions.Length - 1)) % progressions.Length;
+        var turn = (chorus + 1 + random.Next(progressions.Length - 2)) % progressions.Length;
+        turn = turn == verse ? (turn + 1) % progressions.Length : turn;
         verseChords = progressions[verse];
         chorusChords = progressions[chorus];
+        bridgeChords = progressions[turn];
+        var grooves = new SongRandom(song.Id, 3);
+        groove = Groove.Of(kit, ref grooves);
+        liftLast = grooves.Chance(0.5f);
     }
 
     private double BarSeconds => sixteenth * Steps;
@@ -86,13 +118,31 @@ internal sealed class ScoreWriter
         var verseB = MakeMelody(VerseRhythms, startDegree: random.Pick<int>([2, 4]), low: -3, high: 6);
         verses.AddRange([verseA, verseB, verseB.Answer(ref random, resolveTo: 0)]);
 
+        // The second verse sings the first one's tune with a few notes changed.
+        verses.AddRange([verseA.Vary(ref random, low: -3, high: 6), verseB.Vary(ref random, low: -3, high: 6)]);
+        bridge = MakeMelody(BridgeRhythms, startDegree: random.Pick<int>([4, 5, 7]), low: 0, high: 9);
+
+        var choruses = sections.Count(section => section.Kind == SectionKind.Chorus);
+        var (verseIndex, chorusIndex) = (0, 0);
         for (var s = 0; s < sections.Count; s++)
         {
             var section = sections[s];
             var next = s + 1 < sections.Count ? sections[s + 1].Kind : SectionKind.Ending;
+            var index = section.Kind switch
+            {
+                SectionKind.Verse => verseIndex++,
+                SectionKind.Chorus => chorusIndex++,
+                _ => 0,
+            };
+            var lastChorus = section.Kind == SectionKind.Chorus && index == choruses - 1;
+            if (lastChorus && liftLast)
+            {
+                transpose = 2;
+            }
+
             for (var bar = 0; bar < section.Bars; bar++)
             {
-                Bar(section, bar, next);
+                Bar(section, bar, next, index, lastChorus);
             }
         }
 
@@ -105,24 +155,66 @@ internal sealed class ScoreWriter
         var total = Math.Max(8 * slow, (int)Math.Floor((song.Seconds - EndRing) / BarSeconds));
         var unit = 4 * slow;
         var intro = total >= 80 * slow && random.Chance(0.5f) ? 2 * unit : unit;
-        var middle = total - intro - unit;
-        SectionKind[] order = [SectionKind.Verse, SectionKind.Chorus, SectionKind.Verse, SectionKind.Chorus, SectionKind.Break, SectionKind.Chorus];
-        SectionKind[] again = [SectionKind.Verse, SectionKind.Chorus, SectionKind.Break, SectionKind.Chorus];
+        var units = (total - intro - unit) / unit;
+        var form = new SongRandom(song.Id, 4).Pick(Forms);
+        var core = form.Select(letter => letter switch
+        {
+            'V' => (Kind: SectionKind.Verse, Units: 2),
+            'C' => (Kind: SectionKind.Chorus, Units: 2),
+            'B' => (Kind: SectionKind.Break, Units: 1),
+            _ => (Kind: SectionKind.Bridge, Units: 2),
+        }).ToList();
+
+        // A long song sings another verse and chorus before its last turn; a short one loses its later verses' length,
+        // then sections from the middle, but keeps a verse, two choruses and the last chorus at the end.
+        while (core.Sum(part => part.Units) + 4 <= units)
+        {
+            var turn = core.FindLastIndex(part => part.Kind is SectionKind.Break or SectionKind.Bridge);
+            core.InsertRange(Math.Max(2, turn), [(SectionKind.Verse, 2), (SectionKind.Chorus, 2)]);
+        }
+
+        for (var i = core.Count - 1; core.Sum(part => part.Units) > units && i >= 0; i--)
+        {
+            if (core[i].Kind == SectionKind.Verse && core[i].Units == 2 && core.FindIndex(part => part.Kind == SectionKind.Verse) != i)
+            {
+                core[i] = (SectionKind.Verse, 1);
+            }
+        }
+
+        while (core.Sum(part => part.Units) > units)
+        {
+            var drop = -1;
+            foreach (var kind in (SectionKind[])[SectionKind.Bridge, SectionKind.Verse, SectionKind.Break, SectionKind.Chorus])
+            {
+                var left = core.Count(part => part.Kind == kind);
+                var keep = kind switch { SectionKind.Verse => 1, SectionKind.Chorus => 2, _ => 0 };
+                drop = left > keep ? core.FindLastIndex(core.Count - 2, core.Count - 2, part => part.Kind == kind) : -1;
+                if (drop >= 0)
+                {
+                    break;
+                }
+            }
+
+            if (drop < 0)
+            {
+                core[^1] = (SectionKind.Chorus, 1);
+                break;
+            }
+
+            core.RemoveAt(drop);
+        }
+
+        // What is left over goes to the choruses, the last first.
+        for (var spare = units - core.Sum(part => part.Units); spare > 0; spare--)
+        {
+            var at = core.FindLastIndex(part => part.Kind == SectionKind.Chorus && part.Units < 3);
+            at = at < 0 ? core.Count - 1 : at;
+            core[at] = (core[at].Kind, core[at].Units + 1);
+        }
+
         var plan = new List<(SectionKind Kind, int Bars)> { (SectionKind.Intro, intro) };
-        for (var i = 0; middle >= unit; i++)
-        {
-            var kind = i < order.Length ? order[i] : again[(i - order.Length) % again.Length];
-            var bars = kind == SectionKind.Break || middle < 2 * unit ? unit : 2 * unit;
-            plan.Add((kind, bars));
-            middle -= bars;
-        }
-
-        if (plan[^1].Kind != SectionKind.Chorus)
-        {
-            plan[^1] = (SectionKind.Chorus, plan[^1].Bars);
-        }
-
-        plan.Add((SectionKind.Ending, unit + middle));
+        plan.AddRange(core.Select(part => (part.Kind, part.Units * unit)));
+        plan.Add((SectionKind.Ending, total - intro - (core.Sum(part => part.Units) * unit)));
         var sections = new List<ScoreSection>();
         var first = 0;
         foreach (var (kind, bars) in plan)
@@ -134,19 +226,25 @@ internal sealed class ScoreWriter
         return sections;
     }
 
-    private void Bar(ScoreSection section, int bar, SectionKind next)
+    private void Bar(ScoreSection section, int bar, SectionKind next, int index, bool lastChorus)
     {
         var absolute = section.FirstBar + bar;
         var step = absolute * Steps;
         var kind = section.Kind;
         var last = bar == section.Bars - 1;
         var half = bar >= section.Bars / 2;
-        var chords = kind is SectionKind.Verse or SectionKind.Intro ? verseChords : chorusChords;
+        var chords = kind switch
+        {
+            SectionKind.Verse or SectionKind.Intro => verseChords,
+            SectionKind.Bridge => bridgeChords,
+            _ => chorusChords,
+        };
         var chord = chords[(bar / slow) % chords.Length];
         var phrase = 2 * slow;
         var phraseIndex = bar / phrase;
         var phraseStart = bar % phrase == 0;
         var finalBar = kind == SectionKind.Ending && last;
+        variant = kind == SectionKind.Chorus ? index : 0;
 
         if (finalBar)
         {
@@ -157,10 +255,14 @@ internal sealed class ScoreWriter
         switch (kind)
         {
             case SectionKind.Intro:
-                Drums(step, hats: half || kit.Style != SongStyle.Ballad, kick: half, backbeat: false, open: false, busy: false, soft: true);
-                Chords(step, chord, held: true, velocity: 0.55f, bar);
-                if (half)
+                Drums(step, groove.Kick, hats: half || kit.Style != SongStyle.Ballad, kick: half, backbeat: false, open: false, busy: false, soft: true);
+                if (!half)
                 {
+                    Pad(step, chord, bar, velocity: 0.6f);
+                }
+                else
+                {
+                    Chords(step, chord, held: true, velocity: 0.55f, bar);
                     Bass(step, chord, velocity: 0.7f);
                 }
 
@@ -171,18 +273,19 @@ internal sealed class ScoreWriter
 
                 break;
             case SectionKind.Verse:
-                Drums(step, hats: true, kick: true, backbeat: true, open: false, busy: level >= 4, soft: false);
-                Chords(step, chord, held: kit.ChordHits is null, velocity: 0.7f, bar);
-                Bass(step, chord, velocity: 0.85f);
-                if (level >= 4)
+                // The first verse keeps to the song's plain groove; later ones bring the busy kick and the arpeggio in.
+                Drums(step, groove.VerseKick, hats: true, kick: true, backbeat: true, open: false, busy: level >= 4 || index > 0, soft: false);
+                Chords(step, chord, held: kit.ChordHits is null, velocity: 0.6f, bar);
+                Bass(step, chord, velocity: 0.8f);
+                if (index > 0 && (level >= 3 || half))
                 {
-                    Arp(step, chord, velocity: 0.5f);
+                    Arp(step, chord, velocity: 0.4f);
                 }
 
                 if (phraseStart)
                 {
-                    var melody = phraseIndex % 2 == 0 ? verses[0] : (bar + phrase >= section.Bars ? verses[2] : verses[1]);
-                    Lead(melody, step, chords, bar, velocity: 0.75f, octave: 0);
+                    var melody = phraseIndex % 2 == 0 ? verses[index > 0 ? 3 : 0] : (bar + phrase >= section.Bars ? verses[2] : verses[index > 0 ? 4 : 1]);
+                    Lead(melody, step, chords, bar, velocity: 0.72f, octave: 0);
                 }
 
                 break;
@@ -193,10 +296,26 @@ internal sealed class ScoreWriter
                     Add(Part.Crash, step, 8, 0, 0.9f);
                 }
 
-                Drums(step, hats: true, kick: true, backbeat: true, open: true, busy: level >= 3, soft: false);
-                Chords(step, chord, held: kit.ChordHits is null, velocity: 0.85f, bar);
-                Bass(step, chord, velocity: 1);
-                Arp(step, chord, velocity: 0.7f);
+                // A last chorus that does not step up drops its drums for its first phrase, then comes back in full.
+                var dropped = lastChorus && !liftLast && bar < phrase && section.Bars > 2 * phrase;
+                if (!dropped)
+                {
+                    Drums(step, groove.Kick, hats: true, kick: true, backbeat: true, open: true, busy: level >= 4 || index > 0, soft: false);
+                    Bass(step, chord, velocity: 1);
+                    Arp(step, chord, velocity: index > 0 ? 0.5f : 0.65f);
+                }
+                else
+                {
+                    Add(Part.Kick, step, 1, 0, 0.9f);
+                    Pattern(Part.Clap, step, kit.Clap.Contains('x') ? kit.Clap : kit.Snare, 0.6f);
+                    if (bar % slow == 0)
+                    {
+                        Add(Part.Bass, step, (Steps * slow) - 1, BassPitch(chord), 0.7f);
+                    }
+                }
+
+                Chords(step, chord, held: kit.ChordHits is null, velocity: 0.8f, bar);
+                Pad(step, chord, bar, velocity: 0.55f);
                 if (phraseStart && (kind == SectionKind.Chorus || bar == 0))
                 {
                     var lastPhrase = bar + phrase >= section.Bars || kind == SectionKind.Ending;
@@ -204,10 +323,41 @@ internal sealed class ScoreWriter
                     Lead(hook, step, chords, bar, velocity: 1, octave: 0);
                 }
 
+                // After the first chorus a second voice answers the hook above it.
+                if (kind == SectionKind.Chorus && index > 0 && bar % slow == 0)
+                {
+                    Counter(step, chord, index);
+                }
+
+                break;
+            case SectionKind.Bridge:
+                // Half-time: a kick on the one, the backbeat on three, open hats, new chords and a new line.
+                Add(Part.Kick, step, 1, 0, 0.85f);
+                if (half)
+                {
+                    Add(Part.Kick, step + 10, 1, 0, 0.6f);
+                }
+
+                Add(Part.Snare, step + 8, 1, 0, 0.8f);
+                Pattern(Part.HatOpen, step, "..x...x...x...x.", 0.7f);
+                Pattern(Part.Shaker, step, kit.Shaker.Contains('o') || kit.Shaker.Contains('x') ? kit.Shaker : "..o...o...o...o.", 0.8f, humanise: true);
+                Pad(step, chord, bar, velocity: 0.7f);
+                Chords(step, chord, held: true, velocity: 0.45f, bar);
+                if (bar % slow == 0)
+                {
+                    Add(Part.Bass, step, 6 * slow, BassPitch(chord), 0.75f);
+                    Add(Part.Bass, step + (8 * slow), 6 * slow, BassPitch(chord) + 7, 0.6f);
+                }
+
+                if (phraseStart)
+                {
+                    Lead(bridge, step, chords, bar, velocity: 0.8f, octave: 0);
+                }
+
                 break;
             case SectionKind.Break:
-                Drums(step, hats: true, kick: half, backbeat: false, open: false, busy: false, soft: true);
-                Chords(step, chord, held: true, velocity: 0.5f, bar);
+                Drums(step, groove.Kick, hats: true, kick: half, backbeat: false, open: false, busy: false, soft: true);
+                Pad(step, chord, bar, velocity: 0.65f);
                 if (bar % slow == 0)
                 {
                     Add(Part.Bass, step, (Steps * slow) - 1, BassPitch(chord), 0.55f);
@@ -224,26 +374,26 @@ internal sealed class ScoreWriter
 
         if (last && kind != SectionKind.Ending)
         {
-            Fill(step, whole: kind == SectionKind.Break || next == SectionKind.Chorus && level >= 3);
+            Fill(step, whole: kind == SectionKind.Break || (next == SectionKind.Chorus && level >= 3), absolute);
         }
     }
 
-    private void Drums(int step, bool hats, bool kick, bool backbeat, bool open, bool busy, bool soft)
+    private void Drums(int step, string kickPattern, bool hats, bool kick, bool backbeat, bool open, bool busy, bool soft)
     {
         var scale = soft ? 0.7f : 1;
         if (kick)
         {
-            Pattern(Part.Kick, step, kit.Kick, scale);
+            Pattern(Part.Kick, step, kickPattern, scale);
             if (busy)
             {
-                Pattern(Part.Kick, step, kit.BusyKick, scale);
+                Pattern(Part.Kick, step, groove.BusyKick, scale);
             }
         }
 
         if (backbeat)
         {
-            Pattern(Part.Snare, step, kit.Snare, scale);
-            if (open || !kit.Snare.Contains('x'))
+            Pattern(Part.Snare, step, groove.Snare, scale);
+            if (open || !groove.Snare.Contains('x'))
             {
                 Pattern(Part.Clap, step, kit.Clap, scale);
             }
@@ -251,7 +401,7 @@ internal sealed class ScoreWriter
 
         if (hats)
         {
-            Pattern(Part.HatClosed, step, kit.Hat, scale, humanise: true);
+            Pattern(Part.HatClosed, step, groove.Hat, scale, humanise: true);
             if (busy)
             {
                 Pattern(Part.HatClosed, step, kit.BusyHat, scale * 0.8f, humanise: true);
@@ -262,7 +412,7 @@ internal sealed class ScoreWriter
 
         if (open)
         {
-            Pattern(Part.HatOpen, step, kit.OpenHat, scale);
+            Pattern(Part.HatOpen, step, groove.OpenHat, scale);
         }
     }
 
@@ -278,25 +428,57 @@ internal sealed class ScoreWriter
                     velocity *= 0.85f + (0.3f * random.NextFloat());
                 }
 
-                Add(part, step + i, 1, 0, velocity);
+                // Toms, by their place in the bar, fall from high to low.
+                Add(part, step + i, 1, part == Part.Tom ? 3 - (i * 3 / Steps) : 0, velocity);
             }
         }
     }
 
-    // A roll into the next section: the last beat, or for a build the whole bar, rising.
-    private void Fill(int step, bool whole)
+    // A way into the next section: a snare roll over the last beat, a whole rising bar for a build, or toms falling.
+    private void Fill(int step, bool whole, int bar)
     {
-        notes.RemoveAll(note => note.Part is Part.Snare or Part.Clap && note.Start >= (step + (whole ? 0 : 12)) * sixteenth - 1e-9);
         var from = whole ? 0 : 12;
+        notes.RemoveAll(note => note.Part is Part.Snare or Part.Clap && note.Start >= (step + from) * sixteenth - 1e-9);
+        var kind = new SongRandom(song.Id, 100 + bar).Next(3);
+        if (!whole && kind == 2 && !kit.ChipDrums)
+        {
+            Pattern(Part.Tom, step, "............xxxx", 0.85f);
+            return;
+        }
+
         for (var i = from; i < Steps; i++)
         {
-            if (whole && i < 8 && i % 2 == 1)
+            if ((whole && i < 8 && i % 2 == 1) || (!whole && kind == 1 && i == 13))
             {
                 continue;
             }
 
             Add(Part.Snare, step + i, 1, 0, 0.45f + (0.5f * (i - from) / (Steps - from)));
         }
+    }
+
+    // Soft held chords a little above the others' voicing, changing with the chords.
+    private void Pad(int step, int chord, int bar, float velocity)
+    {
+        if (bar % slow != 0)
+        {
+            return;
+        }
+
+        foreach (var pitch in ChordPitches(chord, window: 60))
+        {
+            Add(Part.Pad, step, (Steps * slow) - 0.5, pitch, velocity);
+        }
+    }
+
+    // A countermelody: a chord tone above the hook on each half bar, stepping to the nearest tone of the next.
+    private void Counter(int step, int chord, int index)
+    {
+        var tones = ChordPitches(chord, window: 72);
+        var length = Steps * slow / 2;
+        var (first, second) = index % 2 == 1 ? (tones[^1], tones[tones.Length / 2]) : (tones[0], tones[^1]);
+        Add(Part.Arp, step, length - 0.5, first, 0.7f);
+        Add(Part.Arp, step + length, length - 0.5, second, 0.62f);
     }
 
     private void Bass(int step, int chord, float velocity)
@@ -325,11 +507,36 @@ internal sealed class ScoreWriter
 
             Add(Part.Bass, step + i, length * 0.85, pitch, velocity * (i % 4 == 0 ? 1 : 0.85f));
         }
+
+        if (variant > 0)
+        {
+            for (var i = 2; i < Steps; i += 4)
+            {
+                if (pattern[i] == '.' && pattern[i - 1] is '.' or '-' && pattern[i - 2] != '-' && (i + 1 == Steps || pattern[i + 1] != '-'))
+                {
+                    Add(Part.Bass, step + i, 1.5, root + 12, velocity * 0.7f);
+                }
+            }
+        }
     }
 
     private void Chords(int step, int chord, bool held, float velocity, int bar)
     {
-        var tones = ChordPitches(chord, window: 54);
+        var tones = ChordPitches(chord, window: variant > 0 ? 57 : 54);
+        if (held && variant > 0)
+        {
+            // A held chord comes back pulsing on the eighths.
+            for (var i = 0; i < Steps; i += 2)
+            {
+                foreach (var pitch in tones)
+                {
+                    Add(Part.Chord, step + i, 1.6, pitch, velocity * (i % 4 == 0 ? 0.85f : 0.65f));
+                }
+            }
+
+            return;
+        }
+
         if (held)
         {
             if (bar % slow == 0)
@@ -345,7 +552,8 @@ internal sealed class ScoreWriter
 
         for (var i = 0; i < Steps; i++)
         {
-            if (kit.ChordHits![i] == 'x')
+            // Later choruses push every other chord hit an eighth early.
+            if (kit.ChordHits![variant % 2 == 1 ? (i + 2) % Steps : i] == 'x')
             {
                 foreach (var pitch in tones)
                 {
@@ -454,7 +662,7 @@ internal sealed class ScoreWriter
     }
 
     private void Add(Part part, double step, double length, int pitch, float velocity) =>
-        notes.Add(new ScoreNote(part, step * sixteenth, length * sixteenth, pitch, Math.Clamp(velocity, 0, 1)));
+        notes.Add(new ScoreNote(part, step * sixteenth, length * sixteenth, pitch + (part > Part.Tom ? transpose : 0), Math.Clamp(velocity, 0, 1)));
 
     private readonly record struct MelodyNote(int Step, int Length, int Degree);
 
@@ -474,5 +682,74 @@ internal sealed class ScoreWriter
 
             return new Melody(list);
         }
+
+        /// <summary>The same rhythm with a few notes moved a step or two, and a long note now and then split in two.</summary>
+        public Melody Vary(ref SongRandom random, int low, int high)
+        {
+            var list = new List<MelodyNote>();
+            for (var i = 0; i < Notes.Count; i++)
+            {
+                var note = Notes[i];
+                if (i > 0 && random.Chance(0.3f))
+                {
+                    note = note with { Degree = Math.Clamp(note.Degree + random.Pick<int>([-2, -1, 1, 2]), low, high) };
+                }
+
+                if (note.Length >= 4 && note.Length % 2 == 0 && random.Chance(0.4f))
+                {
+                    list.Add(note with { Length = note.Length / 2 });
+                    list.Add(note with { Step = note.Step + (note.Length / 2), Length = note.Length / 2, Degree = Math.Clamp(note.Degree + 1, low, high) });
+                    continue;
+                }
+
+                list.Add(note);
+            }
+
+            return new Melody(list);
+        }
+    }
+
+    /// <summary>A song's own grooves: its style's, with kicks, ghost notes and hats of its own.</summary>
+    private sealed record Groove(string Kick, string VerseKick, string BusyKick, string Snare, string Hat, string OpenHat)
+    {
+        private static readonly int[] KickSpots = [3, 6, 7, 10, 11, 14];
+        private static readonly int[] GhostSpots = [7, 9, 14, 15];
+
+        public static Groove Of(StyleKit kit, ref SongRandom random)
+        {
+            var kick = kit.Kick.ToCharArray();
+            if (random.Chance(0.6f))
+            {
+                var spot = random.Pick(KickSpots);
+                kick[spot] = kick[spot] == '.' ? 'o' : kick[spot];
+            }
+
+            // A verse kick with one hit fewer (never the downbeat) than the chorus's, or the same.
+            var verse = kick.ToArray();
+            var later = Enumerable.Range(1, Steps - 1).Where(i => verse[i] != '.').ToList();
+            if (later.Count > 1 && random.Chance(0.6f))
+            {
+                verse[random.Pick(later)] = '.';
+            }
+
+            var snare = kit.Snare.ToCharArray();
+            if (!kit.ChipDrums && random.Chance(0.6f))
+            {
+                var spot = random.Pick(GhostSpots);
+                snare[spot] = snare[spot] == '.' ? 'o' : snare[spot];
+            }
+
+            var hat = random.Next(3) switch
+            {
+                0 => kit.Hat,
+                1 => kit.BusyHat.Contains('x') || kit.BusyHat.Contains('o') ? Merge(kit.Hat, "..o...o...o...o.") : kit.Hat,
+                _ => Merge(kit.Hat, "...o.......o....").Replace("x.o.x.o.", "x.o.x.oo", StringComparison.Ordinal),
+            };
+            var open = random.Chance(0.5f) ? kit.OpenHat : "..x...x...x...x.";
+            return new Groove(new string(kick), new string(verse), kit.BusyKick, new string(snare), hat, open);
+        }
+
+        private static string Merge(string a, string b) =>
+            new([.. a.Select((c, i) => c != '.' ? c : b[i])]);
     }
 }

@@ -61,6 +61,10 @@ public sealed class SongScore
     /// <summary>The notes of the given parts, in order: what a chart maker sets its notes on.</summary>
     public IEnumerable<ScoreNote> Onsets(params Part[] parts) => Notes.Where(note => parts.Contains(note.Part));
 
+    /// <summary>The same score with only the given parts playing: one instrument's line, to listen to on its own.</summary>
+    public SongScore Only(params Part[] parts) =>
+        new(Song, Style, Key, Minor, VerseChords, ChorusChords, Sections, [.. Notes.Where(note => parts.Contains(note.Part))]);
+
     /// <summary>The section playing at a moment.</summary>
     public ScoreSection SectionAt(double seconds) =>
         Sections.LastOrDefault(section => section.Start <= seconds) ?? Sections[0];

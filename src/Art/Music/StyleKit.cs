@@ -29,6 +29,19 @@ internal sealed record StyleKit
     public required Patch ChordPatch { get; init; }
     public required Patch LeadPatch { get; init; }
     public required Patch ArpPatch { get; init; }
+
+    /// <summary>Soft held chords, wide across the stereo field.</summary>
+    public Patch PadPatch { get; init; } = new() { Wave = Wave.Saw, Unison = 4, Detune = 14, Spread = 1, Cutoff = 1300, EnvCutoff = 400, FilterDecay = 1.5f, Attack = 0.35f, Decay = 1, Sustain = 0.85f, Release = 0.9f, Gain = 0.35f };
+
+    /// <summary>How the kit's kick and snare are tuned: above 1 higher and tighter.</summary>
+    public float KickTune { get; init; } = 1;
+
+    public float SnareTune { get; init; } = 1;
+
+    /// <summary>How much of the mix goes to the room, and how long it rings (0 to 1).</summary>
+    public float RoomWet { get; init; } = 0.3f;
+
+    public float RoomSize { get; init; } = 0.5f;
     public bool ChipDrums { get; init; }
     public bool Sevenths { get; init; }
 
@@ -119,7 +132,7 @@ internal sealed record StyleKit
         LeadPatch = new() { Wave = Wave.Square, Unison = 2, Detune = 7, Spread = 0.2f, Cutoff = 2600, EnvCutoff = 2400, FilterDecay = 0.18f, KeyTrack = 0.5f, Decay = 0.4f, Sustain = 0.75f, Release = 0.12f, Vibrato = 0.25f, Gain = 0.7f },
         ArpPatch = new() { Wave = Wave.Saw, Cutoff = 1800, EnvCutoff = 3000, FilterDecay = 0.09f, Q = 1.4f, Decay = 0.14f, Sustain = 0.1f, Release = 0.07f, Gain = 0.45f },
         MinorChance = 0.45f,
-        Master = 1.08f,
+        Master = 1.21f,
     };
 
     private static readonly StyleKit House = new()
@@ -135,13 +148,17 @@ internal sealed record StyleKit
         BusyKick = "...............o",
         Bass = "..r-..r-..r-..o-",
         ChordHits = "...x..x....x..x.",
-        BassPatch = new() { Wave = Wave.Saw, Sub = 0.7f, Cutoff = 300, EnvCutoff = 900, FilterDecay = 0.1f, Q = 1.3f, Decay = 0.15f, Sustain = 0.5f, Release = 0.03f },
+        BassPatch = new() { Wave = Wave.Saw, Sub = 0.5f, Cutoff = 300, EnvCutoff = 900, FilterDecay = 0.1f, Q = 1.3f, Decay = 0.15f, Sustain = 0.5f, Release = 0.03f },
         ChordPatch = new() { Wave = Wave.Saw, Unison = 2, Detune = 9, Spread = 0.6f, Cutoff = 900, EnvCutoff = 3200, FilterDecay = 0.12f, Q = 1.2f, Decay = 0.2f, Sustain = 0.25f, Release = 0.09f, Gain = 0.6f },
         LeadPatch = new() { Wave = Wave.Fm, FmIndex = 2.2f, FmDecay = 0.25f, Decay = 0.5f, Sustain = 0.5f, Release = 0.2f, Vibrato = 0.15f, Gain = 0.85f },
         ArpPatch = new() { Wave = Wave.Pulse, PulseWidth = 0.3f, Cutoff = 2200, EnvCutoff = 2000, FilterDecay = 0.08f, Decay = 0.1f, Sustain = 0.1f, Release = 0.06f, Gain = 0.4f },
         Pump = true,
         MinorChance = 0.6f,
         EchoBeats = 0.75,
+        Master = 1.19f,
+        LeadGain = 1.2f,
+        KickTune = 0.9f,
+        RoomWet = 0.25f,
     };
 
     private static readonly StyleKit CityPop = new()
@@ -161,7 +178,10 @@ internal sealed record StyleKit
         Sevenths = true,
         MinorChance = 0.3f,
         EchoBeats = 0.5,
-        Master = 1.12f,
+        Master = 1.33f,
+        LeadGain = 1.15f,
+        SnareTune = 1.05f,
+        RoomWet = 0.35f,
     };
 
     private static readonly StyleKit DrumAndBass = new()
@@ -174,13 +194,18 @@ internal sealed record StyleKit
         BusyKick = ".......o.....o..",
         BusyHat = ".o.o.o.o.o.o.o.o",
         Bass = "r-------r---f---",
-        BassPatch = new() { Wave = Wave.Saw, Unison = 2, Detune = 14, Spread = 0.1f, Sub = 0.9f, Cutoff = 420, EnvCutoff = 600, FilterDecay = 0.3f, Q = 1.2f, Sustain = 0.85f, Release = 0.06f, Gain = 0.9f },
+        BassPatch = new() { Wave = Wave.Saw, Unison = 2, Detune = 14, Spread = 0.1f, Sub = 0.55f, Cutoff = 420, EnvCutoff = 600, FilterDecay = 0.3f, Q = 1.2f, Sustain = 0.85f, Release = 0.06f, Gain = 0.9f },
         ChordPatch = new() { Wave = Wave.Saw, Unison = 3, Detune = 16, Spread = 0.9f, Cutoff = 1100, EnvCutoff = 500, FilterDecay = 1.2f, Attack = 0.25f, Sustain = 0.9f, Release = 0.6f, Gain = 0.45f },
         LeadPatch = new() { Wave = Wave.Saw, Unison = 2, Detune = 9, Spread = 0.2f, Cutoff = 3000, EnvCutoff = 2000, FilterDecay = 0.2f, KeyTrack = 0.4f, Attack = 0.01f, Sustain = 0.8f, Release = 0.1f, Vibrato = 0.2f, Gain = 0.55f },
         ArpPatch = new() { Wave = Wave.Square, Cutoff = 2600, EnvCutoff = 1500, FilterDecay = 0.06f, Decay = 0.08f, Sustain = 0.1f, Release = 0.05f, Gain = 0.35f },
         MinorChance = 0.75f,
         EchoBeats = 1.5,
         EchoFeedback = 0.35f,
+        Master = 1.23f,
+        LeadGain = 1.25f,
+        KickTune = 1.1f,
+        SnareTune = 1.25f,
+        RoomSize = 0.6f,
     };
 
     private static readonly StyleKit Chiptune = new()
@@ -202,7 +227,10 @@ internal sealed record StyleKit
         EchoBeats = 0.5,
         EchoFeedback = 0.25f,
         EchoWet = 0.22f,
-        Master = 1.5f,
+        Master = 1.44f,
+        LeadGain = 1.2f,
+        RoomWet = 0.15f,
+        RoomSize = 0.3f,
     };
 
     private static readonly StyleKit Ballad = new()
@@ -216,7 +244,7 @@ internal sealed record StyleKit
         Bass = "r-------f---r---",
         BassPatch = new() { Wave = Wave.Sine, Sub = 0.2f, Attack = 0.01f, Decay = 1.2f, Sustain = 0.6f, Release = 0.2f, Gain = 1.5f },
         ChordPatch = new() { Wave = Wave.Fm, FmIndex = 1.2f, FmDecay = 0.6f, Decay = 1.5f, Sustain = 0.3f, Release = 0.5f, Gain = 0.6f },
-        LeadPatch = new() { Wave = Wave.Triangle, Cutoff = 3000, Attack = 0.03f, Decay = 0.6f, Sustain = 0.8f, Release = 0.3f, Vibrato = 0.35f, VibratoRate = 5, Gain = 0.9f },
+        LeadPatch = new() { Wave = Wave.Saw, Unison = 2, Detune = 6, Spread = 0.3f, Cutoff = 1500, EnvCutoff = 1400, FilterDecay = 0.3f, KeyTrack = 0.5f, Attack = 0.03f, Decay = 0.6f, Sustain = 0.8f, Release = 0.3f, Vibrato = 0.35f, VibratoRate = 5, Gain = 0.62f },
         ArpPatch = new() { Wave = Wave.Fm, FmIndex = 0.8f, FmDecay = 0.3f, Decay = 0.7f, Sustain = 0.1f, Release = 0.3f, Gain = 0.4f },
         ChordHits = "x.......x.......",
         Sevenths = true,
@@ -224,6 +252,10 @@ internal sealed record StyleKit
         EchoBeats = 1,
         EchoFeedback = 0.38f,
         EchoWet = 0.35f,
+        Master = 1.17f,
+        SnareTune = 0.9f,
+        RoomWet = 0.45f,
+        RoomSize = 0.75f,
     };
 
     private static readonly StyleKit Latin = new()
@@ -243,5 +275,7 @@ internal sealed record StyleKit
         Pump = true,
         MinorChance = 0.65f,
         EchoBeats = 0.75,
+        Master = 1.23f,
+        SnareTune = 1.3f,
     };
 }

@@ -10,6 +10,9 @@ public enum Drum
     Shaker,
     Crash,
 
+    /// <summary>A tuned drum for fills; its tuning sets the pitch.</summary>
+    Tom,
+
     /// <summary>The short square-wave kick and noise snare of an old games console.</summary>
     ChipKick,
     ChipSnare,
@@ -50,6 +53,7 @@ public sealed class DrumVoice : SynthVoice
             Drum.Snare => (0.09f, 0.16f, 0.03f, 240, 180),
             Drum.ChipSnare => (0.04f, 0.11f, 0.02f, 300, 200),
             Drum.Clap => (0, 0.13f, 0, 0, 0),
+            Drum.Tom => (0.22f, 0.03f, 0.06f, 200, 120),
             Drum.HatClosed => (0, 0.035f, 0, 0, 0),
             Drum.HatOpen => (0, 0.22f, 0, 0, 0),
             Drum.Shaker => (0, 0.05f, 0, 0, 0),
@@ -93,6 +97,7 @@ public sealed class DrumVoice : SynthVoice
             {
                 Drum.Kick or Drum.ChipKick => Kick(),
                 Drum.Snare or Drum.ChipSnare => Snare(),
+                Drum.Tom => Tom(),
                 Drum.Clap => Clap(),
                 Drum.Shaker => Shaker(),
                 _ => Hiss(),
@@ -140,6 +145,20 @@ public sealed class DrumVoice : SynthVoice
         body *= bodyDecay;
         hiss *= noiseDecay;
         return (drumTone + (snares * hiss)) * attack;
+    }
+
+    private float Tom()
+    {
+        var frequency = pitchBottom + ((pitchTop - pitchBottom) * sweep);
+        sweep *= pitchDecay;
+        var value = DetMath.SinTurns(phase) * body;
+        phase += frequency / (float)Rate;
+        phase = phase >= 1 ? phase - 1 : phase;
+        var attack = Math.Min(1, age / 24f);
+        var stick = filter.Process(noise.Next()) * hiss * 0.3f;
+        body *= bodyDecay;
+        hiss *= noiseDecay;
+        return (value + stick) * attack;
     }
 
     private float Clap()

@@ -34,21 +34,21 @@ public static class RhythmChart
         }
     }
 
-    /// <summary>Half-beats between notes at the least, by the song's level: sparse and easy at 1, twice a beat at 5.</summary>
-    public static double MinGapBeats(int level) => level switch
+    /// <summary>How hard a chart is at each level: presses a second, the least gap, off-beats from level 3.</summary>
+    public static ChartPace PaceOf(int level) => level switch
     {
-        <= 1 => 2,
-        2 => 1.5,
-        3 => 1,
-        4 => 1,
-        _ => 0.5,
+        <= 1 => new(0.75, 0.42, 0),
+        2 => new(1.15, 0.32, 0),
+        3 => new(1.5, 0.22, 0.4),
+        4 => new(1.95, 0.17, 1.8),
+        _ => new(2.6, 0.14, 2.5),
     };
 
     /// <summary>The moments of the song a RHYTHM player presses on, in seconds of the song.</summary>
     public static IReadOnlyList<ChartBeat> Beats(SongEntry song)
     {
         var travel = RhythmRules.TravelSeconds(song.BeatsPerMinute);
-        return ChartBeats.Pick(Composer.Compose(song), DanceLead + FirstNote + travel, MinGapBeats(song.LevelNumber));
+        return ChartBeats.Pick(Composer.Compose(song), DanceLead + FirstNote + travel, PaceOf(song.LevelNumber));
     }
 
     /// <summary>The built-in chart of a song.</summary>

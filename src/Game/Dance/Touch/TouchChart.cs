@@ -76,13 +76,21 @@ public static class TouchChart
     /// <summary>The moment of the song a button's tap is due at, the middle of its PERFECT.</summary>
     public static double DueAt(TouchButtonData button) => button.activeTime - TouchRules.DanceLead + RhythmChart.DanceLead;
 
-    /// <summary>The taps of a song, in seconds of the song: at least two beats apart, or one where a beat is long enough.</summary>
+    /// <summary>How hard a chart is at each level: fewer taps than RHYTHM's presses, since the hand must travel to each.</summary>
+    public static ChartPace PaceOf(int level) => level switch
+    {
+        <= 1 => new(0.55, 0.55, 0),
+        2 => new(0.95, 0.42, 0),
+        3 => new(1.1, 0.36, 0.8),
+        4 => new(1.35, 0.2, 3.5),
+        _ => new(1.6, 0.16, 4),
+    };
+
+    /// <summary>The taps of a song, in seconds of the song, at its level's pace.</summary>
     public static IReadOnlyList<ChartBeat> Beats(SongEntry song)
     {
-        var beat = 60 / song.BeatsPerMinute;
-        var gap = song.LevelNumber >= 3 && beat >= 0.42 ? 1 : 2;
         var first = RhythmChart.DanceLead + RhythmChart.FirstNote + (LifeOf(song.BeatsPerMinute) * TouchRules.PerfectMiddle);
-        return ChartBeats.Pick(Composer.Compose(song), first, gap);
+        return ChartBeats.Pick(Composer.Compose(song), first, PaceOf(song.LevelNumber));
     }
 
     public static List<TouchGroupData> Make(SongEntry song)

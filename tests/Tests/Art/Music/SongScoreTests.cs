@@ -68,7 +68,9 @@ public class SongScoreTests
         var first = Line(score, choruses[0]);
         var last = Line(score, choruses[^1]);
         Assert.True(first.Count >= 6);
-        Assert.Equal(first.Take(6), last.Take(6));
+
+        // The same tune, though a last chorus may have stepped up a key: its steps from note to note are the same.
+        Assert.Equal(Steps(first.Take(6)), Steps(last.Take(6)));
 
         // The verse sings something else.
         var verse = Line(score, score.Sections.First(section => section.Kind == SectionKind.Verse));
@@ -115,6 +117,8 @@ public class SongScoreTests
     [Fact]
     public void TheRandomEntryHasNoMusic() =>
         Assert.Throws<ArgumentException>(() => Composer.Compose(SongCatalogue.Entries[0]));
+
+    private static List<int> Steps(IEnumerable<int> pitches) => [.. pitches.Zip(pitches.Skip(1), (a, b) => b - a)];
 
     private static List<int> Line(SongScore score, ScoreSection section) =>
         [.. score.Onsets(Part.Lead).Where(note => note.Start >= section.Start && note.Start < section.End).Select(note => note.Pitch)];
