@@ -5,6 +5,7 @@ using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Main;
 using Twirl.Harness;
+using Twirl.Harness.Network;
 using Twirl.Harness.Ui;
 using Twirl.Harness.World;
 using Twirl.Platform.Input;
@@ -126,9 +127,10 @@ public sealed class SoakScenario(ITestOutputHelper output)
             {
                 if (world.Now >= nextWeather)
                 {
-                    world.Network.Latency = random.NextDouble() < 0.3 ? 0.15 + random.NextDouble() * 0.6 : random.NextDouble() * 0.08;
+                    // Mostly an ordinary line; now and then a slow one, up to three quarters of a second each way.
+                    world.Delays = random.NextDouble() < 0.3 ? new Delays(0.15, 0.25 + random.NextDouble() * 0.5) : Delays.Realistic;
                     nextWeather = world.Now + 20 + random.Next(60);
-                    Note($"the network's delay is now {world.Network.Latency * 1000:0} ms");
+                    Note($"the network's delays are now {world.Delays}");
                 }
 
                 if (world.Now >= nextCut)
@@ -477,12 +479,12 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 + $"the relay's last cause: {player.Relay.LastCause}, quit: {player.Client.HasQuit}.";
         }
 
-        // Lets the network calm down, brings everyone back to the world, and checks that every copy agrees with its keeper.
+        // Lets the network calm down to an ordinary line, brings everyone back to the world, and checks that every copy agrees with its keeper.
         private Census Settle(WorldClient host, List<WorldClient> players)
         {
             Note("checkpoint: the network settles");
             ReleaseAll();
-            world!.Network.Latency = 0.02;
+            world!.Delays = Delays.Realistic;
             foreach (var player in players)
             {
                 BackToWorld(player, mustArrive: true);
@@ -521,7 +523,7 @@ public sealed class SoakScenario(ITestOutputHelper output)
             {
                 if (world.Now >= end)
                 {
-                    throw new Xunit.Sdk.XunitException($"After {AgreementSeconds} s more of a quiet network: {apart}");
+                    throw new Xunit.Sdk.XunitException($"After {AgreementSeconds} s more of an ordinary network: {apart}");
                 }
 
                 world.Frame();
