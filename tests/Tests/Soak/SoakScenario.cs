@@ -397,9 +397,11 @@ public sealed class SoakScenario(ITestOutputHelper output)
         private static ConfirmDialog? ExitQuestion(WorldClient player) =>
             Game(player)?.RoomInvitationPopup is { IsOpen: true } dialog && dialog.Msg.Text == RichText.Escape(GameController.ExitQuestion) ? dialog : null;
 
-        // Whether the world's own menu is in reach: nothing covers it and no room or dance holds the player.
+        // Whether the world's own menu is in reach: nothing covers it, no room or dance holds the player, and every window
+        // the player opened is closed again.
         private static bool AtTheWorld(WorldClient player) =>
-            player.Client.World.Find("Screen/Icons/DanceHall")?.Get<Widget>() is { } tile && IsReachable(player, tile) && Game(player) is { IsDancing: false };
+            player.Client.World.Find("Screen/Icons/DanceHall")?.Get<Widget>() is { } tile && IsReachable(player, tile) && Game(player) is { IsDancing: false }
+            && Sight.WindowsLeft([player]).Count == 0;
 
         /// <summary>Esc and the close buttons, as a player gets out of whatever is open, until the world's menu is in reach.</summary>
         private void BackToWorld(WorldClient player, bool mustArrive)
@@ -501,7 +503,27 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
             world.Run(5);
             AssertRoomsAgree(host, players);
+            AssertSeen(Sight.WindowsLeft(players.Prepend(host).ToList()));
+
+            // The questions other players sent before the calm are answered; then nothing more comes, and what was shown goes.
+            foreach (var player in players)
+            {
+                BackToWorld(player, mustArrive: true);
+            }
+
+            world.Run(Sight.NoticeSeconds);
+            AssertSeen(Sight.Problems(world, players.Prepend(host).ToList(), players));
             return Census.Take(world, host, players);
+        }
+
+        private void AssertSeen(List<string> problems)
+        {
+            foreach (var line in problems)
+            {
+                Note(line);
+            }
+
+            Assert.True(problems.Count == 0, "A player would notice:\n" + string.Join('\n', problems));
         }
 
         private void ReleaseAll()
