@@ -19,7 +19,7 @@ namespace Twirl.Tests.Soak;
 /// list or a piece of a plate shown twice, an avatar dressed otherwise than on another client or than the server keeps,
 /// a speech bubble or a notice that stays, a friend's news for a request already answered.
 /// </summary>
-internal static class Sight
+public static class Sight
 {
     /// <summary>Long enough for every speech bubble and notice shown before to have gone.</summary>
     public const double NoticeSeconds = SpeechBubble.ShowSeconds + SpeechBubble.FadeSeconds + 1;
@@ -31,6 +31,9 @@ internal static class Sight
     public static List<string> WindowsLeft(IReadOnlyList<WorldClient> clients) =>
         [.. clients.SelectMany(client => OpenWindows(client.Client.World.AllNodes().Where(node => node.IsActive).ToList(), questions: false)
             .Select(window => $"{client} sees the window {window} open, which the player closed or never opened."))];
+
+    /// <summary>What one client shows twice: a row of a list, an avatar, a text on a plate.</summary>
+    public static List<string> Twice(WorldClient client) => [.. Doubles(client.Client.World.AllNodes().Where(node => node.IsActive).ToList())];
 
     /// <summary>Everything a player would notice on a quiet world, one line each; empty when nothing is amiss.</summary>
     public static List<string> Problems(TestWorld world, IReadOnlyList<WorldClient> clients, IReadOnlyList<WorldClient> players)

@@ -1,0 +1,48 @@
+using Twirl.Harness;
+using Twirl.Harness.World;
+using Twirl.Platform.Input;
+using Twirl.Tests.Soak;
+
+namespace Twirl.Tests.Scenarios;
+
+/// <summary>Replies that land after the player has moved on: a menu closed, or opened again, while its load is on its way.</summary>
+public sealed class LateReplyScenarios
+{
+    [Theory]
+    [InlineData("Friends")]
+    [InlineData("Quests")]
+    [InlineData("Shop")]
+    [InlineData("Bag")]
+    [InlineData("LuckyDraws")]
+    [InlineData("Mail")]
+    [InlineData("Club")]
+    [InlineData("Stages")]
+    public async Task A_menu_closed_and_opened_again_before_its_load_lands_shows_it_once_and_stays_shut_once_closed(string tile)
+    {
+        await using var world = await TestWorld.Start(Twirl.Harness.Network.Delays.Fixed(0.4));
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        world.Run(Sight.NoticeSeconds);
+        Assert.Empty(Sight.WindowsLeft([ann]));
+
+        ann.Click("Screen/Icons/" + tile);
+        world.Run(0.1);
+        ann.Pointer.Press(Key.Escape);
+        world.Run(0.1);
+        ann.Click("Screen/Icons/" + tile);
+        world.Run(3);
+        Assert.Empty(Sight.Twice(ann));
+        var open = Sight.WindowsLeft([ann]);
+        Assert.Single(open);
+
+        for (var presses = 0; presses < 4 && Sight.WindowsLeft([ann]).Count > 0; presses++)
+        {
+            ann.Pointer.Press(Key.Escape);
+            world.Run(0.5);
+        }
+
+        Assert.True(Sight.WindowsLeft([ann]).Count == 0, $"Escape leaves open: {string.Join("; ", Sight.WindowsLeft([ann]))} (open before: {string.Join("; ", open)})");
+        world.Run(3);
+        Assert.Empty(Sight.WindowsLeft([ann]));
+    }
+}
