@@ -24,7 +24,9 @@ namespace Twirl.Harness;
 /// <summary>
 /// A whole world in one process: the real server without sockets, the relay's and the chat's real logic over an
 /// in-memory network that can delay and cut, and windowless game clients, all on one virtual clock that moves a frame
-/// at a time for everyone. Any fault that a client reports fails the test at once.
+/// at a time for everyone. Server replies, relay messages and chat messages come late, as on a player's line: each
+/// after its own delay, <see cref="Delays.Realistic"/> unless a test sets <see cref="Delays"/>, drawn from the world's
+/// seed so that a run repeats. Any fault that a client reports fails the test at once.
 /// </summary>
 public sealed class TestWorld : IAsyncDisposable
 {
@@ -36,23 +38,29 @@ public sealed class TestWorld : IAsyncDisposable
     /// <summary>How long, in real time, a request to the in-process server may take before the world gives up.</summary>
     private static readonly TimeSpan RequestBound = TimeSpan.FromSeconds(30);
 
-    // The server's draws roll from a fixed seed, kept across restarts, so that the prizes repeat from run to run.
-    private const int DrawSeed = 1;
+    /// <summary>The seed of a world's draws unless a test gives its own.</summary>
+    public const int DefaultSeed = 1;
 
     private readonly List<WorldClient> clients = [];
     private readonly List<(WorldClient Client, Exception Fault)> faults = [];
-    private readonly Random draws = new(DrawSeed);
+    private readonly Random draws;
     private long answers;
+    private int made;
+    private Delays delays;
 
-    private TestWorld(ServerHost server, string folder, VirtualClock clock, WorldLog serverLog)
+    private TestWorld(ServerHost server, string folder, VirtualClock clock, WorldLog serverLog, int seed, Delays delays)
     {
         Server = server;
+        Seed = seed;
+        // The server's draws roll from the world's seed, kept across restarts, so that the prizes repeat from run to run.
+        draws = new Random(seed);
         RollFrom(draws);
         Folder = folder;
         Clock = clock;
         ServerLog = serverLog;
         Test = server.App.GetTestServer();
-        Network = new MemoryNetwork();
+        Network = new MemoryNetwork(seed);
+        Delays = delays;
         // The relay outlives a restart of the HTTP side, so it asks whichever server runs now; none redeems while it is down.
         Relay = new RelayPort(server.App.Services.GetRequiredService<RelayOptions>(), ticket => IsServerDown ? null : Service<RelayTickets>().Redeem(ticket),
             new RunningClubs(this), Network, NullLogger.Instance);
@@ -61,6 +69,27 @@ public sealed class TestWorld : IAsyncDisposable
     }
 
     public ServerHost Server { get; private set; }
+
+    /// <summary>What the world's draws start from: the server's prizes, and the delays on every wire.</summary>
+    public int Seed { get; }
+
+    /// <summary>
+    /// How late server replies, relay messages and chat messages arrive from now on, for every client;
+    /// <see cref="Delays.NextFrame"/> lands each on the frame after it was sent, in order.
+    /// </summary>
+    public Delays Delays
+    {
+        get => delays;
+        set
+        {
+            delays = value;
+            Network.Delays = value;
+            foreach (var client in clients)
+            {
+                client.Http.Delays = value;
+            }
+        }
+    }
     public TestServer Test { get; private set; }
 
     /// <summary>What the server logged at warning and above, across its restarts.</summary>
@@ -94,14 +123,15 @@ public sealed class TestWorld : IAsyncDisposable
     /// <summary>Where the operator's switches are: maintenance and the current version.</summary>
     public string OperatorFile => new DataFolder(Path.Combine(Folder, "server")).Operator;
 
-    public static async Task<TestWorld> Start()
+    /// <param name="delays">How late things arrive on the wires; <see cref="Delays.Realistic"/> unless given.</param>
+    public static async Task<TestWorld> Start(Delays? delays = null, int seed = DefaultSeed)
     {
         var folder = Directory.CreateTempSubdirectory("twirl-world-").FullName;
         var clock = new VirtualClock();
         var log = new WorldLog();
         var server = BuildServer(folder, clock, log);
         await server.StartAsync();
-        return new TestWorld(server, folder, clock, log);
+        return new TestWorld(server, folder, clock, log, seed, delays ?? Delays.Realistic);
     }
 
     /// <summary>
@@ -174,9 +204,15 @@ public sealed class TestWorld : IAsyncDisposable
         string name, ClientOptions client, GameSettings? settings)
     {
         var work = new WorldWork();
-        var http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock), () => Interlocked.Increment(ref answers));
+        Client? created = null;
+        // Each client draws its delays from a generator of its own, seeded by the world and its place, as it steps alone.
+        var http = new WorldTransport(new HttpTransport(Test.CreateHandler(), Clock), () => Interlocked.Increment(ref answers), () => created?.Time.Now ?? Now,
+            new Random(unchecked((Seed * 7919) + made++)))
+        {
+            Delays = Delays,
+        };
         var (relay, chat) = (Network.NewEndpoint(), Network.NewEndpoint());
-        var created = GameClient.Create(new GameClientOptions
+        created = GameClient.Create(new GameClientOptions
         {
             Client = client with { Work = work },
             Http = http,
@@ -339,6 +375,27 @@ public sealed class TestWorld : IAsyncDisposable
             }
 
             Frame();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the checks pass, as what was sent lands in its own time; fails with the checks' own failure if
+    /// they still do not pass after <paramref name="seconds"/> of world time.
+    /// </summary>
+    public void Eventually(Action checks, double seconds = 5)
+    {
+        var end = Now + seconds;
+        while (true)
+        {
+            try
+            {
+                checks();
+                return;
+            }
+            catch (Exception) when (Now < end)
+            {
+                Frame();
+            }
         }
     }
 

@@ -41,10 +41,15 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
 
     public bool isShown => canvas.ActiveSelf;
 
+    // The player asked for the draws and has not closed them since: the window opens when its count of balls lands,
+    // and a count that lands after the player closed them leaves them closed.
+    private bool isWanted;
+
     public void showCanvas(bool show)
     {
         Log("[LuckyDrawController] showCanvas:" + (show ? "True" : "False"));
         var music = CommonUtils.GetMediaPlayerController();
+        isWanted = show;
         if (!show)
         {
             if (music is { isPlaying: false })
@@ -171,7 +176,7 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
 
         Global.user.luckyDrawCount = response.data;
         drawBallCount.Text = "x " + response.data.ToString(CultureInfo.InvariantCulture);
-        if (!canvas.ActiveSelf)
+        if (isWanted && !canvas.ActiveSelf)
         {
             canvas.SetActive(true);
         }

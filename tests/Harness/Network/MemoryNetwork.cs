@@ -3,12 +3,15 @@ using Twirl.Protocol.Relay;
 namespace Twirl.Harness.Network;
 
 /// <summary>
-/// The relay's port in memory, on a virtual clock: links carry bytes with a chosen delay, in order, and can be cut.
-/// Nothing moves until <see cref="Advance"/>, so a test decides exactly when each message arrives. Like the real link,
-/// each direction of a link keeps its order when the delay changes: a message never overtakes one sent before it.
+/// The relay's port in memory, on a virtual clock: links carry bytes, each message after a delay drawn from the
+/// network's seeded draws, and can be cut. Nothing moves until <see cref="Advance"/>, so a test decides exactly when
+/// each message arrives. Like the real link, whose channel is reliable and ordered, each direction of a link keeps its
+/// order: a message never overtakes one sent before it, and waits for it when it drew the shorter delay.
 /// </summary>
-public sealed class MemoryNetwork : ILinkConnector, IPeers
+/// <param name="seed">Seeds the draws of delays, so that a run repeats.</param>
+public sealed class MemoryNetwork(int seed = 0) : ILinkConnector, IPeers
 {
+    private readonly Random draws = new(seed);
     // What is on its way, earliest first, and in the order sent where two are due at once.
     private readonly PriorityQueue<Action, (double At, long Order)> queue = new();
     private readonly Dictionary<long, MemoryLink> links = [];
@@ -20,8 +23,8 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     private long order;
     private IPeerService? server;
 
-    /// <summary>One-way delay of every message from now on, in seconds.</summary>
-    public double Latency { get; set; }
+    /// <summary>The one-way delay of each message from now on; the frame after it was sent unless set.</summary>
+    public Delays Delays { get; set; } = Delays.NextFrame;
 
     public double Now { get; private set; }
 
@@ -163,7 +166,7 @@ public sealed class MemoryNetwork : ILinkConnector, IPeers
     // Delivers after the delay, but never before what went earlier the same way: returns when this one arrives.
     private double Later(Action deliver, double notBefore)
     {
-        var at = Math.Max(Now + Latency, notBefore);
+        var at = Math.Max(Now + Delays.Draw(draws), notBefore);
         queue.Enqueue(deliver, (at, order++));
         return at;
     }

@@ -1,19 +1,29 @@
+using Twirl.Harness.Network;
 using Twirl.Platform.Http;
 
 namespace Twirl.Harness.World;
 
 /// <summary>
-/// One client's HTTP to the in-process server. What the client sends waits here until <see cref="Settle"/> hands it to
-/// the server, one request at a time, between two frames: every answer lands on the frame after its request however
-/// fast the machine is, and the server hears the clients in the world's order, so a world repeats from one run to the
-/// next. It can be cut off as a dead network would be.
+/// One client's HTTP to the in-process server, on the world's clock. Each request takes a delay drawn from the
+/// client's seeded draws: it reaches the server half way through it and its answer lands at its end, so requests sent
+/// one after another may be served and answered in another order, as over separate connections. What is due is handed
+/// to the server one request at a time, between two frames, so the server hears the world in a fixed order and a world
+/// repeats from one run to the next. A request cancelled on its way ends at once, and one cancelled before it reached
+/// the server never reaches it. It can be cut off as a dead network would be.
 /// </summary>
 /// <param name="order">Numbers the answers across the world, in the order the server gave them.</param>
-public sealed class WorldTransport(IHttpTransport inner, Func<long> order) : IHttpTransport
+/// <param name="now">The client's time, in seconds.</param>
+/// <param name="draws">The client's own draws of delays, so that clients stepped side by side draw the same.</param>
+public sealed class WorldTransport(IHttpTransport inner, Func<long> order, Func<double> now, Random draws) : IHttpTransport
 {
-    private readonly Queue<Outgoing> outbox = [];
+    private readonly List<Outgoing> toServer = [];
+    private readonly List<(Outgoing Request, HttpReply Reply)> toClient = [];
     private readonly List<(HttpRequest Request, HttpReply Reply, long At)> exchanges = [];
     private IHttpTransport inner = inner;
+    private long sent;
+
+    /// <summary>How late each request's answer lands, from the time it was sent; set it before the requests it is for.</summary>
+    public Delays Delays { get; set; } = Delays.Realistic;
 
     /// <summary>While set, every request fails as if the server could not be reached.</summary>
     public bool Unreachable { get; set; }
@@ -21,9 +31,21 @@ public sealed class WorldTransport(IHttpTransport inner, Func<long> order) : IHt
     /// <summary>Every request sent, in order, for tests that look at what went over the wire.</summary>
     public List<HttpRequest> Sent { get; } = [];
 
+    /// <summary>Requests sent whose answers have not landed yet.</summary>
+    public int InFlight
+    {
+        get
+        {
+            lock (toServer)
+            {
+                return toServer.Count + toClient.Count;
+            }
+        }
+    }
+
     /// <summary>
     /// Every request other than a GET that the server answered, with its answer and its place among all the answers the
-    /// server gave this world, in the order the answers came.
+    /// server gave this world, in the order the server gave them.
     /// </summary>
     public IReadOnlyList<(HttpRequest Request, HttpReply Reply, long At)> Exchanges
     {
@@ -45,7 +67,8 @@ public sealed class WorldTransport(IHttpTransport inner, Func<long> order) : IHt
 
     public Task<HttpReply> Send(HttpRequest request, IProgress<HttpProgress>? progress = null, CancellationToken cancellation = default)
     {
-        lock (outbox)
+        Outgoing waiting;
+        lock (toServer)
         {
             Sent.Add(request);
             if (Unreachable)
@@ -53,49 +76,105 @@ public sealed class WorldTransport(IHttpTransport inner, Func<long> order) : IHt
                 return Task.FromResult(HttpReply.Failed(HttpFailure.Unreachable, "No route to the server."));
             }
 
-            var waiting = new Outgoing(request, progress, cancellation, new TaskCompletionSource<HttpReply>());
-            outbox.Enqueue(waiting);
-            return waiting.Reply.Task;
+            var at = now();
+            var delay = Delays.Draw(draws);
+            waiting = new Outgoing(request, progress, cancellation, new TaskCompletionSource<HttpReply>(), at + delay / 2, at + delay, sent++);
+            toServer.Add(waiting);
+        }
+
+        if (cancellation.CanBeCanceled)
+        {
+            cancellation.Register(() => Cancel(waiting));
+        }
+
+        return waiting.Reply.Task;
+    }
+
+    private void Cancel(Outgoing request)
+    {
+        lock (toServer)
+        {
+            if (toServer.Remove(request) || toClient.RemoveAll(landing => landing.Request == request) > 0)
+            {
+                request.Reply.TrySetResult(HttpReply.Failed(HttpFailure.Cancelled, "The request was cancelled."));
+            }
         }
     }
 
     /// <summary>
-    /// Hands what was sent to the server, one after another, and answers each; false if one did not come back within the
-    /// bound of real time.
+    /// Hands the server what has reached it by the client's time now, one request after another, then lands the answers
+    /// that are due; false if the server did not answer one within the bound of real time.
     /// </summary>
     public bool Settle(TimeSpan bound)
     {
+        var time = now();
+        while (Next(toServer, request => request.AtServer, time) is { } next)
+        {
+            HttpReply reply;
+            if (Unreachable)
+            {
+                reply = HttpReply.Failed(HttpFailure.Unreachable, "No route to the server.");
+            }
+            else
+            {
+                // Off this thread, so that the server's own steps never wait for a thread that waits for them.
+                var server = inner;
+                var sending = Task.Run(() => server.Send(next.Request, next.Progress, next.Cancellation), CancellationToken.None);
+                if (!sending.Wait(bound))
+                {
+                    return false;
+                }
+
+                reply = sending.Result;
+                if (reply.Answered && next.Request.Method != "GET")
+                {
+                    lock (exchanges)
+                    {
+                        exchanges.Add((next.Request, reply, order()));
+                    }
+                }
+            }
+
+            lock (toServer)
+            {
+                toClient.Add((next, reply));
+            }
+        }
+
         while (true)
         {
-            Outgoing next;
-            lock (outbox)
+            (Outgoing Request, HttpReply Reply) landing;
+            lock (toServer)
             {
-                if (!outbox.TryDequeue(out next))
+                var due = toClient.Where(each => each.Request.Lands <= time).OrderBy(each => each.Request.Lands).ThenBy(each => each.Request.Number).ToList();
+                if (due.Count == 0)
                 {
                     return true;
                 }
+
+                landing = due[0];
+                toClient.Remove(landing);
             }
 
-            // Off this thread, so that the server's own steps never wait for a thread that waits for them.
-            var server = inner;
-            var sending = Task.Run(() => server.Send(next.Request, next.Progress, next.Cancellation), CancellationToken.None);
-            if (!sending.Wait(bound))
-            {
-                return false;
-            }
-
-            var reply = sending.Result;
-            if (reply.Answered && next.Request.Method != "GET")
-            {
-                lock (exchanges)
-                {
-                    exchanges.Add((next.Request, reply, order()));
-                }
-            }
-
-            next.Reply.SetResult(reply);
+            landing.Request.Reply.TrySetResult(landing.Reply);
         }
     }
 
-    private readonly record struct Outgoing(HttpRequest Request, IProgress<HttpProgress>? Progress, CancellationToken Cancellation, TaskCompletionSource<HttpReply> Reply);
+    // The earliest request due by then, taken off its list; null when none is.
+    private Outgoing? Next(List<Outgoing> list, Func<Outgoing, double> due, double time)
+    {
+        lock (toServer)
+        {
+            var next = list.Where(each => due(each) <= time).OrderBy(due).ThenBy(each => each.Number).FirstOrDefault();
+            if (next is not null)
+            {
+                list.Remove(next);
+            }
+
+            return next;
+        }
+    }
+
+    private sealed record Outgoing(HttpRequest Request, IProgress<HttpProgress>? Progress, CancellationToken Cancellation, TaskCompletionSource<HttpReply> Reply,
+        double AtServer, double Lands, long Number);
 }

@@ -23,9 +23,8 @@ public sealed class ChatScenarios
 
         // In public everyone reads the line, the writer without a clickable name, and it shows over ann's head.
         Say(ann, "hello <b>everyone</b> 你好");
-        world.RunUntil(() => Chat(cleo).Lines(ChatTexts.All).Contains("[Nick annabel]: hello <b>everyone</b> 你好"), what: "cleo to read ann's public line");
-        Assert.Contains("[Nick annabel]: hello <b>everyone</b> 你好", Chat(bob).Lines(ChatTexts.All));
-        Assert.Equal("hello <b>everyone</b> 你好", SpeechBubble.Of(cleo.Client.World.Find(annId)!)?.Text);
+        world.RunUntil(() => new[] { bob, cleo }.All(p => Chat(p).Lines(ChatTexts.All).Contains("[Nick annabel]: hello <b>everyone</b> 你好")), what: "bob and cleo to read ann's public line");
+        world.RunUntil(() => SpeechBubble.Of(cleo.Client.World.Find(annId)!)?.Text == "hello <b>everyone</b> 你好", what: "ann's bubble on cleo's client");
         Assert.False(ann.Client.World.Find(Input)!.Get<Twirl.Platform.Ui.InputField>()!.IsFocused);
 
         // Ann and bob's dance room has a channel of its own; its line is also in their public list, and cleo gets neither.

@@ -176,23 +176,24 @@ public sealed class DanceRoomScenarios
 
         ann.Click(Room + "Buttons/Leave");
         world.RunUntil(() => Lobby(bob).screen.StartButton.Node.ActiveSelf, what: "bob to become the master");
-        world.Run(0.5);
-        var record = HostRecord(host, room);
-        Assert.Equal(IdOf(bob), record.RoomMasterId);
-        Assert.Equal([IdOf(bob), IdOf(carl)], record.playerIds);
-        Assert.Equal([IdOf(carl), IdOf(bob)], record.readyPlayerIds);
-        Assert.Equal((2, 0), (record.MaleNum, record.FemaleNum));
-        Assert.Equal("MEMBERS: 2/10", Lobby(carl).screen.PlayerCount.Text);
-        Assert.Equal(IdOf(bob), Lobby(carl).room.RoomMasterId);
-        Assert.True(Lobby(bob).Users[IdOf(bob)].IsReady);
+        world.Eventually(() =>
+        {
+            var record = HostRecord(host, room);
+            Assert.Equal(IdOf(bob), record.RoomMasterId);
+            Assert.Equal([IdOf(bob), IdOf(carl)], record.playerIds);
+            Assert.Equal([IdOf(carl), IdOf(bob)], record.readyPlayerIds);
+            Assert.Equal((2, 0), (record.MaleNum, record.FemaleNum));
+            Assert.Equal("MEMBERS: 2/10", Lobby(carl).screen.PlayerCount.Text);
+            Assert.Equal(IdOf(bob), Lobby(carl).room.RoomMasterId);
+            Assert.True(Lobby(bob).Users[IdOf(bob)].IsReady);
+        });
         Assert.False(Lobby(ann).isDisplayed());
         Assert.True(HallOf(ann).isDisplayed());
         Assert.Equal(-1, Lobby(ann).room.Id);
 
         carl.Click(Room + "Buttons/Leave");
         bob.Click(Room + "Buttons/Leave");
-        world.Run(0.5);
-        Assert.Null(host.Client.World.Find("DanceHall")!.Require<DanceHallController>().Directory.Find(room, GameInfoType.Room));
+        world.Eventually(() => Assert.Null(host.Client.World.Find("DanceHall")!.Require<DanceHallController>().Directory.Find(room, GameInfoType.Room)));
     }
 
     [Fact]
@@ -207,12 +208,14 @@ public sealed class DanceRoomScenarios
 
         ann.Client.Invoke(() => ann.Relay.Disconnect());
         world.RunUntil(() => Lobby(bob).screen.StartButton.Node.ActiveSelf, what: "bob to take the room over");
-        world.Run(0.5);
-        Assert.Equal("MEMBERS: 1/10", Lobby(bob).screen.PlayerCount.Text);
-        var record = HostRecord(host, room);
-        Assert.Equal([IdOf(bob)], record.playerIds);
-        Assert.Equal([IdOf(bob)], record.readyPlayerIds);
-        Assert.Equal((IdOf(bob), 1, 0), (record.RoomMasterId, record.MaleNum, record.FemaleNum));
+        world.Eventually(() =>
+        {
+            Assert.Equal("MEMBERS: 1/10", Lobby(bob).screen.PlayerCount.Text);
+            var record = HostRecord(host, room);
+            Assert.Equal([IdOf(bob)], record.playerIds);
+            Assert.Equal([IdOf(bob)], record.readyPlayerIds);
+            Assert.Equal((IdOf(bob), 1, 0), (record.RoomMasterId, record.MaleNum, record.FemaleNum));
+        });
     }
 
     [Fact]
@@ -283,7 +286,8 @@ public sealed class DanceRoomScenarios
             var hall = bob.Client.World.Find("DanceHall")!.Require<NetworkView>();
             hall.Rpc(nameof(DanceHallController.RpcCreateRoom), RpcTarget.MasterClient, """{"RoomMaster":"100001","RoomName":"x","MaleNum":"1","FemaleNum":"0","SceneName":""}""");
         });
-        world.Run(0.5);
+        // Long enough for the calls to reach the host and anything it answered to come back.
+        world.Run(4 * world.Delays.Most + 0.2);
         var record = HostRecord(host, room);
         Assert.Equal((1, GameInfoPacket.NewDanceMode, false, LobbyState.WAITING), (record.SongId, record.DanceMode, record.isDel, record.State));
         Assert.Equal((1, GameInfoPacket.NewDanceMode), (Lobby(ann).room.SongId, Lobby(ann).danceMode));
@@ -296,17 +300,21 @@ public sealed class DanceRoomScenarios
         bob.Pointer.Press(Twirl.Platform.Input.Key.A, Twirl.Platform.Input.Key.Control);
         bob.Pointer.Type("<b>Bob's|night</b>");
         bob.Click("Lobby/Lobby_Canvas/EditRoom/Window/Body/SaveRow/Save");
-        world.Run(0.5);
-        Assert.Equal("bBob'snight/b", HostRecord(host, room).Title);
-        Assert.Equal($"[{room}] bBob'snight/b", Lobby(ann).screen.LobbyName.ShownText);
+        world.Eventually(() =>
+        {
+            Assert.Equal("bBob'snight/b", HostRecord(host, room).Title);
+            Assert.Equal($"[{room}] bBob'snight/b", Lobby(ann).screen.LobbyName.ShownText);
+        });
         Assert.False(Lobby(bob).screen.EditRoom.ActiveSelf);
 
         ann.Client.Invoke(() => LobbyNode(ann).Require<NetworkView>().Rpc(nameof(LobbyUi.RpcSelectedSong), RpcTarget.All,
             """{"id":62,"name":"Mine","bpm":"999","fileName":"../../secret.mp3"}""", room, (byte)GameInfoType.Room));
-        world.Run(0.5);
-        Assert.Equal(62, HostRecord(host, room).SongId);
-        Assert.Equal(SongCatalogue.ById(62), Lobby(bob).selectedSong);
-        Assert.Equal("110 BPM", Lobby(bob).screen.SongBpm.Text);
+        world.Eventually(() =>
+        {
+            Assert.Equal(62, HostRecord(host, room).SongId);
+            Assert.Equal(SongCatalogue.ById(62), Lobby(bob).selectedSong);
+            Assert.Equal("110 BPM", Lobby(bob).screen.SongBpm.Text);
+        });
     }
 
     [Fact]
@@ -330,8 +338,7 @@ public sealed class DanceRoomScenarios
         ann.Click(Room + "Start");
         world.RunUntil(() => Game(ann).danceSong is { } song && song.Id != 2, what: "a charted song to be drawn");
         Assert.True(SongFactory.hasTouchChart(Game(ann).danceSong!.Id));
-        world.Run(0.3);
-        Assert.Equal(Game(ann).danceSong!.Id, HostRecord(host, room).SongId);
+        world.Eventually(() => Assert.Equal(Game(ann).danceSong!.Id, HostRecord(host, room).SongId));
     }
 
     [Fact]

@@ -33,7 +33,11 @@ public sealed class MountScenarios
         world.Run(1.5);
         Assert.True(Vector3.Distance(Mount(ann, annId)!.Node.Position, annStart) > 3, "ann's pony runs on her client");
         Assert.True(Vector3.Distance(Mount(bob, annId)!.Node.Position, annStart) > 3, "bob sees ann's pony run");
-        Assert.True(Vector3.Distance(Mount(bob, annId)!.Node.Position, Mount(ann, annId)!.Node.Position) < 1.5f, "bob sees it where ann has it, a little behind");
+        // Behind by what is still on its way: the glide between two states, and at most the slowest message on each of
+        // the two legs through the relay.
+        var speed = Vector3.Distance(Mount(ann, annId)!.Node.Position, annStart) / 1.5f;
+        Assert.True(Vector3.Distance(Mount(bob, annId)!.Node.Position, Mount(ann, annId)!.Node.Position) < 1.5f + (speed * 2 * (float)world.Delays.Most),
+            $"bob sees it where ann has it, a little behind: {Vector3.Distance(Mount(bob, annId)!.Node.Position, Mount(ann, annId)!.Node.Position)} m apart at {speed} m/s");
         Assert.True(Vector3.Distance(Mount(bob, bobId)!.Node.Position, bobsBubble) < 0.6f, "bob's bubble only bobs");
         Assert.True(Driving(bob, annId)!.Lean.Pitch > 2, "ann leans forward on bob's client, with her own input");
         Assert.True(MathF.Abs(Driving(ann, bobId)!.Lean.Pitch) < 0.5f, "bob does not lean with ann's keys");

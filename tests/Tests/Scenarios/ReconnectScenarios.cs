@@ -2,6 +2,7 @@ using Twirl.Art.Stages;
 using Twirl.Game.Characters;
 using Twirl.Game.Foundation;
 using Twirl.Harness;
+using Twirl.Harness.Network;
 using Twirl.Harness.World;
 
 namespace Twirl.Tests.Scenarios;
@@ -20,12 +21,12 @@ public sealed class ReconnectScenarios
 
         // Ann's way back is slow: the relay takes her in and starts sending her the room, which she has not got yet, when
         // the network clears up and the host swaps the weapon.
-        world.Network.Latency = 0.5;
+        world.Network.Delays = Delays.Fixed(0.5);
         ann.RelayLink.Cut();
         world.RunUntil(() => !ann.Relay.InRoom, what: "ann to notice the cut");
         world.RunUntil(() => IsActiveMember(world, ann), 30, "the relay to take ann back");
         Assert.False(ann.Relay.InRoom);
-        world.Network.Latency = 0.02;
+        world.Network.Delays = Delays.Realistic;
         host.Client.Invoke(() => Spawner(host)!.spawn());
 
         world.RunUntil(() => ann.Relay.InRoom, what: "ann back in the world room");

@@ -27,7 +27,7 @@ public sealed class SharedWorldScenario
         // Everyone sees both plaza players dressed and with their name plates; nobody has been shown an error.
         world.RunUntil(() => new[] { host, ann, bob }.All(viewer => Dressed(viewer, annId) && Dressed(viewer, bobId)), what: "ann and bob dressed everywhere");
         Assert.Equal("Nick annabel", RichTextOf(Plate(bob, annId)!.nameText.text));
-        Assert.True(Shown(ann, bobId) && Shown(bob, annId));
+        world.RunUntil(() => Shown(ann, bobId) && Shown(bob, annId), what: "ann and bob shown to each other");
 
         // Ann walks forward with her keys, and her copies follow her on the other clients.
         var from = Avatar(ann, annId)!.Position;

@@ -200,7 +200,7 @@ public sealed class SignInScenarios
         File.WriteAllText(Path.Combine(world.Folder, "server", "news.json"), System.Text.Json.JsonSerializer.Serialize(items, Twirl.Protocol.Wire.Options));
 
         var ann = world.OpenLogin("ann");
-        world.Run(0.2);
+        world.RunUntil(() => ann.Http.InFlight == 0, what: "the news and its pictures");
 
         Twirl.Platform.Ui.Label Title(int slot) => ann.Client.World.Find($"Screen/Background/News_And_Events/Item{slot}/Title")!.Get<Twirl.Platform.Ui.Label>()!;
         Assert.True(ann.Client.World.Find("Screen/Background/News_And_Events/Item1")!.IsActive);

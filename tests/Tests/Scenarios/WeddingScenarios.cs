@@ -174,7 +174,7 @@ public sealed class WeddingScenarios
         world.RunUntil(() => Screen(bob).guestGridLayout.Content.Find(cleoId) is not null && Screen(ann).groom is not null, what: "cleo listed as the guest");
         // Whatever the order of arrival, the partner is the bride and only cleo a guest; the holder, a groom, names the groom's side.
         Assert.Null(Screen(ann).guestGridLayout.Content.Find(IdOf(bob)));
-        Assert.Equal(("Nick annabel", "Nick bobby1"), (Screen(cleo).groomName.Text, Screen(cleo).brideName.Text));
+        world.Eventually(() => Assert.Equal(("Nick annabel", "Nick bobby1"), (Screen(cleo).groomName.Text, Screen(cleo).brideName.Text)));
         Assert.False(Stage(cleo).Child(Twirl.Art.Wedding.WeddingGarden.Style3).ActiveSelf);
         Assert.True(Stage(cleo).Child(Twirl.Art.Wedding.WeddingGarden.Style2).ActiveSelf);
 

@@ -75,6 +75,7 @@ public sealed class WorldEntryScenarios
     {
         await using var world = await TestWorld.Start();
         var ann = world.OpenLogin("ann");
+        world.RunUntil(() => ann.Http.InFlight == 0, what: "the sign-in screen's news");
         ann.Http.Unreachable = true;
 
         world.SignIn(ann, "annabel", "secret1");

@@ -5,6 +5,7 @@ using Twirl.Game.Foundation;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Main;
 using Twirl.Harness;
+using Twirl.Harness.Network;
 using Twirl.Harness.Ui;
 using Twirl.Harness.World;
 using Twirl.Platform.Input;
@@ -126,9 +127,10 @@ public sealed class SoakScenario(ITestOutputHelper output)
             {
                 if (world.Now >= nextWeather)
                 {
-                    world.Network.Latency = random.NextDouble() < 0.3 ? 0.15 + random.NextDouble() * 0.6 : random.NextDouble() * 0.08;
+                    // Mostly an ordinary line; now and then a slow one, up to three quarters of a second each way.
+                    world.Delays = random.NextDouble() < 0.3 ? new Delays(0.15, 0.25 + random.NextDouble() * 0.5) : Delays.Realistic;
                     nextWeather = world.Now + 20 + random.Next(60);
-                    Note($"the network's delay is now {world.Network.Latency * 1000:0} ms");
+                    Note($"the network's delays are now {world.Delays}");
                 }
 
                 if (world.Now >= nextCut)
@@ -395,9 +397,11 @@ public sealed class SoakScenario(ITestOutputHelper output)
         private static ConfirmDialog? ExitQuestion(WorldClient player) =>
             Game(player)?.RoomInvitationPopup is { IsOpen: true } dialog && dialog.Msg.Text == RichText.Escape(GameController.ExitQuestion) ? dialog : null;
 
-        // Whether the world's own menu is in reach: nothing covers it and no room or dance holds the player.
+        // Whether the world's own menu is in reach: nothing covers it, no room or dance holds the player, and every window
+        // the player opened is closed again.
         private static bool AtTheWorld(WorldClient player) =>
-            player.Client.World.Find("Screen/Icons/DanceHall")?.Get<Widget>() is { } tile && IsReachable(player, tile) && Game(player) is { IsDancing: false };
+            player.Client.World.Find("Screen/Icons/DanceHall")?.Get<Widget>() is { } tile && IsReachable(player, tile) && Game(player) is { IsDancing: false }
+            && Sight.WindowsLeft([player]).Count == 0;
 
         /// <summary>Esc and the close buttons, as a player gets out of whatever is open, until the world's menu is in reach.</summary>
         private void BackToWorld(WorldClient player, bool mustArrive)
@@ -477,12 +481,12 @@ public sealed class SoakScenario(ITestOutputHelper output)
                 + $"the relay's last cause: {player.Relay.LastCause}, quit: {player.Client.HasQuit}.";
         }
 
-        // Lets the network calm down, brings everyone back to the world, and checks that every copy agrees with its keeper.
+        // Lets the network calm down to an ordinary line, brings everyone back to the world, and checks that every copy agrees with its keeper.
         private Census Settle(WorldClient host, List<WorldClient> players)
         {
             Note("checkpoint: the network settles");
             ReleaseAll();
-            world!.Network.Latency = 0.02;
+            world!.Delays = Delays.Realistic;
             foreach (var player in players)
             {
                 BackToWorld(player, mustArrive: true);
@@ -499,7 +503,27 @@ public sealed class SoakScenario(ITestOutputHelper output)
             }
             world.Run(5);
             AssertRoomsAgree(host, players);
+            AssertSeen(Sight.WindowsLeft(players.Prepend(host).ToList()));
+
+            // The questions other players sent before the calm are answered; then nothing more comes, and what was shown goes.
+            foreach (var player in players)
+            {
+                BackToWorld(player, mustArrive: true);
+            }
+
+            world.Run(Sight.NoticeSeconds);
+            AssertSeen(Sight.Problems(world, players.Prepend(host).ToList(), players));
             return Census.Take(world, host, players);
+        }
+
+        private void AssertSeen(List<string> problems)
+        {
+            foreach (var line in problems)
+            {
+                Note(line);
+            }
+
+            Assert.True(problems.Count == 0, "A player would notice:\n" + string.Join('\n', problems));
         }
 
         private void ReleaseAll()
@@ -521,7 +545,7 @@ public sealed class SoakScenario(ITestOutputHelper output)
             {
                 if (world.Now >= end)
                 {
-                    throw new Xunit.Sdk.XunitException($"After {AgreementSeconds} s more of a quiet network: {apart}");
+                    throw new Xunit.Sdk.XunitException($"After {AgreementSeconds} s more of an ordinary network: {apart}");
                 }
 
                 world.Frame();

@@ -98,7 +98,13 @@ public sealed class UserProfileController : GameBehaviour, IUserProfileWindow
         }
     }
 
-    public void onCloseBtnClicked() => Canvas.SetActive(false);
+    public void onCloseBtnClicked()
+    {
+        // A read still on its way was for the window the player has just closed: it lands on nothing.
+        reads++;
+        loadingWindow.SetActive(false);
+        Canvas.SetActive(false);
+    }
 
     public void OnInfoTabClicked()
     {

@@ -10,7 +10,7 @@ public sealed class SyncTests
     public void A_remote_copy_glides_between_the_owners_states_and_stops_following_when_sync_is_off()
     {
         using var relay = new MemoryRelay();
-        relay.Network.Latency = 0.03;
+        relay.Network.Delays = Delays.Fixed(0.03);
         var (_, host) = relay.Join(Host);
         relay.Enter(host);
         var (_, owner) = relay.Join(Player(1));

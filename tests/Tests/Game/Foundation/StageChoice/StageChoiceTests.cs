@@ -74,7 +74,8 @@ public sealed class StageChoiceTests
         // He stands at one of the festival's spawn points, facing into it with his camera behind him.
         var bobsAvatar = Copy(bob, bobId)!;
         var camera = bob.Client.World.Find(bobId + "-Camera")!.Require<ThirdPersonOrbitCamBasic>();
-        Assert.Equal(0, Math.Abs(Math.IEEERemainder(camera.GetH - bobsAvatar.EulerAngles.Y, 360)), 1);
+        // Within a degree: the avatar settles on the ground for a few frames after the camera is put behind it.
+        Assert.InRange(Math.Abs(Math.IEEERemainder(camera.GetH - bobsAvatar.EulerAngles.Y, 360)), 0, 1);
 
         // Entering the stage one is on changes nothing and says so.
         bob.Click("Places");
@@ -143,7 +144,7 @@ public sealed class StageChoiceTests
         // The player reads it and tries another place, which opens.
         ann.Click("OK");
         world.EnterStage(ann, Stages.Plaza);
-        Assert.Equal([IdOf(ann)], Book(host, Stages.Plaza));
+        world.Eventually(() => Assert.Equal([IdOf(ann)], Book(host, Stages.Plaza)));
     }
 
     private const string EnterPath = "MasterScreen/Window/Body/Columns/Preview/Actions/EnterBtn";
