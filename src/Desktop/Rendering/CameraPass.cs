@@ -227,7 +227,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 BeginSprites(emitter.Texture, emitter.Blending, camera.Node.Right, camera.Node.Up);
                 foreach (ref readonly var particle in emitter.Particles)
                 {
-                    sprites.Add(particle.Position, new Vector2(particle.Size), particle.Rotation, particle.Color * emitter.Tint);
+                    sprites.Add(particle.Position, new Vector2(particle.Size, particle.Size * emitter.Stretch), particle.Rotation, particle.Color * emitter.Tint);
                 }
 
                 FlushSprites();

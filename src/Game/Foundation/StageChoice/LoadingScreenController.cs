@@ -141,6 +141,7 @@ public sealed class LoadingScreenController : GameBehaviour
         SceneLoader.Of(Client)?.UnloadSceneAsync();
         PlaceLocalAvatar(roots);
         ApplyQuality();
+        CommonUtils.GetGameManager()?.applyRain(roots.Find(root => root.Name == Art.Stages.Rain.ObjectName));
         await NextFrame();
 
         Show(1);

@@ -1,0 +1,21 @@
+using Twirl.Game.Foundation.World;
+
+namespace Twirl.Tour.Shots;
+
+/// <summary>A shower over the plaza: the world's weather has drawn rain, and the others stand in it with the player.</summary>
+public sealed class WorldRainShot : WorldShot
+{
+    public override string Name => "world-rain";
+
+    protected override void Arrange(Tour tour)
+    {
+        StandInFront(distance: 6, spread: 2.4f);
+        tour.Client.Invoke(() =>
+        {
+            var weather = tour.Client.World.Find(GameManager.ObjectName)!.Require<GameManager>();
+            weather.rainPercentage = 100;
+            weather.randomRain();
+        });
+        tour.Seconds(1.5);
+    }
+}
