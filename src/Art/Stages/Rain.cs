@@ -16,10 +16,10 @@ public sealed class Rain : Component
     public const string ObjectName = "Rain";
 
     /// <summary>Drops a second at each quality level, lowest first; a drop lives about a second.</summary>
-    public static readonly IReadOnlyList<float> DropsPerSecond = [280, 520, 700, 900, 1100, 1300];
+    public static readonly IReadOnlyList<float> DropsPerSecond = [450, 700, 900, 1100, 1300, 1500];
 
-    private const float Height = 9;
-    private const float Ahead = 6;
+    private const float Height = 8;
+    private const float Ahead = 5;
     private const float Volume = 0.55f;
 
     private ParticleEmitter drops = null!;
@@ -33,16 +33,16 @@ public sealed class Rain : Component
     {
         // The cone of an emitter opens about its node's up axis: turned over, it sprays downward.
         var node = new Node(ObjectName) { EulerAngles = new Vector3(180, 0, 0) };
-        node.Add(new ParticleEmitter(1800)
+        node.Add(new ParticleEmitter(2200)
         {
             Speed = (11, 13),
             Spread = 4,
-            Radius = 11,
+            Radius = 8,
             Lifetime = (1.0f, 1.3f),
-            Size = (0.022f, 0.03f),
-            Stretch = 22,
+            Size = (0.04f, 0.055f),
+            Stretch = 16,
             Blending = Blending.Alpha,
-            ColorOverLife = [Color.Hex(0xD8E6FF, 0.5f), Color.Hex(0xD8E6FF, 0.5f), Color.Hex(0xD8E6FF, 0)],
+            ColorOverLife = [Color.Hex(0xE8F0FF, 0.7f), Color.Hex(0xE8F0FF, 0.7f), Color.Hex(0xE8F0FF, 0.7f), Color.Hex(0xE8F0FF, 0)],
         });
         node.Add(new Rain());
         node.SetActive(false);
