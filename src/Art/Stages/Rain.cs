@@ -82,7 +82,8 @@ public sealed class Rain : Component
         Follow();
     }
 
-    private float Rate => DropsPerSecond[Math.Clamp(Client.Graphics.Quality, 0, DropsPerSecond.Count - 1)];
+    // Nobody looks through a client without a window: it simulates no drops.
+    private float Rate => Client.Graphics.HasWindow ? DropsPerSecond[Math.Clamp(Client.Graphics.Quality, 0, DropsPerSecond.Count - 1)] : 0;
 
     // Born over the ground ahead of the camera, so that the drops fall through what the player looks at.
     private void Follow()

@@ -44,7 +44,8 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     public const float MaxPreviewLift = 1.5f;
 
     private System.Numerics.Vector3 previewCameraRest;
-    private float previewLift;
+    /// <summary>How far the vertical drag has moved the preview camera from where it rests; up is positive.</summary>
+    public float previewLift { get; private set; }
 
     public bool isUserTyping { get; private set; }
 
@@ -338,7 +339,8 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
             return;
         }
 
-        if (Input.IsHeld(Platform.Input.Key.MouseLeft))
+        // The frame a press begins in may carry the pointer's way to it: only what it moves while held counts.
+        if (Input.IsHeld(Platform.Input.Key.MouseLeft) && !Input.WasPressed(Platform.Input.Key.MouseLeft))
         {
             Node.Rotation *= System.Numerics.Quaternion.CreateFromAxisAngle(-System.Numerics.Vector3.UnitY,
                 Input.Axis("Mouse X") * RotationSpeed * 20 * MathF.PI / 180);
