@@ -16,7 +16,7 @@ public sealed class Rain : Component
     public const string ObjectName = "Rain";
 
     /// <summary>Drops a second at each quality level, lowest first; a drop lives about a second.</summary>
-    public static readonly IReadOnlyList<float> DropsPerSecond = [450, 700, 900, 1100, 1300, 1500];
+    public static readonly IReadOnlyList<float> DropsPerSecond = [320, 560, 800, 1050, 1300, 1500];
 
     private const float Height = 8;
     private const float Ahead = 5;

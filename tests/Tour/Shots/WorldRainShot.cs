@@ -2,7 +2,10 @@ using Twirl.Game.Foundation.World;
 
 namespace Twirl.Tour.Shots;
 
-/// <summary>A shower over the plaza: the world's weather has drawn rain, and the others stand in it with the player.</summary>
+/// <summary>
+/// A shower over the plaza at the lowest quality level, the fewest drops: the world's weather has drawn rain, and the
+/// others stand in it with the player.
+/// </summary>
 public sealed class WorldRainShot : WorldShot
 {
     public override string Name => "world-rain";
@@ -12,6 +15,7 @@ public sealed class WorldRainShot : WorldShot
         StandInFront(distance: 6, spread: 2.4f);
         tour.Client.Invoke(() =>
         {
+            tour.Client.Graphics.Quality = 0;
             var weather = tour.Client.World.Find(GameManager.ObjectName)!.Require<GameManager>();
             weather.rainPercentage = 100;
             weather.randomRain();
