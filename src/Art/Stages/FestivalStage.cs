@@ -174,6 +174,7 @@ public static class FestivalStage
         nodes.Add(FloatingLanterns(lanterns));
 
         nodes.Add(Effects.FallingLeaves([new Vector3(-21, 3.6f, -12), new Vector3(21, 3.6f, -12), new Vector3(0, 3.8f, 26)]));
+        nodes.Add(Rain.Make());
         return nodes;
     }
 

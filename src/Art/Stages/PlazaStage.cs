@@ -133,6 +133,7 @@ public static class PlazaStage
 
         var nodes = StageAssembler.Assemble(Stages.Plaza, kit, new Vector2(Size, Size));
         nodes[0].Child("Floor").Add(new FloorPulse());
+        nodes.Add(Rain.Make());
         return nodes;
     }
 

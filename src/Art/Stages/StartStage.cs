@@ -152,6 +152,7 @@ public static class StartStage
         poster.LookAt(new Vector3(0, 2.2f, 2));
         nodes.Add(poster);
         nodes[0].Child("Floor").Add(new FloorPulse { BeatsPerMinute = 110, Low = 0.7f });
+        nodes.Add(Rain.Make());
         return nodes;
     }
 }

@@ -227,7 +227,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 BeginSprites(emitter.Texture, emitter.Blending, camera.Node.Right, camera.Node.Up);
                 foreach (ref readonly var particle in emitter.Particles)
                 {
-                    sprites.Add(particle.Position, new Vector2(particle.Size), particle.Rotation, particle.Color * emitter.Tint);
+                    sprites.Add(particle.Position, new Vector2(particle.Size, particle.Size * emitter.Stretch), particle.Rotation, particle.Color * emitter.Tint);
                 }
 
                 FlushSprites();
@@ -254,7 +254,8 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         var lit = material.Shading != Shading.Unlit;
         var features = (skinned ? SurfaceFeatures.Skinned : 0) | (outline is not null ? SurfaceFeatures.Outline
             : (cuts ? SurfaceFeatures.Cutout : 0) | (textured ? SurfaceFeatures.Textured : 0) | (lit ? 0 : SurfaceFeatures.Unlit)
-                | (lit && light.PointCount > 0 ? SurfaceFeatures.PointLights : 0) | (lit && isShadowed ? SurfaceFeatures.Shadows : 0));
+                | (lit && light.PointCount > 0 ? SurfaceFeatures.PointLights : 0) | (lit && isShadowed ? SurfaceFeatures.Shadows : 0)
+                | (lit && !skinned ? CoverFeatures : 0));
         var program = shaders.Surface(features);
         Prepare(program);
         if (skinned)
@@ -305,6 +306,14 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.Enable(EnableCap.CullFace);
         gl.CullFace(TriangleFace.Back);
     }
+
+    // Figures carry no snow: the cover is for what stands still.
+    private SurfaceFeatures CoverFeatures => camera.Cover switch
+    {
+        null => 0,
+        { Detailed: true } => SurfaceFeatures.Cover | SurfaceFeatures.CoverDetail,
+        _ => SurfaceFeatures.Cover,
+    };
 
     private void DrawOutlines()
     {
@@ -422,6 +431,12 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         program.Set("uPointColors", light.PointColors);
         program.Set("uShadowMap", 1);
         program.Set("uShadowMatrix", shadows.LightViewProjection);
+        if (camera.Cover is { } cover)
+        {
+            program.Set("uCoverColor", cover.Color.Rgb);
+            program.Set("uCover", new Vector4(cover.Threshold, cover.Softness, cover.Above, cover.Occlusion));
+            program.Set("uCoverDetail", new Vector4(cover.Relief, cover.Glitter, MathF.Min(cover.DetailDistance, 1e6f), cover.Octaves));
+        }
     }
 
     private void SetBlending(Blending blending)

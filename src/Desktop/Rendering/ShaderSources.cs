@@ -86,7 +86,45 @@ internal static class ShaderSources
         uniform sampler2DShadow uShadowMap;
         uniform mat4 uShadowMatrix;
 
+        #ifdef COVER
+        uniform vec3 uCoverColor;
+        uniform vec4 uCover;
+        uniform vec4 uCoverDetail;
+        #endif
+
         out vec4 fragColor;
+
+        #ifdef COVER_DETAIL
+        float coverHash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        float coverNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(coverHash(i), coverHash(i + vec2(1.0, 0.0)), f.x), mix(coverHash(i + vec2(0.0, 1.0)), coverHash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        // Drifts at a metre or so, finer layers on top; about 0 to 1.
+        float coverField(vec2 p)
+        {
+            float sum = coverNoise(p) * 0.6;
+            if (uCoverDetail.w > 1.5)
+            {
+                sum += coverNoise(p * 2.03 + 17.0) * 0.3;
+            }
+
+            if (uCoverDetail.w > 2.5)
+            {
+                sum += coverNoise(p * 4.1 + 41.0) * 0.15;
+            }
+
+            return sum / (0.6 + (uCoverDetail.w > 1.5 ? 0.3 : 0.0) + (uCoverDetail.w > 2.5 ? 0.15 : 0.0));
+        }
+        #endif
 
         // How much of the sun reaches this point: 1 in the open, 0 in full shade, soft at the edges.
         float sunlight()
@@ -137,6 +175,29 @@ internal static class ShaderSources
             float distance = length(toEye);
             vec3 view = toEye / max(distance, 1e-4);
             float facing = max(dot(normal, view), 0.0);
+        #ifdef COVER
+            // Lying snow, or whatever the camera lays: on faces that look up enough, above the ground, never on what glows.
+            // uCover: threshold, softness, lowest height, occlusion; uCoverDetail: relief, glitter, detail distance, layers.
+            float coverLift = 0.0;
+            float coverNear = 0.0;
+        #ifdef COVER_DETAIL
+            coverNear = 1.0 - smoothstep(uCoverDetail.z * 0.7, uCoverDetail.z, distance);
+            vec2 coverAt = vWorld.xz * 1.3 + vec2(vWorld.y * 0.7, 0.0);
+            float coverHere = coverField(coverAt);
+            coverLift = (coverHere - 0.5) * 0.45 * coverNear;
+        #endif
+            float coverage = smoothstep(uCover.x - uCover.y, uCover.x + uCover.y + 0.001, normal.y + coverLift)
+                * smoothstep(uCover.z - 0.04, uCover.z + 0.04, vWorld.y) * (1.0 - vGlow);
+        #ifdef COVER_DETAIL
+            if (uCoverDetail.x > 0.0)
+            {
+                vec2 slope = vec2(coverField(coverAt + vec2(0.18, 0.0)), coverField(coverAt + vec2(0.0, 0.18))) - coverHere;
+                normal = normalize(normal + vec3(slope.x, 0.0, slope.y) * 6.0 * uCoverDetail.x * coverage * coverNear);
+            }
+        #endif
+            float coverRim = 1.0 - smoothstep(uCover.x, uCover.x + 0.3, normal.y + coverLift);
+            base.rgb = mix(base.rgb, uCoverColor * (1.0 - uCover.w * 0.14 * coverRim), coverage);
+        #endif
             vec3 color = base.rgb;
         #ifndef OUTLINE
         #ifndef UNLIT
@@ -175,6 +236,13 @@ internal static class ShaderSources
 
             color += uEmission.rgb * uEmission.a * (0.4 + 0.6 * pow(1.0 - facing, 2.0));
             color = mix(color, base.rgb * 1.15, vGlow);
+        #endif
+        #ifdef COVER_DETAIL
+            // Glints: a few cells of the snow catch the light, each at its own angle of view.
+            vec3 cell = floor(vWorld * 26.0);
+            float spark = coverHash(cell.xz + cell.y * 7.13);
+            float turn = fract(spark * 91.7 + dot(view, vec3(5.3, 3.1, 4.7)));
+            color += vec3(uCoverDetail.y * coverage * coverNear * step(0.95, spark) * smoothstep(0.8, 1.0, turn));
         #endif
             float fog = uFog.z * clamp((distance - uFog.x) / max(uFog.y - uFog.x, 1e-3), 0.0, 1.0);
             color = mix(color, uFogColor, fog * (1.0 - 0.6 * vGlow));

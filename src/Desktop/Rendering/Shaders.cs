@@ -20,6 +20,12 @@ internal enum SurfaceFeatures
 
     /// <summary>Self-lit: its colour as it is, only fogged.</summary>
     Unlit = 64,
+
+    /// <summary>The camera's flat cover on upward faces.</summary>
+    Cover = 128,
+
+    /// <summary>With <see cref="Cover"/>: its ragged edge, bumps and glints.</summary>
+    CoverDetail = 256,
 }
 
 /// <summary>
@@ -62,6 +68,8 @@ internal sealed class Shaders : IDisposable
             AddIf(SurfaceFeatures.PointLights, "POINT_LIGHTS");
             AddIf(SurfaceFeatures.Shadows, "SHADOWS");
             AddIf(SurfaceFeatures.Unlit, "UNLIT");
+            AddIf(SurfaceFeatures.Cover, "COVER");
+            AddIf(SurfaceFeatures.CoverDetail, "COVER_DETAIL");
             program = surfaces[features] = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.SurfaceFragment, [.. defines]);
 
             void AddIf(SurfaceFeatures feature, string define)

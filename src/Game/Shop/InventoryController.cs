@@ -176,6 +176,7 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             mainController.setMovementEnabled(false);
             mainController.setCameraEnabled(false);
             mainController.isInInventory = true;
+            mainController.setInventoryCamera(inventoryCamera.Node);
         }
 
         showBalance(user.gold, user.ruby);

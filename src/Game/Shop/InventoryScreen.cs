@@ -60,7 +60,7 @@ public static class InventoryScreen
         camera.SetActive(false);
         root.AddChild(camera);
 
-        var backdrop = Ui.Canvas("BackgroundImage", BackdropOrder, Ui.Make("Room", new FittingRoom()).Filling());
+        var backdrop = Ui.Canvas("BackgroundImage", BackdropOrder, Ui.Make("Room", new FittingRoom(inventory)).Filling());
         backdrop.Node.SetActive(false);
         inventory.backgroundImage = backdrop.Node;
         root.AddChild(backdrop.Node);
@@ -303,15 +303,22 @@ public static class InventoryScreen
         protected override void OnEnable() => window.Open();
     }
 
-    /// <summary>The fitting room behind the stand: a deep stage, a warm spotlight, curtains and a row of bulbs.</summary>
-    private sealed class FittingRoom : Widget
+    /// <summary>
+    /// The fitting room behind the stand: a deep stage, a warm spotlight, curtains and a row of bulbs. Its floor and the
+    /// spotlight's pool go up and down with the stand as the turntable's vertical drag moves the camera.
+    /// </summary>
+    private sealed class FittingRoom(InventoryController inventory) : Widget
     {
+        // Canvas units a world unit takes at the stand, as the preview camera sees it.
+        private static readonly float PixelsPerUnit = 720 / (2 * 11.5f * MathF.Tan(float.DegreesToRadians(15)));
+
         protected override void Draw(Painter painter)
         {
             var room = Rect;
+            var lift = -(inventory.mainController?.previewLift ?? 0) * PixelsPerUnit;
             painter.Fill(room, 0, Color.Hex(0x150F3A));
             var left = new Rect(room.Min, new Vector2(room.Size.X - PanelWidth - 16, room.Size.Y));
-            var centre = new Vector2(left.Center.X, room.Min.Y + room.Size.Y * 0.3f);
+            var centre = new Vector2(left.Center.X, room.Min.Y + room.Size.Y * 0.3f + lift);
             // The spotlight's cone and its pool on the floor.
             for (var i = 8; i > 0; i--)
             {
@@ -319,7 +326,7 @@ public static class InventoryScreen
                 painter.Circle(centre + new Vector2(0, room.Size.Y * 0.3f), left.Size.X * 0.45f * share, Color.Hex(0x3B2C86).WithAlpha(0.12f));
             }
 
-            painter.Fill(new Rect(new Vector2(room.Min.X, room.Min.Y), new Vector2(room.Size.X, room.Size.Y * 0.26f)), 0, Color.Hex(0x1E1646));
+            painter.Fill(new Rect(new Vector2(room.Min.X, room.Min.Y), new Vector2(room.Size.X, Math.Max(0, room.Size.Y * 0.26f + lift))), 0, Color.Hex(0x1E1646));
             for (var i = 6; i > 0; i--)
             {
                 var share = i / 6f;

@@ -59,6 +59,9 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>A factor on the birth size across life, evenly spaced stops.</summary>
     public IReadOnlyList<float> SizeOverLife { get; set; } = [1, 1];
 
+    /// <summary>Each sprite's height over its width. A stretched one stands upright on the screen, as a streak of rain does.</summary>
+    public float Stretch { get; set; } = 1;
+
     /// <summary>None draws a soft round spot.</summary>
     public Texture? Texture { get; set; }
 
@@ -119,7 +122,7 @@ public sealed class ParticleEmitter : Renderer
                 Position = origin + (Radius > 0 ? InsideBall(random) * Radius : Vector3.Zero),
                 Velocity = direction * Between(random, Speed),
                 Lifetime = Math.Max(1e-3f, Between(random, Lifetime)),
-                Rotation = random.NextSingle() * MathF.Tau,
+                Rotation = Stretch == 1 ? random.NextSingle() * MathF.Tau : 0,
                 Spin = Between(random, Spin),
                 StartSize = start,
                 Size = start * Sample(SizeOverLife, 0),

@@ -34,6 +34,9 @@ public sealed class Camera : Component
     /// <summary>The part of the window it draws on, as fractions from the bottom left.</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>Laid over the upward faces of what this camera draws, or nothing.</summary>
+    public SurfaceCover? Cover { get; set; }
+
     public Rect PixelRect => new(Viewport.Min * Client.Graphics.WindowSize, Viewport.Size * Client.Graphics.WindowSize);
 
     public float Aspect => PixelRect.Size.X / Math.Max(1, PixelRect.Size.Y);

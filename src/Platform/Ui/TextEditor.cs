@@ -34,6 +34,9 @@ public sealed class TextEditor
 
     public FieldContent Content { get; set; } = FieldContent.Standard;
 
+    /// <summary>Keeps line breaks typed or pasted; otherwise each becomes a space.</summary>
+    public bool Multiline { get; set; }
+
     public bool HasSelection => Caret != Anchor;
     public int SelectionStart => Math.Min(Caret, Anchor);
     public int SelectionEnd => Math.Max(Caret, Anchor);
@@ -45,7 +48,9 @@ public sealed class TextEditor
     /// <summary>Replaces the selection, or inserts at the caret, with what of <paramref name="typed"/> is allowed and fits.</summary>
     public bool Insert(string typed)
     {
-        var allowed = Filter(typed.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ').Replace('\t', ' '));
+        var allowed = Filter(Multiline
+            ? typed.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Replace('\t', ' ')
+            : typed.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ').Replace('\t', ' '));
         var before = text[..SelectionStart];
         var after = text[SelectionEnd..];
         allowed = Fit(allowed, Length(before) + Length(after));
@@ -190,7 +195,7 @@ public sealed class TextEditor
             var clean = new StringBuilder(value.Length);
             foreach (var c in value)
             {
-                if (!char.IsControl(c))
+                if (!char.IsControl(c) || (c == '\n' && Multiline))
                 {
                     clean.Append(c);
                 }

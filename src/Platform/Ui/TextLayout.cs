@@ -111,6 +111,62 @@ public sealed class TextLayout : IDisposable
         return best;
     }
 
+    /// <summary>
+    /// Where a caret before the character at <paramref name="index"/> of <see cref="Shown"/> stands: across its line, and
+    /// which line. At a wrap it stands at the start of the next line.
+    /// </summary>
+    public (float X, int Line) CaretAt(int index)
+    {
+        foreach (var glyph in glyphs)
+        {
+            if (glyph.Char >= index)
+            {
+                return (glyph.X, glyph.Line);
+            }
+        }
+
+        return End();
+    }
+
+    /// <summary>The index of <see cref="Shown"/> whose caret lies nearest to <paramref name="x"/> on a line.</summary>
+    public int IndexAt(float x, int line)
+    {
+        line = Math.Clamp(line, 0, Math.Max(0, lines.Count - 1));
+        var (endX, endLine) = End();
+        var (best, bestDistance) = endLine == line ? (Shown.Length, Math.Abs(x - endX)) : (-1, float.MaxValue);
+        foreach (var glyph in glyphs)
+        {
+            if (glyph.Line != line || Fonts.IsMark(glyph.CodePoint) || Math.Abs(x - glyph.X) >= bestDistance)
+            {
+                continue;
+            }
+
+            best = glyph.Char;
+            bestDistance = Math.Abs(x - glyph.X);
+        }
+
+        if (best >= 0)
+        {
+            return best;
+        }
+
+        // A line broken by wrapping ends where the next begins: the caret goes before its last character's end.
+        var last = lines[line];
+        return last.Count == 0 ? Shown.Length : glyphs[last.Start + last.Count - 1].Char;
+    }
+
+    // After the last character: past its advance, or at the start of the empty line a final break opens.
+    private (float X, int Line) End()
+    {
+        if (glyphs.Count == 0)
+        {
+            return (0, 0);
+        }
+
+        var last = glyphs[^1];
+        return last.CodePoint == '\n' ? (0, lines.Count - 1) : (last.X + last.Advance, last.Line);
+    }
+
     /// <summary>Draws the lines into a box whose top left is (<paramref name="left"/>, <paramref name="top"/>), Y down.</summary>
     public void Draw(SKCanvas canvas, SKPaint paint, float left, float top, float width, float horizontal, Color colour)
     {
@@ -265,7 +321,8 @@ public sealed class TextLayout : IDisposable
             if (glyph.CodePoint == '\n')
             {
                 EndLine(start, i, x);
-                glyphs[i] = glyph with { Advance = 0, X = 0 };
+                // The break stands at the end of the line it ends, where a caret before it goes.
+                glyphs[i] = glyph with { Advance = 0, X = x, Line = lines.Count - 1 };
                 start = i + 1;
                 x = 0;
                 lastBreak = -1;

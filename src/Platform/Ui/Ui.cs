@@ -154,6 +154,10 @@ public static class Ui
     public static InputField Field(string name, string placeholder, FieldContent content = FieldContent.Standard, int limit = 0) =>
         Make(name, new InputField { Placeholder = placeholder, Content = content, CharacterLimit = limit });
 
+    /// <summary>A field of several lines that wrap, for a message.</summary>
+    public static TextArea TextArea(string name, string placeholder, int limit = 0) =>
+        Make(name, new TextArea { Placeholder = placeholder, CharacterLimit = limit });
+
     public static Dropdown Dropdown(string name, IEnumerable<string> options, int value = 0, Action<int>? changed = null)
     {
         var dropdown = Make(name, new Dropdown());

@@ -171,7 +171,12 @@ public sealed class UiPointer(Client client, double frameSeconds = 1.0 / 60)
     public void Drag(string target, Vector2 by, int steps = 6)
     {
         var widget = Find(target);
-        var at = Reach(widget, target);
+        DragFrom(Reach(widget, target), by, steps);
+    }
+
+    /// <summary>The same from a window point, which may be over the world rather than a control.</summary>
+    public void DragFrom(Vector2 at, Vector2 by, int steps = 6)
+    {
         MoveTo(at);
         Post(InputKind.Down, Key.MouseLeft, at);
         for (var i = 1; i <= steps; i++)
@@ -180,6 +185,13 @@ public sealed class UiPointer(Client client, double frameSeconds = 1.0 / 60)
         }
 
         Post(InputKind.Up, Key.MouseLeft, at + by);
+    }
+
+    /// <summary>Turns the wheel at a window point, which may be over the world rather than a control.</summary>
+    public void WheelAt(Vector2 at, float notches)
+    {
+        MoveTo(at);
+        Post(InputKind.Wheel, Key.None, new Vector2(0, notches));
     }
 
     /// <summary>Turns the wheel over a control; positive is away from the player.</summary>

@@ -29,12 +29,14 @@ public sealed class MailScenarios
         ann.Click("FriendListWindow/Canvas/Window/Body/Panes/Left/FriendList/Content/" + bobId,
             "FriendListWindow/Canvas/Window/Body/Panes/SubOptions/Options/Email");
         Assert.Equal("Nick bobby1", Label(ann, Form + "/To/ReceiverVal"));
-        // Return takes her from the subject to the message, and sends from there.
+        // Return takes her from the subject to the message, where it starts a new line.
         ann.Fill(Form + "/Subject", "Dance tonight?");
         ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
-        Assert.True(ann.Client.World.Find(Form + "/Content")!.Get<InputField>()!.IsFocused);
+        Assert.True(ann.Client.World.Find(Form + "/Content")!.Get<TextArea>()!.IsFocused);
         ann.Fill(Form + "/Content", "Meet me by the <color=red>fountain</color>.");
         ann.Pointer.Press(Twirl.Platform.Input.Key.Return);
+        ann.Pointer.Type("Bring the wings!");
+        ann.Click(Form + "/Foot/Send");
         world.RunUntil(() => Toasted(ann, EmailController.MailSent), what: "ann's mail to go");
         Assert.False(ann.Client.World.Find("Mailbox/Canvas/SendingMailForm")!.ActiveSelf);
 
@@ -46,7 +48,9 @@ public sealed class MailScenarios
         bob.Click(Rows + "/" + bob.Client.World.Find(Rows)!.Children[0].Name);
         world.RunUntil(() => Label(bob, Inbox + "/Reading/SubjectVal") == "Dance tonight?", what: "the mail open");
         Assert.False(bob.Client.World.Find(Inbox + "/Reading/Body/Hint")!.ActiveSelf);
-        Assert.Equal("Meet me by the <color=red>fountain</color>.", Label(bob, Inbox + "/Reading/Body/ContentVal"));
+        var letter = bob.Client.World.Find(Inbox + "/Reading/Body/Letter/Content/ContentVal")!.Require<Label>();
+        Assert.Equal("Meet me by the <color=red>fountain</color>.\nBring the wings!", letter.ShownText);
+        Assert.EndsWith("</color>.\nBring the wings!", letter.TextLayout.VisibleText(), StringComparison.Ordinal);
         Assert.Equal("Nick annabel", Label(bob, Inbox + "/Reading/From/SenderVal"));
         bob.Click(Inbox + "/Reading/Foot/Reply");
         Assert.Equal("Nick annabel", Label(bob, Form + "/To/ReceiverVal"));

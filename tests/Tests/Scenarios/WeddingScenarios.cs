@@ -76,7 +76,11 @@ public sealed class WeddingScenarios
         world.RunUntil(() => Screen(ann).InviteBtn.Node.IsActive, what: "ann's invite button");
         ann.Click(Hud + "Foot/InviteBtn", "FriendListWindow/Canvas/Window/Body/Panes/Left/Tabs/0");
         world.RunUntil(() => ann.Client.World.Find(FriendList + "Left/FriendList/Content/" + cleoId) is not null, what: "cleo in ann's friends");
-        ann.Click(FriendList + "Left/FriendList/Content/" + cleoId, FriendList + "SubOptions/Options/InviteToRoom", "FriendListWindow/Canvas/Window/Close");
+        ann.Click(FriendList + "Left/FriendList/Content/" + cleoId);
+        // The garden has no profile window and no mailbox: the card offers only what works here.
+        Assert.Equal((false, false, true), (Shown(ann, FriendList + "SubOptions/Options/Profile"), Shown(ann, FriendList + "SubOptions/Options/Email"),
+            Shown(ann, FriendList + "SubOptions/Options/Chat")));
+        ann.Click(FriendList + "SubOptions/Options/InviteToRoom", "FriendListWindow/Canvas/Window/Close");
         world.RunUntil(() => Game(cleo).CoupleOfferPopup.IsOpen, what: "cleo's invitation");
         cleo.Click(Offer + "OK_Btn");
         world.RunUntil(() => InWedding(cleo) && Screen(ann).guests.Count == 1 && Screen(bob).guests.Count == 1, 30, "cleo listed as the guest");
@@ -345,6 +349,8 @@ public sealed class WeddingScenarios
     internal static WeddingSceneManager Manager(WorldClient player) => player.Client.World.Find(WeddingSceneManager.ObjectName)!.Require<WeddingSceneManager>();
 
     private static DynamicTimelineBinding Director(WorldClient player) => player.Client.World.Find(DynamicTimelineBinding.ObjectName)!.Require<DynamicTimelineBinding>();
+
+    private static bool Shown(WorldClient player, string path) => player.Client.World.Find(path)!.IsActive;
 
     private static FriendListController Friends(WorldClient player) => player.Client.World.Find(FriendListController.ObjectName)!.Require<FriendListController>();
 

@@ -20,7 +20,7 @@ public class MailShot : Shot
     }
 }
 
-/// <summary>The compose form over the mailbox, answering the open mail, half written.</summary>
+/// <summary>The compose form over the mailbox, answering the open mail: three lines written, one of them wrapped.</summary>
 public sealed class MailComposeShot : MailShot
 {
     public override string Name => "mail-compose";
@@ -31,6 +31,10 @@ public sealed class MailComposeShot : MailShot
         tour.Seconds(0.3);
         tour.Pointer.Type("Re: Rematch at the boss tonight?");
         tour.Pointer.Click("Mailbox/Canvas/SendingMailForm/Window/Body/Content");
-        tour.Pointer.Type("Count me in! I'll wear the new wings.");
+        tour.Pointer.Type("Count me in! I'll wear the new wings, the ones that glow when the floor lights up.");
+        tour.Pointer.Press(Platform.Input.Key.Return);
+        tour.Pointer.Type("See you by the fountain at eight.");
+        tour.Pointer.Press(Platform.Input.Key.Return);
+        tour.Pointer.Type("Luka");
     }
 }

@@ -73,7 +73,7 @@ public class ShopShot : Shot
     {
         tour.Pointer.Click("Screen/Icons/Shop");
         WaitForGrid(tour);
-        DragAvatar(tour, 8);
+        DragAvatar(tour, 80);
     }
 
     protected void WaitForGrid(Tour tour)
@@ -247,7 +247,7 @@ public sealed class BagShot : ShopShot
     {
         tour.Pointer.Click("Screen/Icons/Bag");
         WaitForGrid(tour);
-        DragAvatar(tour, -8);
+        DragAvatar(tour, -80);
     }
 }
 

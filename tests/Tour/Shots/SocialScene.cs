@@ -35,7 +35,7 @@ internal static class SocialScene
 
     public static readonly MailBox[] Inbox =
     [
-        Mail("5001", "100003", "Kenji Morita", "Rematch at the boss tonight?", "We were so close last time! Meet at the plaza stage at nine, I'll bring lucky balls.", "2026-12-29T19:40:00"),
+        Mail("5001", "100003", "Kenji Morita", "Rematch at the boss tonight?", "We were so close last time!\nMeet at the plaza stage at nine, I'll bring lucky balls.\n\nKenji", "2026-12-29T19:40:00"),
         Mail("5002", "100004", "Lan Nguyễn", "Club dance practice", "Practice moves to Saturday. Bring the new routine!", "2026-12-28T21:05:00", read: true),
         Mail("5003", "100005", "Mei 美玲", "Thank you for the gift", "The wings are beautiful 谢谢!", "2026-12-27T10:12:00", read: true),
         Mail("5004", "100007", "Priya", "Snow village photos", "Look at my album, I put up the frozen pond ones.", "2026-12-26T16:30:00", read: true),

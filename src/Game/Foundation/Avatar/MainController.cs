@@ -37,6 +37,16 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
 
     public bool isInInventory { get; set; }
 
+    /// <summary>The bag's preview camera, which the turntable's vertical drag raises and lowers.</summary>
+    public Node? inventoryCamera { get; private set; }
+
+    /// <summary>How far the vertical drag may move the preview camera from where it rests, up or down.</summary>
+    public const float MaxPreviewLift = 1.5f;
+
+    private System.Numerics.Vector3 previewCameraRest;
+    /// <summary>How far the vertical drag has moved the preview camera from where it rests; up is positive.</summary>
+    public float previewLift { get; private set; }
+
     public bool isUserTyping { get; private set; }
 
     /// <summary>Where speech bubbles stand, above the name plate.</summary>
@@ -192,6 +202,18 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
 
     public void setPreviewZoom(float min, float max) => (minScale, maxScale) = (min, max);
 
+    /// <summary>Gives the turntable the preview camera, which starts each opening where it rests.</summary>
+    public void setInventoryCamera(Node camera)
+    {
+        if (inventoryCamera != camera)
+        {
+            (inventoryCamera, previewCameraRest) = (camera, camera.LocalPosition);
+        }
+
+        previewLift = 0;
+        camera.LocalPosition = previewCameraRest;
+    }
+
     public void setSongParameter(int songId) => anim?.SetInteger("Song", songId);
 
     /// <summary>The dance component of this avatar tells the host; it is added with the dance.</summary>
@@ -308,18 +330,34 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         setupCamera();
     }
 
+    // Drags and the wheel over the wardrobe's panel are the panel's; only those over the stand work the turntable. A
+    // press begun on the panel stays the panel's while it is held.
     private void RotateAndZoom()
     {
-        if (Input.IsHeld(Platform.Input.Key.MouseLeft))
+        if (Input.IsPointerOnUi)
         {
-            Node.Rotation *= System.Numerics.Quaternion.CreateFromAxisAngle(-System.Numerics.Vector3.UnitY,
-                Input.MouseDelta.X * RotationSpeed * 20 * MathF.PI / 180);
+            return;
         }
 
+        // The frame a press begins in may carry the pointer's way to it: only what it moves while held counts.
+        if (Input.IsHeld(Platform.Input.Key.MouseLeft) && !Input.WasPressed(Platform.Input.Key.MouseLeft))
+        {
+            Node.Rotation *= System.Numerics.Quaternion.CreateFromAxisAngle(-System.Numerics.Vector3.UnitY,
+                Input.Axis("Mouse X") * RotationSpeed * 20 * MathF.PI / 180);
+            if (inventoryCamera is { } camera)
+            {
+                // The backdrop is drawn fixed to the view, so it moves with the camera of its own accord.
+                previewLift = Math.Clamp(previewLift - Input.Axis("Mouse Y") * RotationSpeed, -MaxPreviewLift, MaxPreviewLift);
+                camera.LocalPosition = previewCameraRest + new System.Numerics.Vector3(0, previewLift, 0);
+            }
+        }
+
+        // One step of the wheel may land past a limit: it stops there, so a slow frame's large step cannot overshoot.
         var d = Input.Wheel * Time.Delta * 20;
         var scale = Node.LocalScale.X;
         if ((d < 0 && scale > minScale) || (d > 0 && scale < maxScale))
         {
+            d = Math.Clamp(scale + d, minScale, maxScale) - scale;
             Node.LocalScale += new System.Numerics.Vector3(d);
             if (World.Find(Node.Name + "-PET") is { } pet)
             {

@@ -19,9 +19,6 @@ public class ItemDatabase : GameBehaviour
     /// <summary>Whether the last list request was refused or unreadable, as against an empty page.</summary>
     public bool lastRequestFailed;
 
-    /// <summary>Shows a failure's message to the player; the game's popup is wired in here.</summary>
-    public Action<string>? showPopupMsg { get; set; }
-
     /// <summary>Fetches one page into <see cref="items"/> and <see cref="weaponItems"/>.</summary>
     public void getItemList(ItemRequest itemRequest, bool isShopItems, List<int> storeTypes) =>
         Run(GetItemList(itemRequest, isShopItems, storeTypes));
@@ -57,7 +54,7 @@ public class ItemDatabase : GameBehaviour
             if (response.status.code != 0 || response.data is null)
             {
                 LogError("Fail to get Item List");
-                showPopupMsg?.Invoke(response.status.message);
+                CommonUtils.showPopupMsg(response.status.message);
                 return;
             }
 

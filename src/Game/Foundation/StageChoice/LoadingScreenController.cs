@@ -141,6 +141,7 @@ public sealed class LoadingScreenController : GameBehaviour
         SceneLoader.Of(Client)?.UnloadSceneAsync();
         PlaceLocalAvatar(roots);
         ApplyQuality();
+        CommonUtils.GetGameManager()?.applyRain(roots.Find(root => root.Name == Art.Stages.Rain.ObjectName));
         await NextFrame();
 
         Show(1);
@@ -198,9 +199,10 @@ public sealed class LoadingScreenController : GameBehaviour
     // The stage's preset follows the quality the player chose, and the snow village's cover rides on the follow camera.
     private void ApplyQuality()
     {
-        if (CommonUtils.GetFollowCamera() is { } camera && camera.Get<SnowCover>() is null)
+        if (CommonUtils.GetFollowCamera() is { } camera)
         {
-            camera.Add(new SnowCover());
+            // Off until the stage's preset asks for it: no snow lies anywhere but in the snow village.
+            (camera.Get<SnowCover>() ?? camera.Add(new SnowCover())).Enabled = false;
         }
 
         CommonUtils.GetQualityController()?.updateQuality(Client.Graphics.Quality);

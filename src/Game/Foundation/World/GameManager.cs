@@ -36,8 +36,20 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
 
     public List<Sky> nightSkyboxes { get; } = [];
 
-    /// <summary>The rain's particles and sound, on one object; none in a scene without rain.</summary>
-    public Node? rainPS { get; set; }
+    /// <summary>
+    /// The rain's particles and sound, on one object: unless the scene gives one, the current stage's, found by its name;
+    /// none on a stage without rain.
+    /// </summary>
+    public Node? rainPS
+    {
+        get => rain is { IsDestroyed: false } ? rain : World.Find(Art.Stages.Rain.ObjectName);
+        set => rain = value;
+    }
+
+    /// <summary>How the weather came out the last time the rain's chance was drawn.</summary>
+    public bool isRaining { get; private set; }
+
+    private Node? rain;
 
     /// <summary>The chance of rain, in percent, each time the sky is looked at.</summary>
     public int rainPercentage { get; set; } = 10;
@@ -114,12 +126,18 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     /// <summary>Starts or stops the rain by its chance.</summary>
     public void randomRain()
     {
-        if (rainPS is null)
-        {
-            return;
-        }
+        isRaining = Client.Random.Next(100) < rainPercentage;
+        rainPS?.SetActive(isRaining);
+    }
 
-        rainPS.SetActive(Client.Random.Next(100) < rainPercentage);
+    /// <summary>
+    /// Shows the weather on a stage that has just loaded, whose rain (if it has one) is given: it rains there if the
+    /// world's rain goes on.
+    /// </summary>
+    public void applyRain(Node? stageRain)
+    {
+        rain = stageRain;
+        rainPS?.SetActive(isRaining);
     }
 
     // ---- Life ----

@@ -232,6 +232,10 @@ public sealed class FriendListController : GameBehaviour, IFriendList
     private Toggle Tab(int index) => tabs.Node.Child(index.ToString(System.Globalization.CultureInfo.InvariantCulture)).Require<Toggle>();
 
     /// <summary>What a row's menu does; the menu calls these.</summary>
+    internal bool CanOpenProfile => CommonUtils.GetUserProfileController() is not null;
+
+    internal bool CanWriteMail => CommonUtils.GetEmailController() is not null;
+
     internal void OpenProfile(string id) => CommonUtils.GetUserProfileController()?.loadUser(id);
 
     internal void OpenPrivateChat(Friend friend) => CommonUtils.GetChatController()?.joinPrivateChannel(friend.id, friend.name);

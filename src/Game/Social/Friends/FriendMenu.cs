@@ -38,12 +38,15 @@ public sealed class FriendMenu : GameBehaviour
             Run(CommonUtils.LoadURLToImg(avatar, chosen.picture));
         }
 
+        // A scene without a profile window or a mailbox (the wedding garden) offers neither.
+        profile.Node.SetActive(friends.CanOpenProfile);
         Bind(profile, () => friends.OpenProfile(chosen.id));
         addFriend.Node.SetActive(tab != FriendListController.FriendsTab);
         Bind(addFriend, () => friends.sendFriendAction(row, chosen, "add"));
         unFriend.Node.SetActive(tab != FriendListController.OnlineTab);
         Bind(unFriend, () => friends.sendFriendAction(row, chosen, "unfriend"));
         Bind(chat, () => friends.OpenPrivateChat(chosen));
+        email.Node.SetActive(friends.CanWriteMail);
         Bind(email, () => friends.WriteMail(chosen));
         inviteToRoom.Node.SetActive(friends.CanInvite);
         Bind(inviteToRoom, () => friends.Invite(chosen));

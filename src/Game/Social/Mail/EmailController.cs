@@ -42,7 +42,7 @@ public sealed class EmailController : GameBehaviour, IMailbox
     public Window composeWindow = null!;
     public Label receiverVal = null!;
     public InputField subject = null!;
-    public InputField content = null!;
+    public TextArea content = null!;
     public Button sendBtn = null!;
 
     public List<MailBox> mailBoxItems = [];

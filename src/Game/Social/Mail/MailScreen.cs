@@ -102,7 +102,10 @@ public static class MailScreen
         mail.contentVal.Align = Align.TopLeft;
         mail.readingHint = Ui.Label("Hint", EmailController.ChooseAMail, Theme.FontSize, Align.Center).Filling(16);
         mail.readingHint.Color = Theme.TextDim;
-        var body = Ui.Panel("Body", PanelStyle.Sunken, mail.contentVal.Filling(16), mail.readingHint).Growing();
+        // A long letter scrolls in its well; its line breaks stand as written.
+        var letter = Ui.List("Letter", "", mail.contentVal).Filling();
+        letter.Content.Require<Group>().Layout!.Padding = new Padding(20, 24, 16, 16);
+        var body = Ui.Make("Body", new Group(), letter, mail.readingHint).Growing();
         mail.replyBtn = Ui.Button("Reply", "Reply", style: ButtonStyle.Primary, icon: Platform.Ui.Icons.Mail).Sized(160, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), mail.replyBtn);
         foot.Layout!.FitWidth = false;
@@ -119,16 +122,15 @@ public static class MailScreen
         var to = Ui.Row("To", Caption("ToLabel", "TO").Sized(72, 40), mail.receiverVal.Growing());
         to.Layout!.FitWidth = false;
         mail.subject = Ui.Field("Subject", "Subject", limit: 80);
-        mail.content = Ui.Field("Content", "Write your message", limit: 2000);
+        mail.content = Ui.TextArea("Content", "Write your message", limit: 2000).Sized(0, 188);
         mail.sendBtn = Ui.Button("Send", "Send", style: ButtonStyle.Primary, icon: Foundation.Main.HudIcons.Send).Sized(160, Theme.ButtonHeight);
-        // Return goes from the subject on to the message, and sends from the message, as in the game's other forms.
+        // Return goes from the subject on to the message, where it starts a new line.
         mail.subject.Submitted += _ => mail.content.Activate();
-        mail.content.Submitted += _ => mail.sendBtn.Press();
         var cancel = Ui.Button("Cancel", "Cancel", mail.OnSendingFormClose).Sized(140, Theme.ButtonHeight);
         var foot = Ui.Row("Foot", Ui.Space(grow: 1), cancel, mail.sendBtn);
         foot.Layout!.FitWidth = false;
         foot.Layout.Spacing = Theme.Unit;
-        var form = Ui.Window("Window", "New mail", mail.OnSendingFormClose, to, mail.subject, mail.content, foot).Sized(600, 336).At(Align.Center);
+        var form = Ui.Window("Window", "New mail", mail.OnSendingFormClose, to, mail.subject, mail.content, foot).Sized(600, 488).At(Align.Center);
         var layer = Ui.Panel("SendingMailForm", PanelStyle.Dim, form).Filling();
         mail.sendingMailForm = layer.Node;
         mail.composeWindow = form;

@@ -1,4 +1,5 @@
 using Twirl.Game.Foundation;
+using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Items;
 using Twirl.Platform;
 using Twirl.Platform.Http;
@@ -106,8 +107,9 @@ public sealed class ItemListTests
         using var test = new TestClient();
         var http = new CannedServer();
         var (database, _) = Start(test, http, "token");
-        var shown = new List<string>();
-        database.showPopupMsg = shown.Add;
+        var screen = new PopupLog();
+        test.Client.Invoke(() => test.Client.World.Add(new Node("GameController").With(screen)));
+        var shown = screen.Shown;
         database.weaponItems = [new Item()];
 
         foreach (var body in new[] { "{\"status\":{\"code\":-3,\"message\":\"Please sign in again.\"},\"data\":null}", "", "<html>oops</html>" })
@@ -147,6 +149,18 @@ public sealed class ItemListTests
         }
 
         Assert.True(done());
+    }
+
+    /// <summary>The main screen's popups, as the item lists reach them.</summary>
+    private sealed class PopupLog : Component, IMessageScreen
+    {
+        public List<string> Shown { get; } = [];
+
+        public void showPopupMsg(string text) => Shown.Add(text);
+
+        public void addNormalMsg(string text) { }
+
+        public void setLoadingPanelActive(bool show) { }
     }
 
     /// <summary>Answers every request with one body.</summary>

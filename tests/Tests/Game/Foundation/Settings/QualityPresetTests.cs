@@ -1,6 +1,7 @@
 using Twirl.Art.Stages;
 using Twirl.Game.Foundation.Settings.Quality;
 using Twirl.Platform.Particles;
+using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 using static Twirl.Tests.Game.Foundation.Settings.SettingsClient;
 
@@ -58,7 +59,8 @@ public sealed class QualityPresetTests
     public void The_snow_village_sets_the_lying_snow_and_the_falling_snow_by_level(int level, bool on, int resolution, bool smooth, float distance, bool optimised)
     {
         var cover = new SnowCover();
-        using var ann = new SettingsClient(world: () => [Effects.SnowFall(20), new Node(UserId + "-Camera").With(cover), QualityController.NodeFor(Stages.SnowVillage)!]);
+        var camera = new Camera();
+        using var ann = new SettingsClient(world: () => [Effects.SnowFall(20), new Node(UserId + "-Camera").With(camera).With(cover), QualityController.NodeFor(Stages.SnowVillage)!]);
         var preset = ann.Client.World.Find(QualityController.ObjectName)!.Require<QualityController>();
         var snow = ann.Client.World.Find("SnowFall")!.Require<ParticleEmitter>();
         // From the highest level down, so that each level is seen to set what it names.
@@ -71,6 +73,14 @@ public sealed class QualityPresetTests
         {
             Assert.Equal((resolution, smooth, distance, optimised), (cover.CoverageResolution, cover.SmoothCoverage, cover.DetailDistance, cover.DistanceOptimization));
             Assert.Equal(level >= 4 ? SnowCoverQuality.ReliefMapping : SnowCoverQuality.FlatShading, cover.Quality);
+        }
+
+        // What the camera draws: nothing at 0, the flat cover at 1, a ragged edge from 2, bumps and glints from 4.
+        ann.Pointer.Step();
+        Assert.Equal(on, camera.Cover is not null);
+        if (camera.Cover is { } look)
+        {
+            Assert.Equal((level >= 2, level >= 4, level >= 4), (look.Detailed, look.Relief > 0, look.Glitter > 0));
         }
 
         if (level >= 4)
