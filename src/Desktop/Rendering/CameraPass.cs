@@ -21,6 +21,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     private readonly List<Item> solid = [];
     private readonly List<Item> clear = [];
     private readonly Matrix4x4[] pose = new Matrix4x4[SkinnedMeshRenderer.MaxJoints];
+    private readonly Plane[] sides = new Plane[5];
     private int passStamp;
     private Matrix4x4 viewProjection;
     private Vector3 eye;
@@ -32,6 +33,12 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
 
     public int DrawCalls { get; set; }
     public long Triangles { get; set; }
+
+    /// <summary>When set, GL is finished at each boundary and the time charged to its part.</summary>
+    public FrameSplit? Split { get; set; }
+
+    /// <summary>Draws every mesh the camera sees in one flat colour, unculled, with nothing else: what the meshes alone cost.</summary>
+    public bool IsFloor { get; set; }
 
     public void Draw(Camera camera, Graphics graphics, Vector2 windowPixels)
     {
@@ -51,6 +58,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         var projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
             float.DegreesToRadians(Math.Clamp(camera.FieldOfView, 1, 179)), w / (float)h, camera.Near, camera.Far);
         viewProjection = camera.View * projection;
+        FindSides();
         light.Gather(camera, graphics);
         var mapSize = ShadowMap.SizeFor(graphics.Quality);
         isShadowed = mapSize > 0 && !camera.StudioLight && light.SunColor != Vector3.Zero;
@@ -66,6 +74,13 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.Scissor(x, y, (uint)w, (uint)h);
         ClearBackground();
         Gather();
+        if (IsFloor)
+        {
+            DrawFloor();
+            return;
+        }
+
+        Split?.End(FramePart.World);
 
         // Nearest first, so that what is hidden fails the depth test before it is shaded.
         solid.Sort(NearestFirst);
@@ -74,7 +89,9 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             DrawItem(item);
         }
 
+        Split?.End(FramePart.Solid);
         DrawOutlines();
+        Split?.End(FramePart.Outlines);
         DrawSky(w / (float)h);
         DrawShadows();
         clear.Sort(FarthestFirst);
@@ -85,6 +102,56 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         }
 
         gl.DepthMask(true);
+        Split?.End(FramePart.World);
+    }
+
+    private void DrawFloor()
+    {
+        foreach (var list in (ReadOnlySpan<List<Item>>)[solid, clear])
+        {
+            foreach (var item in list)
+            {
+                Mesh mesh;
+                Matrix4x4 model = default;
+                ReadOnlySpan<Matrix4x4> joints = default;
+                if (item.Loose >= 0)
+                {
+                    var draw = graphics.LooseDraws[item.Loose];
+                    (mesh, model) = (draw.Mesh, draw.Matrix);
+                    joints = draw.Pose;
+                }
+                else if (graphics.Renderers[item.Renderer] is MeshRenderer renderer)
+                {
+                    (mesh, model) = (renderer.Mesh, renderer.Node.WorldMatrix);
+                    joints = renderer is SkinnedMeshRenderer skinned ? PoseOf(skinned) : default;
+                }
+                else
+                {
+                    continue;
+                }
+
+                var program = joints.IsEmpty ? shaders.Flat : shaders.SkinnedFlat;
+                Prepare(program);
+                if (joints.IsEmpty)
+                {
+                    program.Set("uModel", model);
+                }
+                else
+                {
+                    program.Set("uJoints", joints[..Math.Min(joints.Length, SkinnedMeshRenderer.MaxJoints)]);
+                }
+
+                var gpu = cache.Get(mesh);
+                gl.BindVertexArray(gpu.VertexArray);
+                unsafe
+                {
+                    gl.DrawElements(PrimitiveType.Triangles, gpu.IndexCount, DrawElementsType.UnsignedInt, null);
+                }
+
+                DrawCalls++;
+                Triangles += gpu.IndexCount / 3;
+            }
+        }
     }
 
     /// <summary>Every piece of state this pass relies on, since the interface's painter may have changed any of it.</summary>
@@ -178,6 +245,11 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 continue;
             }
 
+            if (!IsFloor && renderer is MeshRenderer shown && !MaySee(shown))
+            {
+                continue;
+            }
+
             var blending = renderer switch
             {
                 MeshRenderer mesh => mesh.Material.Blending,
@@ -192,12 +264,61 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         var loose = graphics.LooseDraws;
         for (var i = 0; i < loose.Count; i++)
         {
-            if (Layers.Contains(mask, loose[i].Layer))
+            if (Layers.Contains(mask, loose[i].Layer) && (IsFloor || loose[i].Pose is not null || MaySee(cache.Get(loose[i].Mesh), loose[i].Matrix)))
             {
                 var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye), 0);
                 (loose[i].Material.Blending is Blending.Alpha or Blending.Additive ? clear : solid).Add(item);
             }
         }
+    }
+
+    /// <summary>The four sides and the far end of what the camera sees, facing in, from its view and projection.</summary>
+    private void FindSides()
+    {
+        var m = viewProjection;
+        var (x, y, z, w) = (new Vector4(m.M11, m.M21, m.M31, m.M41), new Vector4(m.M12, m.M22, m.M32, m.M42),
+            new Vector4(m.M13, m.M23, m.M33, m.M43), new Vector4(m.M14, m.M24, m.M34, m.M44));
+        sides[0] = Plane.Normalize(new Plane(w + x));
+        sides[1] = Plane.Normalize(new Plane(w - x));
+        sides[2] = Plane.Normalize(new Plane(w + y));
+        sides[3] = Plane.Normalize(new Plane(w - y));
+        sides[4] = Plane.Normalize(new Plane(w - z));
+    }
+
+    /// <summary>
+    /// False only when the whole of what a renderer draws lies outside the camera's view; a vertex shader is the dearest
+    /// part of a software renderer's work. A skinned mesh is judged by a sphere round its node that its bones can bend
+    /// it out to.
+    /// </summary>
+    private bool MaySee(MeshRenderer renderer)
+    {
+        var gpu = cache.Get(renderer.Mesh);
+        if (renderer is not SkinnedMeshRenderer)
+        {
+            return MaySee(gpu, renderer.Node.WorldMatrix);
+        }
+
+        return MaySee(gpu, renderer.Node.WorldMatrix, 1.6f, 0.5f);
+    }
+
+    private bool MaySee(GpuMesh gpu, in Matrix4x4 model, float widen = 1, float margin = 0)
+    {
+        var stretch = MathF.Sqrt(Math.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            Math.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        return MaySee(Vector3.Transform(gpu.Centre, model), (gpu.Reach * widen + margin) * stretch);
+    }
+
+    private bool MaySee(Vector3 centre, float reach)
+    {
+        foreach (var side in sides)
+        {
+            if (Plane.DotCoordinate(side, centre) < -reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void DrawItem(in Item item)

@@ -17,6 +17,10 @@ internal sealed class GpuMesh
 
     /// <summary>The widest reach from the mesh's origin across the ground, for shadows.</summary>
     public float Radius;
+
+    /// <summary>A sphere round every vertex, in the mesh's own space, for leaving out what the camera cannot see.</summary>
+    public Vector3 Centre;
+    public float Reach;
 }
 
 internal sealed class GpuTexture
@@ -124,9 +128,20 @@ internal sealed class GpuCache(GL gl) : IDisposable
             IndexBuffer = gl.GenBuffer(),
             IndexCount = (uint)data.Indices.Length,
         };
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
         foreach (var vertex in data.Vertices)
         {
             gpu.Radius = Math.Max(gpu.Radius, new Vector2(vertex.Position.X, vertex.Position.Z).Length());
+            (low, high) = (Vector3.Min(low, vertex.Position), Vector3.Max(high, vertex.Position));
+        }
+
+        if (data.Vertices.Length > 0)
+        {
+            gpu.Centre = (low + high) / 2;
+            foreach (var vertex in data.Vertices)
+            {
+                gpu.Reach = Math.Max(gpu.Reach, Vector3.Distance(gpu.Centre, vertex.Position));
+            }
         }
 
         gl.BindVertexArray(gpu.VertexArray);

@@ -31,6 +31,8 @@ internal sealed class OverlayCompositor : IDisposable
         context = GRContext.CreateGl(glInterface) ?? throw new InvalidOperationException("Skia cannot draw on this OpenGL context.");
     }
 
+    public FrameSplit? Split { get; set; }
+
     /// <summary>Draws overlays in order onto framebuffer 0. The caller sets its own GL state again afterwards.</summary>
     public void Draw(IReadOnlyList<IOverlay> overlays, int first, int count, int width, int height)
     {
@@ -44,7 +46,9 @@ internal sealed class OverlayCompositor : IDisposable
             canvas.RestoreToCount(saved);
         }
 
+        Split?.End(FramePart.InterfacePaint);
         context.Flush();
+        Split?.End(FramePart.InterfaceFlush);
         if (++runs % SweepEvery == 0)
         {
             context.PurgeUnusedResources(KeepMilliseconds);

@@ -13,7 +13,12 @@ public sealed class Painter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly SKPaint text = new() { IsAntialias = true };
-    private readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7) };
+    private const float ShadowBlur = 7;
+    private const int MostShadowPatches = 64;
+
+    private readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur) };
+    private readonly SKPaint patch = new() { IsAntialias = true };
+    private readonly Dictionary<(int Radius, int Blur), ShadowPatch> patches = [];
     private readonly SKPaint sheen = new() { IsAntialias = true };
     private readonly SKPaint layer = new();
 
@@ -46,6 +51,8 @@ public sealed class Painter : IDisposable
         stroke.Dispose();
         text.Dispose();
         shadow.Dispose();
+        patch.Dispose();
+        ForgetShadows();
         sheen.Dispose();
         layer.Dispose();
     }
@@ -80,13 +87,98 @@ public sealed class Painter : IDisposable
         Canvas.Restore();
     }
 
+    /// <summary>
+    /// A soft shadow under a box. Blurring is dear, and dearer still each frame a box moves, so a box big enough to have
+    /// straight sides between its blurred corners is drawn from one blurred box per corner size, stretched across it.
+    /// </summary>
     public void Shadow(Rect rect, float radius, float depth = 6)
     {
-        shadow.Color = Fade(Theme.Shadow);
+        var colour = Fade(Theme.Shadow);
         var box = Sk(rect);
         box.Offset(0, depth * 0.6f);
         box.Inflate(depth * 0.2f, depth * 0.2f);
+        var matrix = Canvas.TotalMatrix;
+        var scale = matrix.ScaleX;
+        if (matrix is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } && scale > 0 && MathF.Abs(matrix.ScaleY - scale) < 1e-4f * scale)
+        {
+            var shape = PatchFor(radius * scale, ShadowBlur * scale);
+            var onScreen = matrix.MapRect(box);
+            if (onScreen.Width >= shape.Inside && onScreen.Height >= shape.Inside)
+            {
+                patch.Color = colour;
+                onScreen.Inflate(shape.Margin, shape.Margin);
+                Canvas.Save();
+                Canvas.ResetMatrix();
+                DrawStretched(shape, onScreen);
+                Canvas.Restore();
+                return;
+            }
+        }
+
+        shadow.Color = colour;
         Canvas.DrawRoundRect(box, radius, radius, shadow);
+    }
+
+    // Corners as they are and the middle stretched, each piece at its place to a fraction of a pixel, as a box moves.
+    private void DrawStretched(ShadowPatch shape, SKRect to)
+    {
+        var (size, edge) = (shape.Image.Width, shape.Centre.Left);
+        Span<float> from = [0, edge, edge + 1, size];
+        Span<float> across = [to.Left, to.Left + edge, to.Right - edge, to.Right];
+        Span<float> down = [to.Top, to.Top + edge, to.Bottom - edge, to.Bottom];
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Canvas.DrawImage(shape.Image, new SKRect(from[column], from[row], from[column + 1], from[row + 1]),
+                    new SKRect(across[column], down[row], across[column + 1], down[row + 1]), sampling, patch);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the blurred boxes kept for shadows.</summary>
+    public void ForgetShadows()
+    {
+        foreach (var shape in patches.Values)
+        {
+            shape.Image.Dispose();
+        }
+
+        patches.Clear();
+    }
+
+    // A blurred box in screen pixels, with its corners and one pixel of straight side and middle between them.
+    private ShadowPatch PatchFor(float radius, float blur)
+    {
+        var key = ((int)MathF.Round(radius * 4), (int)MathF.Round(blur * 4));
+        if (patches.TryGetValue(key, out var shape))
+        {
+            return shape;
+        }
+
+        if (patches.Count >= MostShadowPatches)
+        {
+            ForgetShadows();
+        }
+
+        (radius, blur) = (key.Item1 / 4f, key.Item2 / 4f);
+        var margin = (int)MathF.Ceiling(blur * 3) + 1;
+        var corner = (int)MathF.Ceiling(radius + blur * 3);
+        var inside = corner * 2 + 1;
+        var size = inside + margin * 2;
+        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Alpha8, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException("Cannot paint a shadow.");
+        surface.Canvas.Clear(SKColors.Transparent);
+        using (var blurred = new SKPaint { IsAntialias = true, Color = SKColors.White, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) })
+        {
+            surface.Canvas.DrawRoundRect(new SKRect(margin, margin, margin + inside, margin + inside), radius, radius, blurred);
+        }
+
+        var middle = margin + corner;
+        shape = new ShadowPatch(surface.Snapshot(), new SKRectI(middle, middle, middle + 1, middle + 1), margin, inside);
+        patches[key] = shape;
+        return shape;
     }
 
     public void Outline(Rect rect, float radius, Color colour, float width = 2)
@@ -147,6 +239,8 @@ public sealed class Painter : IDisposable
         layer.Color = SKColors.White.WithAlpha((byte)(255 * Math.Clamp(alpha, 0, 1)));
         return Canvas.SaveLayer(layer);
     }
+
+    private sealed record ShadowPatch(SKImage Image, SKRectI Centre, int Margin, int Inside);
 
     internal void Begin(SKCanvas canvas, float height, double now, EventSystem events)
     {
