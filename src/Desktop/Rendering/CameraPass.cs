@@ -81,7 +81,6 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         }
 
         Split?.End(FramePart.World);
-
         // Nearest first, so that what is hidden fails the depth test before it is shaded.
         solid.Sort(NearestFirst);
         foreach (var item in solid)
@@ -301,12 +300,13 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         return MaySee(gpu, renderer.Node.WorldMatrix, 1.6f, 0.5f);
     }
 
-    private bool MaySee(GpuMesh gpu, in Matrix4x4 model, float widen = 1, float margin = 0)
-    {
-        var stretch = MathF.Sqrt(Math.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+    private bool MaySee(GpuMesh gpu, in Matrix4x4 model, float widen = 1, float margin = 0) =>
+        MaySee(Vector3.Transform(gpu.Centre, model), (gpu.Reach * widen + margin) * Stretch(model));
+
+    /// <summary>The most a matrix lengthens anything.</summary>
+    private static float Stretch(in Matrix4x4 model) =>
+        MathF.Sqrt(Math.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             Math.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        return MaySee(Vector3.Transform(gpu.Centre, model), (gpu.Reach * widen + margin) * stretch);
-    }
 
     private bool MaySee(Vector3 centre, float reach)
     {
@@ -333,7 +333,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         switch (graphics.Renderers[item.Renderer])
         {
             case SkinnedMeshRenderer skinned:
-                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, PoseOf(skinned), default, null, skinned.TextureOffset);
+                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, PoseOf(skinned), default, null, skinned.TextureOffset, FinestSeen(skinned));
                 break;
             case MeshRenderer mesh:
                 DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null, mesh.TextureOffset);
@@ -364,9 +364,12 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     }
 
     /// <summary>A mesh with its material; skinned when a pose is given. With an outline width, draws only its outline shell.</summary>
-    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, ReadOnlySpan<Matrix4x4> joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default)
+    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, ReadOnlySpan<Matrix4x4> joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default, float detail = 0)
     {
+        // A wide opaque mesh is drawn only in the pieces the camera sees.
+        var inPieces = joints.IsEmpty && material.Blending is Blending.Opaque or Blending.Cutout;
         var gpu = cache.Get(mesh);
+        var (offset, count) = detail > 0 ? cache.Triangles(mesh, gpu, detail) : (0u, gpu.IndexCount);
         var skinned = !joints.IsEmpty;
         // Only cut-outs drop pixels: a blended one that would add next to nothing costs less to blend than to test, and a
         // shader that may drop pixels loses the early depth test.
@@ -416,15 +419,55 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
 
         SetBlending(outline is null ? material.Blending : Blending.Opaque);
         gl.BindVertexArray(gpu.VertexArray);
-        unsafe
+        if (inPieces && cache.PiecesOf(mesh, gpu) is { Length: > 0 } pieces)
         {
-            gl.DrawElements(PrimitiveType.Triangles, gpu.IndexCount, DrawElementsType.UnsignedInt, null);
+            DrawPieces(pieces, model);
+        }
+        else
+        {
+            DrawRange(offset, count);
         }
 
-        DrawCalls++;
-        Triangles += gpu.IndexCount / 3;
         gl.Enable(EnableCap.CullFace);
         gl.CullFace(TriangleFace.Back);
+    }
+
+    private void DrawPieces(MeshPiece[] pieces, in Matrix4x4 model)
+    {
+        var stretch = Stretch(model);
+        var (start, count) = (0u, 0u);
+        foreach (var piece in pieces)
+        {
+            if (!MaySee(Vector3.Transform(piece.Centre, model), piece.Reach * stretch))
+            {
+                continue;
+            }
+
+            // Pieces next to each other in the index buffer go in one call.
+            if (count > 0 && start + count * sizeof(int) == piece.Offset)
+            {
+                count += piece.Count;
+                continue;
+            }
+
+            DrawRange(start, count);
+            (start, count) = (piece.Offset, piece.Count);
+        }
+
+        DrawRange(start, count);
+    }
+
+    /// <summary>Triangles from the bound index buffer: a count of indices from a byte offset.</summary>
+    private unsafe void DrawRange(uint offset, uint count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        gl.DrawElements(PrimitiveType.Triangles, count, DrawElementsType.UnsignedInt, (void*)offset);
+        DrawCalls++;
+        Triangles += count / 3;
     }
 
     private void DrawOutlines()
@@ -448,17 +491,30 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             }
 
             var joints = renderer is SkinnedMeshRenderer skinned ? PoseOf(skinned) : default;
+            var detail = renderer is SkinnedMeshRenderer bent ? FinestSeen(bent) : 0;
             if (renderer.Highlight is { } ring)
             {
                 var width = (Math.Max(renderer.Material.Outline, 1) + 2.5f) * pixelScale;
-                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, new Outline(width, ring.Rgb));
+                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, new Outline(width, ring.Rgb), default, detail);
             }
 
             if (renderer.Material.Outline > 0)
             {
-                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, Dark(renderer.Material));
+                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, Dark(renderer.Material), default, detail);
             }
         }
+    }
+
+    /// <summary>
+    /// The widest a skinned mesh's details may be merged, in metres, where it stands now: so small that on screen what
+    /// merging moves moves less than a pixel.
+    /// </summary>
+    private float FinestSeen(SkinnedMeshRenderer renderer)
+    {
+        const float pixels = 0.75f;
+        var distance = Vector3.Distance(renderer.Node.WorldMatrix.Translation, eye);
+        var metresPerPixel = 2 * distance * MathF.Tan(float.DegreesToRadians(Math.Clamp(camera.FieldOfView, 1, 179)) / 2) / viewportSize.Y;
+        return pixels * metresPerPixel;
     }
 
     private Outline Dark(Material material) =>

@@ -91,7 +91,7 @@ public sealed class ClientMemoryFigure : IFigure
                 danced.GetAwaiter().GetResult();
                 // Where the memory goes, beside the figure.
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache"));
+                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files"));
             }
 
             return Resident();
@@ -116,6 +116,12 @@ public sealed class ClientMemoryFigure : IFigure
             return null;
         }
     }
+
+    /// <summary>A line of the system's account of this process's memory, as it stands there.</summary>
+    private static string Resident(string what) =>
+        File.Exists("/proc/self/status")
+            ? File.ReadLines("/proc/self/status").FirstOrDefault(line => line.StartsWith(what + ":", StringComparison.Ordinal))?[(what.Length + 1)..].Trim() ?? "?"
+            : "?";
 
     private static double Resident()
     {

@@ -53,12 +53,17 @@ public sealed class DanceFrameFigure : IFigure
         var (steps, draws) = (new List<double>(), new List<double>());
         // From the first frame the dance shows: those after its first second may not stand out from the rest.
         var firstSecond = new List<double>();
+        var (calls, triangles) = (0, 0L);
+        var processor = TimeSpan.Zero;
         for (var i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {
             Step();
             var drawn = Stopwatch.GetTimestamp();
+            var busy = Process.GetCurrentProcess().TotalProcessorTime;
             bench.Draw();
             var draw = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+            processor += Process.GetCurrentProcess().TotalProcessorTime - busy;
+            (calls, triangles) = (bench.Loop.Renderer.DrawCalls, bench.Loop.Renderer.Triangles);
             if (i < FrameRate)
             {
                 firstSecond.Add(step + draw);
@@ -115,7 +120,7 @@ public sealed class DanceFrameFigure : IFigure
 
         // Where the time goes, beside the figures.
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"dance_frame: median step {Median(steps):0.0} ms, median draw and swap {Median(draws):0.0} ms, {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles; the first second's frames {string.Join(' ', firstSecond.Select(ms => ms.ToString("0", CultureInfo.InvariantCulture)))}"));
+            $"dance_frame: median step {Median(steps):0.0} ms, median draw and swap {Median(draws):0.0} ms, {processor.TotalMilliseconds / (WarmUpFrames + MeasuredFrames):0.0} ms of processor time on every thread a draw, {calls} draw calls, {triangles} triangles; the first second's frames {string.Join(' ', firstSecond.Select(ms => ms.ToString("0", CultureInfo.InvariantCulture)))}"));
         var median = Median(frames);
         var p99 = frames.Order().ElementAt((int)Math.Ceiling(frames.Count * 0.99) - 1);
         return
