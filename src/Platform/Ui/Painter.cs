@@ -18,7 +18,7 @@ public sealed class Painter : IDisposable
 
     private readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur) };
     private readonly SKPaint patch = new() { IsAntialias = true };
-    private readonly Dictionary<(int Radius, int Blur), ShadowPatch> patches = [];
+    private readonly Dictionary<(int Radius, int Blur, int Width, int Height), ShadowPatch> patches = [];
     private readonly SKPaint sheen = new() { IsAntialias = true };
     private readonly SKPaint layer = new();
 
@@ -88,8 +88,9 @@ public sealed class Painter : IDisposable
     }
 
     /// <summary>
-    /// A soft shadow under a box. Blurring is dear, and dearer still each frame a box moves, so a box big enough to have
-    /// straight sides between its blurred corners is drawn from one blurred box per corner size, stretched across it.
+    /// A soft shadow under a box. Blurring is dear, and dearer still each frame a box moves, so the shadow is drawn from
+    /// a blurred box kept from frame to frame: along a side long enough to run straight between its blurred corners,
+    /// one pixel of the middle is stretched to any length; along a shorter one the kept box is that long.
     /// </summary>
     public void Shadow(Rect rect, float radius, float depth = 6)
     {
@@ -101,40 +102,56 @@ public sealed class Painter : IDisposable
         var scale = matrix.ScaleX;
         if (matrix is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } && scale > 0 && MathF.Abs(matrix.ScaleY - scale) < 1e-4f * scale)
         {
-            var shape = PatchFor(radius * scale, ShadowBlur * scale);
             var onScreen = matrix.MapRect(box);
-            if (onScreen.Width >= shape.Inside && onScreen.Height >= shape.Inside)
-            {
-                patch.Color = colour;
-                onScreen.Inflate(shape.Margin, shape.Margin);
-                Canvas.Save();
-                Canvas.ResetMatrix();
-                DrawStretched(shape, onScreen);
-                Canvas.Restore();
-                return;
-            }
+            var shape = PatchFor(radius * scale, ShadowBlur * scale, onScreen.Width, onScreen.Height);
+            patch.Color = colour;
+            Canvas.Save();
+            Canvas.ResetMatrix();
+            DrawStretched(shape, onScreen);
+            Canvas.Restore();
+            return;
         }
 
         shadow.Color = colour;
         Canvas.DrawRoundRect(box, radius, radius, shadow);
     }
 
-    // Corners as they are and the middle stretched, each piece at its place to a fraction of a pixel, as a box moves.
-    private void DrawStretched(ShadowPatch shape, SKRect to)
+    // The kept box's pieces, each at its place to a fraction of a pixel, as a box moves.
+    private void DrawStretched(ShadowPatch shape, SKRect box)
     {
-        var (size, edge) = (shape.Image.Width, shape.Centre.Left);
-        Span<float> from = [0, edge, edge + 1, size];
-        Span<float> across = [to.Left, to.Left + edge, to.Right - edge, to.Right];
-        Span<float> down = [to.Top, to.Top + edge, to.Bottom - edge, to.Bottom];
+        Span<float> fromX = stackalloc float[4];
+        Span<float> toX = stackalloc float[4];
+        Span<float> fromY = stackalloc float[4];
+        Span<float> toY = stackalloc float[4];
+        Cuts(shape.Image.Width, shape.EdgeX, shape.Margin, box.Left, box.Right, fromX, toX);
+        Cuts(shape.Image.Height, shape.EdgeY, shape.Margin, box.Top, box.Bottom, fromY, toY);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
             {
-                Canvas.DrawImage(shape.Image, new SKRect(from[column], from[row], from[column + 1], from[row + 1]),
-                    new SKRect(across[column], down[row], across[column + 1], down[row + 1]), sampling, patch);
+                if (fromX[column + 1] > fromX[column] && fromY[row + 1] > fromY[row])
+                {
+                    Canvas.DrawImage(shape.Image, new SKRect(fromX[column], fromY[row], fromX[column + 1], fromY[row + 1]),
+                        new SKRect(toX[column], toY[row], toX[column + 1], toY[row + 1]), sampling, patch);
+                }
             }
         }
+    }
+
+    // Along one side: where the kept box is cut, and where each cut goes on the screen. A side that stretches has its
+    // one pixel of middle between the cuts; one that does not is one piece, as long as the kept box.
+    private static void Cuts(int size, int edge, int margin, float low, float high, Span<float> from, Span<float> to)
+    {
+        if (edge < 0)
+        {
+            (from[0], from[1], from[2], from[3]) = (0, size, size, size);
+            (to[0], to[1], to[2], to[3]) = (low - margin, low - margin + size, low - margin + size, low - margin + size);
+            return;
+        }
+
+        (from[0], from[1], from[2], from[3]) = (0, edge, edge + 1, size);
+        (to[0], to[1], to[2], to[3]) = (low - margin, low - margin + edge, high + margin - edge, high + margin);
     }
 
     /// <summary>Lets go of the blurred boxes kept for shadows.</summary>
@@ -148,10 +165,15 @@ public sealed class Painter : IDisposable
         patches.Clear();
     }
 
-    // A blurred box in screen pixels, with its corners and one pixel of straight side and middle between them.
-    private ShadowPatch PatchFor(float radius, float blur)
+    // A blurred box in screen pixels for a box of that size: a side long enough is kept only as its two blurred corners
+    // and one pixel of straight side between them, and a shorter one at its length to a quarter of a pixel.
+    private ShadowPatch PatchFor(float radius, float blur, float width, float height)
     {
-        var key = ((int)MathF.Round(radius * 4), (int)MathF.Round(blur * 4));
+        var margin = (int)MathF.Ceiling(blur * 3) + 1;
+        var corner = (int)MathF.Ceiling(radius + blur * 3);
+        var inside = corner * 2 + 1;
+        int Length(float length) => length >= inside ? -1 : (int)MathF.Round(length * 4);
+        var key = ((int)MathF.Round(radius * 4), (int)MathF.Round(blur * 4), Length(width), Length(height));
         if (patches.TryGetValue(key, out var shape))
         {
             return shape;
@@ -163,20 +185,17 @@ public sealed class Painter : IDisposable
         }
 
         (radius, blur) = (key.Item1 / 4f, key.Item2 / 4f);
-        var margin = (int)MathF.Ceiling(blur * 3) + 1;
-        var corner = (int)MathF.Ceiling(radius + blur * 3);
-        var inside = corner * 2 + 1;
-        var size = inside + margin * 2;
-        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Alpha8, SKAlphaType.Premul))
+        var (across, down) = (key.Item3 < 0 ? inside : key.Item3 / 4f, key.Item4 < 0 ? inside : key.Item4 / 4f);
+        var (columns, rows) = ((int)MathF.Ceiling(across) + margin * 2, (int)MathF.Ceiling(down) + margin * 2);
+        using var surface = SKSurface.Create(new SKImageInfo(columns, rows, SKColorType.Alpha8, SKAlphaType.Premul))
             ?? throw new InvalidOperationException("Cannot paint a shadow.");
         surface.Canvas.Clear(SKColors.Transparent);
         using (var blurred = new SKPaint { IsAntialias = true, Color = SKColors.White, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) })
         {
-            surface.Canvas.DrawRoundRect(new SKRect(margin, margin, margin + inside, margin + inside), radius, radius, blurred);
+            surface.Canvas.DrawRoundRect(new SKRect(margin, margin, margin + across, margin + down), radius, radius, blurred);
         }
 
-        var middle = margin + corner;
-        shape = new ShadowPatch(surface.Snapshot(), new SKRectI(middle, middle, middle + 1, middle + 1), margin, inside);
+        shape = new ShadowPatch(surface.Snapshot(), key.Item3 < 0 ? margin + corner : -1, key.Item4 < 0 ? margin + corner : -1, margin);
         patches[key] = shape;
         return shape;
     }
@@ -240,7 +259,8 @@ public sealed class Painter : IDisposable
         return Canvas.SaveLayer(layer);
     }
 
-    private sealed record ShadowPatch(SKImage Image, SKRectI Centre, int Margin, int Inside);
+    /// <summary>A kept blurred box; where a side stretches, the pixel at which its middle is; -1 where it does not.</summary>
+    private sealed record ShadowPatch(SKImage Image, int EdgeX, int EdgeY, int Margin);
 
     internal void Begin(SKCanvas canvas, float height, double now, EventSystem events)
     {

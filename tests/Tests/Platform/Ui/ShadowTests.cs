@@ -19,6 +19,8 @@ public sealed class ShadowTests
     [InlineData(1280, 720, 0.5f, 0.7f, 400.2f, 200.2f, 10)]
     [InlineData(1920, 1080, 0.37f, 0.61f, 401.3f, 203.7f, 16)]
     [InlineData(1366, 768, 0.37f, 0.61f, 250.6f, 90.2f, 16)]
+    [InlineData(1280, 720, 0.5f, 0.7f, 330.2f, 40.2f, 10)]
+    [InlineData(1920, 1080, 0.37f, 0.61f, 40.3f, 20.7f, 16)]
     public void AWindowsKeptShadowMatchesTheBoxBlurred(int width, int height, float x, float y, float boxWidth, float boxHeight, int tolerance)
     {
         using var client = new Client(new ClientOptions());
