@@ -94,6 +94,7 @@ public sealed class ClientMemoryFigure : IFigure
                     $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files"));
             }
 
+            Console.Error.WriteLine("client_memory: the largest resident mappings: " + LargestMappings());
             return Resident();
         }
         finally
@@ -115,6 +116,39 @@ public sealed class ClientMemoryFigure : IFigure
         {
             return null;
         }
+    }
+
+    /// <summary>The system's account of the process's mappings, their resident megabytes by name, largest first.</summary>
+    private static string LargestMappings()
+    {
+        if (!File.Exists("/proc/self/smaps"))
+        {
+            return "?";
+        }
+
+        var sizes = new Dictionary<string, long>();
+        var anonymous = new List<long>();
+        var name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-'))
+            {
+                name = fields.Length >= 6 ? Path.GetFileName(fields[5]) : "anonymous";
+            }
+            else if (fields is ["Rss:", var kilobytes, ..])
+            {
+                var size = long.Parse(kilobytes, System.Globalization.CultureInfo.InvariantCulture);
+                sizes[name] = sizes.GetValueOrDefault(name) + size;
+                if (name == "anonymous")
+                {
+                    anonymous.Add(size);
+                }
+            }
+        }
+
+        return string.Join(", ", sizes.OrderByDescending(size => size.Value).Take(10).Select(size => $"{size.Key} {size.Value / 1024} MB"))
+            + $"; of {anonymous.Count} anonymous mappings the largest hold " + string.Join(", ", anonymous.OrderDescending().Take(12).Select(size => $"{size / 1024}"));
     }
 
     /// <summary>A line of the system's account of this process's memory, as it stands there.</summary>
