@@ -161,6 +161,9 @@ public sealed class GlRenderer : IDisposable
     {
         cache.Sweep(cache.Frame);
         compositor.PurgeUnused();
+
+        // Skia's own caches in main memory: the blurred masks and glyphs kept from painting pictures and text.
+        SKGraphics.PurgeAllCaches();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         NativeHeap.Trim();

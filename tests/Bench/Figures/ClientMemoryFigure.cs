@@ -91,7 +91,7 @@ public sealed class ClientMemoryFigure : IFigure
                 danced.GetAwaiter().GetResult();
                 // Where the memory goes, beside the figure.
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files"));
+                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files, {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1048576.0:0} MB in Skia's cache in main memory and {SkiaSharp.SKGraphics.GetFontCacheUsed() / 1048576.0:0} MB of glyphs"));
             }
 
             Console.Error.WriteLine("client_memory: the largest resident mappings: " + LargestMappings());
