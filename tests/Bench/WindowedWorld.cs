@@ -56,6 +56,17 @@ public sealed class WindowedWorld : IAsyncDisposable
         Loop.Present();
     }
 
+    /// <summary>Draws what the viewer's client shows now into the back buffer, without putting it on the screen.</summary>
+    public void DrawOnly()
+    {
+        var (width, height) = Window.PixelSize;
+        Viewer.Client.Graphics.WindowSize = new Vector2(width, height);
+        Loop.Renderer.Draw(Viewer.Client.Graphics, width, height);
+    }
+
+    /// <summary>Waits until GL has done all it was asked.</summary>
+    public void Finish() => Loop.Renderer.Finish();
+
     /// <summary>From now on the window draws after every <paramref name="every"/>th frame of the viewer, as the world steps it.</summary>
     public void DrawEvery(int every)
     {

@@ -21,6 +21,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     private readonly List<Item> solid = [];
     private readonly List<Item> clear = [];
     private readonly Matrix4x4[] pose = new Matrix4x4[SkinnedMeshRenderer.MaxJoints];
+    private readonly Plane[] sides = new Plane[5];
     private int passStamp;
     private Matrix4x4 viewProjection;
     private Vector3 eye;
@@ -32,6 +33,12 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
 
     public int DrawCalls { get; set; }
     public long Triangles { get; set; }
+
+    /// <summary>When set, GL is finished at each boundary and the time charged to its part.</summary>
+    public FrameSplit? Split { get; set; }
+
+    /// <summary>Draws every mesh the camera sees in one flat colour, unculled, with nothing else: what the meshes alone cost.</summary>
+    public bool IsFloor { get; set; }
 
     public void Draw(Camera camera, Graphics graphics, Vector2 windowPixels)
     {
@@ -51,6 +58,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         var projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
             float.DegreesToRadians(Math.Clamp(camera.FieldOfView, 1, 179)), w / (float)h, camera.Near, camera.Far);
         viewProjection = camera.View * projection;
+        FindSides();
         light.Gather(camera, graphics);
         var mapSize = ShadowMap.SizeFor(graphics.Quality);
         isShadowed = mapSize > 0 && !camera.StudioLight && light.SunColor != Vector3.Zero;
@@ -66,7 +74,13 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         gl.Scissor(x, y, (uint)w, (uint)h);
         ClearBackground();
         Gather();
+        if (IsFloor)
+        {
+            DrawFloor();
+            return;
+        }
 
+        Split?.End(FramePart.World);
         // Nearest first, so that what is hidden fails the depth test before it is shaded.
         solid.Sort(NearestFirst);
         foreach (var item in solid)
@@ -74,7 +88,9 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             DrawItem(item);
         }
 
+        Split?.End(FramePart.Solid);
         DrawOutlines();
+        Split?.End(FramePart.Outlines);
         DrawSky(w / (float)h);
         DrawShadows();
         clear.Sort(FarthestFirst);
@@ -85,6 +101,56 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         }
 
         gl.DepthMask(true);
+        Split?.End(FramePart.World);
+    }
+
+    private void DrawFloor()
+    {
+        foreach (var list in (ReadOnlySpan<List<Item>>)[solid, clear])
+        {
+            foreach (var item in list)
+            {
+                Mesh mesh;
+                Matrix4x4 model = default;
+                ReadOnlySpan<Matrix4x4> joints = default;
+                if (item.Loose >= 0)
+                {
+                    var draw = graphics.LooseDraws[item.Loose];
+                    (mesh, model) = (draw.Mesh, draw.Matrix);
+                    joints = draw.Pose;
+                }
+                else if (graphics.Renderers[item.Renderer] is MeshRenderer renderer)
+                {
+                    (mesh, model) = (renderer.Mesh, renderer.Node.WorldMatrix);
+                    joints = renderer is SkinnedMeshRenderer skinned ? PoseOf(skinned) : default;
+                }
+                else
+                {
+                    continue;
+                }
+
+                var program = joints.IsEmpty ? shaders.Flat : shaders.SkinnedFlat;
+                Prepare(program);
+                if (joints.IsEmpty)
+                {
+                    program.Set("uModel", model);
+                }
+                else
+                {
+                    program.Set("uJoints", joints[..Math.Min(joints.Length, SkinnedMeshRenderer.MaxJoints)]);
+                }
+
+                var gpu = cache.Get(mesh);
+                gl.BindVertexArray(gpu.VertexArray);
+                unsafe
+                {
+                    gl.DrawElements(PrimitiveType.Triangles, gpu.IndexCount, DrawElementsType.UnsignedInt, null);
+                }
+
+                DrawCalls++;
+                Triangles += gpu.IndexCount / 3;
+            }
+        }
     }
 
     /// <summary>Every piece of state this pass relies on, since the interface's painter may have changed any of it.</summary>
@@ -178,6 +244,11 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
                 continue;
             }
 
+            if (!IsFloor && renderer is MeshRenderer shown && !MaySee(shown))
+            {
+                continue;
+            }
+
             var blending = renderer switch
             {
                 MeshRenderer mesh => mesh.Material.Blending,
@@ -192,12 +263,62 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         var loose = graphics.LooseDraws;
         for (var i = 0; i < loose.Count; i++)
         {
-            if (Layers.Contains(mask, loose[i].Layer))
+            if (Layers.Contains(mask, loose[i].Layer) && (IsFloor || loose[i].Pose is not null || MaySee(cache.Get(loose[i].Mesh), loose[i].Matrix)))
             {
                 var item = new Item(-1, i, Vector3.DistanceSquared(loose[i].Matrix.Translation, eye), 0);
                 (loose[i].Material.Blending is Blending.Alpha or Blending.Additive ? clear : solid).Add(item);
             }
         }
+    }
+
+    /// <summary>The four sides and the far end of what the camera sees, facing in, from its view and projection.</summary>
+    private void FindSides()
+    {
+        var m = viewProjection;
+        var (x, y, z, w) = (new Vector4(m.M11, m.M21, m.M31, m.M41), new Vector4(m.M12, m.M22, m.M32, m.M42),
+            new Vector4(m.M13, m.M23, m.M33, m.M43), new Vector4(m.M14, m.M24, m.M34, m.M44));
+        sides[0] = Plane.Normalize(new Plane(w + x));
+        sides[1] = Plane.Normalize(new Plane(w - x));
+        sides[2] = Plane.Normalize(new Plane(w + y));
+        sides[3] = Plane.Normalize(new Plane(w - y));
+        sides[4] = Plane.Normalize(new Plane(w - z));
+    }
+
+    /// <summary>
+    /// False only when the whole of what a renderer draws lies outside the camera's view; a vertex shader is the dearest
+    /// part of a software renderer's work. A skinned mesh is judged by a sphere round its node that its bones can bend
+    /// it out to.
+    /// </summary>
+    private bool MaySee(MeshRenderer renderer)
+    {
+        var gpu = cache.Get(renderer.Mesh);
+        if (renderer is not SkinnedMeshRenderer)
+        {
+            return MaySee(gpu, renderer.Node.WorldMatrix);
+        }
+
+        return MaySee(gpu, renderer.Node.WorldMatrix, 1.6f, 0.5f);
+    }
+
+    private bool MaySee(GpuMesh gpu, in Matrix4x4 model, float widen = 1, float margin = 0) =>
+        MaySee(Vector3.Transform(gpu.Centre, model), (gpu.Reach * widen + margin) * Stretch(model));
+
+    /// <summary>The most a matrix lengthens anything.</summary>
+    private static float Stretch(in Matrix4x4 model) =>
+        MathF.Sqrt(Math.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            Math.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+
+    private bool MaySee(Vector3 centre, float reach)
+    {
+        foreach (var side in sides)
+        {
+            if (Plane.DotCoordinate(side, centre) < -reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void DrawItem(in Item item)
@@ -212,7 +333,7 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         switch (graphics.Renderers[item.Renderer])
         {
             case SkinnedMeshRenderer skinned:
-                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, PoseOf(skinned), default, null, skinned.TextureOffset);
+                DrawMesh(skinned.Mesh, skinned.Material, skinned.Tint, skinned.Emission, PoseOf(skinned), default, null, skinned.TextureOffset, FinestSeen(skinned));
                 break;
             case MeshRenderer mesh:
                 DrawMesh(mesh.Mesh, mesh.Material, mesh.Tint, mesh.Emission, null, mesh.Node.WorldMatrix, null, mesh.TextureOffset);
@@ -243,9 +364,12 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
     }
 
     /// <summary>A mesh with its material; skinned when a pose is given. With an outline width, draws only its outline shell.</summary>
-    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, ReadOnlySpan<Matrix4x4> joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default)
+    private void DrawMesh(Mesh mesh, Material material, Color tint, Color emission, ReadOnlySpan<Matrix4x4> joints, in Matrix4x4 model, Outline? outline, Vector2 textureOffset = default, float detail = 0)
     {
+        // A wide opaque mesh is drawn only in the pieces the camera sees.
+        var inPieces = joints.IsEmpty && material.Blending is Blending.Opaque or Blending.Cutout;
         var gpu = cache.Get(mesh);
+        var (offset, count) = detail > 0 ? cache.Triangles(mesh, gpu, detail) : (0u, gpu.IndexCount);
         var skinned = !joints.IsEmpty;
         // Only cut-outs drop pixels: a blended one that would add next to nothing costs less to blend than to test, and a
         // shader that may drop pixels loses the early depth test.
@@ -296,13 +420,15 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
 
         SetBlending(outline is null ? material.Blending : Blending.Opaque);
         gl.BindVertexArray(gpu.VertexArray);
-        unsafe
+        if (inPieces && cache.PiecesOf(mesh, gpu) is { Length: > 0 } pieces)
         {
-            gl.DrawElements(PrimitiveType.Triangles, gpu.IndexCount, DrawElementsType.UnsignedInt, null);
+            DrawPieces(pieces, model);
+        }
+        else
+        {
+            DrawRange(offset, count);
         }
 
-        DrawCalls++;
-        Triangles += gpu.IndexCount / 3;
         gl.Enable(EnableCap.CullFace);
         gl.CullFace(TriangleFace.Back);
     }
@@ -314,6 +440,44 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
         { Detailed: true } => SurfaceFeatures.Cover | SurfaceFeatures.CoverDetail,
         _ => SurfaceFeatures.Cover,
     };
+
+    private void DrawPieces(MeshPiece[] pieces, in Matrix4x4 model)
+    {
+        var stretch = Stretch(model);
+        var (start, count) = (0u, 0u);
+        foreach (var piece in pieces)
+        {
+            if (!MaySee(Vector3.Transform(piece.Centre, model), piece.Reach * stretch))
+            {
+                continue;
+            }
+
+            // Pieces next to each other in the index buffer go in one call.
+            if (count > 0 && start + count * sizeof(int) == piece.Offset)
+            {
+                count += piece.Count;
+                continue;
+            }
+
+            DrawRange(start, count);
+            (start, count) = (piece.Offset, piece.Count);
+        }
+
+        DrawRange(start, count);
+    }
+
+    /// <summary>Triangles from the bound index buffer: a count of indices from a byte offset.</summary>
+    private unsafe void DrawRange(uint offset, uint count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        gl.DrawElements(PrimitiveType.Triangles, count, DrawElementsType.UnsignedInt, (void*)offset);
+        DrawCalls++;
+        Triangles += count / 3;
+    }
 
     private void DrawOutlines()
     {
@@ -336,17 +500,30 @@ internal sealed class CameraPass(GL gl, GpuCache cache, Shaders shaders, SpriteB
             }
 
             var joints = renderer is SkinnedMeshRenderer skinned ? PoseOf(skinned) : default;
+            var detail = renderer is SkinnedMeshRenderer bent ? FinestSeen(bent) : 0;
             if (renderer.Highlight is { } ring)
             {
                 var width = (Math.Max(renderer.Material.Outline, 1) + 2.5f) * pixelScale;
-                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, new Outline(width, ring.Rgb));
+                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, new Outline(width, ring.Rgb), default, detail);
             }
 
             if (renderer.Material.Outline > 0)
             {
-                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, Dark(renderer.Material));
+                DrawMesh(renderer.Mesh, renderer.Material, Color.White, Color.Clear, joints, renderer.Node.WorldMatrix, Dark(renderer.Material), default, detail);
             }
         }
+    }
+
+    /// <summary>
+    /// The widest a skinned mesh's details may be merged, in metres, where it stands now: so small that on screen what
+    /// merging moves moves less than a pixel.
+    /// </summary>
+    private float FinestSeen(SkinnedMeshRenderer renderer)
+    {
+        const float pixels = 0.75f;
+        var distance = Vector3.Distance(renderer.Node.WorldMatrix.Translation, eye);
+        var metresPerPixel = 2 * distance * MathF.Tan(float.DegreesToRadians(Math.Clamp(camera.FieldOfView, 1, 179)) / 2) / viewportSize.Y;
+        return pixels * metresPerPixel;
     }
 
     private Outline Dark(Material material) =>

@@ -49,6 +49,23 @@ public sealed class GlRenderer : IDisposable
     public int CachedMeshes => cache.MeshCount;
     public int CachedTextures => cache.TextureCount;
 
+    /// <summary>When set, each picture finishes GL between its parts and adds their times here.</summary>
+    public FrameSplit? Split
+    {
+        get => pass.Split;
+        set => pass.Split = compositor.Split = value;
+    }
+
+    /// <summary>
+    /// When set, pictures are only the meshes the cameras see, every one drawn in its vertices' colour, unculled, with
+    /// no outlines, sky, shadows or interface: the floor under what the renderer's own choices cost.
+    /// </summary>
+    public bool IsFloor
+    {
+        get => pass.IsFloor;
+        set => pass.IsFloor = value;
+    }
+
     /// <summary>Bytes that the painter of the flat layers keeps on the GPU.</summary>
     public long OverlayCacheBytes => compositor.CachedBytes;
 
@@ -64,6 +81,7 @@ public sealed class GlRenderer : IDisposable
     /// <summary>Draws one whole picture into the window's back buffer.</summary>
     public void Draw(Graphics graphics, int width, int height, bool transparentBackground = false)
     {
+        pass.Split?.Begin(gl);
         cache.BeginFrame();
         (pass.DrawCalls, pass.Triangles) = (0, 0);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
@@ -104,6 +122,10 @@ public sealed class GlRenderer : IDisposable
             // The world drawn so far goes into the window before the first flat layer covers it, and glows there;
             // cameras after that draw straight into the window.
             FinishWorld(ref isSampling, ref isWorldFinished, graphics.Quality, width, height);
+            if (IsFloor)
+            {
+                break;
+            }
 
             var count = 1;
             while (i + count < steps.Count && !steps[i + count].IsCamera)
@@ -139,10 +161,16 @@ public sealed class GlRenderer : IDisposable
     {
         cache.Sweep(cache.Frame);
         compositor.PurgeUnused();
+
+        // Skia's own caches in main memory: the blurred masks and glyphs kept from painting pictures and text.
+        SKGraphics.PurgeAllCaches();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         NativeHeap.Trim();
     }
+
+    /// <summary>Waits until GL has done all it was asked.</summary>
+    public void Finish() => gl.Finish();
 
     /// <summary>The picture just drawn, from the back buffer, top row first.</summary>
     public unsafe SKBitmap Capture(int width, int height)
@@ -194,10 +222,12 @@ public sealed class GlRenderer : IDisposable
             isSampling = false;
         }
 
-        if (Bloom.IsOnAt(quality) && steps.Count > 0 && steps[0].IsCamera)
+        if (Bloom.IsOnAt(quality) && steps.Count > 0 && steps[0].IsCamera && !IsFloor)
         {
             bloom.Apply(width, height);
         }
+
+        pass.Split?.End(FramePart.World);
     }
 
     private void Order(Graphics graphics)

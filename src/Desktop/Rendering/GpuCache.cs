@@ -17,7 +17,20 @@ internal sealed class GpuMesh
 
     /// <summary>The widest reach from the mesh's origin across the ground, for shadows.</summary>
     public float Radius;
+
+    /// <summary>A sphere round every vertex, in the mesh's own space, for leaving out what the camera cannot see.</summary>
+    public Vector3 Centre;
+    public float Reach;
+
+    /// <summary>A wide mesh's triangles by where they lie, each place's together in the index buffer; made when first asked for.</summary>
+    public MeshPiece[]? Pieces;
+
+    /// <summary>Coarser sets of triangles after the full set in the index buffer, finest first; made when first asked for.</summary>
+    public DetailLevel[]? Levels;
 }
+
+/// <summary>The triangles of one part of a mesh's ground, with a sphere round them in the mesh's own space.</summary>
+internal readonly record struct MeshPiece(Vector3 Centre, float Reach, uint Offset, uint Count);
 
 internal sealed class GpuTexture
 {
@@ -76,6 +89,74 @@ internal sealed class GpuCache(GL gl) : IDisposable
         return gpu.Handle;
     }
 
+    /// <summary>
+    /// The triangles to draw of a mesh, drawn where a grid cell of <paramref name="cell"/> metres looks no bigger than
+    /// what the eye can tell: the coarsest level that fine, or the full set.
+    /// </summary>
+    public (uint Offset, uint Count) Triangles(Mesh mesh, GpuMesh gpu, float cell)
+    {
+        if (gpu.Levels is null)
+        {
+            AddLevels(mesh.Data, gpu);
+        }
+
+        var (offset, count) = (0u, gpu.IndexCount);
+        foreach (var level in gpu.Levels!)
+        {
+            if (level.Cell <= cell)
+            {
+                (offset, count) = (level.Offset, level.Count);
+            }
+        }
+
+        return (offset, count);
+    }
+
+    /// <summary>
+    /// A wide mesh, such as a stage's scenery merged into one, in pieces by where they stand, so that a camera can leave
+    /// out the many it does not see; none for a mesh too small or too narrow to gain by it. Puts the triangles in the
+    /// order of the pieces, so only for a mesh drawn opaque, whose triangles may be drawn in any order.
+    /// </summary>
+    public MeshPiece[] PiecesOf(Mesh mesh, GpuMesh gpu)
+    {
+        if (gpu.Pieces is null)
+        {
+            var (pieces, indices) = MeshPieces.Split(mesh.Data);
+            gpu.Pieces = pieces;
+            if (pieces.Length > 0)
+            {
+                gl.BindVertexArray(gpu.VertexArray);
+                gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, gpu.IndexBuffer);
+                gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.StaticDraw);
+                gl.BindVertexArray(0);
+            }
+        }
+
+        return gpu.Pieces;
+    }
+
+    private void AddLevels(MeshData data, GpuMesh gpu)
+    {
+        var levels = MeshDetail.Levels(data);
+        gpu.Levels = new DetailLevel[levels.Count];
+        if (levels.Count == 0)
+        {
+            return;
+        }
+
+        var all = new List<int>(data.Indices);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            gpu.Levels[i] = new DetailLevel(levels[i].Cell, (uint)all.Count * sizeof(int), (uint)levels[i].Indices.Length);
+            all.AddRange(levels[i].Indices);
+        }
+
+        gl.BindVertexArray(gpu.VertexArray);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, gpu.IndexBuffer);
+        gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, all.ToArray(), BufferUsageARB.StaticDraw);
+        gl.BindVertexArray(0);
+    }
+
     /// <summary>Frees everything not used since the given frame.</summary>
     public void Sweep(long usedSince)
     {
@@ -124,9 +205,20 @@ internal sealed class GpuCache(GL gl) : IDisposable
             IndexBuffer = gl.GenBuffer(),
             IndexCount = (uint)data.Indices.Length,
         };
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
         foreach (var vertex in data.Vertices)
         {
             gpu.Radius = Math.Max(gpu.Radius, new Vector2(vertex.Position.X, vertex.Position.Z).Length());
+            (low, high) = (Vector3.Min(low, vertex.Position), Vector3.Max(high, vertex.Position));
+        }
+
+        if (data.Vertices.Length > 0)
+        {
+            gpu.Centre = (low + high) / 2;
+            foreach (var vertex in data.Vertices)
+            {
+                gpu.Reach = Math.Max(gpu.Reach, Vector3.Distance(gpu.Centre, vertex.Position));
+            }
         }
 
         gl.BindVertexArray(gpu.VertexArray);

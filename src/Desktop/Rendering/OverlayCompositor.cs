@@ -16,6 +16,10 @@ internal sealed class OverlayCompositor : IDisposable
     private const long KeepMilliseconds = 10_000;
     private const int SweepEvery = 120;
 
+    // Past this Skia frees what was used longest ago. The interface of a busy screen needs far less; without a limit
+    // the cache grows with every picture and string ever shown.
+    private const long CacheLimitBytes = 24L << 20;
+
     private readonly GRGlInterface glInterface;
     private readonly GRContext context;
     private GRBackendRenderTarget? target;
@@ -29,7 +33,10 @@ internal sealed class OverlayCompositor : IDisposable
         glInterface = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : getProcAddress(name))
             ?? throw new InvalidOperationException("Skia cannot use this OpenGL context.");
         context = GRContext.CreateGl(glInterface) ?? throw new InvalidOperationException("Skia cannot draw on this OpenGL context.");
+        context.SetResourceCacheLimit(CacheLimitBytes);
     }
+
+    public FrameSplit? Split { get; set; }
 
     /// <summary>Draws overlays in order onto framebuffer 0. The caller sets its own GL state again afterwards.</summary>
     public void Draw(IReadOnlyList<IOverlay> overlays, int first, int count, int width, int height)
@@ -44,7 +51,9 @@ internal sealed class OverlayCompositor : IDisposable
             canvas.RestoreToCount(saved);
         }
 
+        Split?.End(FramePart.InterfacePaint);
         context.Flush();
+        Split?.End(FramePart.InterfaceFlush);
         if (++runs % SweepEvery == 0)
         {
             context.PurgeUnusedResources(KeepMilliseconds);

@@ -250,6 +250,16 @@ internal static class ShaderSources
         }
         """;
 
+    public const string FlatFragment = """
+        in vec4 vColor;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = vColor;
+        }
+        """;
+
     public const string DepthFragment = """
         void main()
         {

@@ -44,6 +44,8 @@ internal sealed class Shaders : IDisposable
         Sky = new ShaderProgram(gl, ShaderSources.Sky, ShaderSources.SkyFragment);
         Depth = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.DepthFragment);
         SkinnedDepth = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.DepthFragment, "SKINNED");
+        Flat = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.FlatFragment);
+        SkinnedFlat = new ShaderProgram(gl, ShaderSources.Surface, ShaderSources.FlatFragment, "SKINNED");
         EmptyVertexArray = gl.GenVertexArray();
     }
 
@@ -51,6 +53,10 @@ internal sealed class Shaders : IDisposable
     public ShaderProgram Sky { get; }
     public ShaderProgram Depth { get; }
     public ShaderProgram SkinnedDepth { get; }
+
+    /// <summary>The plainest surface: the vertices' own colour, unlit.</summary>
+    public ShaderProgram Flat { get; }
+    public ShaderProgram SkinnedFlat { get; }
 
     /// <summary>Core GL draws nothing without a vertex array bound, even when the shader makes its own vertices.</summary>
     public uint EmptyVertexArray { get; }
@@ -86,7 +92,7 @@ internal sealed class Shaders : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in surfaces.Values.Concat([Sprite, Sky, Depth, SkinnedDepth]))
+        foreach (var program in surfaces.Values.Concat([Sprite, Sky, Depth, SkinnedDepth, Flat, SkinnedFlat]))
         {
             program.Dispose();
         }

@@ -49,6 +49,7 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <summary>Opens the window on the main thread; throws <see cref="NoDisplayException"/> when there is no screen.</summary>
     public static SdlWindow Open(WindowOptions options)
     {
+        Rendering.NativeHeap.LimitArenas();
         SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {

@@ -91,9 +91,10 @@ public sealed class ClientMemoryFigure : IFigure
                 danced.GetAwaiter().GetResult();
                 // Where the memory goes, beside the figure.
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache"));
+                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files, {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1048576.0:0} MB in Skia's cache in main memory and {SkiaSharp.SKGraphics.GetFontCacheUsed() / 1048576.0:0} MB of glyphs"));
             }
 
+            Console.Error.WriteLine("client_memory: the largest resident mappings: " + LargestMappings());
             return Resident();
         }
         finally
@@ -116,6 +117,45 @@ public sealed class ClientMemoryFigure : IFigure
             return null;
         }
     }
+
+    /// <summary>The system's account of the process's mappings, their resident megabytes by name, largest first.</summary>
+    private static string LargestMappings()
+    {
+        if (!File.Exists("/proc/self/smaps"))
+        {
+            return "?";
+        }
+
+        var sizes = new Dictionary<string, long>();
+        var anonymous = new List<long>();
+        var name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-'))
+            {
+                name = fields.Length >= 6 ? Path.GetFileName(fields[5]) : "anonymous";
+            }
+            else if (fields is ["Rss:", var kilobytes, ..])
+            {
+                var size = long.Parse(kilobytes, System.Globalization.CultureInfo.InvariantCulture);
+                sizes[name] = sizes.GetValueOrDefault(name) + size;
+                if (name == "anonymous")
+                {
+                    anonymous.Add(size);
+                }
+            }
+        }
+
+        return string.Join(", ", sizes.OrderByDescending(size => size.Value).Take(10).Select(size => $"{size.Key} {size.Value / 1024} MB"))
+            + $"; of {anonymous.Count} anonymous mappings the largest hold " + string.Join(", ", anonymous.OrderDescending().Take(12).Select(size => $"{size / 1024}"));
+    }
+
+    /// <summary>A line of the system's account of this process's memory, as it stands there.</summary>
+    private static string Resident(string what) =>
+        File.Exists("/proc/self/status")
+            ? File.ReadLines("/proc/self/status").FirstOrDefault(line => line.StartsWith(what + ":", StringComparison.Ordinal))?[(what.Length + 1)..].Trim() ?? "?"
+            : "?";
 
     private static double Resident()
     {

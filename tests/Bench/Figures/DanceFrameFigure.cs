@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Twirl.Desktop.Rendering;
 using Twirl.Harness;
 using Twirl.Harness.Dance;
 using Twirl.Harness.World;
@@ -16,6 +18,8 @@ public sealed class DanceFrameFigure : IFigure
     private const int Dancers = 10;
     private const int WarmUpFrames = 180;
     private const int MeasuredFrames = 600;
+    private const int SplitFrames = 120;
+    private const int FrameRate = 60;
 
     public string Name => "dance_frame_ms";
 
@@ -47,37 +51,106 @@ public sealed class DanceFrameFigure : IFigure
 
         var frames = new List<double>();
         var (steps, draws) = (new List<double>(), new List<double>());
+        // From the first frame the dance shows: those after its first second may not stand out from the rest.
+        var firstSecond = new List<double>();
+        var (calls, triangles) = (0, 0L);
+        var processor = TimeSpan.Zero;
         for (var i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {
-            world.Frame();
-            foreach (var player in players)
+            Step();
+            var drawn = Stopwatch.GetTimestamp();
+            var busy = Process.GetCurrentProcess().TotalProcessorTime;
+            bench.Draw();
+            var draw = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
+            processor += Process.GetCurrentProcess().TotalProcessorTime - busy;
+            (calls, triangles) = (bench.Loop.Renderer.DrawCalls, bench.Loop.Renderer.Triangles);
+            if (i < FrameRate)
             {
-                player.AfterFrame();
+                firstSecond.Add(step + draw);
             }
 
-            var drawn = Stopwatch.GetTimestamp();
-            bench.Draw();
             if (i >= WarmUpFrames)
             {
-                var draw = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds;
                 frames.Add(step + draw);
                 steps.Add(step);
                 draws.Add(draw);
             }
         }
 
+        // The same frames taken apart: GL finished at each boundary, so each part is what it costs alone.
+        var renderer = bench.Loop.Renderer;
+        var split = new FrameSplit();
+        var parts = Enum.GetValues<FramePart>().ToDictionary(part => part, _ => new List<double>());
+        var swaps = new List<double>();
+        renderer.Split = split;
+        for (var i = 0; i < SplitFrames; i++)
+        {
+            Step();
+            split.Clear();
+            bench.DrawOnly();
+            foreach (var (part, list) in parts)
+            {
+                list.Add(split[part]);
+            }
+
+            var swapped = Stopwatch.GetTimestamp();
+            bench.Loop.Present();
+            bench.Finish();
+            swaps.Add(Stopwatch.GetElapsedTime(swapped).TotalMilliseconds);
+        }
+
+        renderer.Split = null;
+
+        // The floor: the same meshes in the plainest way, nothing else.
+        var floor = new List<double>();
+        renderer.IsFloor = true;
+        for (var i = 0; i < SplitFrames; i++)
+        {
+            Step();
+            var drawn = Stopwatch.GetTimestamp();
+            bench.Draw();
+            floor.Add(step + Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
+        }
+
+        renderer.IsFloor = false;
         if (!AuOf(viewer).isStartedDance)
         {
             throw new InvalidOperationException("The dance ended before the frames were measured.");
         }
 
         // Where the time goes, beside the figures.
-        steps.Sort();
-        draws.Sort();
-        Console.Error.WriteLine(FormattableString.Invariant($"dance_frame: median step {steps[steps.Count / 2]:0.0} ms, median draw and swap {draws[draws.Count / 2]:0.0} ms"));
-        frames.Sort();
-        var median = frames[frames.Count / 2];
-        var p99 = frames[(int)Math.Ceiling(frames.Count * 0.99) - 1];
-        return [("dance_frame_ms", median), ("dance_frame_p99_ratio", p99 / median)];
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"dance_frame: median step {Median(steps):0.0} ms, median draw and swap {Median(draws):0.0} ms, {processor.TotalMilliseconds / (WarmUpFrames + MeasuredFrames):0.0} ms of processor time on every thread a draw, {calls} draw calls, {triangles} triangles; the first second's frames {string.Join(' ', firstSecond.Select(ms => ms.ToString("0", CultureInfo.InvariantCulture)))}"));
+        var median = Median(frames);
+        var p99 = frames.Order().ElementAt((int)Math.Ceiling(frames.Count * 0.99) - 1);
+        return
+        [
+            ("dance_frame_ms", median),
+            ("dance_frame_p99_ratio", p99 / median),
+            ("dance_frame_worst_ratio", frames.Max() / median),
+            ("dance_frame_floor_ms", Median(floor)),
+            ("dance_frame_solid_ms", Median(parts[FramePart.Solid])),
+            ("dance_frame_outlines_ms", Median(parts[FramePart.Outlines])),
+            ("dance_frame_world_rest_ms", Median(parts[FramePart.World])),
+            ("dance_frame_interface_paint_ms", Median(parts[FramePart.InterfacePaint])),
+            ("dance_frame_interface_flush_ms", Median(parts[FramePart.InterfaceFlush])),
+            ("dance_frame_swap_ms", Median(swaps)),
+            ("dance_frame_step_ms", Median(steps)),
+        ];
+
+        void Step()
+        {
+            world.Frame();
+            foreach (var player in players)
+            {
+                player.AfterFrame();
+            }
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 }

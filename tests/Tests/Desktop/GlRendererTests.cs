@@ -179,6 +179,73 @@ public sealed class GlRendererTests
         Assert.True(loop.Renderer.Triangles > 1000);
     }
 
+    [Fact]
+    public void Only_the_pieces_and_figures_that_the_camera_sees_are_drawn_and_those_it_sees_are_drawn_whole()
+    {
+        // A wide ground as one mesh, the camera low over its middle looking along it.
+        var wide = Mesh.Build(mesh => mesh.AddSurface(64, 64, (u, v) => new Vector3((u - 0.5f) * 120, 0, (v - 0.5f) * 120)));
+        Node Ground() => new Node("Ground").With(new MeshRenderer(wide, new Material { Shading = Shading.Unlit, DoubleSided = true }));
+        Node Viewer()
+        {
+            var camera = Camera("World", -1, Color.Black, Layers.Everything, new Rect(0, 0, 1, 1));
+            camera.LocalPosition = new Vector3(0, 2, 0);
+            return camera;
+        }
+
+        var (picture, triangles) = DrawCounted([Viewer(), Ground()]);
+        using (picture)
+        {
+            // The ground fills the picture below the horizon, from the near edge to the far one and side to side.
+            foreach (var row in (int[])[395, 540, 715])
+            {
+                for (var x = 2; x < 1280; x += 40)
+                {
+                    Assert.Equal(SKColors.White, picture.GetPixel(x, row), ColorComparer);
+                }
+            }
+
+            Assert.Equal(SKColors.Black, picture.GetPixel(640, 300), ColorComparer);
+        }
+
+        Assert.InRange(triangles, 1000, 64 * 64 * 2 / 2);
+
+        // A figure behind the camera adds nothing; one far ahead is drawn, with fewer triangles than near.
+        var (behind, withBehind) = DrawCounted([Viewer(), Ground(), Figure(new Vector3(0, 0, -3))]);
+        behind.Dispose();
+        Assert.Equal(triangles, withBehind);
+        var (near, nearTriangles) = DrawCounted([Viewer(), Figure(new Vector3(0, 0.5f, 4))]);
+        var (far, farTriangles) = DrawCounted([Viewer(), Figure(new Vector3(0, 0.5f, 60))]);
+        using (near)
+        using (far)
+        {
+            Assert.True(farTriangles < nearTriangles * 0.9, $"{farTriangles} triangles far away against {nearTriangles} near");
+            var (farPixels, nearPixels) = (Shown(far), Shown(near));
+            Assert.True(farPixels > 20 && nearPixels > farPixels * 10, $"the figure shows in {farPixels} pixels far away and {nearPixels} near");
+        }
+
+        static int Shown(SKBitmap picture) => picture.Pixels.Count(pixel => pixel.Red + pixel.Green + pixel.Blue > 30);
+    }
+
+    private static Node Figure(Vector3 at)
+    {
+        var templates = new Templates();
+        Twirl.Art.Figures.FigureTemplates.Register(templates);
+        var figure = templates.Create(Twirl.Art.Figures.FigureTemplates.GirlPath)!;
+        figure.LocalPosition = at;
+        return figure;
+    }
+
+    private static (SKBitmap Picture, long Triangles) DrawCounted(IEnumerable<Node> scene)
+    {
+        using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl renderer test", Resizable = false });
+        using var client = new Client(new ClientOptions { HasWindow = true });
+        using var loop = new FrameLoop(window, client);
+        client.Invoke(() => client.World.Load("Test", () => scene));
+        loop.Step(0.1);
+        loop.Step(0.2);
+        return (loop.Capture(), loop.Renderer.Triangles);
+    }
+
     private static readonly IEqualityComparer<SKColor> ColorComparer = EqualityComparer<SKColor>.Create(
         (a, b) => Math.Abs(a.Red - b.Red) <= 3 && Math.Abs(a.Green - b.Green) <= 3 && Math.Abs(a.Blue - b.Blue) <= 3,
         color => 0);
