@@ -624,7 +624,11 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             await Until(() => !swapClothes.isProcessing);
         }
 
-        resetScreen();
+        // The screen opened again meanwhile (the bag's "Go to shop") has set itself up: its grid stays.
+        if (!isShown)
+        {
+            resetScreen();
+        }
     }
 
     // ---- The cart ----

@@ -230,9 +230,13 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
     public void wearDefaultClothes(bool isMale, bool isShop)
     {
         Item? candidate = null;
+
+        // A worn set covers its slots: a piece it cleared leaves them empty under the set, not in their defaults.
+        var covered = Node.Find(nameof(Item.CharacterPart.SET))?.Children.Where(child => !child.IsDoomed)
+            .SelectMany(set => set.Get<ItemController>()?.parts ?? []).ToHashSet() ?? [];
         foreach (var part in (ReadOnlySpan<Item.CharacterPart>)[Item.CharacterPart.LOWER_CLOTHES, Item.CharacterPart.UPPER_CLOTHES, Item.CharacterPart.HAIR, Item.CharacterPart.SHOES])
         {
-            if (isMale && part is Item.CharacterPart.HAIR or Item.CharacterPart.SHOES)
+            if ((isMale && part is Item.CharacterPart.HAIR or Item.CharacterPart.SHOES) || covered.Contains(part))
             {
                 continue;
             }
