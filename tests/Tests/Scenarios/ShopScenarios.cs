@@ -19,6 +19,7 @@ public sealed class ShopScenarios
     private const int LanternCat = 1133;
     private const int StarterTop = 1002;
     private const int NeonTop = 1103;
+    private const int GoldFrame = 1202;
 
     [Fact]
     public async Task A_player_tries_on_buys_and_wears_a_set_pieces_a_costume_wings_and_a_pet_seen_by_others_and_kept_after_signing_in_again()
@@ -205,6 +206,35 @@ public sealed class ShopScenarios
             Assert.Equal(0, avatar.Find("UPPER_CLOTHES")!.Children.Count(child => !child.IsDoomed));
             Assert.Equal(0, avatar.Find("LOWER_CLOTHES")!.Children.Count(child => !child.IsDoomed));
         }
+    }
+
+    [Fact]
+    public async Task A_frame_worn_from_the_bag_shows_on_the_profile_panel_after_signing_in_again()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        world.RunUntil(() => Dresser(ann, IdOf(ann)) is { isWornListKnown: true }, what: "ann dressed");
+        ann.Click("Screen/Icons/Shop", Panel + "Body/Modes/Vip");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(GoldFrame), what: "the frames on sale");
+        ann.Click(Grid + GoldFrame + "/" + ItemCard.BuyButton, "Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy");
+        world.RunUntil(() => Inventory(ann).cartController.cart.Count == 0, what: "the frame bought");
+        world.Run(0.5);
+        ann.Click(Panel + "Close", "Screen/Icons/Bag", Panel + "Body/Modes/Vip");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(GoldFrame), what: "the frame in the bag");
+        ann.Click(Grid + GoldFrame, Panel + "Close");
+        world.RunUntil(() => Me(ann).clothings.Contains(GoldFrame), what: "the bag to save the frame");
+        Assert.True(HasBorder(ann), "The frame does not show as it is worn.");
+
+        var again = world.OpenLogin("ann-again");
+        world.SignIn(again, "annabel", "secret1");
+        world.RunUntil(() => again.IsIn(Global.MASTER_SCENE) && Dresser(again, IdOf(again)) is { isWornListKnown: true }, what: "ann dressed after signing in again");
+        world.Run(0.5);
+        Assert.True(HasBorder(again), "The worn frame is missing from the profile panel after signing in again.");
+
+        static bool HasBorder(WorldClient client) =>
+            client.Client.World.Find(CommonUtils.Paths.Profile + "/AvatarParent/AvatarBorder") is { Children.Count: 1 } border && border.Children[0].Name.StartsWith("Border_Gold", StringComparison.Ordinal)
+            && client.Client.World.Find(CommonUtils.Paths.Profile + "/AvatarParent/Avatar_Default") is { IsActive: false };
     }
 
     [Fact]

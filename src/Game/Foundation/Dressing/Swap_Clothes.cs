@@ -95,6 +95,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
         currentUserClothes.RemoveAll(item => item is null);
         rider = null;
         var wearsCostume = false;
+        Item? border = null;
         foreach (var item in currentUserClothes.ToList())
         {
             switch (item.itemType)
@@ -108,6 +109,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
                     break;
                 case nameof(Item.CharacterPart.AVATAR):
                     // A profile border shows in the player's own profile, not on the avatar.
+                    border = item;
                     break;
                 default:
                     InstantiateItem(item, Node.Find(item.itemType));
@@ -116,6 +118,10 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
         }
 
         toggleNonCharacterItem(!wearsCostume);
+        if (border is not null && CommonUtils.GetLocalPlayer() == Node)
+        {
+            CommonUtils.GetProfileController()?.setupAVATAR(border);
+        }
     }
 
     /// <summary>Wears or takes off one item on this avatar on every client of the room.</summary>
