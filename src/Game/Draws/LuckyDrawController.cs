@@ -41,9 +41,14 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
 
     public bool isShown => canvas.ActiveSelf;
 
+    // Set from opening until closing: a count of balls that comes back after the player closed the screen does not
+    // open it again.
+    private bool isOpening;
+
     public void showCanvas(bool show)
     {
         Log("[LuckyDrawController] showCanvas:" + (show ? "True" : "False"));
+        isOpening = show;
         var music = CommonUtils.GetMediaPlayerController();
         if (!show)
         {
@@ -171,7 +176,7 @@ public sealed class LuckyDrawController : GameBehaviour, ILuckyDraws
 
         Global.user.luckyDrawCount = response.data;
         drawBallCount.Text = "x " + response.data.ToString(CultureInfo.InvariantCulture);
-        if (!canvas.ActiveSelf)
+        if (isOpening && !canvas.ActiveSelf)
         {
             canvas.SetActive(true);
         }

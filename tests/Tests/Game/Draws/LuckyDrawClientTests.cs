@@ -110,6 +110,28 @@ public sealed class LuckyDrawClientTests
         world.RunUntil(() => music.isPlaying, what: "the music after the player's pause");
     }
 
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(2.6)]
+    public async Task Draws_closed_while_the_claw_is_on_its_way_stay_closed_and_the_prize_is_told_in_a_toast(double closeAfter)
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var draws = Open(world, ann);
+        ann.Click(Side + "Play");
+        world.Run(closeAfter);
+        ann.Click("LuckyDraws/Canvas/Window/Close");
+        var toasts = ann.Client.World.Find(Twirl.Game.Foundation.Main.GameController.ObjectName)!.Require<Twirl.Game.Foundation.Main.GameController>().Toasts.Node;
+        world.RunUntil(() => draws.randomItem is { } prize && toasts.Children.Any(toast => toast.Child("Msg").Require<Twirl.Platform.Ui.Label>().ShownText.Contains(prize.itemName, StringComparison.Ordinal)),
+            seconds: 20, what: "the prize told in a toast");
+        world.RunUntil(() => !draws.Node.Find("ToyStage/ClawCrane")!.Require<ClawCraneToy>().isPlaying, seconds: 20, what: "the claw to finish");
+        world.Run(2);
+
+        Assert.False(draws.isShown, "The draws opened themselves again.");
+        Assert.False(draws.rewardWindow.IsOpen, "The reward window opened over the world.");
+    }
+
     private static LuckyDrawController Open(TestWorld world, WorldClient client)
     {
         client.Click("Screen/Icons/LuckyDraws");
