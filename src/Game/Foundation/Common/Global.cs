@@ -50,6 +50,9 @@ public sealed class Global(string websiteUrl)
     public bool isSceneloaded;
     public GameInfoPacket selectedScene = new();
     public bool MASTER_CLIENT_RECONNECT;
+
+    /// <summary>The players whose "new friend" notice this client has shown.</summary>
+    public HashSet<string> toldNewFriends = [];
     public string effectWingsPath = "ORG-hips/ORG-spine/WINGS";
     public string wingsPath = "CHARACTER_MODE/WINGS";
     public string effectPath = "EFFECT";
