@@ -90,7 +90,13 @@ public sealed partial class MainController
 
     private async Task PlayLevelUpSparkle()
     {
-        levelUpParticle ??= Node.Find(LevelUpSparkle.Name) ?? Node.AddChild(LevelUpSparkle.Build());
+        if (levelUpParticle is null)
+        {
+            levelUpParticle = Node.Find(LevelUpSparkle.Name) ?? Node.AddChild(LevelUpSparkle.Build());
+            // On the avatar's own layer: an avatar standing in the result panel sparkles there, not in the world.
+            levelUpParticle.SetLayerOfTree(Node.Layer);
+        }
+
         var emitter = levelUpParticle.Require<ParticleEmitter>();
         for (var time = 0; time < LevelUpSparkleTimes; time++)
         {
