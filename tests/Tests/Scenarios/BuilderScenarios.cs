@@ -93,6 +93,28 @@ public sealed class BuilderScenarios
     }
 
     [Fact]
+    public async Task A_click_on_the_builders_own_panels_places_nothing_in_the_world_behind_them()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Click("Screen/Icons/Builder");
+        world.RunUntil(() => Manager(ann) is not null, what: "the builder's plot");
+        var manager = Manager(ann)!;
+        ann.Click("BuilderScreen/Menus/ToolMenu/Pieces", "BuilderScreen/Menus/CategoryMenu/Walls", "BuilderScreen/Menus/AssetMenu/List/Walls/Wall");
+        var dragged = manager.selectedAsset!;
+        Assert.True(dragged.isDragging);
+
+        // The list's background, the wall again, and the way back through the menus: the panels take every click,
+        // even those that hide the panel they land on.
+        ann.Click("BuilderScreen/Menus/AssetMenu", "BuilderScreen/Menus/AssetMenu/List/Walls/Wall", "BuilderScreen/Menus/AssetMenu/Back", "BuilderScreen/Menus/CategoryMenu/Back");
+        world.Run(0.2);
+
+        Assert.Equal("$0", manager.totalCost.Text);
+        Assert.DoesNotContain(ann.Client.World.FindAll<AssetController>(), asset => asset.wasSpawned);
+    }
+
+    [Fact]
     public async Task The_terrain_brush_raises_and_lowers_the_ground_under_it_and_only_where_the_map_is()
     {
         await using var world = await TestWorld.Start();
