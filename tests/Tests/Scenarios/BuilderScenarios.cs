@@ -105,9 +105,31 @@ public sealed class BuilderScenarios
         var dragged = manager.selectedAsset!;
         Assert.True(dragged.isDragging);
 
-        // The list's background, the wall again, and the way back through the menus: the panels take every click,
-        // even those that hide the panel they land on.
-        ann.Click("BuilderScreen/Menus/AssetMenu", "BuilderScreen/Menus/AssetMenu/List/Walls/Wall", "BuilderScreen/Menus/AssetMenu/Back", "BuilderScreen/Menus/CategoryMenu/Back");
+        // The pointer goes out over the plot, then back onto the list's empty foot, and clicks there; then the wall
+        // again, and the way back through the menus: the panels take every click, even those that hide their panel.
+        ann.Pointer.MoveTo(new Vector2(600, 320));
+        ann.Pointer.Step(0.3);
+        ann.Pointer.MoveTo(new Vector2(165, 280));
+        ann.Pointer.Step(0.3);
+        var input = ann.Client.Input;
+        input.Post(new InputEvent(InputKind.Down, ann.Client.Time.Now, Key.MouseLeft, new Vector2(165, 280)));
+        input.Post(new InputEvent(InputKind.Up, ann.Client.Time.Now, Key.MouseLeft, new Vector2(165, 280)));
+        ann.Pointer.Step(0.3);
+        Assert.Equal("$0", manager.totalCost.Text);
+        // Another piece picked from the list while one follows the pointer out over the plot.
+        ann.Click("BuilderScreen/Menus/AssetMenu/List/Walls/DoorWall");
+        ann.Pointer.MoveTo(new Vector2(600, 320));
+        ann.Pointer.Step(0.3);
+        // Pressed and let go a frame apart, as a hand does.
+        var pillar = ann.Pointer.CentreOf(ann.Client.World.Find("BuilderScreen/Menus/AssetMenu/List/Walls/Pillar")!.Require<Widget>());
+        ann.Pointer.MoveTo(pillar);
+        ann.Pointer.Step(0.1);
+        input.Post(new InputEvent(InputKind.Down, ann.Client.Time.Now, Key.MouseLeft, pillar));
+        ann.Pointer.Step();
+        input.Post(new InputEvent(InputKind.Up, ann.Client.Time.Now, Key.MouseLeft, pillar));
+        ann.Pointer.Step(0.3);
+        Assert.Equal("$0", manager.totalCost.Text);
+        ann.Click("BuilderScreen/Menus/AssetMenu/List/Walls/Wall", "BuilderScreen/Menus/AssetMenu/Back", "BuilderScreen/Menus/CategoryMenu/Back");
         world.Run(0.2);
 
         Assert.Equal("$0", manager.totalCost.Text);
