@@ -9,10 +9,10 @@ namespace Twirl.Tests.Server.Process;
 public sealed class ServeProcess : IDisposable
 {
     /// <summary>
-    /// A loopback address of our own, so that other servers on the machine keep theirs; TWIRL_TEST_ADDRESS gives
-    /// another, for two checkouts testing on one machine at once.
+    /// A loopback address of this test run's own, with the game's ports free on it, so that other servers on the machine
+    /// and other test runs beside this one keep theirs; TWIRL_TEST_ADDRESS names one instead.
     /// </summary>
-    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : "127.0.0.13";
+    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : FreeAddress();
 
     private readonly System.Diagnostics.Process process;
     private readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -20,10 +20,12 @@ public sealed class ServeProcess : IDisposable
     private readonly List<string> errors = [];
 
     private readonly string readyLine;
+    private readonly string address;
 
-    private ServeProcess(string data, string[] command, bool interruptsIgnored = false, string readyLine = "ready")
+    private ServeProcess(string data, string[] command, bool interruptsIgnored = false, string readyLine = "ready", string? address = null)
     {
         this.readyLine = readyLine;
+        this.address = address ?? Address;
         // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
         // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C, unless
         // the test means to start it as such a job.
@@ -36,7 +38,7 @@ public sealed class ServeProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", Address])
+        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", this.address])
         {
             start.ArgumentList.Add(argument);
         }
@@ -75,8 +77,8 @@ public sealed class ServeProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public string Authentication => $"http://{Address}:9002";
-    public string Relationship => $"http://{Address}:9004";
+    public string Authentication => $"http://{address}:9002";
+    public string Relationship => $"http://{address}:9004";
     public int Id => process.Id;
 
     public IReadOnlyList<string> Errors
@@ -102,6 +104,40 @@ public sealed class ServeProcess : IDisposable
     }
 
     public static ServeProcess Start(string data, params string[] extra) => new(data, ["serve", .. extra]);
+
+    /// <summary>The server on an address of the caller's, so that its ports are its own whatever else runs.</summary>
+    public static ServeProcess StartOn(string address, string data) => new(data, ["serve"], address: address);
+
+    /// <summary>
+    /// A loopback address that no other server on this machine is likely to hold, with the game's ports free on it: each
+    /// suite that runs beside others gets its own.
+    /// </summary>
+    public static string FreeAddress()
+    {
+        while (true)
+        {
+            var candidate = $"127.4.{Random.Shared.Next(1, 255)}.{Random.Shared.Next(1, 255)}";
+            if (new[] { 9002, 9004 }.All(port => IsFree(candidate, port)))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private static bool IsFree(string host, int port)
+    {
+        try
+        {
+            var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Parse(host), port);
+            listener.Start();
+            listener.Stop();
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
     public static ServeProcess StartInBackground(string data) => new(data, ["serve"], interruptsIgnored: true);
