@@ -98,6 +98,11 @@ public sealed class Tour(SdlWindow window, string folder)
     public void Save(string name)
     {
         Loop.Step(Client.Time.Now + FrameSeconds);
+        foreach (var problem in Harness.Ui.LabelFit.Problems(Client))
+        {
+            Console.WriteLine($"{name}: LABEL {problem}");
+        }
+
         using (var picture = Loop.Capture())
         using (var file = File.Create(Path.Combine(folder, name + ".png")))
         {

@@ -29,7 +29,7 @@ public static class BodyMesh
         {
             var shortsEnd = build.IsMale ? 0.22f : 0.17f;
             Loft.Rings(mesh, shape.LegRings(side, 0, 1, 0, 12), 10, (_, v) => v < shortsEnd ? under.Darker(0.06f) : skin);
-            Loft.Rings(mesh, shape.ArmRings(side, 0, 1, 0, 10), 8, (_, v) => build.IsMale || v > 0.16f ? skin : under);
+            Loft.Rings(mesh, shape.ArmRings(side, 0, 1, 0, 10), 12, (_, v) => build.IsMale || v > 0.16f ? skin : under);
             Hand(mesh, build, side);
             if (build.IsMale)
             {
@@ -50,7 +50,7 @@ public static class BodyMesh
             new Ring(new Vector3(0, 1.02f, -0.008f), Quaternion.Identity, 0.036f, 0.034f, Loft.Between(neck, head, 0.5f)),
             new Ring(new Vector3(0, 0.985f, -0.006f), Quaternion.Identity, 0.038f, 0.036f, new Skin(neck)),
             new Ring(new Vector3(0, 0.94f, -0.006f), Quaternion.Identity, 0.044f, 0.04f, Loft.Between(chest, neck, 0.4f)),
-        ], 10);
+        ], 12);
         return mesh.ToData();
     }
 

@@ -8,6 +8,9 @@ public sealed class FigureLook
     /// <summary>Two-tone light, a rim and a thin dark outline.</summary>
     public static readonly Material Toon = new() { Shading = Shading.Toon, Outline = 1.4f };
 
+    /// <summary>The face, the ears and the bare body: the same outline, a soft shade.</summary>
+    public static readonly Material Skin = Toon with { Shading = Shading.Skin };
+
     public static readonly FigureLook Girl = new(FigureBuild.Girl);
     public static readonly FigureLook Boy = new(FigureBuild.Boy);
 
@@ -25,7 +28,7 @@ public sealed class FigureLook
             return mesh.ToData();
         });
         Hair = build.IsMale ? new Mesh(() => HairStyle.Boy(build)) : null;
-        faces = Enum.GetValues<Expression>().ToDictionary(face => face, face => Toon with { Texture = FaceTexture.Paint(build, face) });
+        faces = Enum.GetValues<Expression>().ToDictionary(face => face, face => Skin with { Texture = FaceTexture.Paint(build, face) });
     }
 
     public static FigureLook Of(bool isMale) => isMale ? Boy : Girl;

@@ -38,11 +38,11 @@ public static class FigureTemplates
         skeleton.Child(Skeleton.Hips).AddChild("TAIL_ANCHOR", Anchors.Tail * unit);
 
         var body = figure.AddChild(new Node("BODY"));
-        Skinned(body, "Body", look.Body, FigureLook.Toon, build, skeleton);
+        Skinned(body, "Body", look.Body, FigureLook.Skin, build, skeleton);
         Skinned(body, "Head", look.Head, look.Face(Expression.Smile), build, skeleton);
         if (look.Hair is { } hair)
         {
-            Skinned(body, "Ears", look.Ears, FigureLook.Toon, build, skeleton);
+            Skinned(body, "Ears", look.Ears, FigureLook.Skin, build, skeleton);
             Skinned(body, "Hair", hair, FigureLook.Toon, build, skeleton);
         }
 

@@ -38,8 +38,35 @@ public static class HeadMesh
     {
         var mesh = new MeshBuilder { Transform = Matrix4x4.CreateScale(build.Unit), Skin = new Skin(Skeleton.Index(Skeleton.Head)) };
         mesh.Paint(Color.White);
+        var first = mesh.Vertices.Count;
         mesh.AddSurface(24, 14, (u, v) => Surface(u, v));
+        for (var i = first; i < mesh.Vertices.Count; i++)
+        {
+            var vertex = mesh.Vertices[i];
+            vertex.Normal = FaceNormal(vertex.Normal);
+            mesh.Vertices[i] = vertex;
+        }
+
         return mesh.ToData();
+    }
+
+    /// <summary>
+    /// The front of the face is lit as one piece: its normals lean towards straight ahead, so a light's edge runs round the
+    /// cheeks and the brow and never across the eyes or the mouth. The outline keeps the true normals at the rim.
+    /// </summary>
+    public static Vector3 FaceNormal(Vector3 normal)
+    {
+        var front = Smooth(0.15f, 0.7f, normal.Z) * (1 - Smooth(0.45f, 0.8f, normal.Y));
+        return Vector3.Normalize(Vector3.Lerp(normal, FaceForward, 0.9f * front));
+    }
+
+    /// <summary>Where the flattened face looks: ahead and a little up, so a light overhead reaches it.</summary>
+    public static readonly Vector3 FaceForward = Vector3.Normalize(new Vector3(0, 0.2f, 1));
+
+    private static float Smooth(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0, 1);
+        return t * t * (3 - 2 * t);
     }
 
     /// <summary>Ears, in the skin's colour; hair covers them on the girl.</summary>

@@ -22,6 +22,7 @@ public static class Plants
         }
 
         kit.Block(at, new Vector3(0.5f * size, 2.4f * size, 0.5f * size));
+        kit.SightBlock(at + Vector3.UnitY * 2.3f * size, new Vector3(2.8f, 2.2f, 2.8f) * size);
     }
 
     /// <summary>A maple in autumn: a spread crown of red and orange lobes.</summary>
@@ -49,6 +50,7 @@ public static class Plants
         }
 
         kit.Block(at, new Vector3(0.45f * size, 2.6f * size, 0.45f * size));
+        kit.SightBlock(at + Vector3.UnitY * 2.4f * size, new Vector3(3.4f, 1.8f, 3.4f) * size);
     }
 
     /// <summary>A fir of stacked cones, with snow on its tiers when asked.</summary>
@@ -72,6 +74,7 @@ public static class Plants
         }
 
         kit.Block(at, new Vector3(0.6f * size, 2 * size, 0.6f * size));
+        kit.SightBlock(at + Vector3.UnitY * 0.9f * size, new Vector3(2.2f, 3.4f, 2.2f) * size);
     }
 
     public static void Bush(SceneryKit kit, Vector3 at, float size = 1, Color? colour = null)

@@ -19,6 +19,9 @@ public sealed class SceneryKit(int seed)
     public Dictionary<string, MeshBuilder> Parts { get; } = [];
 
     public List<Block> Blocks { get; } = [];
+
+    /// <summary>Volumes that stop the follow camera but let bodies through: crowns of trees, canopies of parasols.</summary>
+    public List<Block> SightBlocks { get; } = [];
     public List<SeatMark> Seats { get; } = [];
     public List<Vector3> WayPoints { get; } = [];
     public List<(Vector3 Position, float Yaw)> Spawns { get; } = [];
@@ -30,6 +33,9 @@ public sealed class SceneryKit(int seed)
     /// <summary>A solid box for physics, standing on its foot, turned by a yaw in degrees.</summary>
     public void Block(Vector3 foot, Vector3 size, float yaw = 0, PhysicsMaterial? material = null) =>
         Blocks.Add(new Block(foot + Vector3.UnitY * size.Y / 2, size, yaw) { Material = material });
+
+    /// <summary>A box that only the eye runs into, standing on <paramref name="foot"/>.</summary>
+    public void SightBlock(Vector3 foot, Vector3 size, float yaw = 0) => SightBlocks.Add(new Block(foot + Vector3.UnitY * size.Y / 2, size, yaw));
 
     /// <summary>
     /// A seat of a given width whose front edge is at <paramref name="front"/>, facing along the yaw. Its sitting point

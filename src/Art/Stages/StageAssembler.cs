@@ -61,6 +61,12 @@ public static class StageAssembler
                 .Add(new BoxCollider(Vector3.Max(block.Size, new Vector3(0.05f))) { Material = block.Material ?? PhysicsMaterial.Default });
         }
 
+        foreach (var block in kit.SightBlocks)
+        {
+            colliders.AddChild(new Node("Sight") { LocalPosition = block.Center, LocalRotation = Rotations.Yaw(block.Yaw), Layer = Layers.Sight })
+                .Add(new BoxCollider(block.Size));
+        }
+
         var spawns = new Node("SpawnPoints") { LocalPosition = kit.Spawns[0].Position, LocalRotation = Rotations.Yaw(kit.Spawns[0].Yaw) };
         foreach (var (position, yaw) in kit.Spawns.Skip(1))
         {

@@ -142,10 +142,16 @@ internal static class ShaderSources
         #ifndef UNLIT
             if (uShading != 2)
             {
-                bool toon = uShading == 0;
+                bool skin = uShading == 3;
+                bool toon = uShading == 0 || skin;
                 float sun = dot(normal, -uSunDirection);
                 float open = sun > 0.0 ? sunlight() : 1.0;
                 float direct = toon ? smoothstep(0.0, 0.06, sun) * open : clamp(sun * 0.6 + 0.4, 0.0, 1.0) * mix(0.45, 1.0, open);
+                if (skin)
+                {
+                    // Skin takes the same two tones, but the shade is lifted and its edge wide, so a face never wears a hard line.
+                    direct = mix(0.5, 1.0, smoothstep(-0.35, 0.3, sun) * mix(0.55, 1.0, open));
+                }
                 vec3 light = uAmbient + uSunColor * direct;
         #ifdef POINT_LIGHTS
                 for (int i = 0; i < uPointCount; i++)
@@ -154,7 +160,7 @@ internal static class ShaderSources
                     float reach = max(uPointPlaces[i].w, 1e-3);
                     float near = clamp(1.0 - length(toLight) / reach, 0.0, 1.0);
                     float lit = max(dot(normal, normalize(toLight)), 0.0);
-                    light += uPointColors[i] * near * near * (toon ? smoothstep(0.0, 0.1, lit) : lit * 0.7 + 0.3);
+                    light += uPointColors[i] * near * near * (skin ? lit * 0.5 + 0.5 : toon ? smoothstep(0.0, 0.1, lit) : lit * 0.7 + 0.3);
                 }
         #endif
 

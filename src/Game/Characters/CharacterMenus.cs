@@ -105,7 +105,7 @@ public static class CharacterMenus
         menu.elements.Add(element);
 
         // The label under the bubble, so every action is named before the pointer reaches it.
-        var caption = Ui.Make("Caption", new CaptionPill { Size = new Vector2(130, 22) });
+        var caption = Ui.Make("Caption", new CaptionPill { Size = RMF_RadialMenuElement.CaptionSize });
         caption.AnchorMin = caption.AnchorMax = caption.Pivot = new Vector2(0.5f);
         var text = Ui.Label("Text", label, Theme.MinFontSize, Align.Center);
         text.Fill();

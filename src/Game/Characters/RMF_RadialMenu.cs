@@ -134,6 +134,21 @@ public sealed class RMF_RadialMenu : GameBehaviour
         }
     }
 
+    /// <summary>How far the ring and its labels reach from the centre each way, with the pointer's bubble grown.</summary>
+    public static Vector2 Reach(int count)
+    {
+        var reach = new Vector2(Diameter / 2);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = MathF.PI / 2 - i * 2 * MathF.PI / count;
+            var outward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var caption = outward * (RingRadius + RMF_RadialMenuElement.Highlighted / 2 + 6);
+            reach = Vector2.Max(reach, new Vector2(MathF.Abs(caption.X) + RMF_RadialMenuElement.CaptionSize.X / 2, MathF.Abs(caption.Y) + 10 + RMF_RadialMenuElement.CaptionSize.Y / 2));
+        }
+
+        return reach;
+    }
+
     private void Show(Vector2 windowPoint)
     {
         centreLabel.Text = " ";
@@ -146,10 +161,10 @@ public sealed class RMF_RadialMenu : GameBehaviour
             size = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
         }
 
-        // Centred on the pointer, kept whole inside the window.
+        // Centred on the pointer, kept whole inside the window, the labels outside the ring with it.
         var at = windowPoint / scale;
-        var half = Diameter / 2 + 8;
-        at = new Vector2(Math.Clamp(at.X, half, Math.Max(half, size.X - half)), Math.Clamp(at.Y, half, Math.Max(half, size.Y - half - 24)));
+        var half = Reach(elements.Count) + new Vector2(8);
+        at = new Vector2(Math.Clamp(at.X, half.X, Math.Max(half.X, size.X - half.X)), Math.Clamp(at.Y, half.Y, Math.Max(half.Y, size.Y - half.Y - 24)));
         Box.AnchorMin = Box.AnchorMax = Vector2.Zero;
         Box.Pivot = new Vector2(0.5f);
         Box.Position = at;
@@ -164,6 +179,9 @@ public sealed class RMF_RadialMenuElement : GameBehaviour
 {
     public const float Normal = 90;
     public const float Highlighted = 130;
+
+    /// <summary>The label's pill under the bubble.</summary>
+    public static readonly Vector2 CaptionSize = new(130, 22);
 
     public string label = "";
     public RMF_RadialMenu? menu;

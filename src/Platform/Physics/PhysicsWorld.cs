@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
     // One query runs at a time on the game thread, so its filter reads these instead of a new closure.
     private int queryMask;
     private bool queryTriggers;
+    private bool querySight;
     private Node? queryIgnored;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
@@ -68,8 +69,9 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
 
     /// <summary>The nearest collider along a ray, within a distance, on the layers of a mask.</summary>
     /// <param name="ignore">A node whose tree the ray passes through, such as the character casting it.</param>
+    /// <param name="hitSight">Whether shapes on <see cref="Layers.Sight"/>, which block only the eye, count too.</param>
     public RaycastHit? RayCast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything,
-        bool hitTriggers = false, Node? ignore = null)
+        bool hitTriggers = false, Node? ignore = null, bool hitSight = false)
     {
         Flush();
         direction = direction.Direction();
@@ -78,10 +80,10 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
             return null;
         }
 
-        (queryMask, queryTriggers, queryIgnored) = (layerMask, hitTriggers, ignore);
+        (queryMask, queryTriggers, queryIgnored, querySight) = (layerMask, hitTriggers, ignore, hitSight);
         var found = jitter.DynamicTree.RayCast(origin.J(), direction.J(), float.IsFinite(maxDistance) ? maxDistance : float.MaxValue,
             rayFilter, null, out var proxy, out var normal, out var distance);
-        queryIgnored = null;
+        (queryIgnored, querySight) = (null, false);
         return found && proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var collider)
             ? new RaycastHit(collider, origin + direction * distance, normal.N().Direction(), distance)
             : null;
@@ -133,7 +135,7 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
         || (byShape.TryGetValue(a.ShapeId, out var colliderA) && byShape.TryGetValue(b.ShapeId, out var colliderB)
-            && !colliderA.IsTrigger && !colliderB.IsTrigger);
+            && !colliderA.IsTrigger && !colliderB.IsTrigger && colliderA.Node.Layer != Layers.Sight && colliderB.Node.Layer != Layers.Sight);
 
     internal void Register(Collider collider)
     {
@@ -459,6 +461,7 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
                 foreach (var proxy in candidates)
                 {
                     if (proxy is not RigidBodyShape found || !byShape.TryGetValue(found.ShapeId, out var other) || other == trigger
+                        || other.Node.Layer == Layers.Sight
                         || other.Attached is not { } otherBody || otherBody == triggerBody
                         || (triggerBody.Kind == BodyKind.Static && otherBody.Kind == BodyKind.Static)
                         || triggerPairs.Contains(trigger, other))
@@ -481,6 +484,7 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
     private bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var collider)
         && (queryTriggers || !collider.IsTrigger)
+        && (querySight || collider.Node.Layer != Layers.Sight)
         && Layers.Contains(queryMask, collider.Node.Layer)
         && (queryIgnored is null || !collider.Node.IsUnder(queryIgnored));
 }

@@ -8,6 +8,9 @@ public enum Shading
     /// <summary>Soft light, lamps and snow cover: scenery.</summary>
     Scenery,
     Unlit,
+
+    /// <summary>Faces and bare skin: the toon's colours with a soft, lifted shade, so features stay readable in any light.</summary>
+    Skin,
 }
 
 public enum Blending

@@ -23,6 +23,9 @@ public sealed class Canvas : Widget, IOverlay
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; private set; } = 1;
 
+    /// <summary>The whole text of a cut label the pointer rests on.</summary>
+    public Tooltip Tooltip { get; } = new();
+
     /// <summary>The outermost canvas above this one, or this one.</summary>
     public Canvas Root => Node.Parent?.GetInParents<Canvas>()?.Root ?? this;
 
@@ -57,6 +60,7 @@ public sealed class Canvas : Widget, IOverlay
             open.DrawList(painter);
         }
 
+        Tooltip.Draw(painter);
         canvas.Restore();
     }
 
@@ -89,6 +93,7 @@ public sealed class Canvas : Widget, IOverlay
 
     protected override void OnDestroy()
     {
+        Tooltip.Dispose();
         painter?.Dispose();
         painter = null;
     }

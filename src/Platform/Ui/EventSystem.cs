@@ -104,6 +104,25 @@ public sealed class EventSystem : IFrameService
         else if (phase == FramePhase.Late)
         {
             Layout();
+            UpdateTooltips();
+        }
+    }
+
+    /// <summary>The top-most canvas under a resting pointer may show a cut label whole; the rest show none.</summary>
+    private void UpdateTooltips()
+    {
+        var taken = Pressed is not null || Dragging is not null;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRunning)
+            {
+                continue;
+            }
+
+            Vector2? at = taken ? null : canvas.FromWindow(Pointer);
+            canvas.Tooltip.Update(canvas, at, client.Time.Now);
+            taken |= canvas.Tooltip.Shown is not null || (at is { } point && canvas.HitTest(point) is not null);
         }
     }
 

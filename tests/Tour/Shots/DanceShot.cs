@@ -294,3 +294,25 @@ public sealed class LevelUpShot : DanceShot
         tour.Seconds(0.8);
     }
 }
+
+/// <summary>Ten dancers judged in one beat: every judgement whole, apart from the others, clear of the board and the edges.</summary>
+public sealed class DanceCrowdedJudgementsShot : DanceShot
+{
+    public override string Name => "dance-crowded-judgements";
+
+    protected override void Pose(Tour tour, GameController game, DanceController dance)
+    {
+        StartDance(tour, dance);
+        UntilArrows(tour, dance, 6);
+        tour.Seconds(1.2);
+        TypeArrows(tour, dance, dance.auController.noSkills);
+        for (var i = 0; i < 600 && dance.auController.runningBall.x is < 238 or > 246; i++)
+        {
+            tour.Frames();
+        }
+
+        tour.Press(Key.Space);
+        OthersJudged(tour, (0, 0, 5), (1, 1, 0), (2, 0, 3), (3, 2, 0), (4, 3, 0), (5, 0, 9), (6, 1, 0), (7, 2, 0), (8, 0, 2));
+        tour.Seconds(0.35);
+    }
+}

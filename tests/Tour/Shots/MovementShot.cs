@@ -37,8 +37,7 @@ public abstract class MovementShot(string name) : Shot
         var spawn = client.World.Find("SpawnPoints")!;
         Avatar = Dressed(client, isMale: false);
         Avatar.Name = LocalId;
-        Avatar.LocalPosition = spawn.Position;
-        Avatar.LocalRotation = spawn.Rotation;
+        (Avatar.LocalPosition, Avatar.LocalRotation) = StartPlace(client, spawn);
         Avatar.Add(new Wings());
         AvatarMovement.Setup(Avatar);
         client.Invoke(() =>
@@ -50,6 +49,9 @@ public abstract class MovementShot(string name) : Shot
         Act(tour);
         tour.Save(Name);
     }
+
+    /// <summary>Where the avatar comes into the world: at the spawn point, unless a picture needs it elsewhere.</summary>
+    protected virtual (Vector3 Position, Quaternion Rotation) StartPlace(Client client, Node spawn) => (spawn.Position, spawn.Rotation);
 
     /// <summary>What the player does before the picture is taken.</summary>
     protected abstract void Act(Tour tour);

@@ -186,6 +186,25 @@ public sealed class ShopCartShot : ShopShot
     }
 }
 
+/// <summary>The pointer resting on an item whose name is cut: the whole name shows beside it.</summary>
+public sealed class ShopLongNameShot : ShopShot
+{
+    public override string Name => "shop-long-name";
+
+    protected override void Pose(Tour tour)
+    {
+        base.Pose(tour);
+        var inventory = Inventory(tour)!;
+        var cut = inventory.rows.Values.Select(row => row.Node.Find("Name")?.Get<Platform.Ui.Label>()).First(label => label is { IsTruncated: true })!;
+        tour.Pointer.MoveTo(cut.Canvas!.ToWindow(cut.ToShown(cut.Rect.Center)));
+        Pump(tour, Platform.Ui.Tooltip.Delay + 0.2);
+        if (cut.Canvas.Tooltip.Shown != cut)
+        {
+            throw new InvalidOperationException($"resting on '{cut.Text}' shows no tooltip");
+        }
+    }
+}
+
 /// <summary>The VIP store with a frame tried on the profile picture's preview.</summary>
 public sealed class ShopVipShot : ShopShot
 {

@@ -103,7 +103,7 @@ public static class BuilderScreen
         var panel = Ui.Panel("ActionMenu", PanelStyle.Window, heading, info, keys, terrainKeys,
             Ui.Button("Done", "Done", manager.deselectAssetController, ButtonStyle.Primary).Sized(0, 44));
         panel.Layout = new Layout { Flow = Flow.Column, Spacing = Theme.Unit, Padding = new Padding(16), Stretch = true, FitHeight = true };
-        panel.Sized(300, 0).At(Align.TopRight, -16, -96).Hidden();
+        panel.Sized(KeysWidth + 32, 0).At(Align.TopRight, -16, -96).Hidden();
         return panel;
     }
 
@@ -130,6 +130,9 @@ public static class BuilderScreen
         return row;
     }
 
+    /// <summary>The action menu's width inside its padding, which a row of keys fills.</summary>
+    private const float KeysWidth = 268;
+
     private static Group Keys(string name, params (string Key, string What)[] keys)
     {
         var column = Ui.Column(name);
@@ -138,8 +141,10 @@ public static class BuilderScreen
         {
             var cap = Ui.Panel("Key", PanelStyle.Sunken, Ui.Label("Text", key, Theme.MinFontSize, Align.Center).Filling());
             cap.Radius = 8;
-            cap.Sized(Math.Max(36, 12 + 9 * key.Length), 24);
-            var label = Ui.Label("What", what, Theme.SmallFontSize).Sized(150, 24);
+            var capWidth = Math.Max(36, 12 + 9 * key.Length);
+            cap.Sized(capWidth, 24);
+            // The rest of the panel's width, so a long key's words still end inside it.
+            var label = Ui.Label("What", what, Theme.SmallFontSize).Sized(KeysWidth - capWidth - Theme.Unit, 24);
             var row = Ui.Row(key, cap, label);
             row.Layout!.Spacing = Theme.Unit;
             column.Node.AddChild(row.Node);

@@ -62,7 +62,7 @@ public static class WeddingScene
         var light = new Node(Foundation.Common.CommonUtils.Paths.MainLight).With(new Light(LightKind.Sun) { Intensity = 1.1f });
         light.Rotation = Quaternion.CreateFromYawPitchRoll(0.8f, 0.85f, 0);
         var sky = new Node("Sky").With(new GardenSky());
-        return [controller, screen.Node, popups.Node, Social.Friends.FriendListScreen.Build(),
+        return [controller, screen.Node, MainHud.Counter(game).Node, popups.Node, Social.Friends.FriendListScreen.Build(),
             new Node("PreparePool").With(new PreparePool()),
             .. garden, environment, director.placeholders!,
             new Node(WeddingSceneManager.ObjectName).With(manager),

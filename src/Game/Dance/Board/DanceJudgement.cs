@@ -14,7 +14,7 @@ namespace Twirl.Game.Dance.Board;
 /// perfect streak beside it, that pops in over the name, stays a moment and floats away. Every client of the room shows
 /// it over every dancer; a client without a window lays nothing out and paints nothing.
 /// </summary>
-public sealed class DanceJudgement : Component
+public sealed class DanceJudgement : Component, IOverHead
 {
     public const string NodeName = "DanceScore";
     public const string StreakName = "PerfectTimes";
@@ -53,6 +53,14 @@ public sealed class DanceJudgement : Component
     public Camera? camera;
 
     public bool IsShowing => sprite is not null && Time.Now - shownAt < ShowSeconds;
+
+    bool IOverHead.IsShowing => IsShowing && Client.Graphics.HasWindow;
+
+    Camera? IOverHead.Eye => camera;
+
+    public (float HalfWidth, float Bottom, float Top) Extent { get; private set; }
+
+    public Vector2? Shift { get; set; }
 
     /// <summary>
     /// Shows a judgement over a figure at once, whatever put it there (a dancer's report, a boss's or a partner's step):
@@ -98,6 +106,7 @@ public sealed class DanceJudgement : Component
     public void Play()
     {
         shownAt = Time.Now;
+        Shift = null;
         EnsureBillboard();
         if (sprite is { } shown && Client.Graphics.HasWindow)
         {
@@ -105,7 +114,13 @@ public sealed class DanceJudgement : Component
         }
     }
 
-    protected override void Awake() => EnsureBillboard();
+    protected override void Awake()
+    {
+        EnsureBillboard();
+        NamePlateSpacing.Of(Client).Add(this);
+    }
+
+    protected override void OnDestroy() => NamePlateSpacing.Of(Client).Remove(this);
 
     protected override void LateUpdate()
     {
@@ -117,21 +132,18 @@ public sealed class DanceJudgement : Component
         }
 
         var card = Node.Parent?.Find("Card")?.Get<NamePlateCard>();
-        camera ??= card?.camera;
-        var grow = camera is { IsDestroyed: false } eye
-            ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Position) / NamePlateCard.SteadyDistance, 1, NamePlateCard.MostGrowth)
-            : 1;
+        camera ??= card?.camera ?? Client.Graphics.MainCamera;
+        var grow = camera is { IsDestroyed: false } eye ? NamePlateCard.Growth(Vector3.Distance(eye.Node.Position, Node.Position)) : 1;
         var pop = (float)(age < PopSeconds ? 1.5 - 0.5 * Ease.Back((float)(age / PopSeconds)) : 1);
         var fade = (float)Math.Clamp((ShowSeconds - age) / FadeSeconds, 0, 1);
         billboard.Enabled = true;
         billboard.Size = new Vector2(Width, Height) * (Metres * grow * pop);
         // Above the name plate's card when it shows one, else just over the head; rising a little as it fades.
-        var top = card is { Picture: not null } ? (NamePlateCard.Offset.Y + NamePlateCard.Height / 2 * NamePlateCard.Metres) * grow : -0.12f;
+        var top = card is { Picture: not null } ? NamePlateCard.Centre(grow).Y + (NamePlateCard.Height / 2 * NamePlateCard.Metres * grow) : -0.12f;
         Node.LocalPosition = new Vector3(0, top + (Height / 2 * Metres * grow) + (0.2f * (1 - fade) * grow), 0);
-        // Like the plate under it, it all but fades where it would cover the song's title.
-        var covered = camera is { IsDestroyed: false } seenBy
-            && NamePlateSpacing.Of(Client).Covers(seenBy, Node.Position, pillWidth / 2 * Metres * grow * pop, -billboard.Size.Y / 2, billboard.Size.Y / 2);
-        billboard.Tint = Color.White.WithAlpha(fade * (covered ? NamePlateSpacing.CoveredOpacity : 1));
+        // The plates' spacing then lifts it clear of its neighbours and keeps it on the screen and off the board.
+        Extent = (pillWidth / 2 * Metres * grow * pop, -billboard.Size.Y / 2, billboard.Size.Y / 2);
+        billboard.Tint = Color.White.WithAlpha(fade);
     }
 
     private void EnsureBillboard()

@@ -26,6 +26,8 @@ public static class DanceScreen
 
         var board = Ui.Make("Score_Position", new Group()).Sized(ScoreBoardView.RowWidth, 520).At(Align.TopLeft, 16, -16);
         board.Node.Add(new ScoreBoardView());
+        // Plates fade under the board, and judgements move out beside it, so no row is hidden and no word is cut.
+        board.Node.Add(new Social.Profile.PlateFreeArea());
         controller.scorePosition = board.Node;
 
         var score = Ui.Label("Score", "0", 40, Align.Right).Sized(220, 48).At(Align.BottomRight, -20, 6);
@@ -73,7 +75,7 @@ public static class DanceScreen
         var slider = Ui.Slider("Slider", 0, 1, 0.5f).Sized(200, 20).At(Align.Center);
         slider.Interactable = false;
         var bar = Ui.Panel("Versus_Bar", PanelStyle.Window, boss, slider, team).Sized(520, 44).At(Align.Top, 0, -110).Hidden();
-        // Under the song's title, where the dancers' plates and judgements would stand: they fade there instead.
+        // Under the song's title, where the dancers' plates would stand: they fade there, and judgements move aside.
         bar.Node.Add(new Social.Profile.PlateFreeArea());
         return bar;
     }

@@ -29,3 +29,21 @@ public sealed class GlowSpot : Widget
 
     protected override void Draw(Painter painter) => RhythmLooks.Glow(painter, Rect.Center, Rect.Size.X / 2, Colour);
 }
+
+/// <summary>
+/// A dark rounded card behind a combo's number and caption while they show, so the count reads over bright dancers and
+/// a lit floor; it draws nothing while the combo is hidden.
+/// </summary>
+public sealed class ComboCard : Widget
+{
+    public Label? Number { get; set; }
+
+    protected override void Draw(Painter painter)
+    {
+        if (Number is { Node.IsActive: true })
+        {
+            painter.Shadow(Rect, Theme.Radius);
+            painter.Panel(Rect, Theme.Radius, Theme.Panel.WithAlpha(0.95f));
+        }
+    }
+}

@@ -50,6 +50,7 @@ public static class RhythmScreen
         comboNum.Node.Add(Pop());
         var comboText = Ui.Label("ComboText", "COMBO", Theme.SmallFontSize, Align.Center).Sized(160, 22).At(Align.Bottom, ComboX, LaneY + LaneHeight + 60).Hidden();
         comboText.Node.Add(Pop());
+        var comboCard = Ui.Make("ComboCard", new ComboCard { Number = comboNum }).Sized(170, 94).At(Align.Bottom, ComboX, LaneY + LaneHeight + 52);
 
         (controller.MainBackground, controller.CenterGlow, controller.skillGroup, controller.glowGroup) = (background, centreGlow.Node, lane, glow.Node);
         (controller.GaugeFill, controller.danceScore, controller.danceScorePill) = (gauge, word, pill.Node);
@@ -57,7 +58,7 @@ public static class RhythmScreen
         controller.buttonPressedSounds = [GameSounds.Miss, GameSounds.Good, GameSounds.Great, GameSounds.Perfect];
 
         var buttons = Buttons(controller);
-        var panel = Ui.Make("TietTau", new Group(), [background, centreGlow, lane, glow, gaugeCaption, gauge, comboGlow, comboText, comboNum, pill, .. buttons]).Filling().Hidden();
+        var panel = Ui.Make("TietTau", new Group(), [background, centreGlow, lane, glow, gaugeCaption, gauge, comboGlow, comboCard, comboText, comboNum, pill, .. buttons]).Filling().Hidden();
         panel.Node.Add(controller);
         return panel;
     }

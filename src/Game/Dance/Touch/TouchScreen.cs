@@ -35,20 +35,22 @@ public static class TouchScreen
         var caption = Ui.Label("GaugeCaption", "STAR GAUGE", Theme.MinFontSize, Align.Left).Sized(160, 18).At(Align.Bottom, GaugeX - (GaugeWidth / 2) + 80, 12);
         caption.Color = Theme.TextDim;
 
-        var comboGlow = Ui.Make("ComboGlow", new GlowSpot { Colour = Theme.Pink }).Sized(180, 180).At(Align.Right, -40, -60).Hidden();
+        // In the bottom right corner, right of the gauge and under the lowest row of buttons, which never reach it.
+        var comboGlow = Ui.Make("ComboGlow", new GlowSpot { Colour = Theme.Pink }).Sized(180, 180).At(Align.BottomRight, -24, -20).Hidden();
         comboGlow.Node.Add(new PanelAnimator().Define("Glow", new PanelClip(0.3, Vector2.Zero, Vector2.Zero, 0.7f, 1, 0.4f, 1, Ease.Out, Shows: true)));
-        var comboNum = Ui.Label("ComboNum", "0", 48, Align.Center).Sized(180, 56).At(Align.Right, -40, -44).Hidden();
+        var comboNum = Ui.Label("ComboNum", "0", 48, Align.Center).Sized(180, 56).At(Align.BottomRight, -24, 44).Hidden();
         comboNum.Color = Theme.Pink;
         comboNum.Node.Add(Pop());
-        var comboText = Ui.Label("ComboText", "COMBO", Theme.SmallFontSize, Align.Center).Sized(180, 22).At(Align.Right, -40, -86).Hidden();
+        var comboText = Ui.Label("ComboText", "COMBO", Theme.SmallFontSize, Align.Center).Sized(180, 22).At(Align.BottomRight, -24, 20).Hidden();
         comboText.Node.Add(Pop());
+        var comboCard = Ui.Make("ComboCard", new ComboCard { Number = comboNum }).Sized(180, 96).At(Align.BottomRight, -24, 12);
 
         (controller.buttonSpawn, controller.progressFill, controller.stars) = (spawn.Node, gauge, stars);
         (controller.comboNum, controller.comboText, controller.comboGlow) = (comboNum, comboText, comboGlow.Node);
         controller.buttonPressedSounds = [GameSounds.Miss, GameSounds.Tap, GameSounds.BrightTap, GameSounds.FullTap];
         (controller.achieveStarSound, controller.fullGaugeSound) = (GameSounds.GaugeStar, GameSounds.GaugeFull);
 
-        var panel = Ui.Make("Touch", new Group(), [comboGlow, comboText, comboNum, gauge, caption, .. starWidgets, spawn]).Filling().Hidden();
+        var panel = Ui.Make("Touch", new Group(), [comboGlow, comboCard, comboText, comboNum, gauge, caption, .. starWidgets, spawn]).Filling().Hidden();
         panel.Node.Add(controller);
         return panel;
     }

@@ -67,7 +67,7 @@ public sealed partial class GameController
     public void setShowFPS(bool isShow)
     {
         showFPS = isShow;
-        FPSText.Node.SetActive(isShow);
+        FPSPlate.SetActive(isShow);
     }
 
     /// <summary>The lobby tells the room's song whenever it changes.</summary>

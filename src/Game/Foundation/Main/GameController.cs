@@ -65,6 +65,9 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
     public Node Intro = null!;
     public Label FPSText = null!;
 
+    /// <summary>What shows and hides with the frame-rate setting: the counter's plate, which holds <see cref="FPSText"/>.</summary>
+    public Node FPSPlate = null!;
+
     /// <summary>The host's control panel; shown only on the host.</summary>
     public Node? adminController;
 
@@ -430,7 +433,7 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
         // This scene's own load came before the listener.
         Global.isSceneloaded = true;
         showFPS = Client.Settings.GetInt(FpsSetting) != 0;
-        FPSText.Node.SetActive(showFPS);
+        FPSPlate.SetActive(showFPS);
         FillProfile();
         Run(WriteFrameRate());
     }

@@ -28,7 +28,6 @@ public static class MainHud
             Chat(game),
             Joystick(game),
             Actions(game),
-            Fps(game),
             DanceObj(),
             DanceButtons(game),
             Intro(game),
@@ -206,12 +205,23 @@ public static class MainHud
         return Ui.Make(button + "Action", new Group { Size = new Vector2(size + 16, size + 32) }, press, caption);
     }
 
-    private static Widget Fps(GameController game)
+    /// <summary>Above every screen, dialog and notice, so nothing covers the frame rate.</summary>
+    public const float CounterOrder = 1000;
+
+    /// <summary>
+    /// The frame-rate counter, when the player turns it on: on a canvas of its own above all the others, in the thin
+    /// strip along the top right edge that no panel reaches, on a small dark plate that keeps it readable over the sky.
+    /// </summary>
+    public static Canvas Counter(GameController game)
     {
-        var fps = Ui.Label("FPS", "FPS: 0", Theme.SmallFontSize).Sized(120, 20).At(Align.TopLeft, Margin + 8, -148).Hidden();
+        var fps = Ui.Label("Text", "FPS: 0", Theme.MinFontSize, Align.Center).Filling();
         fps.Color = Theme.TextDim;
+        var plate = Ui.Panel("FPS", PanelStyle.Sunken, fps).Sized(84, 20).At(Align.TopRight, -8, -2).Hidden();
+        plate.Radius = 8;
+        plate.BlocksPointer = false;
         game.FPSText = fps;
-        return fps;
+        game.FPSPlate = plate.Node;
+        return Ui.Canvas("FrameRate", CounterOrder, plate);
     }
 
     // The dance screen's own parts go under here; the song's name and tempo are written by the main screen.

@@ -43,7 +43,7 @@ public static class MainScene
         var draws = Game.Draws.LuckyDrawScreen.Build();
         // The host opens no prize machine.
         var unloader = new Node(StageChoice.MemoryUnloader.ObjectName).With(new StageChoice.MemoryUnloader { unloadObjects = [draws] });
-        return [controller, screen.Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game), unloader];
+        return [controller, screen.Node, MainHud.Counter(game).Node, popups.Node, hall, dance, result.Node, .. rooms, inventory, draws, Social.Friends.FriendListScreen.Build(), Social.Mail.MailScreen.Build(), Social.UserProfile.UserProfileScreen.Build(), Social.Clubs.ClubScreen.Build(), Social.Quests.QuestScreen.Build(screen.Node), .. Characters.CharacterMenus.Build(), Social.Couples.WeddingBookingScreen.Build(game), unloader];
     }
 
     /// <summary>The whole scene: the screens, then the world (its connection, light and templates unless another is given).</summary>

@@ -57,6 +57,9 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     private Vector3 targetPivotOffset;
     private Vector3 targetCamOffset;
     private float defaultFOV;
+
+    /// <summary>The view's width when no sprint widens it: the wheel's zoom.</summary>
+    private float restingFOV = 60;
     private float targetFOV;
     private float recoilAngle;
     private bool isSprinting;
@@ -157,6 +160,7 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         smoothPivotOffset = pivotOffset;
         smoothCamOffset = camOffset;
         defaultFOV = FieldOfView;
+        restingFOV = defaultFOV;
         angleH = target.EulerAngles.Y;
         isSprinting = false;
         targetFOV = defaultFOV;
@@ -190,11 +194,11 @@ public sealed class ThirdPersonOrbitCamBasic : Component
 
         var origin = isDancing ? playerPos : target.Position;
         var pivot = origin + camYRotation.Rotate(targetPivotOffset);
-        var depth = targetCamOffset.Z;
-        var kept = targetCamOffset with { Z = 0 };
-        for (var z = depth; z <= 0; z += 0.5f)
+        var wanted = targetCamOffset * SprintCloseIn(restingFOV, FieldOfView);
+        var kept = wanted with { Z = 0 };
+        for (var z = wanted.Z; z <= 0; z += 0.5f)
         {
-            var candidate = targetCamOffset with { Z = z };
+            var candidate = wanted with { Z = z };
             if (DoubleViewingPosCheck(pivot + aimRotation.Rotate(candidate), target))
             {
                 kept = candidate;
@@ -228,11 +232,31 @@ public sealed class ThirdPersonOrbitCamBasic : Component
         }
     }
 
+    /// <summary>
+    /// How much nearer the camera comes while the sprint widens the view: enough that the avatar keeps most of its size on
+    /// screen instead of dwindling ahead, and in step with the widening, so it never jumps.
+    /// </summary>
+    public static float SprintCloseIn(float restingFov, float fov)
+    {
+        if (fov <= restingFov + 0.01f)
+        {
+            return 1;
+        }
+
+        var ratio = MathF.Tan(restingFov * MathF.PI / 360) / MathF.Tan(Math.Min(fov, 170) * MathF.PI / 360);
+        return Math.Clamp(MathF.Pow(ratio, 0.75f), 0.3f, 1);
+    }
+
     private void Zoom(float delta)
     {
         if (lens is null)
         {
             return;
+        }
+
+        if (!isSprinting && povBeforeSprint < 0)
+        {
+            restingFOV = lens.FieldOfView;
         }
 
         defaultFOV = lens.FieldOfView;
@@ -272,15 +296,21 @@ public sealed class ThirdPersonOrbitCamBasic : Component
             return true;
         }
 
+        // Crowns and canopies stop the eye as walls do, unless the avatar itself stands among the leaves.
+        var sight = !InSightBlock(physics, focus, target);
         var toFocus = -away / distance;
-        if (physics.RayCast(checkPos, toFocus, Math.Min(relCameraPosMag, distance - skin), ignore: target) is not null)
+        if (physics.RayCast(checkPos, toFocus, Math.Min(relCameraPosMag, distance - skin), ignore: target, hitSight: sight) is not null)
         {
             return false;
         }
 
         var outward = away / distance;
-        return physics.RayCast(focus + outward * skin, outward, distance - skin + Clearance, ignore: target) is null;
+        return physics.RayCast(focus + outward * skin, outward, distance - skin + Clearance, ignore: target, hitSight: sight) is null;
     }
+
+    /// <summary>A ray cast from inside a shape meets it at once, so a short one tells whether a point is among the leaves.</summary>
+    private static bool InSightBlock(PhysicsWorld physics, Vector3 point, Node target) =>
+        physics.RayCast(point, Vector3.UnitY, 1e-3f, Layers.Mask(Layers.Sight), ignore: target, hitSight: true) is not null;
 
     /// <summary>Half the avatar's standing height, where the checks aim.</summary>
     private static float FocusHeight(Node target) =>

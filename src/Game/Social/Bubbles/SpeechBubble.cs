@@ -65,17 +65,42 @@ public sealed class SpeechBubble : Component
     /// <summary>The bubble a figure is showing, if any.</summary>
     public static SpeechBubble? Of(Node figure) => (figure.Find(AnchorPath) ?? figure).Find(NodeName)?.Get<SpeechBubble>() is { IsShowing: true } bubble ? bubble : null;
 
+    /// <summary>
+    /// The narrowest width that wraps the text into no more lines than the widest does, so that the lines come out of
+    /// even length and no word is left alone on the last one.
+    /// </summary>
+    public static float BalancedWidth(TextLayout layout, string text)
+    {
+        layout.Update(text, rich: false, FontSize, MaxTextWidth, wrap: true, maxLines: MaxLines);
+        var lines = layout.LineCount;
+        if (lines <= 1 || layout.IsTruncated)
+        {
+            return MaxTextWidth;
+        }
+
+        var (low, high) = (MaxTextWidth / lines, MaxTextWidth);
+        while (high - low > 4)
+        {
+            var middle = (low + high) / 2;
+            layout.Update(text, rich: false, FontSize, middle, wrap: true, maxLines: MaxLines);
+            (low, high) = layout.LineCount > lines || layout.IsTruncated ? (middle, high) : (low, middle);
+        }
+
+        return high;
+    }
+
     public void Show(string text)
     {
         // Broken speech keeps a space either side of each break; the lines are shown without them.
         Text = string.Join('\n', text.Split('\n').Select(line => line.Trim())).Trim();
         shownAt = Client.Time.Now;
         using var layout = new TextLayout();
-        layout.Update(Text, rich: false, FontSize, MaxTextWidth, wrap: true, maxLines: MaxLines);
+        var width = BalancedWidth(layout, Text);
+        layout.Update(Text, rich: false, FontSize, width, wrap: true, maxLines: MaxLines);
         points = new Vector2(Math.Max(layout.Width, 40) + 2 * Padding, layout.Height + 2 * Padding + Tail);
         var words = Text;
         EnsureBillboard();
-        billboard.Texture = new Texture((int)(points.X * PixelsPerPoint), (int)(points.Y * PixelsPerPoint), canvas => Paint(canvas, words, points));
+        billboard.Texture = new Texture((int)(points.X * PixelsPerPoint), (int)(points.Y * PixelsPerPoint), canvas => Paint(canvas, words, points, width));
         billboard.Enabled = Text.Length > 0;
         WorldSize = points * Metres;
         if (IsShowing)
@@ -131,7 +156,7 @@ public sealed class SpeechBubble : Component
         }
     }
 
-    private static void Paint(SKCanvas canvas, string words, Vector2 size)
+    private static void Paint(SKCanvas canvas, string words, Vector2 size, float width)
     {
         canvas.Scale(PixelsPerPoint);
         using var paint = new SKPaint { IsAntialias = true };
@@ -151,7 +176,7 @@ public sealed class SpeechBubble : Component
         canvas.DrawRoundRect(card, 16, 16, paint);
         paint.Style = SKPaintStyle.Fill;
         using var text = new TextLayout();
-        text.Update(words, rich: false, FontSize, MaxTextWidth, wrap: true, maxLines: MaxLines);
+        text.Update(words, rich: false, FontSize, width, wrap: true, maxLines: MaxLines);
         text.Draw(canvas, paint, Padding, Padding, card.Width - 2 * Padding + 4, 0.5f, Ink);
     }
 }

@@ -15,13 +15,32 @@ public sealed class NamePlateCard : Component
     /// <summary>The card's size in plate points; a point is <see cref="Metres"/> of the world.</summary>
     public const float Width = 440;
     public const float Height = 150;
-    public const float Metres = 0.004f;
+    public const float Metres = 0.0048f;
 
     /// <summary>Beyond this distance from the camera the card grows, so that a far name stays as large on screen.</summary>
     public const float SteadyDistance = 4.5f;
 
     /// <summary>How much larger than its own size a far card may grow.</summary>
     public const float MostGrowth = 2.5f;
+
+    /// <summary>
+    /// How small a near card may shrink: a camera drawn in by a wall keeps the name about the size it has at the steady
+    /// distance instead of filling the view.
+    /// </summary>
+    public const float LeastGrowth = 0.45f;
+
+    /// <summary>The level and club line's size in plate points: near the name's, so a club reads at the distance a name does.</summary>
+    public const float InfoFontSize = 23;
+
+    /// <summary>
+    /// Where the card's middle stands for a scale: a grown card rises with its size, a shrunk one keeps its lower edge
+    /// where it is at its own size, just over the head, rather than floating off above it or sinking into the hair.
+    /// </summary>
+    public static Vector3 Centre(float grow) =>
+        grow >= 1 ? Offset * grow : Offset - new Vector3(0, Height / 2 * Metres * (1 - grow), 0);
+
+    /// <summary>The card's scale for a camera at that distance from the avatar.</summary>
+    public static float Growth(float distance) => Math.Clamp(distance / SteadyDistance, LeastGrowth, MostGrowth);
 
     private const float PixelsPerPoint = 2;
     private const float BadgeRow = 46;
@@ -87,11 +106,9 @@ public sealed class NamePlateCard : Component
 
     protected override void LateUpdate()
     {
-        var grow = camera is { IsDestroyed: false } eye
-            ? Math.Clamp(Vector3.Distance(eye.Node.Position, Node.Parent!.Position) / SteadyDistance, 1, MostGrowth)
-            : 1;
+        var grow = camera is { IsDestroyed: false } eye ? Growth(Vector3.Distance(eye.Node.Position, Node.Parent!.Position)) : 1;
         billboard.Size = new Vector2(Width, Height) * (Metres * grow);
-        Node.LocalPosition = Offset * grow;
+        Node.LocalPosition = Centre(grow);
         if (shown is { } before && IsStill(before))
         {
             ContentExtent = Scaled(extent, grow);
@@ -163,7 +180,7 @@ public sealed class NamePlateCard : Component
         var (width, height) = (0f, 4f);
         if (plate.Level.Length > 0 || plate.Club.Length > 0)
         {
-            text.Update(InfoMarkup(plate), rich: true, 20, Width - 40);
+            text.Update(InfoMarkup(plate), rich: true, InfoFontSize, Width - 24);
             width = Math.Max(width, text.Width + 20);
             height += text.Height + 4;
         }
@@ -202,7 +219,7 @@ public sealed class NamePlateCard : Component
         var bottom = Height - 4;
         if (plate.Level.Length > 0 || plate.Club.Length > 0)
         {
-            text.Update(InfoMarkup(plate), rich: true, 20, Width - 40);
+            text.Update(InfoMarkup(plate), rich: true, InfoFontSize, Width - 24);
             Pill(canvas, paint, Width / 2, bottom - text.Height / 2, text.Width + 20, text.Height + 2, PanelColour.WithAlpha(0.6f));
             text.Draw(canvas, paint, 0, bottom - text.Height, Width, 0.5f, Color.White);
             bottom -= text.Height + 4;

@@ -21,6 +21,21 @@ public sealed class FigureTests
 
     [Theory]
     [MemberData(nameof(Genders))]
+    public void The_eyes_and_mouth_face_one_way_so_no_shade_edge_crosses_them(bool isMale)
+    {
+        // Where the painted eyes, nose and mouth lie on the head's wrap-around picture.
+        var features = FigureLook.Of(isMale).Head.Data.Vertices.Where(vertex => vertex.Uv is { X: >= 0.42f and <= 0.58f, Y: >= 0.45f and <= 0.68f }).ToList();
+        Assert.True(features.Count >= 4);
+        var widest = features.SelectMany(a => features.Select(b => MathF.Acos(Math.Clamp(Vector3.Dot(a.Normal, b.Normal), -1, 1)))).Max();
+        Assert.InRange(widest * 180 / MathF.PI, 0, 15);
+
+        // The rim keeps its true roundness, for the outline and the rim light.
+        var rim = FigureLook.Of(isMale).Head.Data.Vertices.Where(vertex => vertex.Uv is { X: <= 0.3f or >= 0.7f }).ToList();
+        Assert.Contains(rim, vertex => vertex.Normal.Z < -0.5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Genders))]
     public void Every_moving_bone_bends_skin_and_blends_only_with_a_near_bone(bool isMale)
     {
         var build = isMale ? FigureBuild.Boy : FigureBuild.Girl;

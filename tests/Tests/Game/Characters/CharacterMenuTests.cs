@@ -185,10 +185,14 @@ public sealed class CharacterMenuTests
         var menu = Menu(ann, CharacterMenus.PlayerMenuPath);
 
         var bobOnAnn = ann.Client.World.Find(bobId)!.Require<Twirl.Game.Foundation.Avatar.MainController>();
+        // Pressed near the window's corner, the ring opens whole on the screen, every action's label with it.
+        ann.Pointer.MoveTo(new Vector2(12, 12));
+        ann.Pointer.Step();
         ann.Client.Invoke(((Twirl.Platform.Physics.IPointerHandler)bobOnAnn).OnPointerDown);
-        ann.Pointer.Step(0.2);
+        ann.Pointer.Step(0.6);
         Assert.True(menu.isOpen);
         Assert.Equal((bobId, bobOnAnn.user.name), (menu.userId, menu.name));
+        Assert.Empty(Twirl.Harness.Ui.LabelFit.Problems(ann.Client));
 
         // Outside any dance room there is nothing to invite to, and a player with a couple cannot propose.
         ann.Click(CharacterMenus.PlayerMenuPath + "/RoomInvitation");

@@ -67,11 +67,11 @@ public sealed class DanceTests
         game.FPSText.Text = "untouched";
         main.World.Run(1);
         Assert.Equal("untouched", game.FPSText.Text);
-        Assert.False(game.FPSText.Node.ActiveSelf);
+        Assert.False(game.FPSPlate.ActiveSelf);
 
         game.setShowFPS(true);
         main.World.Run(1);
-        Assert.True(game.FPSText.Node.ActiveSelf);
+        Assert.True(game.FPSPlate.ActiveSelf);
         Assert.Matches("^FPS: (59|60|61)$", game.FPSText.Text);
     }
 

@@ -60,6 +60,65 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void A_tree_crown_between_stops_the_camera_but_not_the_avatar()
+    {
+        using var stage = new MovementStage();
+        var back = (stage.Camera.Position - stage.Avatar.Position).Flat().Direction();
+        var camera = stage.Camera.Position - stage.Avatar.Position;
+
+        // Leaves round the camera's line, from head height up, a few steps behind: only the eye runs into them.
+        var crown = new Node("Crown") { Position = stage.Avatar.Position + back * 3.2f + Vector3.UnitY * (camera.Y * 0.55f + 0.6f), Layer = Layers.Sight };
+        crown.Add(new BoxCollider(new Vector3(3, 1.6f, 2.4f)));
+        stage.Client.Invoke(() => stage.Client.World.Add(crown));
+        stage.Run(1);
+        Assert.True(Vector3.Dot(stage.Camera.Position - stage.Avatar.Position, back) < 2, "in front of the leaves");
+        var focus = stage.Avatar.Position + Vector3.UnitY * stage.Manager.ColliderExtents.Y;
+        var toCamera = stage.Camera.Position - focus;
+        Assert.Null(stage.Physics.RayCast(focus, toCamera, toCamera.Length(), ignore: stage.Avatar, hitSight: true));
+
+        // Walking backwards, the avatar passes under and into the leaves; standing among them, the camera goes back out.
+        var start = stage.Avatar.Position;
+        crown.Position = crown.Position with { Y = stage.Avatar.Position.Y + 1 };
+        stage.Hold(2.2, Key.S);
+        Assert.True(Vector3.Dot(stage.Avatar.Position - start, back) > 3.2f, $"stopped by leaves after {Vector3.Dot(stage.Avatar.Position - start, back)} m");
+        stage.Run(1);
+        Assert.True(Vector3.Dot(stage.Camera.Position - stage.Avatar.Position, back) > 4, "the camera stays back among the leaves");
+        AssertSeesAvatar(stage);
+        Assert.Empty(stage.Faults);
+    }
+
+    [Fact]
+    public void A_sprint_draws_the_camera_in_as_the_view_widens_so_the_avatar_keeps_its_size()
+    {
+        using var stage = new MovementStage();
+        float Height()
+        {
+            var feet = stage.Lens.WorldToScreen(stage.Avatar.Position);
+            var head = stage.Lens.WorldToScreen(stage.Avatar.Position + Vector3.UnitY * 2 * stage.Manager.ColliderExtents.Y);
+            return head.Y - feet.Y;
+        }
+
+        var walking = Height();
+        stage.Down(Key.W);
+        stage.Down(Key.Shift);
+        var distance = Vector3.Distance(stage.Camera.Position, stage.Avatar.Position);
+        var smallest = walking;
+        for (var i = 0; i < 90; i++)
+        {
+            stage.Step();
+            var now = Vector3.Distance(stage.Camera.Position, stage.Avatar.Position);
+            Assert.True(MathF.Abs(now - distance) < 0.5f, $"a jump of {now - distance:0.00}");
+            (distance, smallest) = (now, Math.Min(smallest, Height()));
+        }
+
+        Assert.True(stage.Lens.FieldOfView > 100, $"{stage.Lens.FieldOfView}");
+        Assert.True(smallest > walking * 0.6f, $"the avatar shrank from {walking} to {smallest} pixels");
+        AssertSeesAvatar(stage);
+        stage.Up(Key.Shift);
+        stage.Up(Key.W);
+    }
+
+    [Fact]
     public void Dragging_orbits_the_camera_round_the_avatar_within_the_pitch_limits_but_not_from_the_interface()
     {
         using var stage = new MovementStage();

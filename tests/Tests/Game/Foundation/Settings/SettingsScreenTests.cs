@@ -28,7 +28,7 @@ public sealed class SettingsScreenTests
         Assert.True(screen.lightToggle.IsOn);
         Assert.False(screen.lightingRow.IsShown);
         Assert.False(screen.showFPSToggle.IsOn);
-        Assert.False(ann.Game.FPSText.Node.ActiveSelf);
+        Assert.False(ann.Game.FPSPlate.ActiveSelf);
         Assert.Equal(0.45f, ann.Light.Intensity);
         Assert.Null(ann.Client.Graphics.Sky);
         Assert.Equal("21:05:09 07/03/2026", screen.serverTime.Text);
@@ -151,10 +151,15 @@ public sealed class SettingsScreenTests
         ann.Pointer.Click(Control("Display/FPS"));
         Assert.Equal(1, ann.Stored.GetInt(SettingsScreenController.FpsSetting));
         Assert.True(ann.Game.showFPS);
-        Assert.True(ann.Game.FPSText.Node.ActiveSelf);
+        Assert.True(ann.Game.FPSPlate.ActiveSelf);
+        // Drawn over every other screen, the boss's count-down and the dialogs among them, and whole on the screen.
+        var counter = ann.Game.FPSPlate.Get<Twirl.Platform.Ui.Widget>()!;
+        Assert.Same(counter.Canvas, Twirl.Platform.Ui.EventSystem.Of(ann.Client).Canvases[^1]);
+        Assert.True(counter.IsShown);
+        Assert.True(counter.Rect.Min.X >= 0 && counter.Rect.Max.X <= counter.Canvas!.Rect.Max.X && counter.Rect.Max.Y <= counter.Canvas.Rect.Max.Y, $"{counter.Rect}");
         ann.Pointer.Click(Control("Display/FPS"));
         Assert.Equal(0, ann.Stored.GetInt(SettingsScreenController.FpsSetting, 1));
-        Assert.False(ann.Game.FPSText.Node.ActiveSelf);
+        Assert.False(ann.Game.FPSPlate.ActiveSelf);
 
         // Manual light starts from the light as it is, and the slider then sets it.
         ann.Pointer.Click(Control("LightAndSound/AutoLight"));

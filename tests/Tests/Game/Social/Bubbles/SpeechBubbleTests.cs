@@ -43,4 +43,26 @@ public sealed class SpeechBubbleTests
     }
 
     private static bool Overlap(Rect a, Rect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [InlineData("See you all on the dance floor tonight everyone")]
+    [InlineData("Who wants to dance the next song with me")]
+    [InlineData("Anyone up for the wedding garden later on?")]
+    [InlineData("Hi")]
+    public void A_bubble_wraps_its_speech_into_even_lines_without_a_lone_last_word(string speech)
+    {
+        using var layout = new Twirl.Platform.Ui.TextLayout();
+        var width = SpeechBubble.BalancedWidth(layout, speech);
+        layout.Update(speech, rich: false, 22, SpeechBubble.MaxTextWidth, wrap: true, maxLines: SpeechBubble.MaxLines);
+        var lines = layout.LineCount;
+        layout.Update(speech, rich: false, 22, width, wrap: true, maxLines: SpeechBubble.MaxLines);
+        Assert.Equal(lines, layout.LineCount);
+        Assert.False(layout.IsTruncated);
+        if (lines > 1)
+        {
+            // The last line holds at least half as much as the longest.
+            var longest = Enumerable.Range(0, lines).Max(layout.LineWidth);
+            Assert.True(layout.LineWidth(lines - 1) >= longest * 0.5f, $"{layout.LineWidth(lines - 1)} of {longest}");
+        }
+    }
 }

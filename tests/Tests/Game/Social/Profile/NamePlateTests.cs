@@ -283,23 +283,91 @@ public sealed class NamePlateTests
         Assert.Equal(NamePlateSpacing.CoveredOpacity, cards[0].Opacity);
         Assert.Equal(1, cards[1].Opacity);
 
-        // A judgement over the dancers' heads does the same, and over a head clear of the title shows whole.
-        float Judged(Node avatar)
+        // A judgement over a head under the title moves out beside it and shows whole, rather than being cut or faded.
+        Twirl.Game.Dance.Board.DanceJudgement Judged(Node avatar)
         {
             var judgement = Twirl.Game.Dance.Board.DanceJudgement.ShowOver(avatar, 0, 3)!;
             stage.Run(0.1);
-            return judgement.Node.Require<Billboard>().Tint.A;
+            return judgement;
         }
 
-        Assert.Equal(1, Judged(other), 3);
+        Assert.Equal(1, Judged(other).Node.Require<Billboard>().Tint.A, 3);
         Judged(me);
         Lift(me.Find("CharacterInfo/DanceScore")!);
-        Assert.Equal(NamePlateSpacing.CoveredOpacity, Judged(me), 3);
+        var lifted = Judged(me);
+        Assert.Equal(1, lifted.Node.Require<Billboard>().Tint.A, 3);
+        var (halfWidth, bottom, top) = lifted.Extent;
+        var canvas = title.Canvas!;
+        var low = eye.WorldToScreen(lifted.Node.Position - (eye.Node.Right * halfWidth) + (eye.Node.Up * bottom));
+        var high = eye.WorldToScreen(lifted.Node.Position + (eye.Node.Right * halfWidth) + (eye.Node.Up * top));
+        var (min, max) = (canvas.FromWindow(new Vector2(low.X, low.Y)), canvas.FromWindow(new Vector2(high.X, high.Y)));
+        Assert.True(max.X <= title.Rect.Min.X + 1 || min.X >= title.Rect.Max.X - 1 || max.Y <= title.Rect.Min.Y + 1 || min.Y >= title.Rect.Max.Y - 1,
+            $"the judgement {min}..{max} lies over the title {title.Rect.Min}..{title.Rect.Max}");
 
         // Once the dance screen is gone the plate shows whole where it stands.
         stage.Client.Invoke(() => danceScreen.SetActive(false));
         stage.Run(1);
         Assert.All(cards, card => Assert.Equal(1, card.Opacity));
+    }
+
+    [Fact]
+    public void A_plate_keeps_a_readable_size_from_a_camera_pressed_close_by_a_wall_to_across_the_square()
+    {
+        // On-screen size goes as growth over distance; at the steady distance it is the plate's own.
+        float Seen(float metres) => NamePlateCard.Growth(metres) / metres * NamePlateCard.SteadyDistance;
+        Assert.Equal(1, Seen(NamePlateCard.SteadyDistance), 3);
+        foreach (var metres in new[] { 2.1f, 4.5f, 8f, 11f })
+        {
+            Assert.InRange(Seen(metres), 0.99f, 1.01f);
+        }
+
+        // Nearer than that it grows only a little, and far off it shrinks only past two and a half times as far.
+        Assert.InRange(Seen(1.2f), 1, 1.7f);
+        Assert.InRange(Seen(30), 0.3f, 0.5f);
+    }
+
+    [Fact]
+    public void Ten_dancers_judged_in_one_beat_show_ten_judgements_apart_and_whole_on_the_screen()
+    {
+        using var stage = new ProfileStage(hasWindow: true);
+        var dancers = Enumerable.Range(0, 10).Select(i =>
+        {
+            var (avatar, controller, _) = stage.Avatar(i == 0 ? LocalId : (100001 + i).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            controller.user = Record(avatar.Name, "Dancer " + i);
+            return avatar;
+        }).ToList();
+        var camera = stage.FollowCamera();
+        stage.Client.Invoke(() =>
+        {
+            // Two rows, shoulder to shoulder, the back row reaching the top of the view.
+            (camera.Position, camera.EulerAngles) = (new Vector3(0, 1.6f, -4.5f), new Vector3(8, 0, 0));
+            for (var i = 0; i < dancers.Count; i++)
+            {
+                dancers[i].Position = new Vector3((i % 5 - 2) * 0.9f, i < 5 ? 0 : 0.4f, i < 5 ? 0 : 1.2f);
+            }
+        });
+        stage.Run(0.5);
+        var judgements = dancers.Select(dancer => Twirl.Game.Dance.Board.DanceJudgement.ShowOver(dancer, dancers.IndexOf(dancer) % 4, 3)!).ToList();
+        stage.Run(0.4);
+
+        var eye = camera.Require<Camera>();
+        var screen = stage.Client.Graphics.WindowSize;
+        var seen = judgements.Select(judgement =>
+        {
+            var (halfWidth, bottom, top) = judgement.Extent;
+            var low = eye.WorldToScreen(judgement.Node.Position - (eye.Node.Right * halfWidth) + (eye.Node.Up * bottom));
+            var high = eye.WorldToScreen(judgement.Node.Position + (eye.Node.Right * halfWidth) + (eye.Node.Up * top));
+            return (Min: new Vector2(low.X, low.Y), Max: new Vector2(high.X, high.Y));
+        }).ToList();
+        Assert.All(seen, rect => Assert.True(rect.Min.X >= 0 && rect.Min.Y >= 0 && rect.Max.X <= screen.X && rect.Max.Y <= screen.Y, $"{rect} is cut by the screen's edge"));
+        for (var a = 0; a < seen.Count; a++)
+        {
+            for (var b = a + 1; b < seen.Count; b++)
+            {
+                var overlap = Vector2.Max(Vector2.Zero, Vector2.Min(seen[a].Max, seen[b].Max) - Vector2.Max(seen[a].Min, seen[b].Min));
+                Assert.True(overlap.X * overlap.Y < 1, $"judgements {a} and {b} overlap: {seen[a]} and {seen[b]}");
+            }
+        }
     }
 
     // A card's drawn part as the camera sees it, one metre away.
