@@ -1,5 +1,6 @@
 using Twirl.Game.Foundation;
 using Twirl.Platform.Scenes;
+using Twirl.Platform.Ui;
 
 namespace Twirl.Game.Draws;
 
@@ -55,9 +56,19 @@ public abstract class ToyBehaviour : GameBehaviour
             isPlaying = false;
         }
 
-        if (result is not null)
+        if (result is null)
+        {
+            return;
+        }
+
+        // A player who closed the draws while the machine played learns the prize from a toast, over the world.
+        if (draws.isShown)
         {
             draws.rewardWindow.Show();
+        }
+        else
+        {
+            CommonUtils.addNormalMsg("You obtained " + RichText.Escape(result.Prize.itemName) + ".");
         }
     }
 

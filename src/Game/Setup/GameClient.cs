@@ -28,6 +28,7 @@ public static class GameClient
     {
         var client = new Client(options.Client);
         client.Add(options.Settings);
+        client.Graphics.Quality = Math.Clamp(client.Settings.GetInt(Foundation.Settings.SettingsScreenController.QualitySetting), 0, Platform.Rendering.Graphics.QualityNames.Count - 1);
         GameScenes.Register(client.Add(new SceneDirectory()));
         EventSystem.Of(client);
         client.Add(new RelayClient(client, options.Relay));

@@ -573,11 +573,12 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
 
         var holder = mainController?.user ?? Global.user;
         var value = int.TryParse(item.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount) ? amount : 0;
-        if (item.itemIcon == ShopRules.GoldIcon)
+        // The catalogue writes some icons in lower case ("CONSUMABLE/ruby"): they are the same picture.
+        if (string.Equals(item.itemIcon, ShopRules.GoldIcon, StringComparison.OrdinalIgnoreCase))
         {
             goldValue.Text = Amount(holder.gold + value);
         }
-        else if (item.itemIcon == ShopRules.RubyIcon)
+        else if (string.Equals(item.itemIcon, ShopRules.RubyIcon, StringComparison.OrdinalIgnoreCase))
         {
             rubyValue.Text = Amount(holder.ruby + value);
         }
@@ -625,7 +626,11 @@ public sealed partial class InventoryController : GameBehaviour, IInventoryScree
             await Until(() => !swapClothes.isProcessing);
         }
 
-        resetScreen();
+        // The screen opened again meanwhile (the bag's "Go to shop") has set itself up: its grid stays.
+        if (!isShown)
+        {
+            resetScreen();
+        }
     }
 
     // ---- The cart ----

@@ -64,7 +64,8 @@ public sealed class Catalogue(Database database, TimeProvider time)
                 ? "FROM bag b JOIN items i ON i.item_id = b.item_id"
                 : "FROM items i LEFT JOIN bag b ON b.item_id = i.item_id AND b.user_id = @callerId";
             where.Append(source == Source.Bag ? " AND b.user_id = @callerId AND b.quantity > 0" : " AND i.for_sale = 1");
-            where.Append(" AND (i.is_male = @isMale OR i.type LIKE '%WINGS%' OR i.type IN ('TAIL', 'RIDER', 'PET', 'EFFECT'))");
+            // Goods are nobody's clothes: every player buys and keeps them.
+            where.Append(" AND (i.is_male = @isMale OR i.type LIKE '%WINGS%' OR i.type IN ('TAIL', 'RIDER', 'PET', 'EFFECT', 'CONSUMABLE'))");
             parameters.Add("isMale", filter.isMale);
         }
 

@@ -275,9 +275,11 @@ public sealed class LivePlayer : IDisposable
 
         Client.Invoke(GameOf.closeResultPanel);
         Run(1);
-        if (GameOf.LevelUpPopup.ActiveSelf)
+        // One popup for each level the dance reached, in turn.
+        while (GameOf.LevelUpPopup.ActiveSelf)
         {
             Click("Great!");
+            Run(0.2);
         }
 
         Click(Lobby + "Buttons/Leave");

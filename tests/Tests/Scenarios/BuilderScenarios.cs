@@ -93,6 +93,50 @@ public sealed class BuilderScenarios
     }
 
     [Fact]
+    public async Task A_click_on_the_builders_own_panels_places_nothing_in_the_world_behind_them()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        ann.Click("Screen/Icons/Builder");
+        world.RunUntil(() => Manager(ann) is not null, what: "the builder's plot");
+        var manager = Manager(ann)!;
+        ann.Click("BuilderScreen/Menus/ToolMenu/Pieces", "BuilderScreen/Menus/CategoryMenu/Walls", "BuilderScreen/Menus/AssetMenu/List/Walls/Wall");
+        var dragged = manager.selectedAsset!;
+        Assert.True(dragged.isDragging);
+
+        // The pointer goes out over the plot, then back onto the list's empty foot, and clicks there; then the wall
+        // again, and the way back through the menus: the panels take every click, even those that hide their panel.
+        ann.Pointer.MoveTo(new Vector2(600, 320));
+        ann.Pointer.Step(0.3);
+        ann.Pointer.MoveTo(new Vector2(165, 280));
+        ann.Pointer.Step(0.3);
+        var input = ann.Client.Input;
+        input.Post(new InputEvent(InputKind.Down, ann.Client.Time.Now, Key.MouseLeft, new Vector2(165, 280)));
+        input.Post(new InputEvent(InputKind.Up, ann.Client.Time.Now, Key.MouseLeft, new Vector2(165, 280)));
+        ann.Pointer.Step(0.3);
+        Assert.Equal("$0", manager.totalCost.Text);
+        // Another piece picked from the list while one follows the pointer out over the plot.
+        ann.Click("BuilderScreen/Menus/AssetMenu/List/Walls/DoorWall");
+        ann.Pointer.MoveTo(new Vector2(600, 320));
+        ann.Pointer.Step(0.3);
+        // Pressed and let go a frame apart, as a hand does.
+        var pillar = ann.Pointer.CentreOf(ann.Client.World.Find("BuilderScreen/Menus/AssetMenu/List/Walls/Pillar")!.Require<Widget>());
+        ann.Pointer.MoveTo(pillar);
+        ann.Pointer.Step(0.1);
+        input.Post(new InputEvent(InputKind.Down, ann.Client.Time.Now, Key.MouseLeft, pillar));
+        ann.Pointer.Step();
+        input.Post(new InputEvent(InputKind.Up, ann.Client.Time.Now, Key.MouseLeft, pillar));
+        ann.Pointer.Step(0.3);
+        Assert.Equal("$0", manager.totalCost.Text);
+        ann.Click("BuilderScreen/Menus/AssetMenu/List/Walls/Wall", "BuilderScreen/Menus/AssetMenu/Back", "BuilderScreen/Menus/CategoryMenu/Back");
+        world.Run(0.2);
+
+        Assert.Equal("$0", manager.totalCost.Text);
+        Assert.DoesNotContain(ann.Client.World.FindAll<AssetController>(), asset => asset.wasSpawned);
+    }
+
+    [Fact]
     public async Task The_terrain_brush_raises_and_lowers_the_ground_under_it_and_only_where_the_map_is()
     {
         await using var world = await TestWorld.Start();

@@ -99,6 +99,31 @@ public sealed class ChatScenarios
         Assert.Equal("12", Chat(ann).currentChannel);
     }
 
+    [Fact]
+    public async Task A_line_typed_in_the_system_tab_is_kept_and_explained_and_goes_to_nobody()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var annId = IdOf(ann);
+        world.RunUntil(() => Chat(ann).JoinedChannels.Contains(ChatTexts.System) && Avatar(bob, annId), what: "ann's chat and avatar");
+        ann.Click("Screen/Chat/Top/Channels/" + ChatTexts.System);
+        Assert.Equal(ChatTexts.System, Chat(ann).currentChannel);
+
+        Say(ann, "is anyone there?");
+        world.Run(1);
+
+        Assert.Equal("is anyone there?", InputOf(ann).Text);
+        Assert.Contains(ChatTexts.SystemReadOnly, Toasts(ann));
+        Assert.Null(SpeechBubble.Of(bob.Client.World.Find(annId)!)?.Text);
+        Assert.Null(SpeechBubble.Of(ann.Client.World.Find(annId)!)?.Text);
+        Assert.DoesNotContain(Chat(bob).Lines(ChatTexts.All), line => line.Contains("is anyone there?", StringComparison.Ordinal));
+    }
+
+    private static List<string> Toasts(WorldClient client) =>
+        [.. client.Client.World.Find(Twirl.Game.Foundation.Main.GameController.ObjectName)!.Require<Twirl.Game.Foundation.Main.GameController>().Toasts.Node.Children
+            .Select(toast => toast.Child("Msg").Require<Twirl.Platform.Ui.Label>().ShownText)];
+
     private static void Say(WorldClient player, string text)
     {
         player.Fill(Input, text);

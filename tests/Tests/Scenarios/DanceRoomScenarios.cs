@@ -366,11 +366,13 @@ public sealed class DanceRoomScenarios
     }
 
     [Fact]
-    public async Task A_song_that_cannot_load_is_told_and_the_player_is_back_in_the_lobby_without_dancing()
+    public async Task A_song_that_cannot_load_is_told_and_the_player_is_back_in_the_lobby_without_dancing_with_the_worlds_music_again()
     {
         await using var world = await TestWorld.Start();
         var host = await world.Host();
         var ann = await world.Join("female", "annabel");
+        var music = ann.Client.World.Find(Twirl.Game.Foundation.Common.CommonUtils.Paths.MediaPlayer)!.Components.OfType<Twirl.Game.Foundation.Main.IMediaPlayer>().Single();
+        world.RunUntil(() => music.isPlaying, what: "the world's music");
         var room = Create(world, host, ann);
 
         ann.Client.Invoke(() =>
@@ -383,6 +385,7 @@ public sealed class DanceRoomScenarios
         Assert.False(Game(ann).IsDancing);
         Assert.True(Lobby(ann).isDisplayed());
         Assert.Equal(LobbyState.WAITING, HostRecord(host, room).State);
+        Assert.True(music.isPlaying, "The world's music stayed off after the abandoned dance.");
     }
 
     // ---- Steps ----

@@ -62,7 +62,8 @@ public sealed class DanceScenarios
             Assert.Equal(20_000 + gold + levelGold, stored!.gold);
             Assert.Equal(level, stored.level);
             world.RunUntil(() => member.Client.Get<GameServices>().Global.user.gold == stored.gold, what: $"{member} to re-read the record");
-            Assert.Equal(level > 1, DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf);
+            // The result panel is read first: no level-up covers it.
+            Assert.False(DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf, $"{member}'s level-up covers the result panel");
             levelledUp += level > 1 ? 1 : 0;
         }
 
@@ -88,6 +89,52 @@ public sealed class DanceScenarios
         Assert.Equal(Twirl.Platform.Scenes.Layers.Character, annAvatar.Layer);
         Assert.True(annAvatar.Child("EFFECT").ActiveSelf && annAvatar.Child("CharacterInfo").ActiveSelf);
         Assert.True(HallOf(ann).screen.NoticeCanvas.ActiveSelf);
+
+        // Once each member closes the panel, every level reached has its popup in turn, and the room lists the new levels.
+        foreach (var member in members.Where(member => ControllerOf(member).IsResultShown))
+        {
+            member.Click("ResultWindow/Result/Close");
+        }
+
+        foreach (var member in members)
+        {
+            var reached = await accounts.Record(long.Parse(IdOf(member), System.Globalization.CultureInfo.InvariantCulture), asOwner: true);
+            var shown = new List<string>();
+            for (var popups = 0; popups < reached!.level - 1; popups++)
+            {
+                world.RunUntil(() => DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf, what: $"{member}'s level-up popup");
+                shown.Add(DanceRoomFixture.GameOf(member).LevelUpPopup.Child("Panel/Level").Require<Twirl.Platform.Ui.Label>().Text);
+                member.Click("Great!");
+            }
+
+            world.Run(0.2);
+            Assert.False(DanceRoomFixture.GameOf(member).LevelUpPopup.ActiveSelf);
+            Assert.Equal(Enumerable.Range(2, reached.level - 1).Select(level => "Level " + level), shown);
+            var row = members[0].Client.World.Find("Lobby")!.GetInTree<Twirl.Game.Dance.Lobby.LobbyUserUi>().Single(row => row.Node.Name == IdOf(member));
+            Assert.Equal("LVL. " + reached.level, row.level.Text);
+        }
+    }
+
+    [Fact]
+    public async Task A_boss_dances_eleven_rows_all_stand_above_the_close_button()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var dance = ControllerOf(ann);
+        var board = Enumerable.Range(0, 11).Select(i => new Twirl.Game.Dance.Board.ScoreBoardItem { id = i == 0 ? IdOf(ann) : (900 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), name = "Dancer " + i, score = 20_000 - (i * 1_000) }).ToList();
+        ann.Client.Invoke(() =>
+        {
+            dance.generateResultPanel(board);
+            dance.resultPanel.SetActive(true);
+        });
+        world.Run(0.5);
+
+        var rows = dance.result.rows.Children.Select(row => row.Require<Twirl.Platform.Ui.Widget>().Rect).ToList();
+        var close = dance.resultPanel.Child("Close").Require<Twirl.Platform.Ui.Widget>().Rect;
+        Assert.Equal(11, rows.Count);
+        Assert.True(rows[^1].Min.Y > close.Min.Y + close.Size.Y, $"the last row, at {rows[^1]}, runs over the close button at {close}");
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.First.Min.Y >= pair.Second.Min.Y + pair.Second.Size.Y, "two rows overlap"));
     }
 
     [Fact]

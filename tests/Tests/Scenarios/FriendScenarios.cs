@@ -107,6 +107,39 @@ public sealed class FriendScenarios
         Assert.True(bob.Client.World.Find(List + "/" + annId) is null or { IsDoomed: true });
     }
 
+    [Fact]
+    public async Task An_answered_request_and_its_new_friend_notice_do_not_come_back_when_either_rejoins_the_world()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var (ann, bob) = (await world.Join("female", "annabel"), await world.Join("male", "bobby1"));
+        var (annId, bobId) = (IdOf(ann), IdOf(bob));
+        world.RunUntil(() => ann.Client.World.Find(bobId) is not null && bob.Client.World.Find(annId) is not null, what: "the avatars");
+        ann.Client.Invoke(() => Controller(ann).sendFriendAction(bobId, "add"));
+        world.RunUntil(() => Toasted(bob, "You have new friend request"), what: "bob told of the request");
+        bob.Click("Friends", Window + "/Body/Panes/Left/Tabs/1");
+        world.RunUntil(() => bob.Client.World.Find(List + "/" + annId) is not null, what: "ann's request in bob's list");
+        bob.Click(List + "/" + annId + "/Accept", Window + "/Close");
+        world.RunUntil(() => Toasted(ann, "You have a new friend"), what: "ann told of her new friend");
+        world.RunUntil(() => MainScreen(ann).Toasts.Node.Children.Count == 0 && MainScreen(bob).Toasts.Node.Children.Count == 0, 20, "the toasts to go");
+
+        // Each in turn loses the link and comes back; the other's kept notice is replayed to the one who returns.
+        foreach (var (back, other, notice) in new[] { (bob, ann, "You have new friend request"), (ann, bob, "You have a new friend") })
+        {
+            var otherId = IdOf(other);
+            back.RelayLink.Cut();
+            world.RunUntil(() => !back.Relay.InRoom, what: back.Name + " to notice the cut");
+            world.RunUntil(() => back.Relay.InRoom && back.Client.World.Find(otherId)?.Get<Twirl.Game.Foundation.Avatar.MainController>() is { user.id.Length: > 0 }, 60, back.Name + " back with " + other.Name + "'s avatar");
+            for (var i = 0; i < 30; i++)
+            {
+                world.Run(0.1);
+                Assert.False(Toasted(back, notice), $"{back.Name} was told again: {notice}");
+            }
+
+            Assert.False(MainScreen(bob).friendNotif.ActiveSelf, "The friend dot came back for an answered request.");
+        }
+    }
+
     private static FriendListController Controller(WorldClient player) =>
         player.Client.World.Find(FriendListController.ObjectName)!.Get<FriendListController>()!;
 

@@ -51,9 +51,11 @@ public sealed class QuestScenarios
         // The result panel closes; ann opens her quests, where the dot goes out, and claims the main quest.
         ann.Client.Invoke(() => GameOf(ann).closeResultPanel());
         world.Run(1);
-        if (GameOf(ann).LevelUpPopup.ActiveSelf)
+        // One popup for each level the dance reached, in turn.
+        while (GameOf(ann).LevelUpPopup.ActiveSelf)
         {
             ann.Click("Great!");
+            world.Run(0.2);
         }
 
         ann.Click("Lobby/Lobby_Canvas/Room/Buttons/Leave");

@@ -36,6 +36,14 @@ public sealed class RhythmScenarios
 
         // Ann's steps were phrases of the song's routine, each telling her avatar's animator which combo it danced.
         Assert.InRange(DancerOn(dance.Ann, IdOf(dance.Ann))!.Node.Require<Animator>().GetInteger("Combo"), 1, 14);
+        // Every note hit in a row: the result's Combo is the count the screen showed at the end, on both panels.
+        Assert.Equal(beats.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), annRhythm.comboNum.Text);
+        Assert.Equal(annRhythm.comboNum.Text, ControllerOf(dance.Ann).result.Detail("Combo"));
+        Assert.Equal(annRhythm.comboNum.Text, ComboOnPanel(dance.Bob, IdOf(dance.Ann)));
         await dance.AssertSettled(900f * beats.Count, 0);
     }
+
+    private static string ComboOnPanel(Twirl.Harness.World.WorldClient viewer, string id) =>
+        ControllerOf(viewer).result.rows.Children.Single(row => row.Child("Name").Require<Twirl.Platform.Ui.Label>().Text == ControllerOf(viewer).scoreBoard.Values.Single().Single(item => item.id == id).name)
+            .Child("PerfectX").Require<Twirl.Platform.Ui.Label>().Text;
 }

@@ -18,6 +18,8 @@ public sealed class ShopScenarios
     private const int TeddySuit = 1158;
     private const int LanternCat = 1133;
     private const int StarterTop = 1002;
+    private const int NeonTop = 1103;
+    private const int GoldFrame = 1202;
 
     [Fact]
     public async Task A_player_tries_on_buys_and_wears_a_set_pieces_a_costume_wings_and_a_pet_seen_by_others_and_kept_after_signing_in_again()
@@ -148,6 +150,94 @@ public sealed class ShopScenarios
     }
 
     [Fact]
+    public async Task Going_to_the_shop_from_a_changed_bag_shows_the_shop_and_keeps_its_try_ons_while_the_bag_saves()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var annId = IdOf(ann);
+        world.RunUntil(() => Dresser(ann, annId) is { isWornListKnown: true }, what: "ann dressed");
+
+        // A new top changes the outfit, so leaving the bag saves it while the shop opens.
+        Buy(world, ann, "Neon Crop", NeonTop);
+        ann.Click(Panel + "Close", "Screen/Icons/Bag");
+        WearFromBag(world, ann, "Neon Crop", NeonTop);
+        Search(world, ann, "");
+        ann.Click("Inventory_Screen/Inventory_Canvas/Header/GoToShop");
+        world.RunUntil(() => Inventory(ann).rows.Count > 0 && !Game(ann).IsLoadingPanelShown, what: "the shop's first page");
+        var tried = Inventory(ann).swapClothes!.items.First(item => item.itemType == "RIDER").itemId;
+        ann.Click(Grid + tried);
+        world.RunUntil(() => Me(ann).clothings.Contains(NeonTop), what: "the bag's outfit saved");
+        world.Run(2);
+
+        Assert.True(Inventory(ann).isShown && Inventory(ann).isShop);
+        Assert.True(ann.Client.World.Find(Grid + tried) is { IsActive: true }, "The shop's grid was emptied by the bag's save.");
+        Assert.Equal(tried, Dresser(ann, annId)!.rider?.itemId);
+        Assert.DoesNotContain(tried, Worn(ann, annId));
+    }
+
+    [Fact]
+    public async Task A_set_worn_from_the_bag_covers_its_slots_without_defaults_under_it_the_same_on_every_client()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        var annId = IdOf(ann);
+        world.RunUntil(() => Dresser(bob, annId) is { isWornListKnown: true } && Dresser(ann, annId) is { isWornListKnown: true }, what: "both to see ann dressed");
+        Buy(world, ann, "Starlight", StarlightGown);
+        ann.Click(Panel + "Close", "Screen/Icons/Bag");
+        WearFromBag(world, ann, "Starlight", StarlightGown);
+        world.Run(0.5);
+        ann.Click(Panel + "Close");
+        world.RunUntil(() => Me(ann).clothings.Contains(StarlightGown), what: "the bag to save the gown");
+        world.RunUntil(() => Worn(bob, annId).Contains(StarlightGown), what: "bob to see the gown");
+        world.Run(1);
+
+        int[] defaults = [Protocol.Item.defaultClothes(Protocol.Item.CharacterPart.UPPER_CLOTHES, false).itemId, Protocol.Item.defaultClothes(Protocol.Item.CharacterPart.LOWER_CLOTHES, false).itemId];
+        foreach (var (who, worn) in new[] { ("ann", Worn(ann, annId)), ("bob", Worn(bob, annId)), ("the server", Me(ann).clothings) })
+        {
+            Assert.True(!worn.Intersect(defaults).Any() && !worn.Contains(StarterTop), $"{who} keeps a top or bottom under the set: {string.Join(", ", worn)}");
+        }
+
+        foreach (var client in new[] { ann, bob })
+        {
+            var avatar = Dresser(client, annId)!.Node;
+            Assert.Equal(0, avatar.Find("UPPER_CLOTHES")!.Children.Count(child => !child.IsDoomed));
+            Assert.Equal(0, avatar.Find("LOWER_CLOTHES")!.Children.Count(child => !child.IsDoomed));
+        }
+    }
+
+    [Fact]
+    public async Task A_frame_worn_from_the_bag_shows_on_the_profile_panel_after_signing_in_again()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        world.RunUntil(() => Dresser(ann, IdOf(ann)) is { isWornListKnown: true }, what: "ann dressed");
+        ann.Click("Screen/Icons/Shop", Panel + "Body/Modes/Vip");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(GoldFrame), what: "the frames on sale");
+        ann.Click(Grid + GoldFrame + "/" + ItemCard.BuyButton, "Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy");
+        world.RunUntil(() => Inventory(ann).cartController.cart.Count == 0, what: "the frame bought");
+        world.Run(0.5);
+        ann.Click(Panel + "Close", "Screen/Icons/Bag", Panel + "Body/Modes/Vip");
+        world.RunUntil(() => Inventory(ann).rows.ContainsKey(GoldFrame), what: "the frame in the bag");
+        ann.Click(Grid + GoldFrame, Panel + "Close");
+        world.RunUntil(() => Me(ann).clothings.Contains(GoldFrame), what: "the bag to save the frame");
+        Assert.True(HasBorder(ann), "The frame does not show as it is worn.");
+
+        var again = world.OpenLogin("ann-again");
+        world.SignIn(again, "annabel", "secret1");
+        world.RunUntil(() => again.IsIn(Global.MASTER_SCENE) && Dresser(again, IdOf(again)) is { isWornListKnown: true }, what: "ann dressed after signing in again");
+        world.Run(0.5);
+        Assert.True(HasBorder(again), "The worn frame is missing from the profile panel after signing in again.");
+
+        static bool HasBorder(WorldClient client) =>
+            client.Client.World.Find(CommonUtils.Paths.Profile + "/AvatarParent/AvatarBorder") is { Children.Count: 1 } border && border.Children[0].Name.StartsWith("Border_Gold", StringComparison.Ordinal)
+            && client.Client.World.Find(CommonUtils.Paths.Profile + "/AvatarParent/Avatar_Default") is { IsActive: false };
+    }
+
+    [Fact]
     public async Task The_bag_opens_on_the_avatar_made_again_after_a_lost_link()
     {
         await using var world = await TestWorld.Start();
@@ -189,6 +279,16 @@ public sealed class ShopScenarios
         client.Fill(Panel + "Body/SearchRow/Search", name);
         client.Click(Panel + "Body/SearchRow/Find");
         world.RunUntil(() => Inventory(client).rows.Count > 0 && client.Client.World.Find(Grid + Inventory(client).rows.Keys.First()) is not null, what: "the search's page");
+    }
+
+    // Opens the shop and buys one item, leaving the shop open.
+    private static void Buy(TestWorld world, WorldClient client, string name, int id)
+    {
+        client.Click("Screen/Icons/Shop");
+        Search(world, client, name);
+        client.Click(Grid + id + "/" + ItemCard.BuyButton, "Inventory_Screen/Inventory_Overlay/Cart/Window/Body/Buttons/Buy");
+        world.RunUntil(() => Inventory(client).cartController.cart.Count == 0, what: "the purchase");
+        world.Run(0.5);
     }
 
     private static void WearFromBag(TestWorld world, WorldClient client, string name, int id)

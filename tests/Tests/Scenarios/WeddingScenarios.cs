@@ -279,7 +279,7 @@ public sealed class WeddingScenarios
             DanceScenarios.DanceToTheEnd(world, players);
             world.RunUntil(() => members.All(member => DancerOn(member, IdOf(member))!.lastGain is not null), 30, "the settlement");
             world.Run(1);
-            CloseLevelUps(members);
+            CloseLevelUps(world, members);
         }
 
         // Out of the room and back in the world.
@@ -299,11 +299,19 @@ public sealed class WeddingScenarios
         world.Run(1);
     }
 
-    internal static void CloseLevelUps(IEnumerable<WorldClient> players)
+    // The level-ups wait for the result panel: each player closes it, then every popup in turn, one for each level reached.
+    internal static void CloseLevelUps(TestWorld world, IReadOnlyList<WorldClient> players)
     {
-        foreach (var player in players.Where(player => Game(player).LevelUpPopup.ActiveSelf))
+        foreach (var player in players.Where(player => ControllerOf(player).IsResultShown))
+        {
+            player.Click("ResultWindow/Result/Close");
+        }
+
+        world.Run(0.2);
+        while (players.FirstOrDefault(player => Game(player).LevelUpPopup.ActiveSelf) is { } player)
         {
             player.Click(PathOf(Game(player).LevelUpPopup.Tree().First(node => node.Name == "OK_Btn")));
+            world.Run(0.2);
         }
     }
 

@@ -31,6 +31,35 @@ public sealed class WorldEntryScenarios
     }
 
     [Fact]
+    public async Task A_world_too_full_to_join_says_so_on_the_sign_in_screen_and_a_later_sign_in_gets_in()
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var players = new List<Twirl.Harness.World.WorldClient>();
+        for (var i = 0; i < CommonUtils.WorldRoomCapacity - 1; i++)
+        {
+            players.Add(await world.Join("female", "dancer" + i, stage: null));
+        }
+
+        var late = world.OpenLogin("latecomer");
+        world.Register(late, "latecomer");
+        late.Click("OK");
+        world.SignIn(late, "latecomer", "secret1");
+        world.RunUntil(() => late.Login is { State: LoginState.FormReady } && late.Message is not null, what: "the latecomer back at sign-in");
+
+        Assert.Equal(CommonUtils.WorldFull, late.Message);
+        Assert.Equal(Twirl.Platform.Multiplayer.RelayState.Disconnected, late.Relay.State);
+
+        // Once a place is free, the same screen signs in again without a restart.
+        late.Click("OK");
+        players[0].Client.Invoke(() => players[0].Relay.Disconnect());
+        world.RunUntil(() => world.Clients[0].Relay.CurrentRoom!.Players.Count < CommonUtils.WorldRoomCapacity, what: "a place to come free");
+        world.SignIn(late, "latecomer", "secret1");
+        world.RunUntil(() => late.Relay.InRoom && late.IsIn(Global.MASTER_SCENE), what: "the latecomer in the world");
+        Assert.Null(late.Message);
+    }
+
+    [Fact]
     public async Task Development_mode_signs_in_at_once_with_the_development_account()
     {
         await using var world = await TestWorld.Start();

@@ -6,7 +6,7 @@ using Twirl.Platform.Ui;
 namespace Twirl.Tour.Shots;
 
 /// <summary>The character menu opened on Mimi of the plaza: Versus, Group and Information round how well the player knows her.</summary>
-public sealed class NpcMenuShot : Shot
+public class NpcMenuShot : Shot
 {
     public override string Name => "npc-menu";
 
@@ -38,9 +38,26 @@ public sealed class NpcMenuShot : Shot
             menu.openFor(npc, new Vector2(at.X, at.Y));
         });
         tour.Seconds(0.4);
+        Pose(tour, client);
+        tour.Save(Name);
+    }
+
+    protected virtual void Pose(Tour tour, Platform.Client client)
+    {
         tour.Pointer.MoveTo(tour.Pointer.CentreOf(client.World.Find(CharacterMenus.NpcMenuPath + "/Group")!.Require<Widget>()));
         tour.Seconds(0.5);
-        tour.Save(Name);
+    }
+}
+
+/// <summary>Mimi answers the menu's Information with her own words in a bubble over her head.</summary>
+public sealed class NpcInformationShot : NpcMenuShot
+{
+    public override string Name => "npc-information";
+
+    protected override void Pose(Tour tour, Platform.Client client)
+    {
+        tour.Pointer.Click(CharacterMenus.NpcMenuPath + "/Information");
+        tour.Seconds(0.8);
     }
 }
 

@@ -257,7 +257,7 @@ public sealed class DanceAuPerfectShot : DanceShot
     }
 }
 
-/// <summary>The result panel: ten dancers ranked, the player's counts and what the dance pays.</summary>
+/// <summary>The result panel of a boss dance: ten dancers and the boss ranked, the player's counts and what the dance pays.</summary>
 public sealed class DanceResultShot : DanceShot
 {
     public override string Name => "dance-result";
@@ -267,7 +267,9 @@ public sealed class DanceResultShot : DanceShot
         StartDance(tour, dance);
         tour.Client.Invoke(() =>
         {
-            dance.scoreBoard[RoomId] = Board(15_380);
+            var board = Board(15_380);
+            board.Add(new ScoreBoardItem { id = "1", name = "Luka", score = 12_640, perfectX = 9, perfect = 11, great = 4, good = 2, miss = 1 });
+            dance.scoreBoard[RoomId] = [.. board.OrderBy(row => row, ScoreBoardItem.ScoreBoardItemComparator.Instance)];
             tour.Client.World.Find(LocalId)!.Require<DanceBehaviour>().selectedRoomId = RoomId;
             game.endDanceEvent();
         });

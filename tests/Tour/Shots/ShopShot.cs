@@ -251,6 +251,34 @@ public sealed class BagShot : ShopShot
     }
 }
 
+/// <summary>
+/// The shop opened from the bag with "Go to shop" just after the outfit changed, while the bag saves it: the grid is
+/// filled and a try-on stays on.
+/// </summary>
+public sealed class BagToShopShot : ShopShot
+{
+    public override string Name => "bag-to-shop";
+
+    protected override int[] Bought => [1104, 1105, 1157, 1133, 1202, 1103];
+
+    protected override void Pose(Tour tour)
+    {
+        tour.Pointer.Click("Screen/Icons/Bag");
+        WaitForGrid(tour);
+        tour.Pointer.Click("Inventory_Screen/Inventory_Canvas/Panel/Body/Items/Grid/1103");
+        Pump(tour, 0.4);
+        tour.Pointer.Click("Inventory_Screen/Inventory_Canvas/Header/GoToShop");
+        WaitForGrid(tour);
+        var inventory = Inventory(tour)!;
+        tour.Pointer.Click(inventory.outfitTags.Tree().First(node => node.Name == "HAIR").Require<Platform.Ui.Widget>(), "the hair tab");
+        Pump(tour, () => inventory.rows.ContainsKey(1101));
+        tour.Pointer.Click(inventory.rows[1101], "a hair to try on");
+
+        Pump(tour, 2);
+        DragAvatar(tour, 8);
+    }
+}
+
 /// <summary>The rewarded video playing, its countdown and skip button up.</summary>
 public sealed class RewardedVideoShot : ShopShot
 {

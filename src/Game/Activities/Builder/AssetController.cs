@@ -146,7 +146,7 @@ public sealed class AssetController : GameBehaviour, IPointerHandler
         }
 
         manager.updateAssetInfo();
-        if (Time.Frame != spawnedFrame && Input.WasPressed(Key.MouseLeft) && !Input.IsPointerOnUi)
+        if (Time.Frame != spawnedFrame && Input.WasPressed(Key.MouseLeft) && !OverInterface() && !Node.IsDoomed && manager.selectedAsset == this)
         {
             dropOrSelectAsset();
         }
@@ -155,6 +155,9 @@ public sealed class AssetController : GameBehaviour, IPointerHandler
             Escape(manager);
         }
     }
+
+    // A press on the builder's own panels is theirs, even in the frame a click there rebuilds the panel under the pointer.
+    private bool OverInterface() => Input.IsPointerOnUi || Platform.Ui.EventSystem.Of(Client).HitTest(Input.MousePosition) is not null;
 
     private void Escape(BuilderManager manager)
     {

@@ -73,7 +73,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
         Log("[WeddingSceneManager] connected " + (Relay?.IsConnected ?? false) + ", state " + Relay?.State);
         if (Relay is not { IsConnected: true } relay)
         {
-            CommonUtils.loadScene(Foundation.Login.LoginScene.Name);
+            CommonUtils.backToSignIn(Foundation.Common.CommonUtils.WorldJoinFailed);
             return;
         }
 
@@ -283,7 +283,7 @@ public sealed class WeddingSceneManager : GameBehaviour, IRelayCallbacks
         }
 
         LogError("Failed to join Room [" + roomName + "] " + MaxJoinAttempts + " times. Go back Login Scene now.");
-        CommonUtils.loadScene(Foundation.Login.LoginScene.Name);
+        CommonUtils.backToSignIn(Foundation.Common.CommonUtils.WorldEntryNotice(code));
     }
 
     private async Task RetryLater()

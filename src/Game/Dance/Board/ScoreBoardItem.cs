@@ -19,10 +19,16 @@ public sealed class ScoreBoardItem
     public int perfectTimes;
     public int delLevel;
 
+    /// <summary>
+    /// The longest run of hits the RHYTHM and TOUCH screens counted: what their result shows as Combo. It pays nothing;
+    /// the rewards read <see cref="perfectX"/>.
+    /// </summary>
+    public int maxCombo;
+
     /// <summary>Starts a new dance for the signed-in player; the last judgement stays.</summary>
     public void reset(string localPlayerId, string userName)
     {
-        (score, perfectX, perfect, great, good, miss, perfectTimes, delLevel, currentLevel, noSkills) = (0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+        (score, perfectX, perfect, great, good, miss, perfectTimes, delLevel, currentLevel, noSkills, maxCombo) = (0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
         (id, name) = (localPlayerId, userName);
     }
 

@@ -390,6 +390,7 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
 
     protected override void Update()
     {
+        FollowLevels();
         if (IsHost || isGameStarted || room.Id == NoRoom || room.Type is not (GameInfoType.Boss_Room or GameInfoType.PK_Room))
         {
             return;
@@ -404,6 +405,18 @@ public sealed partial class LobbyUi : GameBehaviour, IRoomLobby, IRelayCallbacks
         {
             screen.CountDownText.Text = "READY";
             isGameStarted = true;
+        }
+    }
+
+    // A member's level follows the record their avatar holds, which a dance's settlement renews, late or not.
+    private void FollowLevels()
+    {
+        foreach (var (id, row) in Users)
+        {
+            if (Client.World.Find(id)?.Get<ILocalAvatar>() is { user.level: var level } && level != row.ShownLevel)
+            {
+                row.ShowLevel(level);
+            }
         }
     }
 

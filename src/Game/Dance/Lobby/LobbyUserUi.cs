@@ -50,10 +50,25 @@ public sealed class LobbyUserUi : Component
         RawData = data;
         Username.Text = RichText.Escape(data.Name);
         level.Text = "LVL. " + data.Level;
+        ShownLevel = int.TryParse(data.Level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var shown) ? shown : -1;
         gender.Shape = data.Gender ? maleIcon : femaleIcon;
         gender.Color = data.Gender ? Theme.Cyan : Theme.Pink;
         SetReady(data.IsReady);
     }
+
+    /// <summary>Shows a level the member reached since the row was made.</summary>
+    public void ShowLevel(int reached)
+    {
+        if (ShownLevel != reached)
+        {
+            ShownLevel = reached;
+            RawData.Level = reached.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            level.Text = "LVL. " + RawData.Level;
+        }
+    }
+
+    /// <summary>The level the row shows, as a number; -1 when the row shows none.</summary>
+    public int ShownLevel { get; private set; } = -1;
 
     public void SetReady(bool isReady)
     {

@@ -16,6 +16,14 @@ public sealed class ResultPanel : Component
 {
     public const float RowHeight = 36;
 
+    // The rows begin under the column captions and end above the close button, whatever their number: a boss dance
+    // lists ten players and the boss.
+    private const float PanelHeight = 580;
+    private const float RowsTop = 92;
+    private const float RowSpacing = 4;
+    private const float CloseBottom = 20;
+    private const float RowsRoom = PanelHeight - RowsTop - CloseBottom - Theme.ButtonHeight - 12;
+
     public Node rows = null!;
     public Node details = null!;
     public Label gold = null!;
@@ -50,8 +58,8 @@ public sealed class ResultPanel : Component
             Caption("Perfect", 70, Align.Right).At(Align.Left, 424, 0),
             Caption("Miss", 56, Align.Right).At(Align.Left, 498, 0)).Sized(560, 22).At(Align.Top, -24, -64);
         var rowList = Ui.Column("Rows");
-        rowList.Layout!.Spacing = 4;
-        rowList.Sized(560, 0).At(Align.Top, -24, -92);
+        rowList.Layout!.Spacing = RowSpacing;
+        rowList.Sized(560, 0).At(Align.Top, -24, -RowsTop);
 
         var stats = new List<Widget>();
         foreach (var (name, caption, colour) in new[]
@@ -75,7 +83,7 @@ public sealed class ResultPanel : Component
         you.Color = Theme.Cyan;
         var frame = Ui.Panel("Frame", PanelStyle.Card, you, detailList, goldValue, expValue).Sized(264, 430).At(Align.TopRight, -20, -64);
 
-        var close = Ui.Button("Close", "CLOSE  (12)", () => controller.closeResultPanel(), ButtonStyle.Primary).Sized(220, Theme.ButtonHeight).At(Align.Bottom, 0, 20);
+        var close = Ui.Button("Close", "CLOSE  (12)", () => controller.closeResultPanel(), ButtonStyle.Primary).Sized(220, Theme.ButtonHeight).At(Align.Bottom, 0, CloseBottom);
         // The player's own dancer, live, in a picture area at the left, filmed by a camera of its own.
         var avatarArea = Ui.Panel("Avatar", PanelStyle.Sunken).Sized(220, 430).At(Align.TopLeft, 20, -64);
         avatarArea.Radius = 14;
@@ -94,7 +102,7 @@ public sealed class ResultPanel : Component
         camera.SetActive(false);
 
         var panel = Ui.Panel("Result", PanelStyle.Window, title, avatarArea, header, rowList, frame, close);
-        panel.Sized(1120, 580).At(Align.Center);
+        panel.Sized(1120, PanelHeight).At(Align.Center);
         panel.Node.Add(new PanelAnimator().Define("Result_Show", PanelClip.Open).Define("Result_Hide", PanelClip.Close));
         panel.Node.Add(result);
         (result.rows, result.details, result.gold, result.exp) = (rowList.Node, detailList.Node, goldValue.Node.Child("Value").Require<Label>(), expValue.Node.Child("Value").Require<Label>());
@@ -109,9 +117,10 @@ public sealed class ResultPanel : Component
     public void Fill(IReadOnlyList<ScoreBoardItem> board, string localId)
     {
         rows.DestroyChildren();
+        var height = RowHeightFor(board.Count);
         for (var i = 0; i < board.Count; i++)
         {
-            rows.AddChild(Row(board[i], i + 1, board[i].id == localId));
+            rows.AddChild(Row(board[i], i + 1, board[i].id == localId, height));
         }
 
         var mine = board.FirstOrDefault(row => row.id == localId) ?? new ScoreBoardItem();
@@ -119,7 +128,7 @@ public sealed class ResultPanel : Component
         Set("Perfect", mine.perfect);
         Set("Great", mine.great);
         Set("Miss", mine.miss);
-        Set("Combo", mine.perfectX);
+        Set("Combo", Combo(mine));
         Set("Cool", mine.good);
         gold.Text = "+" + DanceRewards.Gold(mine).ToString(CultureInfo.InvariantCulture) + " gold";
         exp.Text = "+" + DanceRewards.Exp(mine).ToString(CultureInfo.InvariantCulture) + " exp";
@@ -194,8 +203,12 @@ public sealed class ResultPanel : Component
     private void Set(string name, object value) =>
         details.Child(name + "Row/" + name).Require<Label>().Text = Convert.ToString(value, CultureInfo.InvariantCulture)!;
 
+    /// <summary>The height of each row when the panel lists so many: the usual height, or less so that all fit above the close button.</summary>
+    public static float RowHeightFor(int count) =>
+        count <= 0 ? RowHeight : MathF.Min(RowHeight, MathF.Floor((RowsRoom + RowSpacing) / count) - RowSpacing);
+
     // Positions 1 to 3 wear their medal's colour; the rest are plain.
-    private static Node Row(ScoreBoardItem item, int position, bool isLocal)
+    private static Node Row(ScoreBoardItem item, int position, bool isLocal, float height)
     {
         var template = position <= 3 ? "Rank" + position : "Rank0";
         var positionLabel = Ui.Label("Position", position.ToString(CultureInfo.InvariantCulture), Theme.FontSize, Align.Center).Sized(40, 24).At(Align.Left, 8, 0);
@@ -204,14 +217,17 @@ public sealed class ResultPanel : Component
         var score = Ui.Label("Score", ScoreBoardView.Score(item.score), Theme.FontSize, Align.Right).Sized(110, 24).At(Align.Left, 236, 0);
         score.Color = Theme.Gold;
         var panel = Ui.Panel(template, isLocal ? PanelStyle.Card : PanelStyle.Sunken, positionLabel, name, score,
-            Number("PerfectX", item.perfectX, 70).At(Align.Left, 350, 0),
+            Number("PerfectX", Combo(item), 70).At(Align.Left, 350, 0),
             Number("Perfect", item.perfect, 70).At(Align.Left, 424, 0),
             Number("Miss", item.miss, 56).At(Align.Left, 498, 0));
         panel.Radius = 10;
         panel.Border = isLocal ? Theme.Pink : null;
-        panel.Sized(560, RowHeight);
+        panel.Sized(560, height);
         return panel.Node;
     }
+
+    /// <summary>A dancer's Combo: the AU mode's longest perfect streak, or the longest run of hits the other modes counted.</summary>
+    public static int Combo(ScoreBoardItem row) => Math.Max(row.perfectX, row.maxCombo);
 
     private static Label Number(string name, int value, float width) =>
         Ui.Label(name, value.ToString(CultureInfo.InvariantCulture), Theme.FontSize, Align.Right).Sized(width, 24);

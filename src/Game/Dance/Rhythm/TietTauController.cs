@@ -227,6 +227,8 @@ public sealed class TietTauController : DanceModeController
 
         isCorrect = scoreLevel > RhythmRules.MISS;
         combo = isCorrect ? combo + 1 : 0;
+        // The result's Combo is the longest run of hits the player saw counted.
+        myScore.maxCombo = Math.Max(myScore.maxCombo, combo);
         ShowCombo(combo, isCorrect);
         var look = danceScoreSprites[scoreLevel];
         danceScore.Text = look.Text;

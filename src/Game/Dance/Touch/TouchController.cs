@@ -183,6 +183,8 @@ public sealed class TouchController : DanceModeController
         judged.Add((scoreLevel, hasLinkedButton));
         var hit = scoreLevel > TouchRules.MISS;
         combo = hit ? combo + 1 : 0;
+        // The result's Combo is the longest run of hits the player saw counted.
+        myScore.maxCombo = Math.Max(myScore.maxCombo, combo);
         comboText.Node.SetActive(hit);
         comboNum.Node.SetActive(hit);
         comboGlow.SetActive(hit);

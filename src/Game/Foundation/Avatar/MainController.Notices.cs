@@ -91,7 +91,13 @@ public sealed partial class MainController
 
     private async Task PlayLevelUpSparkle()
     {
-        levelUpParticle ??= Node.Find(LevelUpSparkle.Name) ?? Node.AddChild(LevelUpSparkle.Build());
+        if (levelUpParticle is null)
+        {
+            levelUpParticle = Node.Find(LevelUpSparkle.Name) ?? Node.AddChild(LevelUpSparkle.Build());
+            // On the avatar's own layer: an avatar standing in the result panel sparkles there, not in the world.
+            levelUpParticle.SetLayerOfTree(Node.Layer);
+        }
+
         var emitter = levelUpParticle.Require<ParticleEmitter>();
         for (var time = 0; time < LevelUpSparkleTimes; time++)
         {
@@ -179,22 +185,37 @@ public sealed partial class MainController
     public void RpcUpdateDanceHallRooms() => CommonUtils.GetDanceHallController()?.RequestRooms();
 
     [Rpc(From.Owner)]
-    public void RpcNotifyAddFriendRequest(string receiverId)
+    public void RpcNotifyAddFriendRequest(string receiverId, RpcInfo info)
     {
         if (receiverId == Global.localPlayerId)
         {
-            Game()?.displayFriendNotif(true);
-            CommonUtils.addNormalMsg(NewFriendRequest);
+            Run(NoticeFriendRequest(info.SenderUserId));
         }
     }
 
     [Rpc(From.Owner)]
-    public void RpcNotifyNewFriendAdded(string receiverId)
+    public void RpcNotifyNewFriendAdded(string receiverId, RpcInfo info)
     {
-        if (receiverId == Global.localPlayerId)
+        // The room keeps the notice for players who come later: this client says it once for each new friend.
+        if (receiverId == Global.localPlayerId && Global.toldNewFriends.Add(info.SenderUserId))
         {
             CommonUtils.addNormalMsg(NewFriend);
         }
+    }
+
+    // The room keeps the notice and replays it whenever this player joins it again: it is told only while the
+    // request still waits for an answer.
+    private async Task NoticeFriendRequest(string senderId)
+    {
+        var reply = await Send(CommonUtils.prepareRequest(Global.FRIEND_URL + "?relationshipEnums=INCOMING_REQUEST", "GET"));
+        var response = reply.Read<List<Friend>>();
+        if (!response.IsSuccess || response.data?.Any(friend => friend.id == senderId) != true)
+        {
+            return;
+        }
+
+        Game()?.displayFriendNotif(true);
+        CommonUtils.addNormalMsg(NewFriendRequest);
     }
 
     [Rpc(From.Owner)]

@@ -29,6 +29,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     private Animator? anim;
     private Node? followCamera;
     private Node? levelUpParticle;
+    private readonly Queue<int> levelsToShow = [];
     private float minScale = 0.5f;
     private float maxScale = 1.8f;
 
@@ -84,7 +85,13 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
 
         if (Global.user.level < fresh.level)
         {
-            levelUp();
+            CommonUtils.GetQuestController<IQuestProgress>()?.onLevelUp();
+
+            // Each level reached has its popup and its sparkle, one after the other.
+            for (var level = Global.user.level + 1; level <= fresh.level; level++)
+            {
+                levelUp(level);
+            }
         }
 
         Global.user = fresh;
@@ -299,17 +306,39 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
     /// <summary>What the level-up popup shows as earned on reaching a level.</summary>
     public static (int Gold, int Ruby) LevelUpReward(int level) => ((level * 100) + 1000, level + 20);
 
-    private void levelUp()
+    private void levelUp(int level)
     {
         View.Rpc(nameof(RpcLevelUp), RpcTarget.All, user.id);
-        CommonUtils.GetQuestController<IQuestProgress>()?.onLevelUp();
-        var level = Global.user.level + 1;
-        if (Game()?.LevelUpPopup is { } popup)
+        levelsToShow.Enqueue(level);
+        if (levelsToShow.Count == 1)
         {
-            var (gold, ruby) = LevelUpReward(level);
-            SetText(popup, "Panel/Level", "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            SetText(popup, "Panel/Msg", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {gold:N0} gold and {ruby} ruby"));
-            popup.SetActive(true);
+            Run(ShowLevelUps());
+        }
+    }
+
+    // The popups come one at a time, each once the one before is closed, and never over a dance's result panel: that
+    // is read first.
+    private bool CanShowLevelUp() => Game()?.LevelUpPopup is not { ActiveSelf: true } && CommonUtils.GetDanceController() is not { IsResultShown: true };
+
+    private async Task ShowLevelUps()
+    {
+        while (levelsToShow.Count > 0)
+        {
+            if (!CanShowLevelUp())
+            {
+                await Until(CanShowLevelUp);
+            }
+
+            var level = levelsToShow.Peek();
+            if (Game()?.LevelUpPopup is { } popup)
+            {
+                var (gold, ruby) = LevelUpReward(level);
+                SetText(popup, "Panel/Level", "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText(popup, "Panel/Msg", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {gold:N0} gold and {ruby} ruby"));
+                popup.SetActive(true);
+            }
+
+            levelsToShow.Dequeue();
         }
     }
 

@@ -9,6 +9,8 @@ public sealed partial class CommonUtils
     public const string MissingMainScreen = "GameController has been destroyed or can't find";
     public const string NoSceneSelected = "Please select a Scene";
     public const string SceneNotFound = "That place could not be opened. Please try again.";
+    public const string WorldFull = "The world is full right now. Please try again later.";
+    public const string WorldJoinFailed = "The world could not be entered. Please sign in again.";
 
     /// <summary>The main screen's modal message; only logs when there is no main screen.</summary>
     public void showPopupMsg(string text) => MessageScreen()?.showPopupMsg(text);
@@ -38,6 +40,24 @@ public sealed partial class CommonUtils
     }
 
     /// <summary>Loads a registered scene as the only one; a name that is not one shows a message and loads nothing.</summary>
+    /// <summary>
+    /// Leaves the world for the sign-in screen after the world or a wedding could not be entered: the relay lets go, so
+    /// that the next sign-in connects afresh, and the sign-in screen tells the player why.
+    /// </summary>
+    public void backToSignIn(string notice)
+    {
+        if (client.TryGet<RelayClient>() is { State: not RelayState.Disconnected } relay)
+        {
+            relay.Disconnect();
+        }
+
+        global.signInNotice = notice;
+        loadScene(Login.LoginScene.Name);
+    }
+
+    /// <summary>What the sign-in screen says after a failed entry into the world room, by the relay's code.</summary>
+    public static string WorldEntryNotice(int code) => code == Protocol.Relay.RelayCodes.RoomFull ? WorldFull : WorldJoinFailed;
+
     public bool loadScene(string name)
     {
         if (client.TryGet<SceneDirectory>()?.Find(name) is not { } build)

@@ -50,6 +50,12 @@ public sealed class Global(string websiteUrl)
     public bool isSceneloaded;
     public GameInfoPacket selectedScene = new();
     public bool MASTER_CLIENT_RECONNECT;
+
+    /// <summary>Why the game went back to the sign-in screen, for that screen to say once; empty when nothing is to be said.</summary>
+    public string signInNotice = "";
+
+    /// <summary>The players whose "new friend" notice this client has shown.</summary>
+    public HashSet<string> toldNewFriends = [];
     public string effectWingsPath = "ORG-hips/ORG-spine/WINGS";
     public string wingsPath = "CHARACTER_MODE/WINGS";
     public string effectPath = "EFFECT";

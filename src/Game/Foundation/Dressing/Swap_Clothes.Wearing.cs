@@ -185,6 +185,13 @@ public sealed partial class Swap_Clothes
 
     private async Task FirstDressing(User user)
     {
+        // The player's own record re-read while the shop is open waits for it to close: dressing now would undo the
+        // try-ons and take the shop's page of items for the worn list.
+        if (isWornListKnown && isInShop())
+        {
+            await Until(() => !isInShop());
+        }
+
         isProcessing = true;
         var wornBefore = currentUserClothes;
         currentUserClothes = [];

@@ -95,6 +95,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
         currentUserClothes.RemoveAll(item => item is null);
         rider = null;
         var wearsCostume = false;
+        Item? border = null;
         foreach (var item in currentUserClothes.ToList())
         {
             switch (item.itemType)
@@ -108,6 +109,7 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
                     break;
                 case nameof(Item.CharacterPart.AVATAR):
                     // A profile border shows in the player's own profile, not on the avatar.
+                    border = item;
                     break;
                 default:
                     InstantiateItem(item, Node.Find(item.itemType));
@@ -116,6 +118,10 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
         }
 
         toggleNonCharacterItem(!wearsCostume);
+        if (border is not null && CommonUtils.GetLocalPlayer() == Node)
+        {
+            CommonUtils.GetProfileController()?.setupAVATAR(border);
+        }
     }
 
     /// <summary>Wears or takes off one item on this avatar on every client of the room.</summary>
@@ -230,9 +236,13 @@ public sealed partial class Swap_Clothes : ItemDatabase, IWings, Avatar.IAvatarD
     public void wearDefaultClothes(bool isMale, bool isShop)
     {
         Item? candidate = null;
+
+        // A worn set covers its slots: a piece it cleared leaves them empty under the set, not in their defaults.
+        var covered = Node.Find(nameof(Item.CharacterPart.SET))?.Children.Where(child => !child.IsDoomed)
+            .SelectMany(set => set.Get<ItemController>()?.parts ?? []).ToHashSet() ?? [];
         foreach (var part in (ReadOnlySpan<Item.CharacterPart>)[Item.CharacterPart.LOWER_CLOTHES, Item.CharacterPart.UPPER_CLOTHES, Item.CharacterPart.HAIR, Item.CharacterPart.SHOES])
         {
-            if (isMale && part is Item.CharacterPart.HAIR or Item.CharacterPart.SHOES)
+            if ((isMale && part is Item.CharacterPart.HAIR or Item.CharacterPart.SHOES) || covered.Contains(part))
             {
                 continue;
             }

@@ -327,6 +327,13 @@ public sealed class LoginController : GameBehaviour, IRelayCallbacks
             State = LoginState.FormReady;
         }
 
+        // The world sent the player back here: say why, once.
+        if (Global.signInNotice.Length > 0)
+        {
+            openPopupMsg(Global.signInNotice);
+            Global.signInNotice = "";
+        }
+
         username.Activate();
         urls["Home"] = Global.WEBSITE_URL;
         urls["YouTube"] = Settings.VideoChannelUrl;

@@ -149,6 +149,8 @@ public sealed partial class GameController
         ScreenIcons.Get<PanelAnimator>()?.Play("Icon_MoveIn");
         Profile.Get<PanelAnimator>()?.Play("Profile_MoveIn");
         OnEndDance?.Invoke();
+        // The world's music, stopped for the dance, plays again as after a result panel.
+        CommonUtils.GetMediaPlayerController<IMediaPlayer>()?.PlaySong();
         Present(CommonUtils.GetLobbyUi<IRoomLobby>(), "the room's lobby")?.showAfterResultPanel(true);
     }
 

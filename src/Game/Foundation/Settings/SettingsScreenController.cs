@@ -15,6 +15,9 @@ public sealed class SettingsScreenController : GameBehaviour
 {
     public const string ObjectName = "SettingsScreen";
     public const string SkySetting = "Sky";
+
+    /// <summary>The quality level the player chose, kept for the next start.</summary>
+    public const string QualitySetting = "Quality";
     public const string VolumnSetting = Mixer.VolumeSetting;
     public const string AutoLightSetting = "AutoLight";
     public const string FpsSetting = GameController.FpsSetting;
@@ -59,6 +62,7 @@ public sealed class SettingsScreenController : GameBehaviour
     {
         var level = QualityDropDown.Value;
         Client.Graphics.Quality = level;
+        Client.Settings.Set(QualitySetting, level);
         CommonUtils.GetQualityController()?.updateQuality(level);
     }
 

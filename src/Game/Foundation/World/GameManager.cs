@@ -152,7 +152,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
         if (Relay is not { IsConnected: true } and not { State: Platform.Multiplayer.RelayState.Connecting })
         {
             LogError("[GameManager] Fail to enter the world: the connection to the relay is gone");
-            CommonUtils.loadScene(Login.LoginScene.Name);
+            CommonUtils.backToSignIn(CommonUtils.WorldJoinFailed);
             return;
         }
 
@@ -221,7 +221,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     void IRelayCallbacks.OnJoinRoomFailed(int code, string message)
     {
         LogError("Join Room Failed : " + code + " - " + message);
-        CommonUtils.loadScene(Login.LoginScene.Name);
+        CommonUtils.backToSignIn(CommonUtils.WorldEntryNotice(code));
     }
 
     void IRelayCallbacks.OnCreateRoomFailed(int code, string message)
@@ -235,7 +235,7 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
         }
         else
         {
-            CommonUtils.loadScene(Login.LoginScene.Name);
+            CommonUtils.backToSignIn(CommonUtils.WorldJoinFailed);
         }
     }
 

@@ -194,6 +194,13 @@ public sealed partial class ChatController : GameBehaviour, IChatScreen, IChatLi
             return;
         }
 
+        // Nobody reads what players write to the system channel: the line stays in the field and the player is told.
+        if (currentChannel == ChatTexts.System)
+        {
+            CommonUtils.addNormalMsg(ChatTexts.SystemReadOnly);
+            return;
+        }
+
         Log($"Sending message: '{text}' to channel {currentChannel}");
         sendMessageToChannel(currentChannel, text);
         InputField.Text = text.StartsWith('@') ? ChatTexts.PrivatePrefix(privateMsgReceiver) : "";

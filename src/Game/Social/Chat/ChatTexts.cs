@@ -16,6 +16,9 @@ public static class ChatTexts
     public const string Private = "PRIVATE";
     public const string SystemSender = "-1|SYSTEM";
     public const string SystemId = "-1";
+
+    /// <summary>Told to a player who types in the system tab, where nobody reads what players write.</summary>
+    public const string SystemReadOnly = "The System tab only shows the game's notices. Choose another tab to talk.";
     public const string WeddingInvitation = "WEDDING_INVITATION";
 
     /// <summary>Club ids start here; a smaller number names a dance room.</summary>

@@ -110,6 +110,92 @@ public sealed class LuckyDrawClientTests
         world.RunUntil(() => music.isPlaying, what: "the music after the player's pause");
     }
 
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(2.6)]
+    public async Task Draws_closed_while_the_claw_is_on_its_way_stay_closed_and_the_prize_is_told_in_a_toast(double closeAfter)
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var draws = Open(world, ann);
+        ann.Click(Side + "Play");
+        world.Run(closeAfter);
+        ann.Click("LuckyDraws/Canvas/Window/Close");
+        var toasts = ann.Client.World.Find(Twirl.Game.Foundation.Main.GameController.ObjectName)!.Require<Twirl.Game.Foundation.Main.GameController>().Toasts.Node;
+        world.RunUntil(() => draws.randomItem is { } prize && toasts.Children.Any(toast => toast.Child("Msg").Require<Twirl.Platform.Ui.Label>().ShownText.Contains(prize.itemName, StringComparison.Ordinal)),
+            seconds: 20, what: "the prize told in a toast");
+        world.RunUntil(() => !draws.Node.Find("ToyStage/ClawCrane")!.Require<ClawCraneToy>().isPlaying, seconds: 20, what: "the claw to finish");
+        world.Run(2);
+
+        Assert.False(draws.isShown, "The draws opened themselves again.");
+        Assert.False(draws.rewardWindow.IsOpen, "The reward window opened over the world.");
+    }
+
+    [Theory]
+    [InlineData("female")]
+    [InlineData("male")]
+    public async Task Goods_won_at_the_draws_are_in_the_bags_goods_and_stay_there_after_signing_in_again(string gender)
+    {
+        await using var world = await TestWorld.Start();
+        await world.Host();
+        var ann = await world.Join(gender, "goodsfan");
+        var server = world.Server.App.Services.GetRequiredService<LuckyDraws>();
+        // The wheel's third slot, the gold pouch, after the rubies and the week's first rotating prize.
+        server.Roll = _ => LuckyDraws.Staples[0].Weight + LuckyDraws.RotatingWeight;
+        var draws = Open(world, ann);
+        ann.Click(Side + "Play");
+        world.RunUntil(() => draws.rewardWindow.IsOpen, seconds: 20, what: "the reward window");
+        Assert.Equal("1300 Gold", draws.rewardWindow.itemName.Text);
+        ann.Click("Great!", "LuckyDraws/Canvas/Window/Close");
+
+        var client = ann;
+        for (var signIn = 0; signIn < 2; signIn++)
+        {
+            Assert.Contains(LuckyDraws.Staples[1].ItemId, GoodsInBag(world, client));
+            if (signIn == 1)
+            {
+                // Used from the bag, the pouch pays its gold, shown at once in the bag's purse.
+                var gold = Me(client).gold;
+                client.Click(Bag + "Body/Items/Grid/" + LuckyDraws.Staples[1].ItemId + "/" + Twirl.Game.Shop.ItemCard.UseButton);
+                world.RunUntil(() => Me(client).gold == gold + 1_300, what: "the pouch's gold");
+                Assert.Equal(Twirl.Game.Shop.InventoryController.Amount(gold + 1_300), Inventory(client).goldValue.Text);
+            }
+
+            client.Click(Bag + "Close", "Screen/Icons/Shop", "Goods");
+            world.RunUntil(() => !Game(client).IsLoadingPanelShown && Inventory(client).rows.Count > 0, what: "the shop's goods");
+            Assert.Contains(1303, Inventory(client).rows.Keys);
+            client.Click(Bag + "Close");
+            client = signIn == 0 ? SignInAgain(world, ann) : client;
+        }
+    }
+
+    private const string Bag = "Inventory_Screen/Inventory_Canvas/Panel/";
+
+    private static List<int> GoodsInBag(TestWorld world, WorldClient client)
+    {
+        client.Click("Screen/Icons/Bag");
+        world.RunUntil(() => !Game(client).IsLoadingPanelShown, what: "the bag");
+        client.Click("Goods");
+        world.RunUntil(() => !Game(client).IsLoadingPanelShown && Inventory(client).emptyText.Node.ActiveSelf != Inventory(client).rows.Count > 0, what: "the bag's goods");
+        return [.. Inventory(client).rows.Keys];
+    }
+
+    private static WorldClient SignInAgain(TestWorld world, WorldClient client)
+    {
+        var again = world.OpenLogin(client.Name + "-again");
+        world.SignIn(again, client.Name, "secret1");
+        world.RunUntil(() => again.IsIn(Twirl.Game.Foundation.Common.Global.MASTER_SCENE), what: "back in the world");
+        world.EnterStage(again, Twirl.Art.Stages.Stages.Plaza);
+        return again;
+    }
+
+    private static Twirl.Game.Shop.InventoryController Inventory(WorldClient client) =>
+        client.Client.World.Find(Twirl.Game.Shop.InventoryController.ObjectName)!.Require<Twirl.Game.Shop.InventoryController>();
+
+    private static Twirl.Game.Foundation.Main.GameController Game(WorldClient client) =>
+        client.Client.World.Find(Twirl.Game.Foundation.Main.GameController.ObjectName)!.Require<Twirl.Game.Foundation.Main.GameController>();
+
     private static LuckyDrawController Open(TestWorld world, WorldClient client)
     {
         client.Click("Screen/Icons/LuckyDraws");

@@ -13,7 +13,7 @@ namespace Twirl.Tests.Game.Foundation.Avatar;
 public sealed class MainControllerTests
 {
     [Fact]
-    public async Task A_record_two_levels_up_shows_one_popup_for_the_next_level_and_a_stranger_record_is_never_installed()
+    public async Task A_record_two_levels_up_shows_a_popup_for_each_level_in_turn_and_a_stranger_record_is_never_installed()
     {
         await using var world = await TestWorld.Start();
         await world.Host();
@@ -41,6 +41,14 @@ public sealed class MainControllerTests
         Assert.Equal((before + 1) * 100 + 1000, gold);
         Assert.Equal(before + 21, ruby);
         Assert.Equal(before + 2, global.user.level);
+
+        // The second level has its own popup once the first is closed.
+        ann.Click("Great!");
+        world.Run(0.1);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("Level " + (before + 2), popup.Find("Panel/Level")!.Require<Label>().Text);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {MainController.LevelUpReward(before + 2).Gold:N0} gold and {before + 22} ruby"),
+            popup.Find("Panel/Msg")!.Require<Label>().Text);
 
         // Sparks burst round her three times, two seconds apart.
         world.RunUntil(() => own.Node.Find(LevelUpSparkle.Name) is not null, what: "the sparks on ann");

@@ -34,6 +34,32 @@ public sealed class SettingsScreenTests
         Assert.Equal("21:05:09 07/03/2026", screen.serverTime.Text);
     }
 
+    [Fact]
+    public void The_quality_the_player_picks_is_the_quality_of_the_next_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("twirl-settings-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "settings.json");
+            using (var ann = new SettingsClient(new DeviceSettings(file)))
+            {
+                ann.LoadSaved();
+                ann.Open();
+                ann.Pointer.Choose(Control("Display/QualityRow/Quality"), Graphics.QualityNames[4]);
+                Assert.Equal(4, ann.Client.Graphics.Quality);
+            }
+
+            using var again = new SettingsClient(new DeviceSettings(file));
+            again.LoadSaved();
+            Assert.Equal(4, again.Client.Graphics.Quality);
+            Assert.Equal(4, again.Screen.QualityDropDown.Value);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(99, 0)]
     [InlineData(-3, 0)]
