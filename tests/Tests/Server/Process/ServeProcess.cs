@@ -3,17 +3,11 @@ using System.Diagnostics;
 namespace Twirl.Tests.Server.Process;
 
 /// <summary>
-/// The real "serve" command in a process of its own, on this machine's test address; or the game's window with the
-/// server it starts.
+/// The real "serve" command in a process of its own, on a test's own address; or the game's window, with the server it
+/// finds or starts; or another of the program's commands.
 /// </summary>
 public sealed class ServeProcess : IDisposable
 {
-    /// <summary>
-    /// A loopback address of our own, so that other servers on the machine keep theirs; TWIRL_TEST_ADDRESS gives
-    /// another, for two checkouts testing on one machine at once.
-    /// </summary>
-    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : "127.0.0.13";
-
     private readonly System.Diagnostics.Process process;
     private readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> output = [];
@@ -21,9 +15,10 @@ public sealed class ServeProcess : IDisposable
 
     private readonly string readyLine;
 
-    private ServeProcess(string data, string[] command, bool interruptsIgnored = false, string readyLine = "ready")
+    private ServeProcess(string data, string address, string[] command, bool interruptsIgnored = false, string readyLine = "ready")
     {
         this.readyLine = readyLine;
+        Address = address;
         // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
         // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C, unless
         // the test means to start it as such a job.
@@ -36,7 +31,7 @@ public sealed class ServeProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", Address])
+        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", address])
         {
             start.ArgumentList.Add(argument);
         }
@@ -75,6 +70,8 @@ public sealed class ServeProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    public string Address { get; }
+
     public string Authentication => $"http://{Address}:9002";
     public string Relationship => $"http://{Address}:9004";
     public int Id => process.Id;
@@ -101,13 +98,19 @@ public sealed class ServeProcess : IDisposable
         }
     }
 
-    public static ServeProcess Start(string data, params string[] extra) => new(data, ["serve", .. extra]);
+    public static ServeProcess Start(string data, string address, params string[] extra) => new(data, address, ["serve", .. extra]);
 
     /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
-    public static ServeProcess StartInBackground(string data) => new(data, ["serve"], interruptsIgnored: true);
+    public static ServeProcess StartInBackground(string data, string address) => new(data, address, ["serve"], interruptsIgnored: true);
 
-    /// <summary>The game's window, which starts the server and its host first; ready once the server is up.</summary>
-    public static ServeProcess StartGame(string data) => new(data, [], readyLine: "Started the game server");
+    /// <summary>
+    /// The game's window, which finds the data folder's server or starts it first; ready once it says which, with the
+    /// line that begins with <paramref name="readyLine"/>.
+    /// </summary>
+    public static ServeProcess StartGame(string data, string address, string readyLine = "Started the game server") => new(data, address, [], readyLine: readyLine);
+
+    /// <summary>Another of the program's commands, such as "stop"; ready at its first line.</summary>
+    public static ServeProcess Command(string data, string address, string command) => new(data, address, [command], readyLine: "");
 
     /// <summary>The ready line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
