@@ -284,7 +284,7 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         connection.Room = room;
         connection.Actor = actor;
         var masterBefore = room.MasterActor;
-        if (room.MasterActor == 0 || !room.Actors.TryGetValue(room.MasterActor, out var master) || !master.IsActive)
+        if (room.MasterActor == 0 || !room.Actors.TryGetValue(room.MasterActor, out var master) || master is { IsActive: false, Held: null })
         {
             room.MasterActor = actor.Number;
         }
