@@ -121,6 +121,27 @@ public sealed class ServeCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task A_host_kept_out_of_its_server_says_why_and_opens_the_world_once_it_may()
+    {
+        var switches = Path.Combine(data, "startup.json");
+        await File.WriteAllTextAsync(switches, """{ "isServerUnderMaintenance": true }""");
+        var hostLog = Path.Combine(data, "host.log");
+        using var server = ServeProcess.Start(data, address);
+        using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        {
+            while (!File.Exists(hostLog) || !(await File.ReadAllTextAsync(hostLog, patience.Token)).Contains(
+                "[Host] The server does not let the host in (Server is under maintaince. Please try again later): trying again", StringComparison.Ordinal))
+            {
+                await Task.Delay(200, patience.Token);
+            }
+        }
+
+        await File.WriteAllTextAsync(switches, """{ "isServerUnderMaintenance": false }""");
+        await server.ExpectReady();
+        Assert.Contains("[Host] The world is open", await File.ReadAllTextAsync(hostLog), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_port_in_use_ends_it_with_one_sentence()
     {
         using var squatter = new TcpListener(IPAddress.Parse(address), 9004);
