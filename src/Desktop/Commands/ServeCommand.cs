@@ -172,6 +172,7 @@ public static partial class ServeCommand
             Console.SetError(log.Writer);
         }
 
+        control.Ready();
         WaitHandle.WaitAny([stopping.WaitHandle, control.Stopping]);
         Console.WriteLine(control.Reason is { } reason ? $"stopping: {reason}" : "stopping");
         worldHost?.Dispose();

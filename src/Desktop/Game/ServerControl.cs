@@ -31,6 +31,7 @@ public sealed class ServerControl : IDisposable
     private readonly Thread acceptor;
     private readonly Timer idle;
     private bool disposed;
+    private bool ready;
 
     private ServerControl(FileStream lockFile, Socket listener, string socketPath, string address, TimeSpan? linger)
     {
@@ -42,7 +43,6 @@ public sealed class ServerControl : IDisposable
         idle = new Timer(_ => Idle());
         acceptor = new Thread(Accept) { Name = "Server control", IsBackground = true };
         acceptor.Start();
-        ArmIdle();
     }
 
     /// <summary>Set when the server is to stop: asked to, or idle past its linger time.</summary>
@@ -60,6 +60,17 @@ public sealed class ServerControl : IDisposable
                 return leases.Count;
             }
         }
+    }
+
+    /// <summary>The server is ready for players: from now on its linger time counts while no window holds it.</summary>
+    public void Ready()
+    {
+        lock (gate)
+        {
+            ready = true;
+        }
+
+        ArmIdle();
     }
 
     /// <summary>Where the control socket of the server of a data folder is.</summary>
@@ -223,7 +234,7 @@ public sealed class ServerControl : IDisposable
         {
             lock (gate)
             {
-                if (!disposed && leases.Count == 0)
+                if (!disposed && ready && leases.Count == 0)
                 {
                     idle.Change(wait, Timeout.InfiniteTimeSpan);
                 }
