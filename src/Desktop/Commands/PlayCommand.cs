@@ -54,10 +54,22 @@ public static class PlayCommand
     private static BundledServer.Lease? FindOrStart(DirectoryInfo data, IPAddress address, double? bossIn, out bool failed)
     {
         failed = false;
-        if (BundledServer.TryLease(data) is { } found)
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
-            Console.WriteLine($"Playing on the game server already running on {found.Address}, data in {data.FullName}");
-            return found;
+            if (BundledServer.TryLease(data) is { } found)
+            {
+                Console.WriteLine($"Playing on the game server already running on {found.Address}, data in {data.FullName}");
+                return found;
+            }
+
+            // A server of this folder that is on its way out: the next one starts once it has gone.
+            if (!BundledServer.IsHeld(data) || patience.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                break;
+            }
+
+            Thread.Sleep(250);
         }
 
         if (BundledServer.Answers(address))

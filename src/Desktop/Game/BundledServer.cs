@@ -63,12 +63,27 @@ public static class BundledServer
     /// </summary>
     public static Lease? TryLease(DirectoryInfo data)
     {
-        if (Ask(data.FullName, ServerControl.WindowWord) is not var (socket, reader) || reader.ReadLine() is not { } reply || !reply.StartsWith("ok ", StringComparison.Ordinal))
+        if (Ask(data.FullName, ServerControl.WindowWord) is not var (socket, reader))
         {
             return null;
         }
 
-        return new Lease(socket, reply[3..]);
+        try
+        {
+            // A server that is still starting answers once it is ready.
+            socket.ReceiveTimeout = (int)StartPatience.TotalMilliseconds;
+            if (reader.ReadLine() is { } reply && reply.StartsWith("ok ", StringComparison.Ordinal))
+            {
+                socket.ReceiveTimeout = 0;
+                return new Lease(socket, reply[3..]);
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        socket.Dispose();
+        return null;
     }
 
     /// <summary>
@@ -160,6 +175,30 @@ public static class BundledServer
 
     /// <summary>The log of a server started for the windows, in its data folder.</summary>
     public const string ServerLog = "server.log";
+
+    /// <summary>Whether a server holds the data folder: running, starting or stopping.</summary>
+    public static bool IsHeld(DirectoryInfo data)
+    {
+        var path = Path.Combine(data.FullName, ServerControl.LockName);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Asks the server of the data folder to stop, and waits until its process has gone. False when none ran.</summary>
     public static bool Stop(DirectoryInfo data, TimeSpan patience)

@@ -26,6 +26,7 @@ public sealed class ServerControl : IDisposable
     private readonly string address;
     private readonly TimeSpan? linger;
     private readonly ManualResetEventSlim stop = new();
+    private readonly ManualResetEventSlim readyForPlayers = new();
     private readonly object gate = new();
     private readonly List<Socket> leases = [];
     private readonly Thread acceptor;
@@ -70,6 +71,7 @@ public sealed class ServerControl : IDisposable
             ready = true;
         }
 
+        readyForPlayers.Set();
         ArmIdle();
     }
 
@@ -190,7 +192,9 @@ public sealed class ServerControl : IDisposable
                 return;
             }
 
-            if (word != WindowWord)
+            // A window that comes while the server starts waits for it; one that comes while it stops is told nothing,
+            // and starts another once this one has gone.
+            if (word != WindowWord || WaitHandle.WaitAny([readyForPlayers.WaitHandle, stop.WaitHandle]) != 0 || stop.IsSet)
             {
                 return;
             }

@@ -56,25 +56,26 @@ public sealed class PlayCommandTests : IDisposable
     [Fact]
     public async Task A_server_started_for_the_windows_stays_while_one_holds_it_and_stops_by_itself_a_while_after()
     {
-        using var server = ServeProcess.Start(data, address, "--no-host", "--linger", "1");
+        using var server = ServeProcess.Start(data, address, "--no-host", "--linger", "3");
         await server.ExpectReady();
-        using (var twin = ServeProcess.Start(data, TestAddress.Free(), "--no-host"))
-        {
-            Assert.Equal(BundledServer.AlreadyRunsCode, await twin.Exited());
-            Assert.Equal([$"A server already runs for {data}: './play stop' ends it."], twin.Errors.Where(line => line.Length > 0));
-        }
-
+        // A window takes its lease as soon as the server is ready, as the launching window does.
         using (var lease = BundledServer.TryLease(new DirectoryInfo(data)))
         {
             Assert.Equal(address, lease?.Address);
             var exited = server.Exited();
-            // Held three times as long as it lingers: it stays.
-            await Task.Delay(3000);
+            using (var twin = ServeProcess.Start(data, TestAddress.Free(), "--no-host"))
+            {
+                Assert.Equal(BundledServer.AlreadyRunsCode, await twin.Exited());
+                Assert.Equal([$"A server already runs for {data}: './play stop' ends it."], twin.Errors.Where(line => line.Length > 0));
+            }
+
+            // Held twice as long as it lingers: it stays.
+            await Task.Delay(6000);
             Assert.False(exited.IsCompleted, "The server stopped while a window held it.");
         }
 
         Assert.Equal(0, await server.Exited());
-        Assert.Contains("stopping: no window has used it for 1 s", await Read(BundledServer.ServerLog), StringComparison.Ordinal);
+        Assert.Contains("stopping: no window has used it for 3 s", await Read(BundledServer.ServerLog), StringComparison.Ordinal);
         Assert.Null(BundledServer.TryLease(new DirectoryInfo(data)));
     }
 
