@@ -14,14 +14,18 @@ public static class StopCommand
         command.SetAction(parse =>
         {
             var data = parse.GetValue(CommonOptions.Data)!;
-            if (!BundledServer.Stop(data, Patience))
+            switch (BundledServer.Stop(data, Patience))
             {
-                Console.WriteLine($"No game server runs for {data.FullName}.");
-                return 0;
+                case null:
+                    Console.WriteLine($"No game server runs for {data.FullName}.");
+                    return 0;
+                case false:
+                    Console.Error.WriteLine($"The game server was asked to stop and is still running after {Patience.TotalSeconds:0} s; its log is {Path.Combine(data.FullName, BundledServer.ServerLog)}.");
+                    return 1;
+                default:
+                    Console.WriteLine("Stopped the game server.");
+                    return 0;
             }
-
-            Console.WriteLine("Stopped the game server.");
-            return 0;
         });
         return command;
     }

@@ -200,12 +200,15 @@ public static class BundledServer
         }
     }
 
-    /// <summary>Asks the server of the data folder to stop, and waits until its process has gone. False when none ran.</summary>
-    public static bool Stop(DirectoryInfo data, TimeSpan patience)
+    /// <summary>
+    /// Asks the server of the data folder to stop, and waits until its process has gone: true once it has, false when it
+    /// was still there after the patience, null when none ran.
+    /// </summary>
+    public static bool? Stop(DirectoryInfo data, TimeSpan patience)
     {
         if (Ask(data.FullName, ServerControl.StopWord) is not var (socket, reader))
         {
-            return false;
+            return null;
         }
 
         using (socket)
@@ -218,7 +221,7 @@ public static class BundledServer
             }
             catch (IOException)
             {
-                return true;
+                return false;
             }
         }
 
