@@ -53,5 +53,16 @@ public sealed class User
 
     public bool isMale() => gender == "male";
 
+    /// <summary>
+    /// A copy with what the game server shows of one player to another, and no more: without sign-in name, e-mail, birth
+    /// date, password or token. What a player's client tells the other players of its own record.
+    /// </summary>
+    public User ForOthers()
+    {
+        var copy = Wire.FromJson<User>(Wire.ToJson(this)) ?? new User();
+        (copy.username, copy.email, copy.dob, copy.password, copy.token) = ("", "", "", "", "");
+        return copy;
+    }
+
     public override string ToString() => Wire.ToJson(this);
 }

@@ -18,6 +18,7 @@ public sealed class AccountStore(Database database, TimeProvider time)
         None,
         UserName,
         Email,
+        Name,
     }
 
     /// <summary>Makes an account with the starting purse and the starter outfit, owned and worn, in one transaction.</summary>
@@ -28,6 +29,14 @@ public sealed class AccountStore(Database database, TimeProvider time)
         {
             return await database.InTransaction(async (connection, transaction) =>
             {
+                // A nickname that only another's case or form of the same letters would tell apart is someone else's.
+                var key = PlayRules.NameKey(account.Name);
+                var names = await connection.QueryAsync<string>("SELECT name FROM users", transaction: transaction);
+                if (names.Any(name => PlayRules.NameKey(name) == key))
+                {
+                    return (0L, Taken.Name);
+                }
+
                 var id = await connection.ExecuteScalarAsync<long>(
                     """
                     INSERT INTO users (username, email, password_hash, name, gender, role, gold, ruby, lucky_balls, level, created_at)

@@ -26,4 +26,18 @@ public sealed class Balances(Database database)
             """,
             new { userId, change.Gold, change.Ruby, change.LuckyBalls, max = int.MaxValue },
             transaction) == 1;
+
+    /// <summary>
+    /// Pays <paramref name="change"/> where the purse has room: a balance already near its limit fills up to it and no
+    /// further, so one full purse never holds back the rest of a payment. Spending must still be affordable; false when it
+    /// is not, or when there is no such player.
+    /// </summary>
+    public static async Task<bool> Pay(SqliteConnection connection, SqliteTransaction transaction, long userId, Change change) =>
+        await connection.ExecuteAsync(
+            """
+            UPDATE users SET gold = MIN(gold + @Gold, @max), ruby = MIN(ruby + @Ruby, @max), lucky_balls = MIN(lucky_balls + @LuckyBalls, @max)
+            WHERE id = @userId AND gold + @Gold >= 0 AND ruby + @Ruby >= 0 AND lucky_balls + @LuckyBalls >= 0
+            """,
+            new { userId, change.Gold, change.Ruby, change.LuckyBalls, max = int.MaxValue },
+            transaction) == 1;
 }

@@ -7,9 +7,9 @@ namespace Twirl.Server.Accounts;
 
 /// <summary>
 /// One-time passwords for a forgotten password. The old password keeps working; signing in with the one-time password
-/// makes it the password and ends every other one-time password of the account.
+/// makes it the password and ends every other one-time password of the account, and every sign-in made before it.
 /// </summary>
-public sealed class PasswordResets(Database database, Passwords passwords, IMailer mailer, TimeProvider time)
+public sealed class PasswordResets(Database database, Passwords passwords, Tokens tokens, IMailer mailer, TimeProvider time)
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromHours(1);
     private const int KeptPerAccount = 3;
@@ -58,18 +58,22 @@ public sealed class PasswordResets(Database database, Passwords passwords, IMail
         {
             if (passwords.Matches(hash, password))
             {
-                await database.InTransaction(async (connection, transaction) =>
+                var claimed = await database.InTransaction(async (connection, transaction) =>
                 {
                     var claimed = await connection.ExecuteAsync("DELETE FROM password_resets WHERE id = @id", new { id }, transaction);
                     if (claimed == 1)
                     {
                         await connection.ExecuteAsync("UPDATE users SET password_hash = @hash WHERE id = @userId", new { hash, userId }, transaction);
                         await connection.ExecuteAsync("DELETE FROM password_resets WHERE user_id = @userId", new { userId }, transaction);
+                        await Tokens.End(connection, transaction, userId);
                     }
 
                     return claimed;
                 });
-                return true;
+                tokens.Forget(userId);
+
+                // Two sign-ins racing with one one-time password: only the one that claimed it is let in.
+                return claimed == 1;
             }
         }
 

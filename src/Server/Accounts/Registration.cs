@@ -37,7 +37,7 @@ public static partial class Registration
 
         if (!PlayRules.IsAllowedName(form.name))
         {
-            return "The nickname may not hold |, < or >, nor begin or end with a space.";
+            return "The nickname may not hold |, < or >, unseen characters or two spaces in a row, nor begin or end with a space.";
         }
 
         if (form.password.Length is < MinLength or > MaxPasswordLength)

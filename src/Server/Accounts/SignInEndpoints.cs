@@ -30,7 +30,9 @@ public static class SignInEndpoints
             return WrongCredentials();
         }
 
-        if (!attempts.TryTake("sign-in:" + form.username.ToUpperInvariant(), AttemptsPerName, AttemptWindow)
+        // Wrong guesses at a name count where they come from: a stranger's guesses elsewhere never lock its owner out.
+        var guesses = "sign-in:" + form.username.ToUpperInvariant() + "-from:" + Attempts.AddressOf(context);
+        if (attempts.Exceeded(guesses, AttemptsPerName, AttemptWindow)
             || !attempts.TryTakeFrom(context, "sign-in", AttemptsPerAddress, AttemptWindow))
         {
             return Replies.TooMany("Too many sign-in attempts. Please wait a few minutes and try again.");
@@ -40,6 +42,7 @@ public static class SignInEndpoints
         var matches = passwords.Matches(found?.PasswordHash, form.password);
         if (found is not { } account || !(matches || await resets.TryRedeem(account.Id, form.password)))
         {
+            attempts.Count(guesses, AttemptWindow);
             return WrongCredentials();
         }
 

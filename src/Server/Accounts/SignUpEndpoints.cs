@@ -35,6 +35,7 @@ public static class SignUpEndpoints
         {
             AccountStore.Taken.UserName => Replies.Fail(StatusCodes.Status409Conflict, Codes.Conflict, "That user name is already taken."),
             AccountStore.Taken.Email => Replies.Fail(StatusCodes.Status409Conflict, Codes.Conflict, "That e-mail address already has an account."),
+            AccountStore.Taken.Name => Replies.Fail(StatusCodes.Status409Conflict, Codes.Conflict, "That nickname is already taken."),
             _ => Replies.Ok(id.ToString(CultureInfo.InvariantCulture)),
         };
     }

@@ -45,9 +45,9 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
         }
 
         await using var connection = database.Connect();
-        var found = await connection.QuerySingleOrDefaultAsync<(long UserId, string UserName, string Role, long ExpiresAt)?>(
+        var found = await connection.QuerySingleOrDefaultAsync<(long UserId, string UserName, string Role, string Name, long ExpiresAt)?>(
             """
-            SELECT u.id, u.username, u.role, t.expires_at
+            SELECT u.id, u.username, u.role, u.name, t.expires_at
             FROM tokens t JOIN users u ON u.id = t.user_id
             WHERE t.hash = @hash AND t.expires_at > @now
             """,
@@ -58,7 +58,7 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
             return null;
         }
 
-        var caller = new Caller(live.UserId, live.UserName, live.Role);
+        var caller = new Caller(live.UserId, live.UserName, live.Role, live.Name);
         if (remembered.Count >= MaxRemembered)
         {
             remembered.Clear();
@@ -67,6 +67,22 @@ public sealed class Tokens(Database database, TimeProvider time) : ICallers
         var expires = DateTimeOffset.FromUnixTimeSeconds(live.ExpiresAt);
         remembered[key] = (caller, expires < now + RememberedFor ? expires : now + RememberedFor);
         return caller;
+    }
+
+    /// <summary>Ends every sign-in of the player, inside the caller's transaction, such as the one that changes the password.</summary>
+    public static Task End(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, long userId) =>
+        connection.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId", new { userId }, transaction);
+
+    /// <summary>Forgets the player's tokens remembered here, once <see cref="End"/> has committed.</summary>
+    public void Forget(long userId)
+    {
+        foreach (var (key, known) in remembered)
+        {
+            if (known.Caller.UserId == userId)
+            {
+                remembered.TryRemove(key, out _);
+            }
+        }
     }
 
     /// <summary>Drops tokens that have run out.</summary>

@@ -71,12 +71,7 @@ public static class BossEndpoints
             return Replies.NotFound("There is no such boss.");
         }
 
-        return await records.Kill(bossId, ids) switch
-        {
-            BossRecords.KillOutcome.Done => Replies.Ok(""),
-            BossRecords.KillOutcome.NoSuchBoss => Replies.NotFound("There is no such boss."),
-            _ => Replies.NotFound("There is no such player."),
-        };
+        return await records.Kill(bossId, ids);
     }
 
     private static async Task<IResult> Draw(HttpContext context, string id, BossRecords records)
@@ -91,17 +86,6 @@ public static class BossEndpoints
             return Replies.NotFound("There is no such boss.");
         }
 
-        if (await records.Draw(caller.UserId, bossId) is not { } drawn)
-        {
-            return Replies.Fail(StatusCodes.Status409Conflict, Codes.NotEnough, "You have no reward draw left. Beat the boss to earn one.");
-        }
-
-        if (drawn.Notice.Length == 0)
-        {
-            return Replies.Ok(drawn.Index);
-        }
-
-        var notice = new Response<int> { data = drawn.Index, status = new RespStatus(DrawEndpoints.ConvertedPrize, drawn.Notice) };
-        return Results.Text(Wire.ToJson(notice), Replies.Json, Encoding.UTF8, StatusCodes.Status200OK);
+        return (await records.Draw(caller.UserId, bossId)).Reply!;
     }
 }

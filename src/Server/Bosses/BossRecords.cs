@@ -4,6 +4,7 @@ using Dapper;
 using Microsoft.Data.Sqlite;
 using Twirl.Protocol;
 using Twirl.Server.Accounts;
+using Twirl.Server.Hosting;
 using Twirl.Server.Items;
 using Twirl.Server.Rules;
 using Twirl.Server.Shop;
@@ -17,15 +18,17 @@ namespace Twirl.Server.Bosses;
 /// </summary>
 public sealed class BossRecords(Database database, TimeProvider time)
 {
-    public enum KillOutcome
-    {
-        Done,
-        NoSuchBoss,
-        NoSuchPlayer,
-    }
+    public const string NoSuchBoss = "There is no such boss.";
 
     /// <summary>One boss reward drawn: its place in the boss's reward list, and the notice when it became ruby and gold.</summary>
-    public readonly record struct Drawn(int Index, Item Prize, string Notice);
+    public readonly record struct Drawn(int Index, Item? Prize, string Notice, Reply? Refusal = null) : IRefusal, IHasReply
+    {
+        public const string NoDrawLeft = "You have no reward draw left. Beat the boss to earn one.";
+
+        public bool Refused => Refusal is not null;
+
+        public Reply? Reply => Refusal ?? (Notice.Length == 0 ? Replies.Ok(Index) : Replies.Notice(Draws.DrawEndpoints.ConvertedPrize, Index, Notice));
+    }
 
     /// <summary>A whole number below the one given, at random; tests fix it to draw a chosen prize.</summary>
     public Func<int, int> Roll { get; set; } = RandomNumberGenerator.GetInt32;
@@ -57,11 +60,12 @@ public sealed class BossRecords(Database database, TimeProvider time)
             new { userId, bossId, gained }, transaction);
 
     /// <summary>Pays each dancer named, once however often they are named, the boss's gold and ruby and one reward draw.</summary>
-    public async Task<KillOutcome> Kill(int bossId, IReadOnlyCollection<long> userIds)
+    /// <remarks>The reply is kept with the payment, so that the host's retry finds it.</remarks>
+    public async Task<Reply> Kill(int bossId, IReadOnlyCollection<long> userIds)
     {
         if (bossId != PlayRules.BossId)
         {
-            return KillOutcome.NoSuchBoss;
+            return Replies.NotFound(NoSuchBoss);
         }
 
         try
@@ -70,7 +74,8 @@ public sealed class BossRecords(Database database, TimeProvider time)
             {
                 foreach (var userId in userIds.Distinct())
                 {
-                    if (!await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: PlayRules.BossKillGold, Ruby: PlayRules.BossKillRuby)))
+                    // A full purse takes what fits; the dancer still gets the draw, and the others their pay.
+                    if (!await Balances.Pay(connection, transaction, userId, new Balances.Change(Gold: PlayRules.BossKillGold, Ruby: PlayRules.BossKillRuby)))
                     {
                         throw new Refused();
                     }
@@ -83,12 +88,12 @@ public sealed class BossRecords(Database database, TimeProvider time)
                         new { userId, bossId, draws = PlayRules.BossKillDraws }, transaction);
                 }
 
-                return KillOutcome.Done;
+                return Replies.Ok("");
             });
         }
         catch (Refused)
         {
-            return KillOutcome.NoSuchPlayer;
+            return Replies.NotFound("There is no such player.");
         }
     }
 
@@ -96,22 +101,22 @@ public sealed class BossRecords(Database database, TimeProvider time)
     /// Uses one of the player's draws of that boss and gives one of her rewards by its chance: into the bag, or as ruby and
     /// gold when the player already owns it for good. Null when the player holds no draw of that boss.
     /// </summary>
-    public async Task<Drawn?> Draw(long userId, int bossId)
+    public async Task<Drawn> Draw(long userId, int bossId)
     {
         if (bossId != PlayRules.BossId)
         {
-            return null;
+            return NoDraw;
         }
 
         var now = time.GetUtcNow().UtcDateTime.ToString("s", CultureInfo.InvariantCulture);
-        return await database.InTransaction<Drawn?>(async (connection, transaction) =>
+        return await database.InTransaction(async (connection, transaction) =>
         {
             var used = await connection.ExecuteAsync(
                 "UPDATE boss_users SET lucky_draw_count = lucky_draw_count - 1 WHERE user_id = @userId AND boss_id = @bossId AND lucky_draw_count > 0",
                 new { userId, bossId }, transaction);
             if (used == 0)
             {
-                return null;
+                return NoDraw;
             }
 
             var ids = StarterCatalogue.BossRewards.ToArray();
@@ -124,7 +129,11 @@ public sealed class BossRecords(Database database, TimeProvider time)
             var prize = Catalogue.ToItem(row, 1, "");
             if (row.Type != nameof(Item.CharacterPart.CONSUMABLE) && await Storefront.OwnsForGood(connection, transaction, userId, prizeId, now))
             {
-                await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: PlayRules.OwnedPrizeGold, Ruby: PlayRules.OwnedPrizeRuby));
+                if (!await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: PlayRules.OwnedPrizeGold, Ruby: PlayRules.OwnedPrizeRuby)))
+                {
+                    return new Drawn(-1, null, "", Replies.BadInput(Storefront.PurseFull));
+                }
+
                 return new Drawn(index, prize, $"You already own {row.Name}, so it became {PlayRules.OwnedPrizeRuby} Ruby and {PlayRules.OwnedPrizeGold} Gold.");
             }
 
@@ -132,6 +141,8 @@ public sealed class BossRecords(Database database, TimeProvider time)
             return new Drawn(index, prize, "");
         });
     }
+
+    private static Drawn NoDraw => new(-1, null, "", Replies.Fail(StatusCodes.Status409Conflict, Codes.NotEnough, Drawn.NoDrawLeft));
 
     private sealed class Refused : Exception;
 }

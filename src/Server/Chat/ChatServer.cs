@@ -103,8 +103,9 @@ public sealed class ChatServer(RelayOptions options, Func<string, Caller?> redee
             return;
         }
 
+        // Every line carries the name the server knows, whatever name the hello gave.
         connection.Caller = caller;
-        connection.SenderId = hello.UserId;
+        connection.SenderId = caller.Name.Length > 0 ? $"{caller.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture)}|{caller.Name}" : hello.UserId;
         if (byUser.Remove(caller.UserId, out var earlier) && earlier != connection)
         {
             Forget(earlier);

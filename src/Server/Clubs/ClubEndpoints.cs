@@ -159,15 +159,9 @@ public static class ClubEndpoints
         return await accounts.Record(outcome.Value, asOwner: false) is { } user ? Replies.Ok(user) : Replies.NotFound("There is no such player.");
     }
 
-    private static IResult Reply<T>(ClubStore.Outcome<T> outcome) => outcome.Done ? Replies.Ok(outcome.Value) : Refused(outcome.Code, outcome.Refusal);
+    private static IResult Reply<T>(ClubStore.Outcome<T> outcome) => outcome.Reply!;
 
-    private static IResult Refused(int code, string message) => code switch
-    {
-        Codes.NotFound => Replies.NotFound(message),
-        Codes.NotAllowed => Replies.NotAllowed(message),
-        Codes.BadInput => Replies.BadInput(message),
-        _ => Replies.Fail(StatusCodes.Status409Conflict, code, message),
-    };
+    private static IResult Refused(int code, string message) => ClubStore.Refusing(code, message);
 
     private static bool TryId(string text, out long id) => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id);
 }

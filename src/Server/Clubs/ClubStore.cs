@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Twirl.Protocol;
 using Twirl.Server.Accounts;
 using Twirl.Server.Chat;
+using Twirl.Server.Hosting;
 using Twirl.Server.Rules;
 using Twirl.Server.Storage;
 
@@ -22,10 +23,26 @@ public sealed class ClubStore(Database database, TimeProvider time) : IClubMembe
     public const int MaxRecords = 200;
 
     /// <summary>What became of an action: a result, or why not with the code that says what kind of refusal it is.</summary>
-    public sealed record Outcome<T>(T? Value, int Code = 0, string Refusal = "")
+    public sealed record Outcome<T>(T? Value, int Code = 0, string Refusal = "") : IRefusal, IHasReply
     {
         public bool Done => Code == 0;
+
+        public bool Refused => !Done;
+
+        /// <summary>Whether the endpoint answers with <see cref="Value"/> itself, rather than with a record it reads after.</summary>
+        public bool Answers { get; init; } = true;
+
+        public Reply? Reply => !Done ? Refusing(Code, Refusal) : Answers ? Replies.Ok(Value) : null;
     }
+
+    /// <summary>A refusal's reply, with the HTTP status that goes with its code.</summary>
+    public static Reply Refusing(int code, string message) => code switch
+    {
+        Codes.NotFound => Replies.NotFound(message),
+        Codes.NotAllowed => Replies.NotAllowed(message),
+        Codes.BadInput => Replies.BadInput(message),
+        _ => Replies.Fail(StatusCodes.Status409Conflict, code, message),
+    };
 
     private sealed record ClubRow(long Id, string Name, string Slogan, string Picture, long Level, long Contribution, string CreatedAt);
 
@@ -272,7 +289,7 @@ public sealed class ClubStore(Database database, TimeProvider time) : IClubMembe
                 await connection.ExecuteAsync("UPDATE club_members SET title = 'Member' WHERE user_id = @callerId", new { callerId }, transaction);
             }
 
-            return new Outcome<long>(memberId);
+            return new Outcome<long>(memberId) { Answers = false };
         });
     }
 
@@ -287,7 +304,7 @@ public sealed class ClubStore(Database database, TimeProvider time) : IClubMembe
             }
 
             await connection.ExecuteAsync("DELETE FROM club_members WHERE user_id = @memberId", new { memberId }, transaction);
-            return new Outcome<long>(memberId);
+            return new Outcome<long>(memberId) { Answers = false };
         });
 
     /// <summary>The club facts of a player's record: id, name, title and own contribution, or none.</summary>

@@ -85,8 +85,7 @@ public static class CoupleEndpoints
             return Replies.BadInput("A wedding is paid in gold and ruby.");
         }
 
-        var (outcome, _) = await couples.Book(caller.UserId, -charge.gold, -charge.ruby);
-        return Reply(outcome);
+        return await couples.Book(caller.UserId, -charge.gold, -charge.ruby);
     }
 
     // A gift costs what the server says it does, whatever the charge names beyond ruby.
@@ -113,7 +112,7 @@ public static class CoupleEndpoints
             return Replies.BadInput($"A wedding gift costs {CoupleRules.GiftRuby} ruby.");
         }
 
-        return Reply(await couples.Give(caller.UserId, holder));
+        return await couples.Give(caller.UserId, holder);
     }
 
     private static async Task<IResult> Celebrate(HttpContext context, CoupleStore couples)
@@ -134,7 +133,7 @@ public static class CoupleEndpoints
             return Replies.BadInput("Name the couple by id.");
         }
 
-        return Reply(await couples.Celebrate(caller.UserId, coupleId, wedding.famousScore));
+        return await couples.Celebrate(caller.UserId, coupleId, wedding.famousScore);
     }
 
     // One charge of the caller's own purse, wrapped as the client sends it.
@@ -157,17 +156,5 @@ public static class CoupleEndpoints
     private static long? Id(string? text) =>
         long.TryParse(text?.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : null;
 
-    private static IResult Reply(CoupleStore.Outcome outcome) => outcome switch
-    {
-        CoupleStore.Outcome.Done => Replies.Ok(""),
-        CoupleStore.Outcome.NoSuchPlayer => Replies.NotFound("There is no such player."),
-        CoupleStore.Outcome.NoCouple => Replies.NotFound("You have no couple."),
-        CoupleStore.Outcome.AlreadyCoupled => Replies.BadInput("One of you has a couple already."),
-        CoupleStore.Outcome.LevelTooLow => Replies.BadInput($"Couple Level must be higher {CoupleRules.WeddingLevel} to celebrate wedding"),
-        CoupleStore.Outcome.NoSuchStyle => Replies.BadInput("There is no wedding at that price."),
-        CoupleStore.Outcome.NotEnough => Replies.BadInput("There is not enough gold or ruby for that."),
-        CoupleStore.Outcome.NoWedding => Replies.NotFound("There is no wedding booked."),
-        CoupleStore.Outcome.NotHolder => Replies.NotAllowed("Only the one who booked the wedding starts it."),
-        _ => Replies.BadInput("The famous score is more than the gifts paid for."),
-    };
+    private static IResult Reply(CoupleStore.Outcome outcome) => CoupleStore.Answer(outcome);
 }

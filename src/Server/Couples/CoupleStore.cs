@@ -78,94 +78,115 @@ public sealed class CoupleStore(Database database, TimeProvider time)
     /// Books the caller's wedding for the style whose price the charge names, and takes that price, at once. A booking
     /// never held replaces the one before it, gifts and all.
     /// </summary>
-    public async Task<(Outcome Outcome, int Style)> Book(long holderId, int gold, int ruby) =>
-        await database.InTransaction(async (connection, transaction) =>
-        {
-            if (await Of(connection, transaction, holderId) is not { } couple)
-            {
-                return (Outcome.NoCouple, -1);
-            }
-
-            if (couple.Level < CoupleRules.WeddingLevel)
-            {
-                return (Outcome.LevelTooLow, -1);
-            }
-
-            var style = await connection.ExecuteScalarAsync<int?>(
-                "SELECT style FROM wedding_styles WHERE gold = @gold AND ruby = @ruby", new { gold, ruby }, transaction);
-            if (style is null)
-            {
-                return (Outcome.NoSuchStyle, -1);
-            }
-
-            if (!await Balances.Apply(connection, transaction, holderId, new Balances.Change(Gold: -gold, Ruby: -ruby)))
-            {
-                return (Outcome.NotEnough, -1);
-            }
-
-            await connection.ExecuteAsync(
-                "INSERT OR REPLACE INTO weddings (couple_id, holder_id, style, gifts, booked_at) VALUES (@Id, @holderId, @style, 0, @now)",
-                new { couple.Id, holderId, style, now = Now() }, transaction);
-            return (Outcome.Done, style.Value);
-        });
+    public Task<Hosting.Reply> Book(long holderId, int gold, int ruby) =>
+        database.InTransaction(async (connection, transaction) => Answer(await Booking(connection, transaction, holderId, gold, ruby)));
 
     /// <summary>A guest's, or a partner's, gift to the wedding that <paramref name="holderId"/> holds: paid, then counted.</summary>
-    public async Task<Outcome> Give(long giverId, long holderId) =>
-        await database.InTransaction(async (connection, transaction) =>
+    public Task<Hosting.Reply> Give(long giverId, long holderId) =>
+        database.InTransaction(async (connection, transaction) => Answer(await Giving(connection, transaction, giverId, holderId)));
+
+    private async Task<Outcome> Booking(SqliteConnection connection, SqliteTransaction transaction, long holderId, int gold, int ruby)
+    {
+        if (await Of(connection, transaction, holderId) is not { } couple)
         {
-            var couple = await connection.ExecuteScalarAsync<long?>(
-                "SELECT couple_id FROM weddings WHERE holder_id = @holderId", new { holderId }, transaction);
-            if (couple is null)
-            {
-                return Outcome.NoWedding;
-            }
+            return Outcome.NoCouple;
+        }
 
-            if (!await Balances.Apply(connection, transaction, giverId, new Balances.Change(Ruby: -CoupleRules.GiftRuby)))
-            {
-                return Outcome.NotEnough;
-            }
+        if (couple.Level < CoupleRules.WeddingLevel)
+        {
+            return Outcome.LevelTooLow;
+        }
 
-            await connection.ExecuteAsync("UPDATE weddings SET gifts = gifts + @gift WHERE couple_id = @couple",
-                new { gift = CoupleRules.GiftRuby, couple }, transaction);
-            return Outcome.Done;
-        });
+        var style = await connection.ExecuteScalarAsync<int?>(
+            "SELECT style FROM wedding_styles WHERE gold = @gold AND ruby = @ruby", new { gold, ruby }, transaction);
+        if (style is null)
+        {
+            return Outcome.NoSuchStyle;
+        }
+
+        if (!await Balances.Apply(connection, transaction, holderId, new Balances.Change(Gold: -gold, Ruby: -ruby)))
+        {
+            return Outcome.NotEnough;
+        }
+
+        await connection.ExecuteAsync(
+            "INSERT OR REPLACE INTO weddings (couple_id, holder_id, style, gifts, booked_at) VALUES (@Id, @holderId, @style, 0, @now)",
+            new { couple.Id, holderId, style, now = Now() }, transaction);
+        return Outcome.Done;
+    }
+
+    private static async Task<Outcome> Giving(SqliteConnection connection, SqliteTransaction transaction, long giverId, long holderId)
+    {
+        var couple = await connection.ExecuteScalarAsync<long?>(
+            "SELECT couple_id FROM weddings WHERE holder_id = @holderId", new { holderId }, transaction);
+        if (couple is null)
+        {
+            return Outcome.NoWedding;
+        }
+
+        if (!await Balances.Apply(connection, transaction, giverId, new Balances.Change(Ruby: -CoupleRules.GiftRuby)))
+        {
+            return Outcome.NotEnough;
+        }
+
+        await connection.ExecuteAsync("UPDATE weddings SET gifts = gifts + @gift WHERE couple_id = @couple",
+            new { gift = CoupleRules.GiftRuby, couple }, transaction);
+        return Outcome.Done;
+    }
 
     /// <summary>
     /// The holder saves the wedding as it starts: the famous score, never above the base and the gifts paid for, goes to
     /// the couple and to both partners, and the booking is closed.
     /// </summary>
-    public async Task<Outcome> Celebrate(long holderId, long coupleId, int famousScore) =>
-        await database.InTransaction(async (connection, transaction) =>
+    public Task<Hosting.Reply> Celebrate(long holderId, long coupleId, int famousScore) =>
+        database.InTransaction(async (connection, transaction) => Answer(await Celebrating(connection, transaction, holderId, coupleId, famousScore)));
+
+    private static async Task<Outcome> Celebrating(SqliteConnection connection, SqliteTransaction transaction, long holderId, long coupleId, int famousScore)
+    {
+        var wedding = await connection.QuerySingleOrDefaultAsync<(long Holder, long Gifts)?>(
+            "SELECT holder_id, gifts FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
+        if (await Of(connection, transaction, holderId) is not { } couple || couple.Id != coupleId)
         {
-            var wedding = await connection.QuerySingleOrDefaultAsync<(long Holder, long Gifts)?>(
-                "SELECT holder_id, gifts FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
-            if (await Of(connection, transaction, holderId) is not { } couple || couple.Id != coupleId)
-            {
-                return Outcome.NoCouple;
-            }
+            return Outcome.NoCouple;
+        }
 
-            if (wedding is not { } booked)
-            {
-                return Outcome.NoWedding;
-            }
+        if (wedding is not { } booked)
+        {
+            return Outcome.NoWedding;
+        }
 
-            if (booked.Holder != holderId)
-            {
-                return Outcome.NotHolder;
-            }
+        if (booked.Holder != holderId)
+        {
+            return Outcome.NotHolder;
+        }
 
-            if (famousScore < 0 || famousScore > CoupleRules.BaseFamousScore + booked.Gifts)
-            {
-                return Outcome.ScoreTooHigh;
-            }
+        if (famousScore < 0 || famousScore > CoupleRules.BaseFamousScore + booked.Gifts)
+        {
+            return Outcome.ScoreTooHigh;
+        }
 
-            await connection.ExecuteAsync("UPDATE couples SET famous_score = famous_score + @famousScore WHERE id = @coupleId",
-                new { famousScore, coupleId }, transaction);
-            await connection.ExecuteAsync("UPDATE users SET famous_score = famous_score + @famousScore WHERE id IN (@HusbandId, @WifeId)",
-                new { famousScore, couple.HusbandId, couple.WifeId }, transaction);
-            await connection.ExecuteAsync("DELETE FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
-            return Outcome.Done;
-        });
+        await connection.ExecuteAsync("UPDATE couples SET famous_score = famous_score + @famousScore WHERE id = @coupleId",
+            new { famousScore, coupleId }, transaction);
+        await connection.ExecuteAsync("UPDATE users SET famous_score = famous_score + @famousScore WHERE id IN (@HusbandId, @WifeId)",
+            new { famousScore, couple.HusbandId, couple.WifeId }, transaction);
+        await connection.ExecuteAsync("DELETE FROM weddings WHERE couple_id = @coupleId", new { coupleId }, transaction);
+        return Outcome.Done;
+    }
+
+    /// <summary>The reply to an outcome, in its envelope.</summary>
+    public static Hosting.Reply Answer(Outcome outcome) => outcome switch
+    {
+        Outcome.Done => Hosting.Replies.Ok(""),
+        Outcome.NoSuchPlayer => Hosting.Replies.NotFound("There is no such player."),
+        Outcome.NoCouple => Hosting.Replies.NotFound("You have no couple."),
+        Outcome.AlreadyCoupled => Hosting.Replies.BadInput("One of you has a couple already."),
+        Outcome.LevelTooLow => Hosting.Replies.BadInput($"Couple Level must be higher {CoupleRules.WeddingLevel} to celebrate wedding"),
+        Outcome.NoSuchStyle => Hosting.Replies.BadInput("There is no wedding at that price."),
+        Outcome.NotEnough => Hosting.Replies.BadInput("There is not enough gold or ruby for that."),
+        Outcome.NoWedding => Hosting.Replies.NotFound("There is no wedding booked."),
+        Outcome.NotHolder => Hosting.Replies.NotAllowed("Only the one who booked the wedding starts it."),
+        _ => Hosting.Replies.BadInput("The famous score is more than the gifts paid for."),
+    };
 
     /// <summary>Couples both of whose partners were settled in one dance grow by one dance's experience, through the levels it fills.</summary>
     public static async Task AwardDance(SqliteConnection connection, SqliteTransaction transaction, IReadOnlyCollection<long> dancers)

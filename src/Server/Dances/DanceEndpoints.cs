@@ -49,18 +49,13 @@ public static class DanceEndpoints
             changes.Add(change);
         }
 
-        var outcome = await settlements.Apply(changes);
-        if (outcome == Settlements.Outcome.Done && caller.IsAdmin)
+        var reply = await settlements.Apply(changes);
+        if (!reply.Refused && caller.IsAdmin)
         {
             // The host settles only finished dances: each dancer's counts towards their achievements.
             await achievements.Danced(records);
         }
 
-        return outcome switch
-        {
-            Settlements.Outcome.Done => Replies.Ok(""),
-            Settlements.Outcome.NoSuchPlayer => Replies.NotFound("There is no such player."),
-            _ => Replies.BadInput("There is not enough gold or ruby for that."),
-        };
+        return reply;
     }
 }

@@ -65,7 +65,8 @@ public sealed class Settlements(Database database, Pk.PkLadder ladder)
         return (level, current, gold, ruby);
     }
 
-    public async Task<Outcome> Apply(IReadOnlyList<Change> changes)
+    /// <summary>Settles every change or none; the reply is kept with the change, so that a retry finds it.</summary>
+    public async Task<Hosting.Reply> Apply(IReadOnlyList<Change> changes)
     {
         try
         {
@@ -82,12 +83,14 @@ public sealed class Settlements(Database database, Pk.PkLadder ladder)
                 }
 
                 await Couples.CoupleStore.AwardDance(connection, transaction, changes.Where(change => change.Exp > 0).Select(change => change.UserId).ToList());
-                return Outcome.Done;
+                return Hosting.Replies.Ok("");
             });
         }
         catch (Refused refused)
         {
-            return refused.Outcome;
+            return refused.Outcome == Outcome.NoSuchPlayer
+                ? Hosting.Replies.NotFound("There is no such player.")
+                : Hosting.Replies.BadInput("There is not enough gold or ruby for that.");
         }
     }
 
@@ -101,7 +104,8 @@ public sealed class Settlements(Database database, Pk.PkLadder ladder)
         }
 
         var (level, exp, gold, ruby) = Climb((int)found.Level, found.Exp, change.Exp);
-        if (!await Balances.Apply(connection, transaction, change.UserId, new Balances.Change(Gold: change.Gold + gold, Ruby: change.Ruby + ruby)))
+        // A dancer whose purse is full still gains the experience and levels; the others are paid in full.
+        if (!await Balances.Pay(connection, transaction, change.UserId, new Balances.Change(Gold: change.Gold + gold, Ruby: change.Ruby + ruby)))
         {
             return Outcome.NotEnough;
         }

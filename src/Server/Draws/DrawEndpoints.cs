@@ -39,17 +39,6 @@ public static class DrawEndpoints
             return Replies.BadInput("There is no such prize machine.");
         }
 
-        if (await draws.Draw(caller.UserId, kind) is not { } drawn)
-        {
-            return Replies.Fail(StatusCodes.Status409Conflict, Codes.NotEnough, LuckyDraws.NotEnoughBalls);
-        }
-
-        if (drawn.Notice.Length == 0)
-        {
-            return Replies.Ok(drawn.Prize);
-        }
-
-        var notice = new Response<Item> { data = drawn.Prize, status = new RespStatus(ConvertedPrize, drawn.Notice) };
-        return Results.Text(Wire.ToJson(notice), Replies.Json, Encoding.UTF8, StatusCodes.Status200OK);
+        return (await draws.Draw(caller.UserId, kind)).Reply!;
     }
 }

@@ -32,8 +32,13 @@ public sealed class LuckyDraws(Database database, TimeProvider time)
 
     public const int RotatingWeight = 9;
 
-    /// <summary>A drawn prize, and the notice when it was turned into ruby and gold.</summary>
-    public readonly record struct Drawn(Item Prize, string Notice);
+    /// <summary>A drawn prize, and the notice when it was turned into ruby and gold; or why there was no draw.</summary>
+    public readonly record struct Drawn(Item? Prize, string Notice, Reply? Refusal = null) : IRefusal, IHasReply
+    {
+        public bool Refused => Refusal is not null;
+
+        public Reply? Reply => Refusal ?? (Notice.Length == 0 ? Replies.Ok(Prize) : Replies.Notice(DrawEndpoints.ConvertedPrize, Prize, Notice));
+    }
 
     /// <summary>A whole number below the one given, at random; tests fix it to draw a chosen prize.</summary>
     public Func<int, int> Roll { get; set; } = RandomNumberGenerator.GetInt32;
@@ -73,15 +78,15 @@ public sealed class LuckyDraws(Database database, TimeProvider time)
     }
 
     /// <summary>Takes the draw's balls and gives one prize of the week by its weight; null when the balls do not cover it.</summary>
-    public async Task<Drawn?> Draw(long userId, int type)
+    public async Task<Drawn> Draw(long userId, int type)
     {
         var week = Week();
         var now = time.GetUtcNow().UtcDateTime.ToString("s", CultureInfo.InvariantCulture);
-        return await database.InTransaction<Drawn?>(async (connection, transaction) =>
+        return await database.InTransaction(async (connection, transaction) =>
         {
             if (!await Balances.Apply(connection, transaction, userId, new Balances.Change(LuckyBalls: -CostOf(type))))
             {
-                return null;
+                return new Drawn(null, "", Replies.Fail(StatusCodes.Status409Conflict, Codes.NotEnough, NotEnoughBalls));
             }
 
             var prizeId = Pick(week, Roll(week.Sum(prize => prize.Weight)));
@@ -90,13 +95,21 @@ public sealed class LuckyDraws(Database database, TimeProvider time)
             var prize = Catalogue.ToItem(row, 1, "");
             if (row.Type != nameof(Item.CharacterPart.CONSUMABLE) && await Shop.Storefront.OwnsForGood(connection, transaction, userId, row.ItemId, now))
             {
-                await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: PlayRules.OwnedPrizeGold, Ruby: PlayRules.OwnedPrizeRuby));
+                // A purse too full for the prize refuses the draw, and the refusal gives the balls back.
+                if (!await Balances.Apply(connection, transaction, userId, new Balances.Change(Gold: PlayRules.OwnedPrizeGold, Ruby: PlayRules.OwnedPrizeRuby)))
+                {
+                    return new Drawn(null, "", Replies.BadInput(Shop.Storefront.PurseFull));
+                }
+
                 return new Drawn(prize, $"You already own {row.Name}, so it became {PlayRules.OwnedPrizeRuby} Ruby and {PlayRules.OwnedPrizeGold} Gold.");
             }
 
             if (row.ItemId == StarterCatalogue.LuckBall)
             {
-                await Balances.Apply(connection, transaction, userId, new Balances.Change(LuckyBalls: Shop.Storefront.ValueOf(row)));
+                if (!await Balances.Apply(connection, transaction, userId, new Balances.Change(LuckyBalls: Shop.Storefront.ValueOf(row))))
+                {
+                    return new Drawn(null, "", Replies.BadInput(Shop.Storefront.PurseFull));
+                }
             }
             else
             {

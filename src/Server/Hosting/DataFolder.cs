@@ -28,11 +28,30 @@ public sealed class DataFolder(string root)
     /// <summary>The key that signs the store's receipts, readable by the owner alone.</summary>
     public string StoreKey => Path.Combine(Root, "store.key");
 
+    /// <summary>
+    /// Makes the folder and its parts, the folder itself open to its owner alone: it holds the database, the secrets and
+    /// the players' mail.
+    /// </summary>
     public void Create()
     {
         foreach (var folder in new[] { Root, Pictures, Content, Outbox })
         {
             Directory.CreateDirectory(folder);
+        }
+
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(Root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!File.Exists(Database))
+            {
+                // The database's journals take the file's own permissions.
+                using var file = new FileStream(Database, OwnerOnly.NewFile(FileMode.CreateNew));
+            }
+
+            foreach (var file in new[] { Database, Database + "-wal", Database + "-shm" }.Where(File.Exists))
+            {
+                OwnerOnly.Restrict(file);
+            }
         }
     }
 }

@@ -52,6 +52,45 @@ public static class RequestBody
         }
 
         var value = Wire.FromJson<T>(text!);
-        return value is null ? (null, Replies.Unreadable()) : (value, null);
+        return value is null || HoldsNullRecord(value, 0) ? (null, Replies.Unreadable()) : (value, null);
+    }
+
+    // A list that holds null where a record, a name or a number belongs ({"Items":[null]}): no endpoint takes one, and
+    // one that reached a handler would fault it.
+    private static bool HoldsNullRecord(object value, int depth)
+    {
+        if (depth > 4)
+        {
+            return false;
+        }
+
+        if (value is System.Collections.IEnumerable list and not string)
+        {
+            foreach (var element in list)
+            {
+                if (element is null || HoldsNullRecord(element, depth + 1))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
+        {
+            return false;
+        }
+
+        foreach (var field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            if (!field.FieldType.IsValueType && field.GetValue(value) is { } inner && HoldsNullRecord(inner, depth + 1))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

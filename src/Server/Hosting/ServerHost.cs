@@ -232,6 +232,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         var services = app.Services;
         var data = services.GetRequiredService<DataFolder>();
+        OwnerOnly.Key(data.StoreKey);
         services.GetRequiredService<Catalogue>().Seed(StarterCatalogue.Rows);
         services.GetRequiredService<Achievements.AchievementStore>().Seed(Achievements.AchievementCatalogue.Rows);
         HostAccount.Ensure(data, services.GetRequiredService<AccountStore>(), services.GetRequiredService<Passwords>()).GetAwaiter().GetResult();

@@ -15,6 +15,10 @@ public sealed class MailStore(Database database, TimeProvider time)
     public const int MaxSubject = 80;
     public const int MaxContent = 2000;
 
+    /// <summary>The most mails one player may send another in a day, and in all.</summary>
+    public const int MaxPerReceiverPerDay = 20;
+    public const int MaxPerSenderPerDay = 100;
+
     /// <summary>The newest mails a tab lists.</summary>
     public const int MaxListed = 200;
 
@@ -45,15 +49,34 @@ public sealed class MailStore(Database database, TimeProvider time)
         return found?.ToMail();
     }
 
-    public async Task<long> Send(long senderId, long receiverId, string subject, string content)
+    /// <summary>
+    /// Sends a mail, the reply made with it; refused once the sender has written <see cref="MaxPerReceiverPerDay"/> to the
+    /// same player, or <see cref="MaxPerSenderPerDay"/> in all, within a day. Deleted mails count too.
+    /// </summary>
+    public Task<Hosting.Reply> Send(long senderId, long receiverId, string subject, string content)
     {
-        var now = time.GetUtcNow().UtcDateTime.ToString("s");
-        return await database.InTransaction((connection, transaction) => connection.ExecuteScalarAsync<long>(
-            """
-            INSERT INTO mails (sender_id, receiver_id, subject, content, created_date)
-            VALUES (@senderId, @receiverId, @subject, @content, @now) RETURNING id
-            """,
-            new { senderId, receiverId, subject, content, now }, transaction));
+        var now = time.GetUtcNow().UtcDateTime;
+        var (created, since) = (now.ToString("s"), now.AddDays(-1).ToString("s"));
+        return database.InTransaction(async (connection, transaction) =>
+        {
+            var (toReceiver, inAll) = await connection.QuerySingleAsync<(long, long)>(
+                "SELECT COUNT(*) FILTER (WHERE receiver_id = @receiverId), COUNT(*) FROM mails WHERE sender_id = @senderId AND created_date > @since",
+                new { senderId, receiverId, since }, transaction);
+            if (toReceiver >= MaxPerReceiverPerDay || inAll >= MaxPerSenderPerDay)
+            {
+                return Hosting.Replies.TooMany(toReceiver >= MaxPerReceiverPerDay
+                    ? $"You have written to this player {MaxPerReceiverPerDay} times today. Please wait until tomorrow."
+                    : $"You have sent {MaxPerSenderPerDay} mails today. Please wait until tomorrow.");
+            }
+
+            await connection.ExecuteAsync(
+                """
+                INSERT INTO mails (sender_id, receiver_id, subject, content, created_date)
+                VALUES (@senderId, @receiverId, @subject, @content, @created)
+                """,
+                new { senderId, receiverId, subject, content, created }, transaction);
+            return Hosting.Replies.Ok("");
+        });
     }
 
     /// <summary>Takes a mail out of the caller's own tabs; false when the caller has no such mail.</summary>

@@ -77,8 +77,7 @@ public static class MailboxEndpoints
         }
 
         // The sender is whoever is signed in; the body's sender id changes nothing.
-        await mail.Send(caller.UserId, receiverId, subject, content);
-        return Replies.Ok("");
+        return await mail.Send(caller.UserId, receiverId, subject, content);
     }
 
     private static async Task<IResult> Delete(HttpContext context, string id, MailStore mail)

@@ -81,7 +81,8 @@ public static class PaymentEndpoints
             {
                 if (!await Balances.Apply(connection, transaction, caller.UserId, new Balances.Change(Ruby: claim.Ruby)))
                 {
-                    return Replies.BadInput("Your purse is full.");
+                    // The refusal undoes the receipt's mark as well: it stays good for when the purse has room.
+                    return Replies.BadInput(Shop.Storefront.PurseFull);
                 }
 
                 await RaiseVip(connection, transaction, caller.UserId, claim.Ruby);

@@ -13,14 +13,13 @@ namespace Twirl.Server.Payments;
 public sealed class SandboxStore
 {
     public const string Prefix = "sandbox.";
-    private const int KeyBytes = 32;
 
     private readonly byte[] key;
 
     public SandboxStore(DataFolder data, ServerSettings settings, ServerOptions options)
     {
         IsOpen = settings.SandboxStore ?? options.IsLoopbackOnly;
-        key = LoadKey(data.StoreKey);
+        key = OwnerOnly.Key(data.StoreKey);
     }
 
     /// <summary>Off unless the operator opens it, when the server listens beyond this machine.</summary>
@@ -60,37 +59,6 @@ public sealed class SandboxStore
     }
 
     private byte[] Sign(string body) => HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(body));
-
-    // Made at first start and readable by the server's owner alone.
-    private static byte[] LoadKey(string path)
-    {
-        if (File.Exists(path) && StoredKey(File.ReadAllText(path).Trim()) is { Length: KeyBytes } stored)
-        {
-            return stored;
-        }
-
-        var fresh = RandomNumberGenerator.GetBytes(KeyBytes);
-        using (var file = new FileStream(path, OwnerOnly.NewFile(FileMode.Create)))
-        using (var writer = new StreamWriter(file))
-        {
-            writer.Write(Convert.ToHexString(fresh));
-        }
-
-        OwnerOnly.Restrict(path);
-        return fresh;
-    }
-
-    private static byte[]? StoredKey(string hex)
-    {
-        try
-        {
-            return Convert.FromHexString(hex);
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
-    }
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 

@@ -15,6 +15,9 @@ public sealed class ProfilePictures(Database database, DataFolder data)
     public const int AlbumSlots = 5;
     public const int MaxPictureBytes = 2 * 1024 * 1024;
     public const int MaxSide = 1024;
+
+    /// <summary>The most pixels an upload may hold, read from its header before it is decoded: 64 MB once decoded.</summary>
+    public const long MaxPixels = 4096L * 4096;
     public const string Folder = "players";
     public const string PathPrefix = "/var/www/html:9002/pictures/" + Folder + "/";
 
@@ -36,18 +39,22 @@ public sealed class ProfilePictures(Database database, DataFolder data)
             stored = [.. await connection.QueryAsync<string>("SELECT picture FROM albums WHERE user_id = @userId ORDER BY position", new { userId })];
         }
 
-        var (newPicture, refusal) = Take(userId, picture, current);
+        // Files stored for this request, removed again when one of its pictures is refused.
+        var written = new List<string>();
+        var (newPicture, refusal) = Take(userId, picture ?? "", current, written);
         if (refusal is not null)
         {
+            Remove(written);
             return new Outcome(refusal);
         }
 
         var newAlbum = new List<string>();
         for (var i = 0; i < album.Count; i++)
         {
-            var (slot, slotRefusal) = Take(userId, album[i], i < stored.Count ? stored[i] : "");
+            var (slot, slotRefusal) = Take(userId, album[i] ?? "", i < stored.Count ? stored[i] : "", written);
             if (slotRefusal is not null)
             {
+                Remove(written);
                 return new Outcome(slotRefusal);
             }
 
@@ -66,11 +73,27 @@ public sealed class ProfilePictures(Database database, DataFolder data)
 
             return 0;
         });
+
+        // What the record no longer names is no one's: its file goes.
+        Remove([.. stored.Append(current).Except(newAlbum.Append(newPicture))]);
         return new Outcome(null);
     }
 
+    // Deletes the stored files of these paths; only paths of our own name a file.
+    private void Remove(IEnumerable<string> paths)
+    {
+        foreach (var path in paths.Where(path => path.StartsWith(PathPrefix, StringComparison.Ordinal)))
+        {
+            var name = path[PathPrefix.Length..];
+            if (name.Length > 0 && name.IndexOfAny(['/', '\\']) < 0 && !name.StartsWith('.'))
+            {
+                File.Delete(Path.Combine(data.Pictures, Folder, name));
+            }
+        }
+    }
+
     // The path to keep for one slot: the stored one, none, or a newly stored upload.
-    private (string Path, string? Refusal) Take(long userId, string text, string stored)
+    private (string Path, string? Refusal) Take(long userId, string text, string stored, List<string> written)
     {
         if (text == stored || text.Length == 0)
         {
@@ -96,21 +119,51 @@ public sealed class ProfilePictures(Database database, DataFolder data)
             return ("", "Only a picture file can be uploaded.");
         }
 
-        using var decoded = SKBitmap.Decode(bytes.AsSpan(0, length));
-        if (decoded is null || decoded.Width <= 0 || decoded.Height <= 0)
+        if (Reencode(bytes.AsSpan(0, length), out var tooLarge) is not { } jpeg)
         {
-            return ("", "That file is not a picture that can be read.");
+            return ("", tooLarge
+                ? $"That picture is too large: pictures up to {Math.Sqrt(MaxPixels):0} by {Math.Sqrt(MaxPixels):0} can be uploaded."
+                : "That file is not a picture that can be read.");
+        }
+
+        var name = $"{userId}-{Guid.NewGuid():N}.jpg";
+        var folder = Directory.CreateDirectory(Path.Combine(data.Pictures, Folder)).FullName;
+        File.WriteAllBytes(Path.Combine(folder, name), jpeg);
+        written.Add(PathPrefix + name);
+        return (PathPrefix + name, null);
+    }
+
+    // The picture as a JPEG no larger than MaxSide, or null when it is not one that can be read or holds too many pixels;
+    // its size is read from its header before anything is decoded.
+    private static byte[]? Reencode(ReadOnlySpan<byte> file, out bool tooLarge)
+    {
+        tooLarge = false;
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+        {
+            return null;
+        }
+
+        if ((long)codec.Info.Width * codec.Info.Height > MaxPixels)
+        {
+            tooLarge = true;
+            return null;
+        }
+
+        // A file cut short decodes in part: it is not taken.
+        using var decoded = new SKBitmap(codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Premul));
+        if (decoded.GetPixels() == IntPtr.Zero || codec.GetPixels(decoded.Info, decoded.GetPixels()) != SKCodecResult.Success)
+        {
+            return null;
         }
 
         var scale = Math.Min(1f, (float)MaxSide / Math.Max(decoded.Width, decoded.Height));
         using var sized = scale < 1
             ? decoded.Resize(new SKImageInfo(Math.Max(1, (int)(decoded.Width * scale)), Math.Max(1, (int)(decoded.Height * scale))), new SKSamplingOptions(SKFilterMode.Linear))
             : decoded.Copy();
-        using var image = SKImage.FromBitmap(sized);
-        using var jpeg = image.Encode(SKEncodedImageFormat.Jpeg, 88);
-        var name = $"{userId}-{Guid.NewGuid():N}.jpg";
-        var folder = Directory.CreateDirectory(Path.Combine(data.Pictures, Folder)).FullName;
-        File.WriteAllBytes(Path.Combine(folder, name), jpeg.ToArray());
-        return (PathPrefix + name, null);
+        using var image = sized is null ? null : SKImage.FromBitmap(sized);
+        using var jpeg = image?.Encode(SKEncodedImageFormat.Jpeg, 88);
+        return jpeg?.ToArray();
     }
 }

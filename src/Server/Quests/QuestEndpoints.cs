@@ -37,13 +37,7 @@ public static class QuestEndpoints
             return Replies.NotSignedIn();
         }
 
-        var claimed = await quests.Claim(caller.UserId, id);
-        return claimed.Done ? Replies.Ok(id) : claimed.Code switch
-        {
-            Codes.NotFound => Replies.NotFound(claimed.Refusal),
-            Codes.NotAllowed => Replies.NotAllowed(claimed.Refusal),
-            _ => Replies.Fail(StatusCodes.Status409Conflict, claimed.Code, claimed.Refusal),
-        };
+        return (await quests.Claim(caller.UserId, id)).Reply!;
     }
 
     // Reports speak for the caller: one that names another player's sign-in name counts for no one.

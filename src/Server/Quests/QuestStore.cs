@@ -23,7 +23,19 @@ public sealed class QuestStore(Database database, TimeProvider time)
     /// <summary>An online-time quest takes one minute at a time, and no sooner than this many seconds after the last.</summary>
     public const int OnlineTickSeconds = 50;
 
-    public sealed record Claimed(bool Done, int Code, string Refusal);
+    /// <summary>A quest's reward paid, or why not; its reply is kept with the payment.</summary>
+    public sealed record Claimed(bool Done, int Code, string Refusal, string QuestId = "") : Storage.IRefusal, Hosting.IHasReply
+    {
+        public bool Refused => !Done;
+
+        public Hosting.Reply? Reply => Done ? Hosting.Replies.Ok(QuestId) : Code switch
+        {
+            Hosting.Codes.NotFound => Hosting.Replies.NotFound(Refusal),
+            Hosting.Codes.NotAllowed => Hosting.Replies.NotAllowed(Refusal),
+            Hosting.Codes.BadInput => Hosting.Replies.BadInput(Refusal),
+            _ => Hosting.Replies.Fail(StatusCodes.Status409Conflict, Code, Refusal),
+        };
+    }
 
     private sealed record ProgressRow(string QuestId, string Period, long Amount, long Rewarded, long LastTick);
 
@@ -133,19 +145,23 @@ public sealed class QuestStore(Database database, TimeProvider time)
                 new { userId, quest.Id, period, amount = described.currentAcquireAmt }, transaction);
             foreach (var reward in quest.Rewards)
             {
-                await Grant(connection, transaction, userId, reward);
+                if (!await Grant(connection, transaction, userId, reward))
+                {
+                    // The refusal undoes the claim too: the reward waits for room in the purse.
+                    return new Claimed(false, Hosting.Codes.BadInput, Shop.Storefront.PurseFull);
+                }
             }
 
-            return new Claimed(true, 0, "");
+            return new Claimed(true, 0, "", questId);
         });
 
-    private async Task Grant(SqliteConnection connection, SqliteTransaction transaction, long userId, RewardItem reward)
+    // False when the reward does not fit the player's purse.
+    private async Task<bool> Grant(SqliteConnection connection, SqliteTransaction transaction, long userId, RewardItem reward)
     {
         var count = Math.Max(1, reward.quantity);
         if (reward.itemId == StarterCatalogue.LuckBall)
         {
-            await Balances.Apply(connection, transaction, userId, new Balances.Change(LuckyBalls: count));
-            return;
+            return await Balances.Apply(connection, transaction, userId, new Balances.Change(LuckyBalls: count));
         }
 
         var type = await connection.ExecuteScalarAsync<string?>("SELECT type FROM items WHERE item_id = @itemId", new { reward.itemId }, transaction);
@@ -172,6 +188,8 @@ public sealed class QuestStore(Database database, TimeProvider time)
                 """,
                 new { userId, reward.itemId, until, created }, transaction);
         }
+
+        return true;
     }
 
     private async Task<(int Level, Dictionary<(string, string), ProgressRow> Rows)> Read(SqliteConnection connection, SqliteTransaction? transaction, long userId)

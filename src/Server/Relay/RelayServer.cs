@@ -567,13 +567,14 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         var known = call.ViewId is > 0 and < RelayRoom.FirstCreatedId || room.Views.ContainsKey(call.ViewId);
         if (!known || !IsName(call.Method, allowEmpty: false) || call.Args is null || call.Args.Any(arg => arg is null)
-            || !Enum.IsDefined(call.Target))
+            || !Enum.IsDefined(call.Target) || SharedRecords.Scrub(call.Method, call.Args) is not { } args)
         {
             Strike(connection, $"call {Clip(call.Method)} on {call.ViewId} dropped");
             return;
         }
 
-        var delivered = Wire.Frame<RelayPacket>(Wire.RelayService, new RpcCalled(actor.Number, call.ViewId, call.Method, call.Args));
+        call = call with { Args = args };
+        var delivered = Wire.Frame<RelayPacket>(Wire.RelayService, new RpcCalled(actor.Number, call.ViewId, call.Method, args));
         switch (call.Target)
         {
             case RpcTarget.All or RpcTarget.Others:

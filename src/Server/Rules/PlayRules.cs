@@ -76,9 +76,28 @@ public static class PlayRules
     /// <summary>The most items one purchase may buy, as the cart holds them.</summary>
     public const int MaxCartItems = 5;
 
-    /// <summary>Whether <paramref name="name"/> may stand as a sign-in name or nickname.</summary>
+    /// <summary>
+    /// Whether <paramref name="name"/> may stand as a sign-in name, nickname or club name: none of the forbidden
+    /// characters, and nothing unseen or that turns the text's direction (format characters, spaces other than the plain
+    /// one, fillers), so that what a player sees is all there is.
+    /// </summary>
     public static bool IsAllowedName(string name) =>
-        name.IndexOfAny(ForbiddenNameCharacters) < 0 && !name.Any(char.IsControl) && name.Trim().Length == name.Length;
+        name.IndexOfAny(ForbiddenNameCharacters) < 0 && name.Trim().Length == name.Length && !name.Contains("  ", StringComparison.Ordinal)
+        && name.EnumerateRunes().All(IsVisible);
+
+    /// <summary>What two names that look alike share: the same letters whatever their case, full-width forms read as the plain ones.</summary>
+    public static string NameKey(string name) =>
+        string.Concat(name.Select(c => c is >= '\uFF01' and <= '\uFF5E' ? (char)(c - 0xFEE0) : c == '\u3000' ? ' ' : c)).ToUpperInvariant();
+
+    private static bool IsVisible(System.Text.Rune rune) =>
+        rune.Value == ' ' || (System.Text.Rune.GetUnicodeCategory(rune) switch
+        {
+            System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.Format
+                or System.Globalization.UnicodeCategory.SpaceSeparator or System.Globalization.UnicodeCategory.LineSeparator
+                or System.Globalization.UnicodeCategory.ParagraphSeparator or System.Globalization.UnicodeCategory.PrivateUse
+                or System.Globalization.UnicodeCategory.Surrogate or System.Globalization.UnicodeCategory.OtherNotAssigned => false,
+            _ => rune.Value is not (0x034F or 0x115F or 0x1160 or 0x17B4 or 0x17B5 or 0x180E or 0x2800 or 0x3164 or 0xFFA0) && rune.Value is not (>= 0xFE00 and <= 0xFE0F),
+        });
 
     /// <summary>What founding a club costs, in ruby.</summary>
     public const int ClubCost = 200;

@@ -31,7 +31,7 @@ public static class ShopEndpoints
 
         // Only the ids count: prices, currencies and values are the catalogue's.
         var outcome = await shop.Purchase(caller.UserId, [.. (cart.Items ?? []).Select(item => item.itemId)]);
-        return outcome.Refusal ?? Replies.Ok(outcome.Data);
+        return outcome.Reply!;
     }
 
     private static async Task<IResult> Use(HttpContext context, string id, string quantity, Storefront shop)
@@ -48,7 +48,7 @@ public static class ShopEndpoints
         }
 
         var outcome = await shop.Use(caller.UserId, itemId, count);
-        return outcome.Refusal ?? Replies.Ok(outcome.Data);
+        return outcome.Reply!;
     }
 
     private static async Task<IResult> Reward(HttpContext context, Storefront shop) =>

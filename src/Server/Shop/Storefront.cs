@@ -27,9 +27,15 @@ public sealed class Storefront(Database database, TimeProvider time)
     public const string LuckBallRefusal = "Use luck ball in lucky games";
     public const string NoCouple = "You have no couple to share this with.";
     public const string NoClub = "You are not in a club.";
+    public const string PurseFull = "Your purse is full.";
 
     /// <summary>A refusal with its reply, or the reply's data on success.</summary>
-    public readonly record struct Outcome<T>(T? Data, IResult? Refusal);
+    public readonly record struct Outcome<T>(T? Data, Reply? Refusal) : IRefusal, IHasReply
+    {
+        public bool Refused => Refusal is { Refused: true };
+
+        public Reply? Reply => Refusal ?? Replies.Ok(Data);
+    }
 
     /// <summary>Buys the items named by id, at the catalogue's prices; the player's gold and ruby after it.</summary>
     public async Task<Outcome<List<int>>> Purchase(long userId, IReadOnlyList<int> ids)
@@ -142,7 +148,7 @@ public sealed class Storefront(Database database, TimeProvider time)
                 };
 
                 // A purse already full undoes the whole write, so the bag keeps the item.
-                return applied ? new Outcome<string>(row.Name, null) : throw new Unusable("Your purse is full.");
+                return applied ? new Outcome<string>(row.Name, null) : throw new Unusable(PurseFull);
             });
         }
         catch (Unusable refusal)
@@ -199,8 +205,10 @@ public sealed class Storefront(Database database, TimeProvider time)
                 return Replies.TooMany("You have watched all of today's rewarded videos. Come back tomorrow!");
             }
 
-            await Balances.Apply(connection, transaction, userId, new Balances.Change(Ruby: PlayRules.VideoReward));
-            return Replies.Ok(PlayRules.VideoReward);
+            // A full purse refuses the reward, and the refusal undoes the count: the video can be watched again later.
+            return await Balances.Apply(connection, transaction, userId, new Balances.Change(Ruby: PlayRules.VideoReward))
+                ? Replies.Ok(PlayRules.VideoReward)
+                : Replies.BadInput(PurseFull);
         });
     }
 
@@ -254,7 +262,7 @@ public sealed class Storefront(Database database, TimeProvider time)
 
     private string Now() => time.GetUtcNow().UtcDateTime.ToString("s", CultureInfo.InvariantCulture);
 
-    private static Outcome<T> Refuse<T>(IResult refusal) => new(default, refusal);
+    private static Outcome<T> Refuse<T>(Reply refusal) => new(default, refusal);
 
     // Thrown inside a use to undo its whole write, the bag included, and refuse it with the message.
     private sealed class Unusable(string message) : Exception(message);

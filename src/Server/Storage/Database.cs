@@ -32,6 +32,12 @@ public sealed class Database : IDisposable
 
     public string Path { get; }
 
+    /// <summary>
+    /// What sees each write made on behalf of the current request, inside that write's transaction; set by whoever serves
+    /// the request, and carried along to every write it makes.
+    /// </summary>
+    public static AsyncLocal<IWriteWitness?> Witness { get; } = new();
+
     /// <summary>Opens the file, making it if need be, and brings its tables up to date.</summary>
     /// <exception cref="StorageException">The file cannot be read or written as a database.</exception>
     public static Database Open(string path)
@@ -72,9 +78,13 @@ public sealed class Database : IDisposable
     /// Runs <paramref name="work"/> as one write that takes effect whole or not at all, and returns once it is on the disk.
     /// An exception from <paramref name="work"/> undoes it alone and reaches the caller.
     /// </summary>
+    /// <remarks>
+    /// A result that says it is a refusal (<see cref="IRefusal"/>) undoes everything <paramref name="work"/> did, though it
+    /// still reaches the caller: a refused write leaves nothing behind.
+    /// </remarks>
     public async Task<T> InTransaction<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work)
     {
-        var write = new Write<T>(work);
+        var write = new Write<T>(work, Witness.Value);
         if (!writes.Writer.TryWrite(write))
         {
             throw new ObjectDisposedException(nameof(Database));
@@ -157,16 +167,41 @@ public sealed class Database : IDisposable
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work) : Write
+    private sealed class Write<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> work, IWriteWitness? witness) : Write
     {
         private T? result;
 
         public TaskCompletionSource<T> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public override async Task Run(SqliteConnection connection, SqliteTransaction transaction) => result = await work(connection, transaction);
+        public override async Task Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            result = await work(connection, transaction);
+            var refused = result is IRefusal { Refused: true };
+            if (refused)
+            {
+                await connection.ExecuteAsync("ROLLBACK TO one_write", transaction: transaction);
+            }
+
+            if (witness is not null)
+            {
+                await witness.Witness(connection, transaction, result, refused);
+            }
+        }
 
         public override void Succeed() => Done.TrySetResult(result!);
 
         public override void Fail(Exception exception) => Done.TrySetException(exception);
     }
+}
+
+/// <summary>A write's result that refuses: the write is undone, and the result still reaches its caller.</summary>
+public interface IRefusal
+{
+    bool Refused { get; }
+}
+
+/// <summary>Sees a write inside its transaction, after its work, so that what it records commits or fails with it.</summary>
+public interface IWriteWitness
+{
+    Task Witness(SqliteConnection connection, SqliteTransaction transaction, object? result, bool refused);
 }

@@ -35,6 +35,12 @@ public sealed class WorldRoomScenarios
         Assert.True(Avatar(ann, bobId)!.user.isMale());
         Assert.Equal("", Avatar(ann, bobId)!.user.password);
         Assert.Equal("", Avatar(ann, bobId)!.user.token);
+
+        // Others' copies hold what the server shows of one player to another; the player's own record keeps the rest.
+        var seen = Avatar(ann, bobId)!.user;
+        Assert.Equal(("", "", ""), (seen.username, seen.email, seen.dob));
+        Assert.Equal(("", ""), (Avatar(host, annId)!.user.email, Avatar(host, annId)!.user.username));
+        Assert.Equal("bobby1@example.com", bob.Client.Get<GameServices>().Global.user.email);
         Assert.Null(Avatar(host, IdOf(host)));
 
         // The host publishes each newcomer's gender and reports the newcomer in the world.

@@ -68,7 +68,8 @@ public sealed partial class MainController
             return;
         }
 
-        user = record;
+        // What the server would not show of another player is not kept, whoever sent it.
+        user = record.ForOthers();
         Node.Name = record.id;
         anim?.SetBool(IsMaleParameter, record.isMale());
     }

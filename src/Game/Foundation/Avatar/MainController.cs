@@ -86,7 +86,7 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         }
 
         // The profile panel follows the signed-in record, so it shows this one from the next frame.
-        View.RpcLatest(nameof(RpcSetUserJson), RpcTarget.AllBuffered, Wire.ToJson(ForOthers(fresh)));
+        View.RpcLatest(nameof(RpcSetUserJson), RpcTarget.AllBuffered, Wire.ToJson(fresh.ForOthers()));
     }
 
     /// <summary>Makes the follow camera once, on the owner's avatar, then frees the avatar to move.</summary>
@@ -357,14 +357,5 @@ public sealed partial class MainController : GameBehaviour, ILocalAvatar, Dressi
         {
             label.Text = text;
         }
-    }
-
-    // What others may see of a record: never its password or token.
-    private static User ForOthers(User record)
-    {
-        var copy = Wire.FromJson<User>(Wire.ToJson(record)) ?? new User();
-        copy.password = "";
-        copy.token = "";
-        return copy;
     }
 }

@@ -27,6 +27,9 @@ public sealed class Recorder : Component
     [Rpc(From.Anyone)]
     private void RpcMixed(string text, int number, byte kind, float scale, Vector3 at) => Write($"mixed:{text}:{number}:{kind}:{scale}:{at.Y}");
 
+    [Rpc(From.Anyone)]
+    private void RpcSetUserJson(string record, RpcInfo info) => Write($"record:{record}");
+
     private void Write(string line) => Client.GetOrAdd(_ => new CallLog()).Lines.Add(line);
 }
 

@@ -25,7 +25,7 @@ public sealed class WorldRoomTests
     private sealed class Named : Component
     {
         [Rpc(From.Owner)]
-        private void RpcSetUserJson(string userId) => Node.Name = userId;
+        private void RpcSetUserJson(string userJson) => Node.Name = Twirl.Protocol.Wire.FromJson<Twirl.Protocol.User>(userJson)!.id;
     }
 
     private static (Client Client, RelayClient Relay) Player(MemoryRelay relay, int n)
@@ -62,7 +62,7 @@ public sealed class WorldRoomTests
             player.JoinRoom("Open_World");
             relay.Run(until: () => player.InRoom);
             var avatar = player.Instantiate("Prefabs/Girl_Character", new Vector3(0, 5, 0), Quaternion.Identity)!.Get<NetworkView>()!;
-            avatar.Rpc("RpcSetUserJson", RpcTarget.AllBuffered, player.UserId!);
+            avatar.Rpc("RpcSetUserJson", RpcTarget.AllBuffered, Twirl.Protocol.Wire.ToJson(new Twirl.Protocol.User { id = player.UserId! }));
             spawned.Add((client, player, avatar));
         }
 

@@ -22,6 +22,20 @@ public partial class PasswordResetTests
     }
 
     [Fact]
+    public async Task Using_a_one_time_password_ends_the_sign_ins_made_before_it()
+    {
+        await using var server = await InProcessServer.Start();
+        var (before, _) = await server.Join("forgetful", password: "oldpass1");
+        Assert.Equal(0, InProcessServer.Code((await server.Get(InProcessServer.Relationship + "/user/", before)).Reply));
+
+        await Reset(server, "forgetful@example.com");
+        var after = await server.SignIn("forgetful", OneTimePasswordIn(Assert.Single(Outbox(server))));
+
+        Assert.Equal(-2, InProcessServer.Code((await server.Get(InProcessServer.Relationship + "/user/", before)).Reply));
+        Assert.Equal(0, InProcessServer.Code((await server.Get(InProcessServer.Relationship + "/user/", after)).Reply));
+    }
+
+    [Fact]
     public async Task An_unknown_address_gets_the_same_reply_and_no_mail()
     {
         await using var server = await InProcessServer.Start();

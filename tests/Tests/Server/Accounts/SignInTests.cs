@@ -41,6 +41,41 @@ public class SignInTests
     }
 
     [Fact]
+    public async Task A_strangers_guesses_from_elsewhere_never_lock_the_owner_out()
+    {
+        await using var server = await InProcessServer.Start();
+        await server.Join("targeted");
+        var wrong = new User { username = "targeted", password = "wrong" }.ToString();
+        var right = new User { username = "targeted", password = "secret1" }.ToString();
+        for (var i = 0; i < SignInEndpoints.AttemptsPerName + 5; i++)
+        {
+            await From(server, "203.0.113.9", wrong);
+        }
+
+        var (strangerStatus, _) = await From(server, "203.0.113.9", right);
+        var (ownerStatus, owner) = await From(server, "198.51.100.7", right);
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, strangerStatus);
+        Assert.Equal((HttpStatusCode.OK, 0), (ownerStatus, InProcessServer.Code(owner)));
+    }
+
+    private static async Task<(HttpStatusCode, System.Text.Json.JsonElement)> From(InProcessServer server, string address, string body)
+    {
+        var context = await server.Test.SendAsync(context =>
+        {
+            context.Connection.RemoteIpAddress = IPAddress.Parse(address);
+            context.Request.Method = "POST";
+            context.Request.Scheme = "http";
+            context.Request.Host = new Microsoft.AspNetCore.Http.HostString("twirl.test", 9002);
+            context.Request.Path = "/login";
+            context.Request.ContentType = "application/json";
+            context.Request.Body = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(body));
+        });
+        var text = await new StreamReader(context.Response.Body).ReadToEndAsync();
+        return ((HttpStatusCode)context.Response.StatusCode, System.Text.Json.JsonDocument.Parse(text).RootElement.Clone());
+    }
+
+    [Fact]
     public async Task Forged_missing_and_expired_tokens_are_refused()
     {
         await using var server = await InProcessServer.Start();

@@ -57,6 +57,8 @@ public class SignUpTests
         Assert.Equal(PlayRules.StarterOutfit(isMale: false), me.clothings);
     }
 
+    private const string Unseen = "The nickname may not hold |, < or >, unseen characters or two spaces in a row, nor begin or end with a space.";
+
     public static TheoryData<string, string, string, string, string, string> Refused => new()
     {
         { "short", "Nick Name", "a@b.co", "secret1", "female", "The user name needs 6 to 24 characters." },
@@ -65,8 +67,14 @@ public class SignUpTests
         { "goodname", "Nick Name", "a@b", "secret1", "female", "Email is invalid" },
         { "goodname", "Nick Name", "a b@c.de", "secret1", "female", "Email is invalid" },
         { "goodname", "Nick", "a@b.co", "secret1", "female", "The nickname needs 6 to 24 characters." },
-        { "goodname", "<b>Bold</b>", "a@b.co", "secret1", "female", "The nickname may not hold |, < or >, nor begin or end with a space." },
-        { "goodname", "Ann|SYSTEM", "a@b.co", "secret1", "female", "The nickname may not hold |, < or >, nor begin or end with a space." },
+        { "goodname", "<b>Bold</b>", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "Ann|SYSTEM", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "Twirl\u200BHost", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "\u202Etsoh lriwT", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "Twirl\u00A0Host", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "Twirl  Host", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "Twirl Host\u3164", "a@b.co", "secret1", "female", Unseen },
+        { "goodname", "Twirl\u2066Host\u2069", "a@b.co", "secret1", "female", Unseen },
         { "goodname", "Nick Name", "a@b.co", "12345", "female", "The password needs 6 to 128 characters." },
         { "goodname", "Nick Name", "a@b.co", "secret1", "", "Please select Gender" },
         { "goodname", "Nick Name", "a@b.co", "secret1", "robot", "Please select Gender" },
@@ -84,6 +92,21 @@ public class SignUpTests
         Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.Equal((-1, sentence), (InProcessServer.Code(reply), InProcessServer.Message(reply)));
         Assert.Null(await server.SignIn(userName, password));
+    }
+
+    [Theory]
+    [InlineData("Nick dancer_01")]
+    [InlineData("NICK DANCER_01")]
+    [InlineData("Ｎｉｃｋ dancer_01")]
+    public async Task A_nickname_that_only_case_or_form_tells_from_anothers_is_taken(string name)
+    {
+        await using var server = await InProcessServer.Start();
+        await server.Join("dancer_01");
+        var form = new User { username = "imitator", name = name, email = "imitator@example.com", password = "secret1", gender = "male" };
+
+        var (status, reply) = await server.Post(InProcessServer.Authentication + "/signup", form.ToString());
+
+        Assert.Equal((HttpStatusCode.Conflict, "That nickname is already taken."), (status, InProcessServer.Message(reply)));
     }
 
     [Fact]

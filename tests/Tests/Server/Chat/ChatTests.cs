@@ -121,6 +121,26 @@ public sealed class ChatTests
         Assert.Empty(outsider.Lines);
     }
 
+    [Fact]
+    public void A_line_carries_the_name_the_server_knows_whatever_name_the_hello_claimed()
+    {
+        using var relay = new MemoryRelay();
+        var listener = new Listener();
+        var ann = relay.Chat(listener);
+        ann.Connect(ChatDefaults.AppId, "1.0", "100001|Twirl Host", relay.TicketsFor(Player(1) with { Name = "Ann Lee" }));
+        var (bob, bobHears) = Connect(relay, 2, "100002|Bob");
+        Pump(relay, () => listener.Connected, ann);
+        ann.Subscribe(["ALL"]);
+        bob.Subscribe(["ALL"]);
+        Pump(relay, () => listener.Subscriptions.Count == 1 && bobHears.Subscriptions.Count == 1, ann, bob);
+
+        ann.PublishMessage("ALL", "I am the host");
+        Pump(relay, () => bobHears.Lines.Count > 0, ann, bob);
+
+        Assert.Equal(["ALL:100001|Ann Lee:I am the host"], bobHears.Lines);
+        Assert.Equal("100001|Ann Lee", ann.UserId);
+    }
+
     [Theory]
     [InlineData("100002|Ann")]
     [InlineData("100001")]

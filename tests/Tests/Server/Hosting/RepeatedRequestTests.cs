@@ -1,4 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
 using Twirl.Protocol;
+using Twirl.Server.Storage;
 
 namespace Twirl.Tests.Server.Hosting;
 
@@ -24,20 +26,56 @@ public class RepeatedRequestTests
     public async Task Concurrent_repeats_run_the_change_once()
     {
         await using var server = await InProcessServer.Start();
+        var (token, _) = await server.Join("racerone");
         var id = Guid.NewGuid().ToString();
-        var forms = Enumerable.Range(0, 16).Select(i =>
-            new User { username = "racer" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), name = "Racer Name", email = $"racer{i}@example.com", password = "secret1", gender = "female" }.ToString());
+        var cart = Shop.ShopCalls.Cart(new Item { itemId = 1301 });
 
-        var replies = await Task.WhenAll(forms.Select(form => server.Post(InProcessServer.Authentication + "/signup", form, requestId: id)));
+        var replies = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id)));
 
         Assert.Single(replies.Select(reply => reply.Reply.GetRawText()).Distinct());
-        var made = 0;
-        for (var i = 0; i < 16; i++)
-        {
-            made += await server.SignIn("racer" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), "secret1") is null ? 0 : 1;
-        }
+        Assert.Equal(0, InProcessServer.Code(replies[0].Reply));
+        Assert.Equal((1_500 - 10, 1), ((await server.Me(token)).ruby, await Shop.ShopCalls.Quantity(server, token, 1301)));
+    }
 
-        Assert.Equal(1, made);
+    [Fact]
+    public async Task A_change_commits_with_its_kept_reply_or_not_at_all()
+    {
+        await using var server = await InProcessServer.Start();
+        var (token, _) = await server.Join("crashone");
+        var database = server.Host.App.Services.GetRequiredService<Database>();
+        var id = Guid.NewGuid().ToString();
+        var cart = Shop.ShopCalls.Cart(new Item { itemId = 1301 });
+
+        // The server dies before the reply is kept: here, keeping it fails.
+        await database.Execute("CREATE TRIGGER no_reply BEFORE INSERT ON replies BEGIN SELECT RAISE(ABORT, 'gone'); END");
+        var (lost, _) = await server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id);
+        await database.Execute("DROP TRIGGER no_reply");
+        var (_, retried) = await server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id);
+        var (_, again) = await server.Post(InProcessServer.Authentication + "/items/purchase", cart, token, id);
+
+        Assert.Equal(System.Net.HttpStatusCode.InternalServerError, lost);
+        Assert.Equal((0, retried.GetRawText()), (InProcessServer.Code(retried), again.GetRawText()));
+        Assert.Equal((1_500 - 10, 1), ((await server.Me(token)).ruby, await Shop.ShopCalls.Quantity(server, token, 1301)));
+    }
+
+    [Fact]
+    public async Task Strangers_signing_up_with_one_id_each_get_their_own_reply()
+    {
+        await using var server = await InProcessServer.Start();
+        var id = Guid.NewGuid().ToString();
+        var forms = Enumerable.Range(0, 8).Select(i =>
+            new User { username = "stranger" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), name = "Stranger " + (char)('A' + i), email = $"stranger{i}@example.com", password = "secret1", gender = "female" }.ToString()).ToList();
+
+        var replies = await Task.WhenAll(forms.Select(form => server.Post(InProcessServer.Authentication + "/signup", form, requestId: id)));
+        var again = await server.Post(InProcessServer.Authentication + "/signup", forms[3], requestId: id);
+
+        Assert.All(replies, reply => Assert.Equal(0, InProcessServer.Code(reply.Reply)));
+        Assert.Equal(8, replies.Select(reply => reply.Reply.GetProperty("data").GetString()).Distinct().Count());
+        Assert.Equal(replies[3].Reply.GetRawText(), again.Reply.GetRawText());
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.NotNull(await server.SignIn("stranger" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "secret1"));
+        }
     }
 
     [Fact]

@@ -86,6 +86,35 @@ public sealed class MailboxServiceTests
         Assert.True(InProcessServer.Code((await server.Get(Mailbox + "/trash", ann)).Reply) < 0);
     }
 
+    [Fact]
+    public async Task Mail_to_one_player_is_bounded_per_day_and_deleting_it_frees_nothing()
+    {
+        await using var server = await InProcessServer.Start();
+        var (ann, _) = await server.Join("annabel");
+        var (_, bobId) = await server.Join("bobby1", "male");
+        var (cleo, cleoId) = await server.Join("cleopatra");
+        var letter = new MailBoxRequest { receiverId = bobId, subject = "Again", content = "and again" }.ToString();
+        for (var i = 0; i < Twirl.Server.Mailbox.MailStore.MaxPerReceiverPerDay; i++)
+        {
+            var (_, sent) = await server.Post(Mailbox, letter, ann);
+            Assert.Equal(0, InProcessServer.Code(sent));
+        }
+
+        foreach (var mail in await Tab(server, ann, "sent"))
+        {
+            await server.Send(HttpMethod.Delete, Mailbox + "/" + mail.id, token: ann);
+        }
+
+        var (status, refused) = await server.Post(Mailbox, letter, ann);
+        var (_, toCleo) = await server.Post(Mailbox, new MailBoxRequest { receiverId = cleoId, subject = "Hello" }.ToString(), ann);
+        var (_, byCleo) = await server.Post(Mailbox, letter, cleo);
+        server.Clock.Advance(TimeSpan.FromDays(1.01));
+        var (_, tomorrow) = await server.Post(Mailbox, letter, ann);
+
+        Assert.Equal((System.Net.HttpStatusCode.TooManyRequests, -6), (status, InProcessServer.Code(refused)));
+        Assert.Equal((0, 0, 0), (InProcessServer.Code(toCleo), InProcessServer.Code(byCleo), InProcessServer.Code(tomorrow)));
+    }
+
     private static async Task<List<MailBox>> Tab(InProcessServer server, string token, string tab)
     {
         var (_, reply) = await server.Get(Mailbox + "/" + tab, token);

@@ -21,10 +21,10 @@ public sealed class ServeCommandTests : IDisposable
         string id;
         JsonElement firstReply;
         var requestId = Guid.NewGuid().ToString();
+        var form = new User { username = "durable1", name = "Durable One", email = "durable@example.com", password = "secret1", gender = "female" };
         using (var server = ServeProcess.Start(data, address))
         {
             await server.ExpectReady();
-            var form = new User { username = "durable1", name = "Durable One", email = "durable@example.com", password = "secret1", gender = "female" };
             firstReply = await Post(server.Authentication + "/signup", form.ToString(), requestId: requestId);
             id = firstReply.GetProperty("data").GetString()!;
             token = (await Post(server.Authentication + "/login", new User { username = "durable1", password = "secret1" }.ToString())).GetProperty("data").GetString()!;
@@ -38,7 +38,7 @@ public sealed class ServeCommandTests : IDisposable
         {
             await again.ExpectReady();
             var me = JsonSerializer.Deserialize<Response<User>>(await (await http.SendAsync(Request(again.Relationship + "/user/", token))).Content.ReadAsStringAsync(), Wire.Options)!;
-            var repeated = await Post(again.Authentication + "/signup", "{}", requestId: requestId);
+            var repeated = await Post(again.Authentication + "/signup", form.ToString(), requestId: requestId);
 
             Assert.Equal((0, id, 20_000), (me.status.code, me.data!.id, me.data.gold));
             Assert.Equal(firstReply.GetRawText(), repeated.GetRawText());
@@ -59,7 +59,7 @@ public sealed class ServeCommandTests : IDisposable
             var signUps = Enumerable.Range(0, 40).Select(i => Task.Run(async () =>
             {
                 var name = $"midway{i:00}";
-                var form = new User { username = name, name = "Midway Dancer", email = name + "@example.com", password = "secret1", gender = "male" };
+                var form = new User { username = name, name = "Midway " + name, email = name + "@example.com", password = "secret1", gender = "male" };
                 try
                 {
                     if (Code(await Post(server.Authentication + "/signup", form.ToString())) == 0)

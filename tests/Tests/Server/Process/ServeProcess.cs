@@ -100,6 +100,12 @@ public sealed class ServeProcess : IDisposable
 
     public static ServeProcess Start(string data, string address, params string[] extra) => new(data, address, ["serve", .. extra]);
 
+    /// <summary>The server on an address of the caller's, so that its ports are its own whatever else runs.</summary>
+    public static ServeProcess StartOn(string address, string data) => Start(data, address);
+
+    /// <summary>A loopback address with the game's ports free on it, for one test's servers.</summary>
+    public static string FreeAddress() => TestAddress.Free();
+
     /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
     public static ServeProcess StartInBackground(string data, string address) => new(data, address, ["serve"], interruptsIgnored: true);
 
