@@ -16,6 +16,7 @@ public static class CommandLine
         root.Options.Add(PlayCommand.Server);
         root.SetAction(PlayCommand.Run);
         root.Subcommands.Add(ServeCommand.Build());
+        root.Subcommands.Add(StopCommand.Build());
         root.Subcommands.Add(ViewerCommand.Build());
         root.Subcommands.Add(ChartCommand.Build());
         return root;

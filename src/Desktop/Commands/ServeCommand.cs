@@ -3,12 +3,18 @@ using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
+using Twirl.Desktop.Game;
+using Twirl.Desktop.Logging;
 using Twirl.Server.Hosting;
 using Twirl.Server.Storage;
 
 namespace Twirl.Desktop.Commands;
 
-/// <summary>Runs the bundled server and the host without a window.</summary>
+/// <summary>
+/// Runs the bundled server and the host without a window: in the foreground until stopped, or, with a linger time, as
+/// the server that <c>./play</c> starts for its windows, on its own and logging to its data folder, until no window has
+/// used it for that long.
+/// </summary>
 public static partial class ServeCommand
 {
     private const int SigInt = 2;
@@ -23,18 +29,29 @@ public static partial class ServeCommand
         Description = "Leaves the host's seat to an ADMIN who signs in with a window.",
     };
 
+    public static readonly Option<double?> Linger = new("--linger")
+    {
+        Description = "Stops by itself this many seconds after the last window using it has closed, logging to the data folder.",
+        Hidden = true,
+    };
+
     /// <summary>How long the host has to sign in and open the world room.</summary>
-    public static readonly TimeSpan HostPatience = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan HostPatience = TimeSpan.FromSeconds(60);
 
     public static Command Build()
     {
         var command = new Command("serve", "Runs the server and the host without a window.");
         command.Options.Add(NoHost);
-        command.SetAction(parse => Run(parse.GetValue(CommonOptions.Data)!, parse.GetValue(CommonOptions.Listen)!, parse.GetValue(NoHost), parse.GetValue(CommonOptions.BossIn)));
+        command.Options.Add(Linger);
+        command.SetAction(parse =>
+        {
+            var linger = parse.GetValue(Linger) is { } seconds and >= 0 ? TimeSpan.FromSeconds(seconds) : (TimeSpan?)null;
+            return Run(parse.GetValue(CommonOptions.Data)!, parse.GetValue(CommonOptions.Listen)!, parse.GetValue(NoHost), parse.GetValue(CommonOptions.BossIn), linger);
+        });
         return command;
     }
 
-    public static int Run(DirectoryInfo data, string listen, bool noHost, double? bossIn = null)
+    public static int Run(DirectoryInfo data, string listen, bool noHost, double? bossIn = null, TimeSpan? linger = null)
     {
         if (!IPAddress.TryParse(listen, out var address))
         {
@@ -42,13 +59,53 @@ public static partial class ServeCommand
             return 1;
         }
 
+        ServerControl? control;
+        try
+        {
+            control = ServerControl.Open(data.FullName, WindowlessHost.HostName(address), linger);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SocketException)
+        {
+            Console.Error.WriteLine($"The server cannot start: {exception.Message}");
+            return 1;
+        }
+
+        if (control is null)
+        {
+            Console.Error.WriteLine($"A server already runs for {data.FullName}: './play stop' ends it.");
+            return BundledServer.AlreadyRunsCode;
+        }
+
+        using (control)
+        {
+            if (linger is null)
+            {
+                return Serve(data, address, noHost, bossIn, control, null);
+            }
+
+            // Started for the windows: it outlives them, so it leaves their terminal and keeps its words in its own log.
+            if (!OperatingSystem.IsWindows())
+            {
+                _ = SetSession();
+            }
+
+            using var log = new FileLog(Path.Combine(data.FullName, BundledServer.ServerLog), TextWriter.Null);
+            return Serve(data, address, noHost, bossIn, control, log);
+        }
+    }
+
+    private static int Serve(DirectoryInfo data, IPAddress address, bool noHost, double? bossIn, ServerControl control, FileLog? log)
+    {
         var options = new ServerOptions
         {
             DataFolder = data.FullName,
             ListenAddress = address,
-            Console = Console.Error,
-            Logging = logging => logging.AddSimpleConsole(console => console.SingleLine = true),
+            Console = log is null ? Console.Error : log.Writer,
+            Logging = log is null
+                ? logging => logging.AddSimpleConsole(console => console.SingleLine = true)
+                : logging => logging.AddProvider(new FileLog.Provider(log)),
         };
+        log?.Writer.WriteLine($"Starting the game server on {address} for the windows, data in {data.FullName}");
         ServerHost host;
         try
         {
@@ -105,8 +162,19 @@ public static partial class ServeCommand
             HearIgnoredInterrupts();
         }
 
-        Console.WriteLine($"ready {host.BaseUrl}:{host.Ports.AuthenticationPort} and :{host.Ports.RelationshipPort}, data in {data.FullName}");
-        stopping.Wait();
+        var ready = $"ready {host.BaseUrl}:{host.Ports.AuthenticationPort} and :{host.Ports.RelationshipPort}, data in {data.FullName}";
+        Console.WriteLine(ready);
+        if (log is not null)
+        {
+            // Whoever started it may be gone by the time it next has something to say.
+            log.Writer.WriteLine(ready);
+            Console.SetOut(log.Writer);
+            Console.SetError(log.Writer);
+        }
+
+        control.Ready();
+        WaitHandle.WaitAny([stopping.WaitHandle, control.Stopping]);
+        Console.WriteLine(control.Reason is { } reason ? $"stopping: {reason}" : "stopping");
         worldHost?.Dispose();
         host.StopAsync().GetAwaiter().GetResult();
         host.DisposeAsync().AsTask().GetAwaiter().GetResult();
@@ -131,6 +199,9 @@ public static partial class ServeCommand
             _ = SignalAction(SigInt, terminating, null);
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "setsid")]
+    private static partial int SetSession();
 
     [LibraryImport("libc", EntryPoint = "sigaction")]
     private static partial int SignalAction(int signal, byte[]? action, [Out] byte[]? previous);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Logging;
 using Twirl.Desktop.Game;
 using Twirl.Desktop.Logging;
 using Twirl.Game.Foundation.Login;
@@ -15,13 +16,17 @@ namespace Twirl.Desktop.Commands;
 
 /// <summary>
 /// The world's host without a window: a game client of its own thread that signs in with the host account kept in the
-/// data folder, opens the world room and keeps it. Stopping it closes the world as the host's control panel does, with
-/// the players told.
+/// data folder, opens the world room and keeps it. Whenever it finds itself at the sign-in screen again (a world it could
+/// not open or get back, a server that was closed) it says why in its log and signs in again. Stopping it closes the
+/// world as the host's control panel does, with the players told.
 /// </summary>
 public sealed class WindowlessHost : IDisposable
 {
     public const string LogName = "host.log";
     public const double FrameSeconds = 1 / 30.0;
+
+    /// <summary>How long the host waits at the sign-in screen before it tries again after a failure.</summary>
+    public static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(5);
 
     /// <summary>How long the host may take to tell the players and leave once asked to stop.</summary>
     public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(6);
@@ -78,6 +83,8 @@ public sealed class WindowlessHost : IDisposable
         BossInSeconds = bossIn is >= 0 ? bossIn : null,
     };
 
+    private static string? Shown(LoginController login) => login.PopupMsg.Node.ActiveSelf ? login.PopupMsg.Message.Text : null;
+
     private void Run(DirectoryInfo data, string server, HostAccount.Credentials account, double? bossIn)
     {
         var settings = ClientSettingsFile.Load(data, server, Console.Error);
@@ -96,8 +103,11 @@ public sealed class WindowlessHost : IDisposable
             Settings = settings,
         });
         var clock = Stopwatch.StartNew();
-        var signedIn = false;
         var stopAt = TimeSpan.MaxValue;
+        LoginController? lastForm = null;
+        var lastTry = TimeSpan.MinValue;
+        var attempts = 0;
+        var wasInWorld = false;
         try
         {
             client.Invoke(() => GameScenes.OpenLogin(client));
@@ -105,15 +115,44 @@ public sealed class WindowlessHost : IDisposable
             {
                 var started = clock.Elapsed;
                 client.Step(started.TotalSeconds);
-                if (!signedIn && client.World.Find("LoginController")?.Get<LoginController>() is { State: LoginState.FormReady } login)
+                if (!stopping && client.World.Find("LoginController")?.Get<LoginController>() is { } login
+                    && (login != lastForm || clock.Elapsed - lastTry >= RetryPause))
                 {
-                    signedIn = true;
-                    client.Invoke(() => login.doLogin(account.username, account.password));
+                    if (login.State == LoginState.FormReady)
+                    {
+                        // A new sign-in screen, or the same one back after a failed attempt.
+                        attempts++;
+                        log.LogInformation(attempts == 1 ? "[Host] Signing in" : "[Host] At the sign-in screen again ({Why}): signing in again, attempt {Attempt}",
+                            Shown(login) ?? "no message", attempts);
+                        lastForm = login;
+                        lastTry = clock.Elapsed;
+                        client.Invoke(() => login.doLogin(account.username, account.password));
+                    }
+                    else if (login.State is LoginState.ConfigurationFailed or LoginState.Maintenance or LoginState.Outdated)
+                    {
+                        if (login == lastForm)
+                        {
+                            log.LogWarning("[Host] The server does not let the host in ({Why}): trying again", Shown(login) ?? login.State.ToString());
+                            client.Invoke(() => GameScenes.OpenLogin(client));
+                        }
+
+                        lastForm = login;
+                        lastTry = clock.Elapsed;
+                    }
                 }
 
-                if (!inWorld.IsSet && client.TryGet<RelayClient>() is { InRoom: true, IsMasterClient: true })
+                var relay = client.TryGet<RelayClient>();
+                if (relay is { InRoom: true, IsMasterClient: true } && !wasInWorld)
                 {
+                    wasInWorld = true;
+                    attempts = 0;
+                    log.LogInformation("[Host] The world is open");
                     inWorld.Set();
+                }
+                else if (wasInWorld && relay is not { InRoom: true })
+                {
+                    wasInWorld = false;
+                    log.LogWarning("[Host] Out of the world room: the relay client is {State}, its last cause {Cause}", relay?.State, relay?.LastCause);
                 }
 
                 if (stopping && stopAt == TimeSpan.MaxValue)

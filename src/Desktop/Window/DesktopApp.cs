@@ -24,7 +24,8 @@ public static class DesktopApp
     public static int Run(WindowOptions options, string dataFolder, Func<ClientOptions, bool, Client> makeClient, Action<Client> setUp)
     {
         Directory.CreateDirectory(dataFolder);
-        using var log = new FileLog(Path.Combine(dataFolder, "twirl.log"));
+        // Each window on the folder keeps a log of its own: twirl.log for the first, twirl-2.log beside it for a second.
+        using var log = FileLog.Own(dataFolder, "twirl");
         SdlWindow window;
         try
         {

@@ -25,6 +25,9 @@ public interface IRelayCallbacks
 
     void OnJoinRoomFailed(int code, string message) { }
 
+    /// <summary>Back in the room that this client kept through a dropped link, with what it missed since delivered after.</summary>
+    void OnResumedRoom() { }
+
     void OnLeftRoom() { }
 
     void OnPlayerEnteredRoom(RelayPlayer player) { }

@@ -63,6 +63,15 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
 
     public bool IsMasterClient => LocalPlayer?.IsMasterClient == true;
 
+    /// <summary>
+    /// Whether a dropped link leaves the room as it was on this client, its objects and members, for
+    /// <see cref="ResumeRoom"/> to take up again where the relay kept this client's seat: the host's.
+    /// </summary>
+    public bool KeepsRoomWhenLinkDrops { get; set; }
+
+    /// <summary>The link dropped and the room is still held here, to be resumed.</summary>
+    public bool IsAwayFromRoom => State != RelayState.InRoom && CurrentRoom is not null;
+
     /// <summary>The visible rooms of the current lobby, as last listed.</summary>
     public IReadOnlyList<RoomSummary> RoomList { get; private set; } = [];
 
@@ -136,10 +145,31 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
         return true;
     }
 
+    /// <summary>
+    /// Connects again and takes back the seat that the relay kept in the room still held here; what the room said
+    /// meanwhile follows. False when there is no such room or the client is not disconnected.
+    /// </summary>
+    public bool ResumeRoom()
+    {
+        if (!IsAwayFromRoom || CurrentRoom is not { } room || !Reconnect())
+        {
+            return false;
+        }
+
+        rejoinRoom = room.Name;
+        return true;
+    }
+
     public void Disconnect()
     {
         if (State == RelayState.Disconnected)
         {
+            if (CurrentRoom is not null)
+            {
+                LeftRoom();
+                State = RelayState.Disconnected;
+            }
+
             return;
         }
 
@@ -458,9 +488,25 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
                 Tell(target => target.OnRoomListUpdate(RoomList));
                 break;
             case RoomJoined joined:
+                if (CurrentRoom is not null)
+                {
+                    // The seat kept for this client had gone: the room is entered afresh, and what was held here goes.
+                    LeftRoom();
+                }
+
                 Joined(joined);
                 break;
+            case RoomResumed resumed when CurrentRoom is { } kept && kept.Name == resumed.Name && LocalPlayer?.ActorNumber == resumed.LocalActor:
+                kept.MasterClientActor = resumed.MasterActor;
+                State = RelayState.InRoom;
+                Tell(target => target.OnResumedRoom());
+                break;
             case OperationFailed failed:
+                if (CurrentRoom is not null)
+                {
+                    LeftRoom();
+                }
+
                 State = RelayState.ConnectedToMaster;
                 if (failed.Mode == EnterMode.Create)
                 {
@@ -487,7 +533,7 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
             case PlayerLeft left when CurrentRoom is { } room && room.Players.Remove(left.Actor, out var gone):
                 Tell(target => target.OnPlayerLeftRoom(gone));
                 break;
-            case MasterChanged master when CurrentRoom is { } room:
+            case MasterChanged master when CurrentRoom is { } room && room.MasterClientActor != master.Actor:
                 room.MasterClientActor = master.Actor;
                 if (room.MasterClient is { } newMaster)
                 {
@@ -720,7 +766,8 @@ public sealed class RelayClient(Client client, ILinkConnector connector) : IFram
     private void Closed(DisconnectCause cause)
     {
         var wasConnected = State != RelayState.Disconnected;
-        if (CurrentRoom is not null)
+        var keep = KeepsRoomWhenLinkDrops && cause is not (DisconnectCause.ClientDisconnect or DisconnectCause.ReplacedBySecondSignIn or DisconnectCause.Kicked);
+        if (CurrentRoom is not null && !keep)
         {
             LeftRoom();
         }

@@ -32,6 +32,7 @@ namespace Twirl.Protocol.Relay;
 [MemoryPackUnion(25, typeof(RpcCalled))]
 [MemoryPackUnion(26, typeof(SyncState))]
 [MemoryPackUnion(27, typeof(StateSynced))]
+[MemoryPackUnion(28, typeof(RoomResumed))]
 public abstract partial record RelayPacket;
 
 /// <summary>The first message of a connection: who it speaks for, and the ticket that proves it.</summary>
@@ -89,6 +90,12 @@ public sealed partial record RoomJoined(
     Dictionary<string, Arg> Properties,
     int IdStart,
     int IdCount) : RelayPacket;
+
+/// <summary>
+/// The host is back in the seat the room kept for it after its link dropped: it still holds the room as it was, and
+/// what the room said to it meanwhile follows, in order.
+/// </summary>
+[MemoryPackable] public sealed partial record RoomResumed(string Name, int LocalActor, int MasterActor) : RelayPacket;
 
 [MemoryPackable] public sealed partial record RoomLeft : RelayPacket;
 

@@ -22,6 +22,15 @@ public sealed record RelayOptions
     /// <summary>The longest time-to-live a room may keep an absent member's place.</summary>
     public TimeSpan MaxPlayerTtl { get; init; } = TimeSpan.FromMinutes(5);
 
+    /// <summary>
+    /// How long a room keeps its master seat for the host when the host's link drops, before handing it to a player;
+    /// what the room says to the host meanwhile waits for it.
+    /// </summary>
+    public TimeSpan HostGrace { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How much may wait for a host that is away; past it the host is taken as gone.</summary>
+    public long MaxHeldBytes { get; init; } = 8 * 1024 * 1024;
+
     /// <summary>Messages a connection may send in a burst, and per second after it.</summary>
     public int RateBurst { get; init; } = 400;
 

@@ -13,6 +13,14 @@ internal sealed class RelayActor(int number, string userId)
     public Dictionary<string, Arg> Properties { get; } = new(StringComparer.Ordinal);
     public List<(int Start, int Count)> IdBlocks { get; } = [];
 
+    /// <summary>
+    /// For the host while its link is down and its seat kept: what the room has said to it since, in order. Null for
+    /// everyone else.
+    /// </summary>
+    public List<byte[]>? Held { get; set; }
+
+    public long HeldBytes { get; set; }
+
     /// <summary>Bytes of this member's calls that the room keeps for later joiners.</summary>
     public long KeptBytes { get; set; }
 

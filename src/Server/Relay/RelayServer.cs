@@ -110,8 +110,14 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         foreach (var room in rooms.Values.ToList())
         {
             var ttl = TimeSpan.FromMilliseconds(room.Options.PlayerTtlMs);
-            foreach (var actor in room.Actors.Values.Where(a => !a.IsActive && now - a.AbsentSince >= ttl).ToList())
+            foreach (var actor in room.Actors.Values.Where(a => !a.IsActive && now - a.AbsentSince >= (a.Held is null ? ttl : options.HostGrace)).ToList())
             {
+                if (actor.Held is not null)
+                {
+                    logger.LogWarning("[Relay] The host did not come back to {Room} within {Seconds} s: its seat goes to a player", room.Name, options.HostGrace.TotalSeconds);
+                    actor.Held = null;
+                }
+
                 RemoveActor(room, actor);
             }
         }
@@ -139,7 +145,8 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
 
         if (byUser.Remove(connection.UserId, out var earlier) && earlier != connection)
         {
-            Forget(earlier, keepPlace: false);
+            // The host's new link may come before the relay has noticed the old one fail: its seat is kept all the same.
+            Forget(earlier, keepPlace: IsHostSeat(earlier));
             Close(earlier, DisconnectCause.ReplacedBySecondSignIn, "Your account signed in somewhere else.");
         }
 
@@ -226,6 +233,19 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         }
 
         var kept = room.Actors.Values.FirstOrDefault(actor => !actor.IsActive && actor.UserId == connection.UserId);
+        if (kept is { Held: not null } && enter.Mode == EnterMode.Rejoin)
+        {
+            Resume(connection, room, kept);
+            return;
+        }
+
+        if (kept is { Held: not null })
+        {
+            // The host enters afresh rather than taking its seat back: it is sent the whole room, so nothing waits.
+            kept.Held = null;
+            kept.HeldBytes = 0;
+        }
+
         if (kept is null && !room.Options.IsOpen)
         {
             Fail(connection, enter.Mode, RelayCodes.RoomClosed, $"{name} is closed.");
@@ -263,7 +283,8 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
         actor.Connection = connection;
         connection.Room = room;
         connection.Actor = actor;
-        if (room.MasterActor == 0 || !room.Actors.TryGetValue(room.MasterActor, out var master) || !master.IsActive)
+        var masterBefore = room.MasterActor;
+        if (room.MasterActor == 0 || !room.Actors.TryGetValue(room.MasterActor, out var master) || master is { IsActive: false, Held: null })
         {
             room.MasterActor = actor.Number;
         }
@@ -286,11 +307,38 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             Broadcast(room, new PlayerActivity(actor.Number, true), except: actor);
         }
 
-        if (room.MasterActor == actor.Number && kept is not null)
+        if (room.MasterActor == actor.Number && kept is not null && masterBefore != actor.Number)
         {
             Broadcast(room, new MasterChanged(actor.Number), except: actor);
         }
 
+        MarkDirty(room.Lobby);
+    }
+
+    // The host takes back the seat its room kept: it still holds the room as it was, so it is sent only what it missed.
+    private void Resume(RelayConnection connection, RelayRoom room, RelayActor actor)
+    {
+        if (connection.Lobby is not null)
+        {
+            MarkDirty(connection.Lobby);
+            connection.Lobby = null;
+        }
+
+        var held = actor.Held!;
+        actor.Held = null;
+        actor.HeldBytes = 0;
+        actor.Connection = connection;
+        connection.Room = room;
+        connection.Actor = actor;
+        logger.LogInformation("[Relay] The host is back in {Room} after {Seconds:0.0} s, with {Count} messages that waited for it", room.Name,
+            (now - actor.AbsentSince).TotalSeconds, held.Count);
+        Send(connection, new RoomResumed(room.Name, actor.Number, room.MasterActor));
+        foreach (var framed in held)
+        {
+            peers.Send(connection.Peer, framed, Delivery.Reliable);
+        }
+
+        Broadcast(room, new PlayerActivity(actor.Number, true), except: actor);
         MarkDirty(room.Lobby);
     }
 
@@ -325,10 +373,21 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
             return;
         }
 
+        var isHostSeat = keepPlace && IsHostSeat(connection);
         connection.Room = null;
         connection.Actor = null;
         actor.Connection = null;
-        if (keepPlace && room.Options.PlayerTtlMs > 0)
+        if (isHostSeat && options.HostGrace > TimeSpan.Zero)
+        {
+            // The host's link dropped: the world stays as it is, its seat kept, until it is back or the grace runs out.
+            logger.LogWarning("[Relay] The host's link to {Room} dropped: its seat is kept for {Seconds} s", room.Name, options.HostGrace.TotalSeconds);
+            actor.AbsentSince = now;
+            actor.Held = [];
+            actor.HeldBytes = 0;
+            Broadcast(room, new PlayerActivity(actor.Number, false));
+            MarkDirty(room.Lobby);
+        }
+        else if (keepPlace && room.Options.PlayerTtlMs > 0)
         {
             actor.AbsentSince = now;
             Broadcast(room, new PlayerActivity(actor.Number, false));
@@ -522,9 +581,9 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
                 Broadcast(room, delivered, except: actor);
                 break;
             case RpcTarget.MasterClient:
-                if (room.Actors.TryGetValue(room.MasterActor, out var master) && master.Connection is { } masterConnection)
+                if (room.Actors.TryGetValue(room.MasterActor, out var master))
                 {
-                    peers.Send(masterConnection.Peer, delivered, Delivery.Reliable);
+                    SendTo(room, master, delivered, Delivery.Reliable);
                 }
 
                 break;
@@ -651,12 +710,39 @@ public sealed class RelayServer(RelayOptions options, Func<string, Caller?> rede
     {
         foreach (var actor in room.Actors.Values)
         {
-            if (actor != except && actor.Connection is { } connection)
+            if (actor != except)
             {
-                peers.Send(connection.Peer, framed, delivery);
+                SendTo(room, actor, framed, delivery);
             }
         }
     }
+
+    // To a member: now, or, for a host whose seat is kept, once it is back; a state that only the latest matters of is
+    // not kept, since newer ones will follow.
+    private void SendTo(RelayRoom room, RelayActor actor, byte[] framed, Delivery delivery)
+    {
+        if (actor.Connection is { } connection)
+        {
+            peers.Send(connection.Peer, framed, delivery);
+        }
+        else if (actor.Held is { } held && delivery == Delivery.Reliable)
+        {
+            if (actor.HeldBytes + framed.Length > options.MaxHeldBytes)
+            {
+                // Too much to catch up on: the host is taken as gone at the next tick.
+                logger.LogWarning("[Relay] Too much waits for the host of {Room}: its seat goes to a player", room.Name);
+                actor.Held = null;
+                actor.AbsentSince = now - options.MaxPlayerTtl - options.HostGrace;
+                return;
+            }
+
+            held.Add(framed);
+            actor.HeldBytes += framed.Length;
+        }
+    }
+
+    private bool IsHostSeat(RelayConnection connection) =>
+        connection is { Room: { } room, Actor: { } actor, Caller.IsAdmin: true } && room.MasterActor == actor.Number;
 
     private static bool IsName(string? name, bool allowEmpty) =>
         name is not null && (allowEmpty || name.Length > 0) && name.Length <= MaxNameLength && !name.Any(char.IsControl);

@@ -24,15 +24,25 @@ public sealed class ClientMemoryFigure : IFigure
 
     public async Task<IReadOnlyList<(string Name, double Value)>> Measure()
     {
+        var resident = await Dances(Places.Length);
+        return [("client_memory_mb", resident[^1])];
+    }
+
+    /// <summary>
+    /// The resident memory in MB after each of that many dances, on the stages in turn as above, round again after the
+    /// snow village.
+    /// </summary>
+    public static async Task<IReadOnlyList<double>> Dances(int count)
+    {
         var address = Environment.GetEnvironmentVariable("TWIRL_BENCH_ADDRESS") ?? "127.0.0.1";
         var folder = Directory.CreateTempSubdirectory("twirl-memory-").FullName;
-        double resident;
+        List<double> resident;
         using (var world = WorldChild.Start(address, Path.Combine(folder, "server")))
         {
             await world.Ready();
             try
             {
-                resident = Play(world, address, Path.Combine(folder, "server"));
+                resident = Play(world, address, Path.Combine(folder, "server"), count);
             }
             catch (Exception exception) when (exception is TimeoutException or InvalidOperationException or Harness.Ui.UiPointerException)
             {
@@ -41,10 +51,10 @@ public sealed class ClientMemoryFigure : IFigure
         }
 
         Directory.Delete(folder, recursive: true);
-        return [("client_memory_mb", resident)];
+        return resident;
     }
 
-    private static double Play(WorldChild world, string address, string server)
+    private static List<double> Play(WorldChild world, string address, string server, int count)
     {
         using var window = SdlWindow.Open(new WindowOptions { Title = "Twirl bench", Width = 1280, Height = 720 });
         using var audio = OpenAudio(window);
@@ -71,7 +81,8 @@ public sealed class ClientMemoryFigure : IFigure
             player.EnterStage(Stages.Plaza);
 
             var stage = Stages.Plaza;
-            foreach (var place in Places)
+            var resident = new List<double>();
+            foreach (var place in Enumerable.Range(0, count).Select(dance => Places[dance % Places.Length]))
             {
                 if (place != stage)
                 {
@@ -91,11 +102,12 @@ public sealed class ClientMemoryFigure : IFigure
                 danced.GetAwaiter().GetResult();
                 // Where the memory goes, beside the figure.
                 Console.Error.WriteLine(FormattableString.Invariant(
-                    $"client_memory: after a dance on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files, {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1048576.0:0} MB in Skia's cache in main memory and {SkiaSharp.SKGraphics.GetFontCacheUsed() / 1048576.0:0} MB of glyphs"));
+                    $"client_memory: after dance {resident.Count + 1}, on {place}, {Resident():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed at the last collection, {loop.Renderer.CachedMeshes} meshes and {loop.Renderer.CachedTextures} textures on the GPU, {loop.Renderer.OverlayCacheBytes / 1048576.0:0} MB in the overlays' GPU cache; {Resident("RssAnon")} anonymous, {Resident("RssFile")} from files, {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1048576.0:0} MB in Skia's cache in main memory and {SkiaSharp.SKGraphics.GetFontCacheUsed() / 1048576.0:0} MB of glyphs"));
+                resident.Add(Resident());
             }
 
             Console.Error.WriteLine("client_memory: the largest resident mappings: " + LargestMappings());
-            return Resident();
+            return resident;
         }
         finally
         {

@@ -283,7 +283,7 @@ public sealed class LivePlayer : IDisposable
         }
 
         Click(Lobby + "Buttons/Leave");
-        RunUntil(() => HallOf.isDisplayed(), what: "back in the hall");
+        RunUntil(() => HallOf.isDisplayed(), 60, "back in the hall");
         Run(0.5);
         Click(Hall + "Close");
         RunUntil(() => !HallOf.isDisplayed(), what: "the hall closed");

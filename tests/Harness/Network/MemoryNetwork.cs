@@ -150,9 +150,11 @@ public sealed class MemoryNetwork(int seed = 0) : ILinkConnector, IPeers
     /// <summary>Opens links on the network and remembers the last, as one client's network card would.</summary>
     public sealed class Endpoint(MemoryNetwork network, long number) : ILinkConnector
     {
+        private double downUntil = double.NegativeInfinity;
+
         public ILink? Last { get; private set; }
 
-        public ILink Open() => Last = network.Open(number);
+        public ILink Open() => Last = network.Now < downUntil ? network.Refused() : network.Open(number);
 
         public void Cut()
         {
@@ -161,6 +163,25 @@ public sealed class MemoryNetwork(int seed = 0) : ILinkConnector, IPeers
                 network.Cut(Last);
             }
         }
+
+        /// <summary>Cuts the link and keeps this client off the network for that long: every link it opens meanwhile fails.</summary>
+        public void CutFor(double seconds)
+        {
+            downUntil = network.Now + seconds;
+            Cut();
+        }
+    }
+
+    // A link that never reaches the server: its opener learns so after the delay.
+    private MemoryLink Refused()
+    {
+        var link = new MemoryLink(this);
+        link.ToClient(() =>
+        {
+            link.Arrive(new LinkEvent(LinkEventKind.Closed, null, DisconnectCause.ConnectFailed));
+            link.IsCut = true;
+        });
+        return link;
     }
 
     // Delivers after the delay, but never before what went earlier the same way: returns when this one arrives.

@@ -39,5 +39,27 @@ public sealed class FileLogTests : IDisposable
         Assert.Contains("Fail to connect", errors.ToString());
     }
 
+    [Fact]
+    public void Two_programs_on_one_folder_each_write_a_log_of_their_own_and_a_later_one_takes_the_first_free()
+    {
+        var errors = new StringWriter();
+        using (var first = FileLog.Own(folder, "twirl", errors))
+        using (var second = FileLog.Own(folder, "twirl", errors))
+        {
+            Assert.Equal([Path.Combine(folder, "twirl.log"), Path.Combine(folder, "twirl-2.log")], [first.Path, second.Path]);
+            for (var i = 0; i < 50; i++)
+            {
+                first.LogInformation("first {Line}", i);
+                second.LogInformation("second {Line}", i);
+            }
+        }
+
+        Assert.All(File.ReadAllLines(Path.Combine(folder, "twirl.log")), line => Assert.Contains(" INFO  first ", line, StringComparison.Ordinal));
+        Assert.Equal(50, File.ReadAllLines(Path.Combine(folder, "twirl-2.log")).Length);
+        using var later = FileLog.Own(folder, "twirl", errors);
+        Assert.Equal(Path.Combine(folder, "twirl.log"), later.Path);
+        Assert.Empty(errors.ToString());
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -3,7 +3,9 @@ using Twirl.Game.Foundation.Avatar;
 using Twirl.Game.Foundation.Common;
 using Twirl.Game.Foundation.Main;
 using Twirl.Harness;
+using Twirl.Harness.Dance;
 using Twirl.Harness.World;
+using static Twirl.Harness.Dance.DanceRoomFixture;
 using Twirl.Platform.Multiplayer;
 using Twirl.Protocol.Relay;
 
@@ -62,16 +64,60 @@ public sealed class WorldHostScenarios
             what: "the host to list ann on the plaza again");
         Assert.Equal(Twirl.Art.Stages.Stages.Plaza, ann.Stage);
 
-        // The host's link drops: the players are sent away, and the host makes the world again instead of giving up
-        // at its sign-in screen, its book empty until players come back.
+        // The host's link drops: it takes its seat back with the world as it was, its book still right.
         var before = host.Client.World.Find(Twirl.Game.Foundation.StageChoice.SceneTransitionController.Path);
         host.RelayLink.Cut();
         world.RunUntil(() => !host.Relay.InRoom, seconds: 30, what: "the host to notice the cut");
-        world.RunUntil(() => host.Relay is { InRoom: true, IsMasterClient: true }
-            && host.Client.World.Find(Twirl.Game.Foundation.StageChoice.SceneTransitionController.Path) is { } after && after != before,
-            seconds: 30, what: "the host to be back in the world room");
-        Assert.True(host.IsIn(Global.MASTER_SCENE));
-        Assert.Empty(PlayersOn(host, Twirl.Art.Stages.Stages.Festival));
+        world.RunUntil(() => host.Relay is { InRoom: true, IsMasterClient: true }, seconds: 30, what: "the host to be back in the world room");
+        Assert.Same(before, host.Client.World.Find(Twirl.Game.Foundation.StageChoice.SceneTransitionController.Path));
+        Assert.Equal([annId], PlayersOn(host, Twirl.Art.Stages.Stages.Plaza));
+        Assert.Equal([bobId], PlayersOn(host, Twirl.Art.Stages.Stages.Festival));
+        Assert.False(Game(ann).quitNow || Game(bob).quitNow);
+    }
+
+    [Fact]
+    public async Task A_host_cut_off_for_five_seconds_mid_dance_is_master_again_with_nobody_logged_out_and_rooms_and_boards_agreeing()
+    {
+        await using var world = await TestWorld.Start();
+        var host = await world.Host();
+        var ann = await world.Join("female", "annabel");
+        var bob = await world.Join("male", "bobby1");
+        var cleo = await world.Join("female", "cleo01");
+        world.Network.Latency = 0.08;
+        var room = DanceRoomFixture.Open(world, host, [ann, bob], "AU - EASY", DanceSong);
+        room.Play();
+        var dancers = new[] { new AuPlayer(ann, _ => 242), new AuPlayer(bob, _ => 242) };
+        DanceOn(world, dancers, () => Board(host, room.RoomId).Any(row => row.score > 0), 40, "a score on the host's board");
+
+        // The host's machine is off the network for five seconds; meanwhile the dance goes on, and cleo makes a room.
+        var cutAt = world.Now;
+        host.RelayLink.CutFor(5);
+        DanceOn(world, dancers, () => !host.Relay.InRoom, 5, "the host to notice the cut");
+        cleo.Click("Screen/Icons/DanceHall");
+        DanceOn(world, dancers, () => HallOf(cleo).isDisplayed(), 5, "cleo's dance hall");
+        cleo.Click(HallPath + "Foot/Create");
+        DanceOn(world, dancers, () => host.Relay is { InRoom: true, IsMasterClient: true }, 30, "the host back in its seat");
+        Assert.True(world.Now - cutAt >= 5, "The host was back before its network was.");
+
+        // What waited for the host reaches it: cleo is in her room, and everyone sees the same boards and rooms.
+        DanceOn(world, dancers, () => LobbyOf(cleo) is { alreadySetup: true } lobby && lobby.isDisplayed(), 10, "cleo in her new room");
+        DanceOn(world, dancers, () => SameBoard(host, ann, room.RoomId) && SameBoard(host, bob, room.RoomId), 10,
+            $"the boards to agree: {Show(host, room.RoomId)} / {Show(ann, room.RoomId)} / {Show(bob, room.RoomId)}");
+        DanceOn(world, dancers, () => dancers.All(dancer => DancerOn(dancer.Client, IdOf(dancer.Client))!.lastGain is not null), 150, "the dance to be settled");
+        Assert.Single(host.Http.Sent, request => request.Url.EndsWith("/user/expandgold", StringComparison.Ordinal));
+        // Each room's lobby holds the members the host's book does, and the host lists no other room.
+        world.Run(1);
+        var lobbies = new[] { LobbyOf(ann).room, LobbyOf(bob).room, LobbyOf(cleo).room }.DistinctBy(each => each.Id);
+        Assert.Equal(Rooms(lobbies), Rooms(HallOf(host).roomList));
+
+        var master = world.Relay.Relay.Snapshot(Global.COMMON_ROOM)!.MasterActor;
+        Assert.Equal(host.Relay.LocalPlayer!.ActorNumber, master);
+        foreach (var player in new[] { ann, bob, cleo })
+        {
+            Assert.False(Game(player).quitNow, $"{player} was logged out.");
+            Assert.NotEqual(ServerShutdown.Notice, Game(player).ShownMessage);
+            Assert.True(player.Relay.InRoom);
+        }
     }
 
     private static IReadOnlyList<string> PlayersOn(WorldClient host, string stage) =>
@@ -104,6 +150,34 @@ public sealed class WorldHostScenarios
     }
 
     private const string GameManagerPath = "GameManager";
+    private const string HallPath = "DanceHall/DanceHall_Canvas/DanceHall_BG/Body/";
+    private const int DanceSong = 62;
+
+    // Frames of the world with the dancers playing, until the condition holds.
+    private static void DanceOn(TestWorld world, IReadOnlyList<AuPlayer> dancers, Func<bool> until, double seconds, string what)
+    {
+        var end = world.Now + seconds;
+        while (!until())
+        {
+            Assert.True(world.Now < end, $"Waited {seconds} s for {what}.");
+            world.Frame();
+            foreach (var dancer in dancers)
+            {
+                dancer.AfterFrame();
+            }
+        }
+    }
+
+    private static List<Twirl.Game.Dance.Board.ScoreBoardItem> Board(WorldClient client, int roomId) =>
+        DanceRoomFixture.ControllerOf(client).scoreBoard.GetValueOrDefault(roomId) ?? [];
+
+    // Each member's row and score, whatever order the board is in.
+    private static string Show(WorldClient client, int roomId) => string.Join(";", Board(client, roomId).OrderBy(row => row.id, StringComparer.Ordinal).Select(row => $"{row.id}:{row.score}"));
+
+    private static bool SameBoard(WorldClient host, WorldClient member, int roomId) => Show(host, roomId) == Show(member, roomId);
+
+    private static string Rooms(IEnumerable<Twirl.Game.Dance.Rooms.GameInfoPacket> rooms) =>
+        string.Join(";", rooms.OrderBy(each => each.Id).Select(each => $"{each.Id}:{string.Join(",", each.playerIds)}"));
 
     private static GameController Game(WorldClient client) => client.Client.World.Find(GameController.ObjectName)!.Require<GameController>();
 

@@ -487,6 +487,13 @@ public sealed partial class GameController : GameBehaviour, IRelayCallbacks, IMe
             return;
         }
 
+        if (Global.user.isAdmin && cause is not (DisconnectCause.ReplacedBySecondSignIn or DisconnectCause.ClientDisconnect))
+        {
+            // The host has no one to ask: its world connection goes on trying, and opens the world again if it must.
+            Log("[GameController] The host's connection is still down");
+            return;
+        }
+
         if (!quitNow)
         {
             Client.RequestQuit();

@@ -21,6 +21,15 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     public const int RoomExistsCode = 32766;
     public const int MaxCreateFailures = 5;
 
+    /// <summary>
+    /// How long the host keeps trying to take back its seat after its link dropped: a little longer than the relay keeps
+    /// it, after which the world is opened afresh.
+    /// </summary>
+    public const double HostSeatPatience = 20;
+
+    /// <summary>How long the host waits between two attempts to reach the relay again.</summary>
+    public const double HostRetrySeconds = 1;
+
     /// <summary>How often the sky and the rain look at the hour again.</summary>
     public const double SkyCheckSeconds = 60;
 
@@ -156,6 +165,8 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
             return;
         }
 
+        // The host's world goes on through a dropped link: the relay keeps its seat and this client keeps the room.
+        Relay!.KeepsRoomWhenLinkDrops = Global.user.isAdmin;
         ((IRelayCallbacks)this).OnConnectedToMaster();
         Run(FollowTheHour());
     }
@@ -221,7 +232,19 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     void IRelayCallbacks.OnJoinRoomFailed(int code, string message)
     {
         LogError("Join Room Failed : " + code + " - " + message);
+        if (Global.user.isAdmin && resuming)
+        {
+            OpenTheWorldAfresh($"the relay refused its seat back ({code} - {message})");
+            return;
+        }
+
         CommonUtils.backToSignIn(CommonUtils.WorldEntryNotice(code));
+    }
+
+    void IRelayCallbacks.OnResumedRoom()
+    {
+        resuming = false;
+        Log("[GameManager] The host is back in the world room as its master client; the world went on meanwhile");
     }
 
     void IRelayCallbacks.OnCreateRoomFailed(int code, string message)
@@ -312,7 +335,17 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
         }
 
         LogError($"[GameManager] Disconnected ({cause}): in lobby {relay.InLobby}, in room {relay.InRoom}");
-        if (Global.user.isAdmin)
+        if (Global.user.isAdmin && (resuming || relay.IsAwayFromRoom))
+        {
+            // Each failed attempt to reach the relay again comes here too: the one routine goes on trying.
+            if (!resuming)
+            {
+                Log("[GameManager] The host's link dropped: taking back its seat in the world room");
+                resuming = true;
+                Run(TakeSeatBack());
+            }
+        }
+        else if (Global.user.isAdmin)
         {
             Log("[GameManager] Reconnecting the host...");
             relay.Reconnect();
@@ -327,6 +360,65 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
     }
 
     // ---- Steps ----
+
+    private bool resuming;
+
+    // The host reaches the relay again and takes back the seat it kept, with the room as it was; when that cannot be
+    // done in time the world is opened afresh, as after the host's seat was lost.
+    private async Task TakeSeatBack()
+    {
+        var since = Time.Now;
+        while (resuming && Relay is { } relay)
+        {
+            if (relay.InRoom)
+            {
+                return;
+            }
+
+            if (Time.Now - since >= HostSeatPatience)
+            {
+                OpenTheWorldAfresh($"the relay could not be reached again within {HostSeatPatience:0} s");
+                return;
+            }
+
+            if (relay.State == RelayState.Disconnected)
+            {
+                if (!relay.IsAwayFromRoom)
+                {
+                    OpenTheWorldAfresh("the room it held was let go");
+                    return;
+                }
+
+                relay.ResumeRoom();
+            }
+
+            await Until(() => relay.State is RelayState.Disconnected or RelayState.InRoom || !resuming);
+            if (relay.State == RelayState.Disconnected)
+            {
+                await Seconds(HostRetrySeconds);
+            }
+        }
+    }
+
+    private void OpenTheWorldAfresh(string why)
+    {
+        resuming = false;
+        LogError("[GameManager] The host could not take back its seat in the world room: " + why + ". Opening the world again");
+        if (Relay is not { } relay)
+        {
+            return;
+        }
+
+        if (relay.State == RelayState.Disconnected)
+        {
+            // Lets go of the room held here, and reaches the relay afresh.
+            relay.Disconnect();
+            relay.Reconnect();
+        }
+
+        Global.MASTER_CLIENT_RECONNECT = true;
+        CommonUtils.loadScene(Global.MASTER_SCENE);
+    }
 
     private void CreateWorldRoom() =>
         Relay?.CreateRoom(Global.COMMON_ROOM, CommonUtils.getDefaultRoomOptions(), CommonUtils.getDefaultLobby());
@@ -351,7 +443,10 @@ public sealed class GameManager : GameBehaviour, IRelayCallbacks, Settings.ITime
         }
         else if (Global.user.isAdmin)
         {
-            LogError("[GameManager] The host is in the world room but not its master client");
+            // Its seat went to a player while its link was down; those players are being sent away, and the host
+            // opens the world again once it can.
+            LogError("[GameManager] The host is in the world room but not its master client: its seat went to a player while it was away");
+            relay.LeaveRoom(becomeInactive: false);
         }
         else
         {

@@ -212,4 +212,43 @@ public sealed class RoomTests
         Assert.Null(host.Find(viewId));
         Assert.False(host.CurrentRoom!.Players.ContainsKey(actor));
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(16, false)]
+    public void The_hosts_seat_waits_for_it_through_a_dropped_link_with_what_it_missed_and_goes_to_a_player_after(double away, bool keeps)
+    {
+        using var relay = new MemoryRelay();
+        var (hostClient, host) = relay.Join(Host);
+        host.KeepsRoomWhenLinkDrops = true;
+        relay.Enter(host, "Room", new RoomOptions { MaxPlayers = 4, PlayerTtlMs = 10, PublishUserId = true });
+        var boss = host.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity, [], viewId: 101)!;
+        var (_, player) = relay.Join(Player(1));
+        relay.Enter(player, "Room");
+        var events = new Events();
+        player.AddCallbackTarget(events);
+        var avatar = player.Instantiate(Avatar, Vector3.Zero, Quaternion.Identity)!.Get<NetworkView>()!;
+        relay.Run(until: () => host.Find(avatar.ViewId) is not null);
+
+        relay.Cut(host);
+        relay.Run(until: () => host.State == RelayState.Disconnected && player.CurrentRoom!.MasterClient!.IsInactive);
+        Assert.True(host.IsAwayFromRoom);
+        avatar.Rpc("RpcNote", RpcTarget.MasterClient, "to the host");
+        avatar.Rpc("RpcNote", RpcTarget.Others, "to all");
+        var (_, late) = relay.Join(Player(2));
+        relay.Enter(late, "Room");
+        relay.Run(seconds: away);
+        Assert.Equal(keeps, player.CurrentRoom!.MasterClient!.UserId == "100000");
+
+        Assert.True(host.ResumeRoom());
+        relay.Run(until: () => host.State is RelayState.InRoom or RelayState.ConnectedToMaster, seconds: 5);
+        relay.Run(seconds: 0.5);
+        Assert.True(host.InRoom);
+        Assert.Equal(keeps, host.IsMasterClient);
+        Assert.Equal(keeps ? [$"{avatar.ViewId}:to the host:100001", $"{avatar.ViewId}:to all:100001"] : [], hostClient.Log());
+        Assert.Equal(3, host.CurrentRoom!.PlayerCount);
+        Assert.Equal(keeps ? ["entered:100002"] : ["entered:100002", "left:100000", "master:100001", "entered:100000"], events.Seen);
+        Assert.Equal(keeps, !boss.IsDestroyed && player.Find(101) is not null);
+        Assert.Empty(relay.Faults);
+    }
 }

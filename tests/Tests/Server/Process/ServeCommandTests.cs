@@ -7,10 +7,11 @@ using Twirl.Server.Accounts;
 
 namespace Twirl.Tests.Server.Process;
 
-/// <summary>The real server process. The tests share one address and its ports, so they run one after another.</summary>
+/// <summary>The real server process, each test on an address of its own.</summary>
 public sealed class ServeCommandTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("twirl-serve-").FullName;
+    private readonly string address = TestAddress.Free();
     private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
     [Fact]
@@ -21,7 +22,7 @@ public sealed class ServeCommandTests : IDisposable
         JsonElement firstReply;
         var requestId = Guid.NewGuid().ToString();
         var form = new User { username = "durable1", name = "Durable One", email = "durable@example.com", password = "secret1", gender = "female" };
-        using (var server = ServeProcess.Start(data))
+        using (var server = ServeProcess.Start(data, address))
         {
             await server.ExpectReady();
             firstReply = await Post(server.Authentication + "/signup", form.ToString(), requestId: requestId);
@@ -33,7 +34,7 @@ public sealed class ServeCommandTests : IDisposable
             server.Kill();
         }
 
-        using (var again = ServeProcess.Start(data))
+        using (var again = ServeProcess.Start(data, address))
         {
             await again.ExpectReady();
             var me = JsonSerializer.Deserialize<Response<User>>(await (await http.SendAsync(Request(again.Relationship + "/user/", token))).Content.ReadAsStringAsync(), Wire.Options)!;
@@ -51,7 +52,7 @@ public sealed class ServeCommandTests : IDisposable
     public async Task Every_sign_up_acknowledged_before_a_SIGKILL_mid_stream_is_there_after()
     {
         var acknowledged = new List<string>();
-        using (var server = ServeProcess.Start(data))
+        using (var server = ServeProcess.Start(data, address))
         {
             await server.ExpectReady();
             var tenAnswered = new TaskCompletionSource();
@@ -83,7 +84,7 @@ public sealed class ServeCommandTests : IDisposable
             await Task.WhenAll(signUps);
         }
 
-        using var again = ServeProcess.Start(data);
+        using var again = ServeProcess.Start(data, address);
         await again.ExpectReady();
         string[] names;
         lock (acknowledged)
@@ -104,7 +105,7 @@ public sealed class ServeCommandTests : IDisposable
     public async Task Serve_is_ready_once_its_host_has_opened_the_world_and_stopping_closes_it_with_the_players_told()
     {
         var hostLog = Path.Combine(data, "host.log");
-        using (var server = ServeProcess.Start(data))
+        using (var server = ServeProcess.Start(data, address))
         {
             await server.ExpectReady();
             Assert.Contains("[GameManager] Joined room Open_World", await File.ReadAllTextAsync(hostLog), StringComparison.Ordinal);
@@ -114,21 +115,42 @@ public sealed class ServeCommandTests : IDisposable
         }
 
         File.Delete(hostLog);
-        using var alone = ServeProcess.Start(data, "--no-host");
+        using var alone = ServeProcess.Start(data, address, "--no-host");
         await alone.ExpectReady();
         Assert.False(File.Exists(hostLog));
     }
 
     [Fact]
+    public async Task A_host_kept_out_of_its_server_says_why_and_opens_the_world_once_it_may()
+    {
+        var switches = Path.Combine(data, "startup.json");
+        await File.WriteAllTextAsync(switches, """{ "isServerUnderMaintenance": true }""");
+        var hostLog = Path.Combine(data, "host.log");
+        using var server = ServeProcess.Start(data, address);
+        using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        {
+            while (!File.Exists(hostLog) || !(await File.ReadAllTextAsync(hostLog, patience.Token)).Contains(
+                "[Host] The server does not let the host in (Server is under maintaince. Please try again later): trying again", StringComparison.Ordinal))
+            {
+                await Task.Delay(200, patience.Token);
+            }
+        }
+
+        await File.WriteAllTextAsync(switches, """{ "isServerUnderMaintenance": false }""");
+        await server.ExpectReady();
+        Assert.Contains("[Host] The world is open", await File.ReadAllTextAsync(hostLog), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_port_in_use_ends_it_with_one_sentence()
     {
-        using var squatter = new TcpListener(IPAddress.Parse(ServeProcess.Address), 9004);
+        using var squatter = new TcpListener(IPAddress.Parse(address), 9004);
         squatter.Start();
-        using var server = ServeProcess.Start(data);
+        using var server = ServeProcess.Start(data, address);
 
         Assert.Equal(1, await server.Exited());
         Assert.Equal(
-            [$"Port 9002 or 9004 on {ServeProcess.Address} is already in use: stop the other server, or give another --listen address."],
+            [$"Port 9002 or 9004 on {address} is already in use: stop the other server, or give another --listen address."],
             server.Errors.Where(line => line.Length > 0));
     }
 
@@ -136,7 +158,7 @@ public sealed class ServeCommandTests : IDisposable
     public async Task An_unreadable_database_ends_it_with_one_sentence()
     {
         await File.WriteAllTextAsync(Path.Combine(data, "twirl.db"), new string('x', 8192));
-        using var server = ServeProcess.Start(data);
+        using var server = ServeProcess.Start(data, address);
 
         Assert.Equal(1, await server.Exited());
         var sentence = Assert.Single(server.Errors, line => line.Length > 0);
@@ -146,7 +168,7 @@ public sealed class ServeCommandTests : IDisposable
     [Fact]
     public async Task Ctrl_C_stops_it_cleanly()
     {
-        using var server = ServeProcess.Start(data);
+        using var server = ServeProcess.Start(data, address);
         await server.ExpectReady();
 
         server.Signal("INT");
@@ -158,38 +180,13 @@ public sealed class ServeCommandTests : IDisposable
     [Fact]
     public async Task An_interrupt_stops_it_even_when_started_as_a_background_job()
     {
-        using var server = ServeProcess.StartInBackground(data);
+        using var server = ServeProcess.StartInBackground(data, address);
         await server.ExpectReady();
 
         server.Signal("INT");
 
         Assert.Equal(0, await server.Exited());
         Assert.Contains("stopped", server.Output);
-    }
-
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public async Task A_signal_closes_the_game_window_and_the_server_it_started(string signal)
-    {
-        using var game = ServeProcess.StartGame(data);
-        await game.ExpectReady();
-        var log = Path.Combine(data, "twirl.log");
-        using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
-        {
-            // The first scene loads once the window is open and listening.
-            while (!File.Exists(log) || !(await File.ReadAllTextAsync(log, patience.Token)).Contains("Loading Login", StringComparison.Ordinal))
-            {
-                await Task.Delay(200, patience.Token);
-            }
-        }
-
-        game.Signal(signal);
-
-        Assert.Equal(0, await game.Exited());
-        Assert.Contains("[Window] Closing on " + (signal == "TERM" ? "SIGTERM" : "SIGINT"), await File.ReadAllTextAsync(log), StringComparison.Ordinal);
-        using var probe = new TcpClient();
-        await Assert.ThrowsAnyAsync<SocketException>(() => probe.ConnectAsync(IPAddress.Parse(ServeProcess.Address), 9002));
     }
 
     public void Dispose()

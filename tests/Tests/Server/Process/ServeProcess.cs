@@ -3,29 +3,22 @@ using System.Diagnostics;
 namespace Twirl.Tests.Server.Process;
 
 /// <summary>
-/// The real "serve" command in a process of its own, on this machine's test address; or the game's window with the
-/// server it starts.
+/// The real "serve" command in a process of its own, on a test's own address; or the game's window, with the server it
+/// finds or starts; or another of the program's commands.
 /// </summary>
 public sealed class ServeProcess : IDisposable
 {
-    /// <summary>
-    /// A loopback address of this test run's own, with the game's ports free on it, so that other servers on the machine
-    /// and other test runs beside this one keep theirs; TWIRL_TEST_ADDRESS names one instead.
-    /// </summary>
-    public static readonly string Address = Environment.GetEnvironmentVariable("TWIRL_TEST_ADDRESS") is { Length: > 0 } address ? address : FreeAddress();
-
     private readonly System.Diagnostics.Process process;
     private readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> output = [];
     private readonly List<string> errors = [];
 
     private readonly string readyLine;
-    private readonly string address;
 
-    private ServeProcess(string data, string[] command, bool interruptsIgnored = false, string readyLine = "ready", string? address = null)
+    private ServeProcess(string data, string address, string[] command, bool interruptsIgnored = false, string readyLine = "ready")
     {
         this.readyLine = readyLine;
-        this.address = address ?? Address;
+        Address = address;
         // A shell starting a background job has it ignore SIGINT, and a child keeps what its parent ignores: the server
         // starts with SIGINT at its default however the tests themselves were started, so that it hears Ctrl+C, unless
         // the test means to start it as such a job.
@@ -38,7 +31,7 @@ public sealed class ServeProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", this.address])
+        foreach (var argument in (string[])[.. launcher[1..], Path.Combine(AppContext.BaseDirectory, "Twirl.Desktop.dll"), .. command, "--data", data, "--listen", address])
         {
             start.ArgumentList.Add(argument);
         }
@@ -77,8 +70,10 @@ public sealed class ServeProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public string Authentication => $"http://{address}:9002";
-    public string Relationship => $"http://{address}:9004";
+    public string Address { get; }
+
+    public string Authentication => $"http://{Address}:9002";
+    public string Relationship => $"http://{Address}:9004";
     public int Id => process.Id;
 
     public IReadOnlyList<string> Errors
@@ -103,47 +98,25 @@ public sealed class ServeProcess : IDisposable
         }
     }
 
-    public static ServeProcess Start(string data, params string[] extra) => new(data, ["serve", .. extra]);
+    public static ServeProcess Start(string data, string address, params string[] extra) => new(data, address, ["serve", .. extra]);
 
     /// <summary>The server on an address of the caller's, so that its ports are its own whatever else runs.</summary>
-    public static ServeProcess StartOn(string address, string data) => new(data, ["serve"], address: address);
+    public static ServeProcess StartOn(string address, string data) => Start(data, address);
 
-    /// <summary>
-    /// A loopback address that no other server on this machine is likely to hold, with the game's ports free on it: each
-    /// suite that runs beside others gets its own.
-    /// </summary>
-    public static string FreeAddress()
-    {
-        while (true)
-        {
-            var candidate = $"127.4.{Random.Shared.Next(1, 255)}.{Random.Shared.Next(1, 255)}";
-            if (new[] { 9002, 9004 }.All(port => IsFree(candidate, port)))
-            {
-                return candidate;
-            }
-        }
-    }
-
-    private static bool IsFree(string host, int port)
-    {
-        try
-        {
-            var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Parse(host), port);
-            listener.Start();
-            listener.Stop();
-            return true;
-        }
-        catch (System.Net.Sockets.SocketException)
-        {
-            return false;
-        }
-    }
+    /// <summary>A loopback address with the game's ports free on it, for one test's servers.</summary>
+    public static string FreeAddress() => TestAddress.Free();
 
     /// <summary>The server as a shell script's background job starts it, with interrupts ignored.</summary>
-    public static ServeProcess StartInBackground(string data) => new(data, ["serve"], interruptsIgnored: true);
+    public static ServeProcess StartInBackground(string data, string address) => new(data, address, ["serve"], interruptsIgnored: true);
 
-    /// <summary>The game's window, which starts the server and its host first; ready once the server is up.</summary>
-    public static ServeProcess StartGame(string data) => new(data, [], readyLine: "Started the game server");
+    /// <summary>
+    /// The game's window, which finds the data folder's server or starts it first; ready once it says which, with the
+    /// line that begins with <paramref name="readyLine"/>.
+    /// </summary>
+    public static ServeProcess StartGame(string data, string address, string readyLine = "Started the game server") => new(data, address, [], readyLine: readyLine);
+
+    /// <summary>Another of the program's commands, such as "stop"; ready at its first line.</summary>
+    public static ServeProcess Command(string data, string address, string command) => new(data, address, [command], readyLine: "");
 
     /// <summary>The ready line, or "" when the process ended without one.</summary>
     public async Task<string> Ready() => await ready.Task.WaitAsync(TimeSpan.FromSeconds(90));
