@@ -32,7 +32,8 @@ public sealed class MountScenarios
         Down(ann, Key.W);
         world.Run(1.5);
         Assert.True(Vector3.Distance(Mount(ann, annId)!.Node.Position, annStart) > 3, "ann's pony runs on her client");
-        Assert.True(Vector3.Distance(Mount(bob, annId)!.Node.Position, annStart) > 3, "bob sees ann's pony run");
+        // Bob's copy starts late by what is on its way through the relay, so it is given that long to cover the ground.
+        world.RunUntil(() => Vector3.Distance(Mount(bob, annId)!.Node.Position, annStart) > 3, seconds: 2 * world.Delays.Most + 0.5, what: "bob sees ann's pony run");
         // Behind by what is still on its way: the glide between two states, and at most the slowest message on each of
         // the two legs through the relay.
         var speed = Vector3.Distance(Mount(ann, annId)!.Node.Position, annStart) / 1.5f;

@@ -83,7 +83,6 @@ public sealed class WorldHostScenarios
         var ann = await world.Join("female", "annabel");
         var bob = await world.Join("male", "bobby1");
         var cleo = await world.Join("female", "cleo01");
-        world.Network.Latency = 0.08;
         var room = DanceRoomFixture.Open(world, host, [ann, bob], "AU - EASY", DanceSong);
         room.Play();
         var dancers = new[] { new AuPlayer(ann, _ => 242), new AuPlayer(bob, _ => 242) };
