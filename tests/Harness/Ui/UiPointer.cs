@@ -127,6 +127,21 @@ public sealed class UiPointer(Client client, double frameSeconds = 1.0 / 60)
     }
 
     /// <summary>
+    /// Clicks a control with the press and the release in one frame, as a window hands them over when the click is
+    /// quicker than the frame.
+    /// </summary>
+    public void Tap(string target)
+    {
+        var widget = Find(target);
+        var at = Reach(widget, target);
+        MoveTo(at);
+        var now = Stamp();
+        Client.Input.Post(new InputEvent(InputKind.Down, now, Key.MouseLeft, at));
+        Client.Input.Post(new InputEvent(InputKind.Up, now, Key.MouseLeft, at));
+        Frame();
+    }
+
+    /// <summary>
     /// Clicks a thing of the world at one of its points, as the main camera shows it; fails where the interface covers
     /// the point or another collider stands nearer along the camera's ray.
     /// </summary>

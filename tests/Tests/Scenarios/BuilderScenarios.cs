@@ -101,39 +101,26 @@ public sealed class BuilderScenarios
         ann.Click("Screen/Icons/Builder");
         world.RunUntil(() => Manager(ann) is not null, what: "the builder's plot");
         var manager = Manager(ann)!;
-        ann.Click("BuilderScreen/Menus/ToolMenu/Pieces", "BuilderScreen/Menus/CategoryMenu/Walls", "BuilderScreen/Menus/AssetMenu/List/Walls/Wall");
-        var dragged = manager.selectedAsset!;
-        Assert.True(dragged.isDragging);
+        ann.Click("BuilderScreen/Menus/ToolMenu/Pieces", "BuilderScreen/Menus/CategoryMenu/Walls", "BuilderScreen/Menus/AssetMenu/List/Walls/DoorWall");
+        var door = manager.selectedAsset!;
+        Assert.True(door.isDragging);
 
-        // The pointer goes out over the plot, then back onto the list's empty foot, and clicks there; then the wall
-        // again, and the way back through the menus: the panels take every click, even those that hide their panel.
-        ann.Pointer.MoveTo(new Vector2(600, 320));
+        // The door follows the pointer out over the plot; then a quick click on the list, its press and release in
+        // one frame, picks the pillar in its place and puts nothing down behind the panel.
+        Point(ann, BuilderPlot.Origin + new Vector3(4, 0, 4));
         ann.Pointer.Step(0.3);
-        ann.Pointer.MoveTo(new Vector2(165, 280));
-        ann.Pointer.Step(0.3);
-        var input = ann.Client.Input;
-        input.Post(new InputEvent(InputKind.Down, ann.Client.Time.Now, Key.MouseLeft, new Vector2(165, 280)));
-        input.Post(new InputEvent(InputKind.Up, ann.Client.Time.Now, Key.MouseLeft, new Vector2(165, 280)));
+        ann.Pointer.Tap("BuilderScreen/Menus/AssetMenu/List/Walls/Pillar");
         ann.Pointer.Step(0.3);
         Assert.Equal("$0", manager.totalCost.Text);
-        // Another piece picked from the list while one follows the pointer out over the plot.
-        ann.Click("BuilderScreen/Menus/AssetMenu/List/Walls/DoorWall");
-        ann.Pointer.MoveTo(new Vector2(600, 320));
-        ann.Pointer.Step(0.3);
-        // Pressed and let go a frame apart, as a hand does.
-        var pillar = ann.Pointer.CentreOf(ann.Client.World.Find("BuilderScreen/Menus/AssetMenu/List/Walls/Pillar")!.Require<Widget>());
-        ann.Pointer.MoveTo(pillar);
-        ann.Pointer.Step(0.1);
-        input.Post(new InputEvent(InputKind.Down, ann.Client.Time.Now, Key.MouseLeft, pillar));
-        ann.Pointer.Step();
-        input.Post(new InputEvent(InputKind.Up, ann.Client.Time.Now, Key.MouseLeft, pillar));
-        ann.Pointer.Step(0.3);
-        Assert.Equal("$0", manager.totalCost.Text);
-        ann.Click("BuilderScreen/Menus/AssetMenu/List/Walls/Wall", "BuilderScreen/Menus/AssetMenu/Back", "BuilderScreen/Menus/CategoryMenu/Back");
-        world.Run(0.2);
+        Assert.True(door.IsDestroyed);
+        var pillar = manager.selectedAsset!;
+        Assert.Equal("Pillar", pillar.Node.Name);
 
-        Assert.Equal("$0", manager.totalCost.Text);
-        Assert.DoesNotContain(ann.Client.World.FindAll<AssetController>(), asset => asset.wasSpawned);
+        // A click on the plot still puts the pillar down.
+        Point(ann, BuilderPlot.Origin + new Vector3(4, 0, 4));
+        ClickWorld(ann);
+        Assert.Equal("- $80", manager.totalCost.Text);
+        Assert.Equal([pillar], ann.Client.World.FindAll<AssetController>().Where(asset => asset.wasSpawned));
     }
 
     [Fact]
