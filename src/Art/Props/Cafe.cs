@@ -39,7 +39,9 @@ public static class Cafe
         }
 
         kit.Block(at, new Vector3(2.2f, 1, 1));
-        kit.SightBlock(at + Vector3.UnitY * 1.88f, new Vector3(2.5f, 0.6f, 2.5f), yaw);
+        // The canopy and the space beneath it down to below head height, so a camera behind the parasol draws in in front
+        // of it instead of peering under the rim.
+        kit.SightBlock(at + Vector3.UnitY * 1.3f, new Vector3(2.5f, 1, 2.5f), yaw);
         kit.Seat(new Frame(at, yaw).P(-0.75f, 0, 0) + new Frame(at, yaw - 90).Forward * 0.2f, yaw - 90, 0.45f);
         kit.Seat(new Frame(at, yaw).P(0.75f, 0, 0) + new Frame(at, yaw + 90).Forward * 0.2f, yaw + 90, 0.45f);
     }

@@ -95,8 +95,9 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
     /// <summary>
     /// The first collider that a sphere meets as it moves along a direction. One that it starts inside is met at distance 0.
     /// </summary>
+    /// <param name="hitSight">Whether shapes on <see cref="Layers.Sight"/>, which block only the eye, count too.</param>
     public RaycastHit? SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.Everything, bool hitTriggers = false, Node? ignore = null)
+        int layerMask = Layers.Everything, bool hitTriggers = false, Node? ignore = null, bool hitSight = false)
     {
         Flush();
         direction = direction.Direction();
@@ -105,10 +106,10 @@ public sealed class PhysicsWorld : IFrameService, IBroadPhaseFilter, IDisposable
             return null;
         }
 
-        (queryMask, queryTriggers, queryIgnored) = (layerMask, hitTriggers, ignore);
+        (queryMask, queryTriggers, queryIgnored, querySight) = (layerMask, hitTriggers, ignore, hitSight);
         var found = jitter.DynamicTree.SweepCastSphere(radius, origin.J(), direction.J(), float.IsFinite(maxDistance) ? maxDistance : float.MaxValue,
             sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out var distance);
-        queryIgnored = null;
+        (queryIgnored, querySight) = (null, false);
         return found && proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var collider)
             ? new RaycastHit(collider, pointB.N(), normal.N().Direction(), distance)
             : null;

@@ -21,7 +21,7 @@ public abstract class CameraByPropShot(string name, bool tree) : MovementShot(na
             .MinBy(node => Vector3.Distance(node.Position.Flat(), spawn.Position.Flat()))!;
         var foot = prop.Position.Flat();
         var away = (spawn.Position.Flat() - foot).Direction();
-        var at = foot + away * (tree ? 2.8f : 1.9f);
+        var at = foot + away * 2.8f;
         return (at with { Y = spawn.Position.Y }, Rotations.Look(away));
     }
 

@@ -19,6 +19,12 @@ public sealed class ThirdPersonOrbitCamBasic : Component
     /// <summary>Room kept between the camera and anything solid, for the near plane.</summary>
     public const float Clearance = 0.2f;
 
+    /// <summary>
+    /// Room kept between the camera and leaves or a canopy: more than for a wall, since they are seen from beneath and
+    /// their rims would otherwise run across the whole view.
+    /// </summary>
+    public const float SightClearance = 0.4f;
+
     /// <summary>Nearer than this behind the pivot, the camera turns to look at the avatar.</summary>
     public const float CloseDepth = 2;
 
@@ -296,10 +302,16 @@ public sealed class ThirdPersonOrbitCamBasic : Component
             return true;
         }
 
-        // Crowns and canopies stop the eye as walls do, unless the avatar itself stands among the leaves.
-        var sight = !InSightBlock(physics, focus, target);
+        // Crowns and canopies stop the eye as walls do, unless the avatar itself stands among the leaves or under a canopy.
+        var sight = !InSightBlock(physics, focus, target) && !InSightBlock(physics, focus + Vector3.UnitY * FocusHeight(target), target);
         var toFocus = -away / distance;
         if (physics.RayCast(checkPos, toFocus, Math.Min(relCameraPosMag, distance - skin), ignore: target, hitSight: sight) is not null)
+        {
+            return false;
+        }
+
+        // The camera itself keeps clear of them, so it never ends just beneath a canopy's rim.
+        if (sight && physics.SphereCast(checkPos, SightClearance, toFocus, 1e-3f, Layers.Mask(Layers.Sight), ignore: target, hitSight: true) is not null)
         {
             return false;
         }

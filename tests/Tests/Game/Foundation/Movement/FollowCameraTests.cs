@@ -1,7 +1,9 @@
+using Twirl.Art.Props;
 using Twirl.Game.Foundation.Movement;
 using Twirl.Platform.Input;
 using Twirl.Platform.Maths;
 using Twirl.Platform.Physics;
+using Twirl.Platform.Rendering;
 using Twirl.Platform.Scenes;
 
 namespace Twirl.Tests.Game.Foundation.Movement;
@@ -83,6 +85,42 @@ public sealed class FollowCameraTests
         Assert.True(Vector3.Dot(stage.Avatar.Position - start, back) > 3.2f, $"stopped by leaves after {Vector3.Dot(stage.Avatar.Position - start, back)} m");
         stage.Run(1);
         Assert.True(Vector3.Dot(stage.Camera.Position - stage.Avatar.Position, back) > 4, "the camera stays back among the leaves");
+        AssertSeesAvatar(stage);
+        Assert.Empty(stage.Faults);
+    }
+
+    [Fact]
+    public void A_parasol_behind_the_avatar_draws_the_camera_in_front_of_its_canopy_but_not_while_the_avatar_stands_beneath()
+    {
+        using var stage = new MovementStage();
+        var back = (stage.Camera.Position - stage.Avatar.Position).Flat().Direction();
+
+        // A few degrees down, as a player looks over the avatar's head.
+        Drag(stage, new Vector2(0, -4), frames: 4);
+
+        // A café table set a step behind, its canopy over the line to the camera, which would otherwise look up under the rim.
+        var kit = new SceneryKit(1);
+        Cafe.TableSet(kit, Vector3.Zero, 0, Color.White);
+        var parasol = new Node("Parasol") { Position = stage.Avatar.Position.Flat() + back * 1.9f };
+        foreach (var block in kit.SightBlocks)
+        {
+            parasol.AddChild(new Node("Sight") { LocalPosition = block.Center, LocalRotation = Rotations.Yaw(block.Yaw), Layer = Layers.Sight })
+                .Add(new BoxCollider(block.Size));
+        }
+
+        stage.Client.Invoke(() => stage.Client.World.Add(parasol));
+        stage.Run(1);
+        var behind = Vector3.Dot(stage.Camera.Position - stage.Avatar.Position, back);
+        Assert.True(behind < 1.9f - 1.25f, $"the camera is {behind} m behind, at or past the canopy's near edge");
+        var focus = stage.Avatar.Position + Vector3.UnitY * stage.Manager.ColliderExtents.Y;
+        var toCamera = stage.Camera.Position - focus;
+        Assert.Null(stage.Physics.SphereCast(focus, 0.1f, toCamera, toCamera.Length(), ignore: stage.Avatar, hitSight: true));
+        AssertSeesAvatar(stage);
+
+        // Standing beneath the canopy, the avatar does not pull the camera in under it.
+        parasol.Position = stage.Avatar.Position.Flat() + Vector3.UnitY * stage.Avatar.Position.Y;
+        stage.Run(1);
+        Assert.True(Vector3.Dot(stage.Camera.Position - stage.Avatar.Position, back) > 4, "the camera stays back");
         AssertSeesAvatar(stage);
         Assert.Empty(stage.Faults);
     }
