@@ -98,9 +98,16 @@ public sealed class Canvas : Widget, IOverlay
         painter = null;
     }
 
-    private static Widget? Hit(Node node, Vector2 point)
+    private static Widget? Hit(Node node, Vector2 point) =>
+        TopMost(node, point, static (widget, at) => widget.BlocksPointer && widget.Contains(at));
+
+    /// <summary>
+    /// The top-most widget under a point that <paramref name="takes"/> accepts, looking through panel motion and clipping
+    /// as the pointer does; with <paramref name="shownOnly"/>, hidden nodes and what they hold are passed over.
+    /// </summary>
+    internal static Widget? TopMost(Node node, Vector2 point, Func<Widget, Vector2, bool> takes, bool shownOnly = false)
     {
-        if (Layouter.WidgetOf(node) is not { } widget || widget.Alpha * widget.MotionAlpha <= 0.01f)
+        if (Layouter.WidgetOf(node) is not { } widget || (shownOnly && !node.IsActive) || widget.Alpha * widget.MotionAlpha <= 0.01f)
         {
             return null;
         }
@@ -114,13 +121,13 @@ public sealed class Canvas : Widget, IOverlay
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (Hit(children[i], point) is { } hit)
+            if (TopMost(children[i], point, takes, shownOnly) is { } hit)
             {
                 return hit;
             }
         }
 
-        return widget.BlocksPointer && widget.Contains(point) ? widget : null;
+        return takes(widget, point) ? widget : null;
     }
 
     private static void DrawTree(Node node, Painter painter)

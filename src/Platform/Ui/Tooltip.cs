@@ -75,29 +75,7 @@ public sealed class Tooltip : IDisposable
     /// <summary>The cut label whose whole text resting at a point of the canvas would show, if any.</summary>
     public static Label? LabelAt(Canvas canvas, Vector2 point) => CutLabelAt(canvas.Node, point);
 
-    /// <summary>The top-most shown label under a point whose text is cut, looking through panel motion and clipping as the pointer does.</summary>
-    private static Label? CutLabelAt(Node node, Vector2 point)
-    {
-        if (Layouter.WidgetOf(node) is not { } widget || !node.IsActive || widget.Alpha * widget.MotionAlpha <= 0.01f)
-        {
-            return null;
-        }
-
-        point = widget.Unmove(point);
-        if (widget.Clips && !widget.Contains(point))
-        {
-            return null;
-        }
-
-        var children = node.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            if (CutLabelAt(children[i], point) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return widget is Label { IsTruncated: true } label && label.Rect.Contains(point) ? label : null;
-    }
+    /// <summary>The top-most shown label under a point whose text is cut.</summary>
+    private static Label? CutLabelAt(Node node, Vector2 point) =>
+        Canvas.TopMost(node, point, static (widget, at) => widget is Label { IsTruncated: true } label && label.Rect.Contains(at), shownOnly: true) as Label;
 }
